@@ -1,0 +1,2 @@
+namespace Squeeze.Bench;
+public static class Program { public static void Main(string[] args) { } }

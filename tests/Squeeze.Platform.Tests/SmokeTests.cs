@@ -1,0 +1,2 @@
+namespace Squeeze.Platform.Tests;
+public class SmokeTests { [Fact] public void Builds() => Assert.True(true); }
