@@ -14,12 +14,14 @@ public static class Eases
     const float HalfPi = MathF.PI / 2f;
     const float TwoPi = MathF.PI * 2f;
 
-    public static float Evaluate(Ease ease, float t) => Evaluate(ease, t, DefaultOvershoot, DefaultPeriod);
+    public static float Evaluate(Ease ease, float t) => Evaluate(ease, t, float.NaN, 0f);
 
-    /// <param name="overshoot">Back: the overshoot; Elastic: the amplitude (values below 1 count as 1).</param>
+    /// <param name="overshoot">Back: the overshoot (NaN: 1.70158); Elastic: the amplitude (NaN or
+    /// below 1: 1).</param>
     /// <param name="period">Elastic only: the period; 0 or less takes the default.</param>
     public static float Evaluate(Ease ease, float t, float overshoot, float period)
     {
+        if (float.IsNaN(overshoot)) overshoot = ease is Ease.InBack or Ease.OutBack or Ease.InOutBack ? DefaultOvershoot : 1f;
         switch (ease)
         {
             case Ease.Linear: return t;

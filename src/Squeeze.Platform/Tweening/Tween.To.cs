@@ -34,8 +34,8 @@ public abstract partial class Tween
     }
 
     /// <summary>A tween of nothing that only takes time; handy for a delayed callback:
-    /// <c>Tween.Delay(0.5f).OnComplete(Go)</c>.</summary>
-    public static Tweener Delay(float seconds) =>
+    /// <c>Tween.Interval(0.5f).OnComplete(Go)</c>.</summary>
+    public static Tweener Interval(float seconds) =>
         FloatTweener.Create(FloatTweener.Channel.Custom, null, ZeroGetter, IgnoreSetter, 0f, seconds).SetEase(Ease.Linear);
 
     static readonly Func<float> ZeroGetter = () => 0f;

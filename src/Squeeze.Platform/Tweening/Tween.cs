@@ -19,7 +19,7 @@ public abstract partial class Tween
     internal int loops = 1;
     internal LoopType loopType;
     internal Ease ease;
-    internal float overshoot = Eases.DefaultOvershoot;
+    internal float overshoot = float.NaN;   // NaN: the ease's own default
     internal float period;
     internal Func<float, float> easeCurve;
     internal bool isUnscaled;
@@ -375,7 +375,7 @@ public abstract partial class Tween
     internal virtual void ResetForReuse()
     {
         delay = 0f; duration = 0f; loops = 1; loopType = LoopType.Restart;
-        ease = Ease.Linear; overshoot = Eases.DefaultOvershoot; period = 0f; easeCurve = null;
+        ease = Ease.Linear; overshoot = float.NaN; period = 0f; easeCurve = null;
         isUnscaled = false; isRelative = false; autoKill = true; recyclable = false;
         id = null; target = null;
         onStart = onUpdate = onComplete = onKill = onStepComplete = null;
