@@ -82,13 +82,17 @@ public class Math3d
     public static Vector3 ProjectPointOnLine(Vector3 linePoint, Vector3 lineVec, Vector3 point) =>
         linePoint + lineVec * Vector3.Dot(point - linePoint, lineVec);
 
-    /// <summary>0 beside the segment p1–p2, 1 behind p1, 2 beyond p2.</summary>
+    /// <summary>
+    /// 0 beside the segment p1–p2, 1 behind p1, 2 beyond p2, judged by where the point falls
+    /// along the segment. (For a point on the line this is the same as comparing its distance
+    /// from p1 with the segment's length; off the line only the position along it counts.)
+    /// </summary>
     public static int PointOnWhichSideOfLineSegment(Vector3 p1, Vector3 p2, Vector3 point)
     {
         var v = p2 - p1;
-        var w = point - p1;
-        if (Vector3.Dot(w, v) > 0) return w.Length() <= v.Length() ? 0 : 2;
-        return 1;
+        float along = Vector3.Dot(point - p1, v);
+        if (along <= 0) return 1;
+        return along <= v.LengthSquared() ? 0 : 2;
     }
 
     /// <summary>The point of the segment p1–p2 closest to the projection of <paramref name="point"/>.</summary>
