@@ -2,18 +2,21 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests;
 
-/// <summary>Collects what the game logs while a test runs.</summary>
+/// <summary>Collects what is logged between its creation and its disposal.</summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly int mStart = Log.Captured.Count;
+    private readonly List<(LogLevel Level, string Text)> mEntries = new();
 
-    public IReadOnlyList<string> Errors => Since("E:");
-    public IReadOnlyList<string> Warnings => Since("W:");
-    public IReadOnlyList<string> Infos => Since("I:");
-    public int Count => Log.Captured.Count - mStart;
+    public LogCapture() => Log.Message += OnMessage;
 
-    private List<string> Since(string prefix) =>
-        Log.Captured.Skip(mStart).Where(m => m.StartsWith(prefix)).Select(m => m.Substring(2)).ToList();
+    public IReadOnlyList<string> Errors => Of(LogLevel.Error);
+    public IReadOnlyList<string> Warnings => Of(LogLevel.Warning);
+    public IReadOnlyList<string> Infos => Of(LogLevel.Info);
+    public int Count => mEntries.Count;
 
-    public void Dispose() { }
+    private void OnMessage(LogLevel level, string text) => mEntries.Add((level, text));
+
+    private List<string> Of(LogLevel level) => mEntries.Where(e => e.Level == level).Select(e => e.Text).ToList();
+
+    public void Dispose() => Log.Message -= OnMessage;
 }

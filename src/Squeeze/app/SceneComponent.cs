@@ -6,7 +6,7 @@ namespace OrnUtils;
 /// Like <see cref="SingletonComponent{T}"/>, but the "[TypeName]" node belongs to the current
 /// scene and ends with it.
 /// </summary>
-public class SceneComponent<T> : Component where T : Component
+public class SceneComponent<T> : Component where T : Component, new()
 {
     protected static T m_instance;
 
@@ -23,7 +23,7 @@ public class SceneComponent<T> : Component where T : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(m_instance, this)) m_instance = null;
     }

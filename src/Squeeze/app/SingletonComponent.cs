@@ -6,7 +6,7 @@ namespace OrnUtils;
 /// A component singleton that lives on its own node, "[TypeName]", kept across scene loads.
 /// Reading <see cref="Instance"/> creates node and component when there is none.
 /// </summary>
-public class SingletonComponent<T> : Component where T : Component
+public class SingletonComponent<T> : Component where T : Component, new()
 {
     protected static T m_instance;
 
@@ -24,14 +24,14 @@ public class SingletonComponent<T> : Component where T : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         // Only the registered instance may clear the slot; a stray copy going away must not
         // orphan the live one.
         if (ReferenceEquals(m_instance, this)) m_instance = null;
     }
 
-    protected internal override void OnApplicationQuit()
+    protected override void OnApplicationQuit()
     {
         if (m_instance != null && !m_instance.Node.IsDestroyed) Node.Destroy(m_instance.Node);
     }

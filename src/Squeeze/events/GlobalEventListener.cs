@@ -12,9 +12,9 @@ public class GlobalEventListener : Component
     /// <summary>What an emit of <see cref="EVENT_NAME"/> runs; may be empty.</summary>
     public Action events;
 
-    protected internal override void OnEnable() => GlobalEvent.Addlistener(EVENT_NAME, OnMessageReceive);
+    protected override void OnEnable() => GlobalEvent.Addlistener(EVENT_NAME, OnMessageReceive);
 
-    protected internal override void OnDisable() => GlobalEvent.Removelistener(EVENT_NAME, OnMessageReceive);
+    protected override void OnDisable() => GlobalEvent.Removelistener(EVENT_NAME, OnMessageReceive);
 
     public void OnMessageReceive() => events?.Invoke();
 }

@@ -23,7 +23,9 @@ public class MyRandom : Singleton<MyRandom>
 
     public Random random = NewClockSeeded();
 
-    private static Random NewClockSeeded() => new(Rand.Range(int.MinValue, int.MaxValue));
+    // Without a running engine there is no run seed to follow, so the clock seeds it alone.
+    private static Random NewClockSeeded() =>
+        Engine.Current != null ? new Random(Rand.Range(int.MinValue, int.MaxValue)) : new Random();
 
     private static Random Gen => Instance.random;
 

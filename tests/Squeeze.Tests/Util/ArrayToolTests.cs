@@ -98,7 +98,7 @@ public class ColorExtendTests
     [InlineData(0f, 0.5f, 1f, 0f, "0080FF00")]
     [InlineData(2f, -1f, 0.2f, 1f, "FF0033FF")]
     public void ToHex(float r, float g, float b, float a, string expected) =>
-        Assert.Equal(expected, new Color(r, g, b, a).ToHex());
+        Assert.Equal(expected, ColorExtend.ToHex(new Color(r, g, b, a)));
 
     [Theory]
     [InlineData("00FF00", 0f, 1f, 0f, 1f)]
@@ -107,11 +107,11 @@ public class ColorExtendTests
     [InlineData("", 1f, 1f, 1f, 1f)]
     public void FromHex_pads_with_F_and_ignores_extra_digits(string hex, float r, float g, float b, float a)
     {
-        var c = default(Color).FromHex(hex);
+        var c = ColorExtend.FromHex(default, hex);
         Assert.Equal((r, g, b, a), (c.R, c.G, c.B, c.A));
     }
 
     [Fact]
     public void FromHex_rejects_text_that_is_not_hexadecimal() =>
-        Assert.Throws<FormatException>(() => default(Color).FromHex("#FF0000"));
+        Assert.Throws<FormatException>(() => ColorExtend.FromHex(default, "#FF0000"));
 }
