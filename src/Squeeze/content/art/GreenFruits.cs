@@ -82,7 +82,7 @@ internal static class GreenFruits
         }
         f.Gloss(new Vector2(58, 82), 36, 0.7f);
         f.Unclip();
-        f.Stem(new Vector2(62, 24), new Vector2(70, 6), 6, 0.2f);
+        f.Stem(new Vector2(62, 26), new Vector2(69, 10), 6, 0.2f);
         f.Leaf(new Vector2(66, 16), new Vector2(96, 22), 16, 0.12f);
         return f.Finish(Tint.Rgb(0x4A6A1C));
     }
@@ -93,8 +93,8 @@ internal static class GreenFruits
         var f = new FruitCanvas();
         var green = Tint.Rgb(0x9ED35A);
         var rim = Tint.Rgb(0x4E7D22);
-        f.Stem(new Vector2(64, 32), new Vector2(56, 6), 5, -0.25f);
-        f.Leaf(new Vector2(60, 14), new Vector2(28, 6), 18, -0.1f);
+        f.Stem(new Vector2(64, 32), new Vector2(57, 9), 5, -0.25f);
+        f.Leaf(new Vector2(60, 16), new Vector2(30, 12), 17, -0.1f);
         (Vector2 c, float r)[] grapes =
         [
             (new Vector2(40, 52), 22), (new Vector2(88, 52), 22), (new Vector2(64, 46), 21),

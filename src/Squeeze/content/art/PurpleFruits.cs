@@ -12,15 +12,14 @@ internal static class PurpleFruits
         var f = new FruitCanvas();
         var purple = ArtPalette.Purple;
         var rim = Tint.Rgb(0x4A1D66);
-        f.Stem(new Vector2(64, 30), new Vector2(70, 6), 5, 0.2f);
-        f.Leaf(new Vector2(66, 14), new Vector2(102, 10), 20, 0.12f);
+        f.Stem(new Vector2(64, 30), new Vector2(69, 10), 5, 0.2f);
         // Rows of berries narrowing to a point, back rows first.
         int[] counts = [4, 4, 3, 2, 1];
         const float r = 14f;
         for (int row = 0; row < counts.Length; row++)
         {
             int n = counts[row];
-            float y = 32 + row * 19;
+            float y = 31 + row * 18;
             for (int i = 0; i < n; i++)
             {
                 float x = 64 + (i - (n - 1) / 2f) * 26 + (row == 1 ? 0 : 0);
@@ -31,6 +30,7 @@ internal static class PurpleFruits
                 f.Gloss(c, r, 0.85f);
             }
         }
+        f.Leaf(new Vector2(68, 20), new Vector2(102, 14), 18, 0.12f);
         return f.Finish(rim);
     }
 
@@ -47,8 +47,8 @@ internal static class PurpleFruits
         f.P.FillEllipse(c + new Vector2(10, 22), 36, 20, new Color(0.85f, 0.75f, 1f, 0.14f), -20, softness: 10);
         f.Gloss(c, 52, 0.75f);
         f.Unclip();
-        f.Stem(new Vector2(66, 22), new Vector2(72, 6), 5, 0.15f);
-        f.Leaf(new Vector2(68, 14), new Vector2(40, 6), 15, -0.1f);
+        f.Stem(new Vector2(66, 22), new Vector2(71, 10), 5, 0.15f);
+        f.Leaf(new Vector2(68, 16), new Vector2(40, 10), 15, -0.1f);
         return f.Finish(Tint.Rgb(0x3A1250));
     }
 
@@ -77,25 +77,38 @@ internal static class PurpleFruits
         return f.Finish(Tint.Rgb(0x33124D));
     }
 
-    /// <summary>A passion fruit cut open: wrinkled purple shell, golden pulp full of dark seeds.</summary>
+    /// <summary>
+    /// A passion fruit with its top cut off: a wrinkled purple shell and, seen at a slant, golden
+    /// pulp full of dark seeds. Shown from the side so the purple shell dominates.
+    /// </summary>
     public static Bitmap PassionFruit()
     {
         var f = new FruitCanvas();
-        const float r = 56f;
-        f.P.FillCircle(C, r, FruitCanvas.Sphere(C, r, Tint.Rgb(0x6A2D7E), 0.25f, 0.3f));
-        f.P.FillCircle(C, r - 8, Tint.Rgb(0xFFF1D6));
-        f.P.FillCircle(C, r - 13, new RadialGradient(C, r - 13, [(0f, Tint.Rgb(0xFFD452)), (0.7f, Tint.Rgb(0xF8B21C)), (1f, Tint.Rgb(0xE48A10))]));
+        var shell = Tint.Rgb(0x6A2D7E);
+        var c = new Vector2(64, 70);
+        f.P.FillCircle(c, 54, FruitCanvas.Sphere(c + new Vector2(0, 10), 54, shell, 0.3f, 0.35f));
         f.ClipToArt();
+        // Faint wrinkles and speckles on the shell.
         var rng = new Random(204);
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 40; i++)
+        {
+            var pt = c + new Vector2((float)(rng.NextDouble() * 2 - 1) * 46, 8 + (float)rng.NextDouble() * 40);
+            f.P.FillCircle(pt, 1.4f, Tint.Rgb(0xB07AC8, 0.45f));
+        }
+        var mouth = new Vector2(64, 46);
+        f.P.FillEllipse(mouth, 44, 22, Tint.Rgb(0xFFF1D6));
+        f.P.FillEllipse(mouth + new Vector2(0, 1), 38, 17, new RadialGradient(mouth, 38,
+            [(0f, Tint.Rgb(0xFFD452)), (0.7f, Tint.Rgb(0xF8B21C)), (1f, Tint.Rgb(0xD9800E))]));
+        for (int i = 0; i < 18; i++)
         {
             float ang = i * 137.5f;
-            float rad = 6f + MathF.Sqrt(i / 26f) * 32f;
-            var c = C + Sdf.Rotate(new Vector2(rad, 0), ang);
-            f.P.FillCircle(c, 5.5f, Tint.Rgb(0xFFE07A, 0.7f));
-            f.P.FillEllipse(c, 3.2f, 2.4f, ArtPalette.Seed, (float)rng.NextDouble() * 180f);
+            float k = MathF.Sqrt((i + 0.5f) / 18f);
+            var dir = Sdf.Rotate(new Vector2(1, 0), ang);
+            var pt = mouth + new Vector2(dir.X * 32 * k, dir.Y * 13 * k + 1);
+            f.P.FillEllipse(pt, 4.5f, 3.2f, Tint.Rgb(0xFFE07A, 0.75f));
+            f.P.FillEllipse(pt, 2.6f, 1.8f, ArtPalette.Seed, (float)rng.NextDouble() * 40f - 20f);
         }
-        f.P.GlossyHighlight(C + new Vector2(-20, -30), 22, 7, 0.5f, -30);
+        f.P.GlossyHighlight(c + new Vector2(-30, 14), 10, 18, 0.55f, 20);
         f.Unclip();
         return f.Finish(Tint.Rgb(0x35113F));
     }

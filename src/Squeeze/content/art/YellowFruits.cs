@@ -71,7 +71,7 @@ internal static class YellowFruits
     public static Bitmap Pineapple()
     {
         var f = new FruitCanvas();
-        var gold = Tint.Rgb(0xF7B733);
+        var gold = Tint.Rgb(0xFFC53A);
         var body = new Vector2(64, 82);
         // Crown behind the body.
         float[] angles = [-40, -20, 0, 20, 40];
@@ -83,7 +83,7 @@ internal static class YellowFruits
         }
         f.P.FillEllipse(body, 38, 42, FruitCanvas.Sphere(body, 42, gold, 0.35f, 0.3f));
         f.ClipToArt();
-        var line = Tint.Rgb(0xB9751A, 0.8f);
+        var line = Tint.Rgb(0xC98A22, 0.65f);
         for (int k = -6; k <= 6; k++)
         {
             float o = k * 14;
@@ -96,7 +96,7 @@ internal static class YellowFruits
         {
             var pt = body + new Vector2(i * 14 + (j % 2 == 0 ? 0 : 7), j * 7 + 3.5f) + new Vector2(0, -3.5f);
             if ((j & 1) != 0) pt.X -= 7;
-            f.P.FillCircle(pt + new Vector2(7, 0), 1.6f, Tint.Rgb(0x8A4E10, 0.8f));
+            f.P.FillCircle(pt + new Vector2(7, 0), 1.6f, Tint.Rgb(0x9A5E14, 0.7f));
         }
         f.Gloss(body, 40, 0.45f);
         f.Unclip();
