@@ -1,2 +1,25 @@
 namespace Squeeze.Bench;
-public static class Program { public static void Main(string[] args) { } }
+
+/// <summary>
+/// Benchmarks, one sub-command each: dotnet run -c Release --project bench/Squeeze.Bench -- NAME
+/// Run without a name to list them.
+/// </summary>
+public static class Program
+{
+    static readonly Dictionary<string, (string About, Action<string[]> Run)> sBenches = new()
+    {
+        ["core-frame"] = ("steady-state frame: 1,000 updating components and 200 waiting routines", CoreFrameBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !sBenches.TryGetValue(args[0], out var bench))
+        {
+            Console.WriteLine("Benchmarks:");
+            foreach (var (name, (about, _)) in sBenches) Console.WriteLine($"  {name,-16} {about}");
+            return args.Length == 0 ? 0 : 2;
+        }
+        bench.Run(args[1..]);
+        return 0;
+    }
+}
