@@ -227,6 +227,19 @@ public class SequenceTests : TweenFixture
         Near(1f, late.Value);                      // the refused tween simply plays on its own
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.7f)]
+    [InlineData(0.1f, 0.2f)]
+    [InlineData(1.7f, 0.35f)]
+    public void Every_child_completes_whatever_its_place_on_the_timeline(float at, float length)
+    {
+        int completed = 0;
+        var seq = Tweens.Sequence().Insert(at, Linear(new Box(), 1f, length).OnComplete(() => completed++)).AppendInterval(0.5f);
+        Run(at + length + 0.25f);
+        Assert.Equal(1, completed);
+        Assert.True(seq.IsActive);
+    }
+
     sealed class Label : ITextTarget
     {
         public string Text { get; set; }

@@ -250,6 +250,40 @@ public class TweenLifecycleTests : TweenFixture
     }
 
     [Fact]
+    public void A_getter_or_setter_that_throws_ends_only_its_own_tween()
+    {
+        var good = new Box();
+        var other = new Box();
+        int killed = 0;
+        Tween.To(() => throw new InvalidOperationException("no start"), v => { }, 1f, 0.5f).OnKill(() => killed++);
+        Tweens.Sequence()
+            .Append(Tween.To(() => 0f, v => throw new InvalidOperationException("no set"), 1f, 0.25f).OnKill(() => killed++))
+            .Join(ToBox(other, 1f, 0.5f));
+        ToBox(good, 1f, 0.5f);
+        Run(0.5f);
+        Assert.Equal(2, killed);
+        Assert.Equal(1f, good.Value);
+        Assert.Equal(1f, other.Value);
+    }
+
+    [Fact]
+    public void A_recycled_tween_comes_back_clean()
+    {
+        var box = new Box();
+        int completed = 0;
+        var first = ToBox(box, 1f, 0.1f).SetRecyclable().SetLoops(2).SetId("old").OnComplete(() => completed++);
+        Run(0.25f);
+        Assert.Equal(1, completed);
+        var second = Tween.To(() => box.Value, v => box.Value = v, 5f, 0.5f).SetRecyclable();
+        Assert.Same(first, second);
+        Assert.Null(second.Id);
+        Assert.Equal(1, second.Loops);
+        Run(0.5f);
+        Assert.Equal(5f, box.Value);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
     public void Tween_made_in_a_callback_first_plays_next_frame()
     {
         var box = new Box();
