@@ -2,7 +2,10 @@ namespace Squeeze.Platform;
 
 /// <summary>
 /// A timeline of tweens, intervals and callbacks that plays as one tween. Build it in the frame it
-/// is made: once it has begun playing its content is fixed.
+/// is made: once it has begun playing its content is fixed. The tweens inside follow the timeline
+/// (their own Pause, Play and Complete do nothing); each reads its start value when the timeline
+/// first reaches it. Callbacks run whenever the timeline passes them, so a yoyo loop runs them on
+/// the way back too; a restart loop puts every tween back to its start before going round again.
 /// </summary>
 public sealed class Sequence : Tween
 {

@@ -227,17 +227,23 @@ public abstract partial class Tween
     void CompleteNow()
     {
         delayElapsed = delay;
-        if (loops < 0 && duration > 0f)
-        {
-            // An endless tween completes at the end of the loop it is in.
-            GotoPosition((LoopAt(position) + 1) * duration, false);
-            if (!isActive) return;
-            FinishCompletion(false);
-        }
-        else
+        if (loops >= 0 || duration <= 0f)
         {
             GotoPosition(TotalDuration, false);
+            return;
         }
+        // An endless tween completes at the end of the loop it is in, without entering the next.
+        GotoPosition(position, true);
+        if (!isActive) return;
+        int loop = LoopAt(position);
+        bool inclusive = !rendered;
+        rendered = true;
+        MoveLocal(loop + loopOffset, Map(loop, LocalIn(loop, position)), Map(loop, duration), inclusive, false);
+        if (!isActive) return;
+        position = (loop + 1) * duration;
+        Fire(onUpdate);
+        if (!isActive) return;
+        FinishCompletion(false);
     }
 
     /// <summary>Plays the stretch between two positions, loop by loop.</summary>

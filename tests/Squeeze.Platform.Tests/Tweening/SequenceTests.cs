@@ -145,6 +145,22 @@ public class SequenceTests : TweenFixture
     }
 
     [Fact]
+    public void Yoyo_sequence_runs_callbacks_as_it_passes_them_either_way()
+    {
+        int atStart = 0, middle = 0, atEnd = 0;
+        Tweens.Sequence()
+            .AppendCallback(() => atStart++)
+            .AppendInterval(1f)
+            .InsertCallback(0.5f, () => middle++)
+            .AppendCallback(() => atEnd++)
+            .SetLoops(3, LoopType.Yoyo);
+        Run(3f);
+        Assert.Equal(3, middle);                   // out, back, out
+        Assert.Equal(2, atStart);                  // at the first start and on arriving back
+        Assert.Equal(2, atEnd);                    // once per arrival at the end, not again on turning
+    }
+
+    [Fact]
     public void Restarting_loops_rewind_children_and_fire_callbacks_every_loop()
     {
         var label = new Label { Text = "Loading" };

@@ -127,16 +127,19 @@ public class TweenLifecycleTests : TweenFixture
         Near(6f, box.Value);                       // same as halfway out
     }
 
-    [Fact]
-    public void Endless_loop_kill_completing_ends_at_the_end_of_its_loop()
+    [Theory]
+    [InlineData(LoopType.Yoyo, 7.5f, 0f)]         // loop 5 runs backwards
+    [InlineData(LoopType.Restart, 2.5f, 10f)]
+    [InlineData(LoopType.Incremental, 52.5f, 60f)]
+    public void Endless_loop_kill_completing_ends_at_the_end_of_its_loop(LoopType type, float during, float end)
     {
         var box = new Box();
         int completed = 0;
-        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed++);
-        Run(5.25f);                                // loop 5 runs backwards
-        Near(7.5f, box.Value);
+        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(-1, type).OnComplete(() => completed++);
+        Run(5.25f);
+        Near(during, box.Value);
         t.Kill(true);
-        Assert.Equal(0f, box.Value, 4);
+        Near(end, box.Value);
         Assert.Equal(1, completed);
     }
 
