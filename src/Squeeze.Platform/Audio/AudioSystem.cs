@@ -19,21 +19,41 @@ public sealed class AudioSystem : EngineSystem
 
     public AudioSystem(IAudioBackend backend = null) => Backend = backend ?? new SilentAudioBackend();
 
-    public IAudioBackend Backend { get; }
+    public IAudioBackend Backend { get; private set; }
     public bool HasDevice => Backend is not SilentAudioBackend;
     public int VoiceCount => mVoices.Count;
 
-    /// <summary>Installs a system with <paramref name="backend"/> (silent when null), replacing none already there.</summary>
+    /// <summary>
+    /// The engine's audio system on <paramref name="backend"/> (silent when null). A system that
+    /// sources already made silently moves its playing voices over to the new backend.
+    /// </summary>
     public static AudioSystem Install(Engine engine, IAudioBackend backend = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var existing = engine.GetSystem<AudioSystem>();
-        if (existing != null)
+        if (existing == null) return engine.AddSystem(new AudioSystem(backend));
+        if (backend != null) existing.UseBackend(backend);
+        return existing;
+    }
+
+    /// <summary>Moves every voice to <paramref name="backend"/> (from the start of its clip) and drops the old one.</summary>
+    public void UseBackend(IAudioBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (backend == Backend) return;
+        var old = Backend;
+        foreach (var v in mVoices)
         {
-            if (backend != null && backend != existing.Backend) backend.Dispose();
-            return existing;
+            try { old.Stop(v.Handle); } catch (Exception e) { Log.Error($"Audio backend stop failed: {e.Message}"); }
         }
-        return engine.AddSystem(new AudioSystem(backend));
+        old.Dispose();
+        Backend = backend;
+        Backend.SetMasterVolume(mMasterVolume);
+        foreach (var v in mVoices)
+        {
+            v.Handle = SafeStart(v.Clip, v.Loop, EffectiveVolume(v), v.Owner.Pitch);
+            if (v.Paused || mPaused) Backend.Pause(v.Handle);
+        }
     }
 
     /// <summary>The engine's audio system, a silent one installed on first use.</summary>

@@ -140,6 +140,22 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_device_found_later_takes_over_the_playing_voices_with_their_clocks()
+    {
+        var e = new Engine();
+        var source = Source(Clip(1f, "bg"));
+        source.Play(); // a silent system is made on first use
+        e.RunFor(0.4f, 0.01f);
+        var backend = new RecordingBackend();
+        Assert.Same(AudioSystem.Of(e), AudioSystem.Install(e, backend));
+        Assert.Equal(new[] { "start bg" }, backend.Calls);
+        Assert.Equal(0.4f, source.Time, 2);
+        e.RunFor(0.65f, 0.01f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal("stop 0", backend.Calls[^1]);
+    }
+
+    [Fact]
     public void Pause_holds_time_and_play_resumes()
     {
         var e = new Engine();
