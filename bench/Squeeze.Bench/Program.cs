@@ -9,6 +9,7 @@ public static class Program
     static readonly Dictionary<string, (string About, Action<string[]> Run)> sBenches = new()
     {
         ["core-frame"] = ("steady-state frame: 1,000 updating components and 200 waiting routines", CoreFrameBench.Run),
+        ["global-event"] = ("emits through the global event registry, typed and type-erased", GlobalEventBench.Run),
     };
 
     public static int Main(string[] args)
