@@ -1,15 +1,16 @@
 // Stand-in for the platform core until it is on main; deleted when it lands.
 using System.Text.Json;
 
-namespace Squeeze.Platform;
+namespace Squeeze.Platform
+{
 
+public enum LogLevel { Info, Warning, Error }
 public static class Log
 {
-    public static readonly List<string> Captured = new();
-    public static event Action<string> Message;
-    public static void Info(string m) { Captured.Add(m); Message?.Invoke(m); }
-    public static void Warning(string m) { Captured.Add(m); Message?.Invoke(m); }
-    public static void Error(string m) { Captured.Add(m); Message?.Invoke(m); }
+    public static event Action<LogLevel, string> Message;
+    public static void Info(string m) => Message?.Invoke(LogLevel.Info, m);
+    public static void Warning(string m) => Message?.Invoke(LogLevel.Warning, m);
+    public static void Error(string m) => Message?.Invoke(LogLevel.Error, m);
 }
 
 public static class Prefs
@@ -26,7 +27,7 @@ public static class Prefs
 public static class JsonRecord
 {
     private static readonly JsonSerializerOptions o = new() { IncludeFields = true };
-    public static string ToJson(object obj) => JsonSerializer.Serialize(obj, obj.GetType(), o);
+    public static string ToJson<T>(T obj) => JsonSerializer.Serialize(obj, o);
     public static T FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, o);
 }
 
@@ -40,5 +41,17 @@ public static class Resources
         if (c.TryGetValue(path, out var o)) return o as T;
         if (!f.TryGetValue(path, out var fac)) return null;
         var v = fac(); c[path] = v; return v as T;
+    }
+}
+
+}
+
+namespace OrnUtils
+{
+    public class Singleton<T> where T : class, new()
+    {
+        private static T m_instance;
+        public static T Instance => m_instance ??= new T();
+        public static void Destroy() => m_instance = null;
     }
 }
