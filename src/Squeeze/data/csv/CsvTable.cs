@@ -242,5 +242,9 @@ public sealed partial class CsvTable
         return CsvTableCoords.NotFound;
     }
 
-    private StringBuilder Builder => stringBuilder ??= new StringBuilder(DEFAULT_COLUMN_COUNT * DEFAULT_ROW_COUNT);
+    // Created on first need and grown as needed: a full-table capacity up front would be a large
+    // object allocation for every table, most of which never quote a cell or get written out.
+    private StringBuilder Builder => stringBuilder ??= new StringBuilder(InitialBuilderCapacity);
+
+    private const int InitialBuilderCapacity = 256;
 }
