@@ -1,5 +1,6 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Running;
 using OrnUtils.EasyCSV;
 using Sylvan.Data.Csv;
 
@@ -18,6 +19,8 @@ public class CsvParseBenchmark
     public const int Columns = CsvTable.DEFAULT_COLUMN_COUNT;
 
     private string mText;
+
+    public static void Run(string[] args) => BenchmarkRunner.Run<CsvParseBenchmark>(args: args);
 
     [GlobalSetup]
     public void Setup()

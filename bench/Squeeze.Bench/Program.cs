@@ -1,20 +1,27 @@
-using BenchmarkDotNet.Running;
-
 namespace Squeeze.Bench;
 
+/// <summary>
+/// Benchmarks, one sub-command each: dotnet run -c Release --project bench/Squeeze.Bench -- NAME
+/// Run without a name to list them.
+/// </summary>
 public static class Program
 {
+    static readonly Dictionary<string, (string About, Action<string[]> Run)> sBenches = new()
+    {
+        ["core-frame"] = ("steady-state frame: 1,000 updating components and 200 waiting routines", CoreFrameBench.Run),
+        ["tweens"] = ("1,000 tweens playing; 20 tweens made and ended per frame, pooled or not", TweenBench.Run),
+        ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),
+    };
+
     public static int Main(string[] args)
     {
-        string name = args.Length > 0 ? args[0] : "";
-        switch (name)
+        if (args.Length == 0 || !sBenches.TryGetValue(args[0], out var bench))
         {
-            case "csv":
-                BenchmarkRunner.Run<CsvParseBenchmark>(args: args[1..]);
-                return 0;
-            default:
-                Console.Error.WriteLine("usage: Squeeze.Bench <name>  (benchmarks: csv)");
-                return 1;
+            Console.WriteLine("Benchmarks:");
+            foreach (var (name, (about, _)) in sBenches) Console.WriteLine($"  {name,-16} {about}");
+            return args.Length == 0 ? 0 : 2;
         }
+        bench.Run(args[1..]);
+        return 0;
     }
 }

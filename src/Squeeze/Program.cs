@@ -1,6 +1,37 @@
+using Squeeze.Platform;
+using Squeeze.Platform.Desktop;
+
 namespace Squeeze;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = GameOptions.Parse(args);
+        if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine($"Squeeze: {options.Error}");
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+
+        Log.OpenFile();
+        var prefs = PreferenceStore.Open(options.PrefsPath ?? XdgPaths.DefaultPrefsPath);
+        var engine = new Engine(prefs, options.Seed);
+        GameBoot.Start(engine, options);
+
+        var host = new HostOptions
+        {
+            WindowWidth = options.Width,
+            WindowHeight = options.Height,
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        };
+        if (options.Headless) HeadlessHost.Run(engine, host);
+        else DesktopHost.Run(engine, host);
+        Log.CloseFile();
+        return 0;
+    }
 }

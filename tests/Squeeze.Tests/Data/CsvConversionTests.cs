@@ -123,7 +123,7 @@ public class CsvConversionTests
         Assert.Equal(9, record.score);
         Assert.Equal(4, record.missing);
         Assert.Equal("first", record.name);
-        var line = Assert.Single(log.Lines);
+        var line = Assert.Single(log.Errors);
         Assert.StartsWith("Csv padding data error! ", line);
         Assert.Contains("'abc'", line);
         Assert.EndsWith(" At levels, row:2", line);
@@ -182,9 +182,9 @@ public class CsvConversionTests
         var settings = CsvHelper.ConvertToObject<Settings>(new CsvTable("cfg", text, true, true));
 
         Assert.Equal(("bob", 3, 5, true), (settings.name, settings.level, settings.bad, settings.sound));
-        Assert.Equal(2, log.Lines.Count);
-        Assert.Equal("Filed Error:bad param:xx", log.Lines[0]);
-        Assert.StartsWith("Csv padding data error! ", log.Lines[1]);
+        Assert.Equal(2, log.Errors.Count);
+        Assert.Equal("Filed Error:bad param:xx", log.Errors[0]);
+        Assert.StartsWith("Csv padding data error! ", log.Errors[1]);
 
         var noIds = CsvHelper.ConvertToObject<Settings>(new CsvTable("cfg", text, true, false));
         Assert.Equal(("?", 1), (noIds.name, noIds.level));

@@ -1,3 +1,4 @@
+using OrnEvents;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;
@@ -7,21 +8,23 @@ public class DataManagerTests : IDisposable
     private const string Key = "GAMEDataSave";
     private readonly List<string> mEvents = new();
     private readonly List<string> mTips = new();
-    private readonly Action<string> mOldDispatch = DataNotices.Dispatch;
     private readonly Action<string> mOldTip = DataNotices.ShowTip;
 
     public DataManagerTests()
     {
         _ = new Engine();
-        DataNotices.Dispatch = mEvents.Add;
+        GlobalEvent.Target = new EventTarget();
+        GlobalEvent.Addlistener(GlobalEvents.PropData_Dirty, OnPropDataDirty);
         DataNotices.ShowTip = mTips.Add;
     }
 
     public void Dispose()
     {
-        DataNotices.Dispatch = mOldDispatch;
+        GlobalEvent.Removelistener(GlobalEvents.PropData_Dirty, OnPropDataDirty);
         DataNotices.ShowTip = mOldTip;
     }
+
+    private void OnPropDataDirty() => mEvents.Add(GlobalEvents.PropData_Dirty);
 
     private static DataManager Started()
     {
@@ -124,7 +127,7 @@ public class DataManagerTests : IDisposable
         Assert.Empty(data.Data.propData);
         var error = Assert.Single(log.Errors);
         Assert.StartsWith("LOAD JSON failed:GAMEDataSave", error);
-        Assert.Contains(log.Lines, l => l == "LOAD JSON:GAMEDataSave:" + stored);
+        Assert.Contains(log.Infos, l => l == "LOAD JSON:GAMEDataSave:" + stored);
 
         // The game goes on, and the next change replaces the bad text.
         data.PropDirty(E_PropType.Rainbow, 3);
@@ -176,7 +179,7 @@ public class DataManagerTests : IDisposable
         var kept = record;
         saves.Load("GAME", ref kept);
         Assert.Same(record, kept);
-        Assert.Equal(["LOAD JSON:GAMEDataSave:"], log.Lines);
+        Assert.Equal(["LOAD JSON:GAMEDataSave:"], log.Infos);
 
         saves.Save("GAME", record);
         Assert.True(saves.HasSave<DataSave>("GAME"));

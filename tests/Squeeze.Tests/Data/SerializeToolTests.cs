@@ -16,7 +16,7 @@ public class SerializeToolTests
 
     private class Target
     {
-        public int n;
+        public int n = -1;
         public string s = "old";
         public int clash = 3;
         public int Prop { get; set; }
@@ -40,7 +40,7 @@ public class SerializeToolTests
     public void CloneObject_copies_same_named_properties()
     {
         var clone = SerializeTool.CloneObject<Source, Target>(new Source { Prop = 5 });
-        Assert.Equal((5, "p", 0), (clone.Prop, clone.Name, clone.n));
+        Assert.Equal((5, "p", -1), (clone.Prop, clone.Name, clone.n));
         Assert.NotNull(SerializeTool.CloneObject<Source, Target>(null));
     }
 

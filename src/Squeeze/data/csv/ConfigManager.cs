@@ -1,3 +1,4 @@
+using OrnUtils;
 using OrnUtils.EasyCSV;
 using Squeeze.Platform;
 
@@ -8,7 +9,7 @@ namespace Squeeze;
 /// records. Tables already registered are kept on a later <see cref="Init"/>; only the level
 /// list is rebuilt from them.
 /// </summary>
-public sealed class ConfigManager
+public sealed class ConfigManager : Singleton<ConfigManager>
 {
     public const string LevelTableName = "CSVLevel";
     private const int FirstDataRow = 2;

@@ -1,3 +1,4 @@
+using OrnEvents;
 using OrnUtils;
 
 namespace Squeeze;
@@ -35,7 +36,7 @@ public sealed class DataManager : Singleton<DataManager>
         var counts = Counts;
         counts[type] = counts.TryGetValue(type, out int count) ? count + offset : offset;
         mIsDirty = true;
-        DataNotices.Dispatch?.Invoke(DataNotices.PropData_Dirty);
+        GlobalEvent.Dispatcher(GlobalEvents.PropData_Dirty);
     }
 
     public int GetPropNumByType(E_PropType type) => Counts.TryGetValue(type, out int count) ? count : 0;

@@ -1,14 +1,13 @@
+using Squeeze.Platform;
+
 namespace Squeeze;
 
 /// <summary>
-/// Where the save data's notices go: an event by name on the game's event bus, and a tip line
-/// for the player. Start-up points these at the bus and the tip manager; until it does, both
-/// are quiet, so the data layer works on its own (tests, tools).
+/// Where the save data's message to the player goes ("no uses left, back tomorrow"). The
+/// message popup points this at itself; until then the text goes to the log, so the data
+/// layer works on its own (tests, tools).
 /// </summary>
 public static class DataNotices
 {
-    public const string PropData_Dirty = "PropData_Dirty";
-
-    public static Action<string> Dispatch = _ => { };
-    public static Action<string> ShowTip = _ => { };
+    public static Action<string> ShowTip = text => Log.Info("Tip: " + text);
 }

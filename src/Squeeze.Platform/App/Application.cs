@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Squeeze.Platform;
+
+/// <summary>Application-level services: version, quit, the system browser, keep-awake.</summary>
+public static class Application
+{
+    /// <summary>The entry assembly's informational version (without build metadata).</summary>
+    public static string Version
+    {
+        get
+        {
+            var asm = Assembly.GetEntryAssembly() ?? typeof(Application).Assembly;
+            var info = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            if (!string.IsNullOrEmpty(info)) return info.Split('+')[0];
+            return asm.GetName().Version?.ToString(3) ?? "0.0.0";
+        }
+    }
+
+    public static bool IsMobilePlatform => false;
+
+    /// <summary>No platform here needs it; kept so callers can ask for it anyway.</summary>
+    public static bool KeepScreenAwake { get; set; }
+
+    public static void Quit() => Engine.Current?.RequestQuit();
+
+    /// <summary>Starts the process for an address; replaced in tests so nothing really opens.</summary>
+    public static Func<ProcessStartInfo, bool> Launcher { get; set; } = DefaultLauncher;
+
+    /// <summary>
+    /// Opens an http or https address in the system browser. Anything else (files, other schemes,
+    /// text that is not an absolute address) is refused with a warning: the address often comes
+    /// from data, and must not be able to start a program.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"Refusing to open '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        var psi = new ProcessStartInfo { UseShellExecute = false };
+        if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
+        else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
+        else psi.FileName = "xdg-open";
+        psi.ArgumentList.Add(uri.AbsoluteUri);
+        return Launcher(psi);
+    }
+
+    static bool DefaultLauncher(ProcessStartInfo psi)
+    {
+        try
+        {
+            using var p = Process.Start(psi);
+            return p != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open the browser ({psi.FileName}): {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Squeeze.Platform;
+
+/// <summary>How the program runs the loop: window size, frame limit, screenshot.</summary>
+public sealed class HostOptions
+{
+    public string Title { get; set; } = "Squeeze";
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+    public bool Fullscreen { get; set; }
+    /// <summary>Stop after this many frames; 0 runs until the window closes or the game quits.</summary>
+    public int Frames { get; set; }
+    public string ScreenshotPath { get; set; }
+    /// <summary>Frame time of headless runs, which go as fast as they can.</summary>
+    public float HeadlessFrameTime { get; set; } = 1f / 60f;
+}

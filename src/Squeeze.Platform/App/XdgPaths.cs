@@ -1,0 +1,20 @@
+namespace Squeeze.Platform;
+
+/// <summary>Where the game keeps its files, after the XDG base-directory convention.</summary>
+public static class XdgPaths
+{
+    const string AppDir = "squeeze";
+
+    static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    static string FromEnv(string variable, string fallback)
+    {
+        var v = Environment.GetEnvironmentVariable(variable);
+        // Relative values are invalid by the convention and would depend on the working directory.
+        return !string.IsNullOrEmpty(v) && Path.IsPathRooted(v) ? v : fallback;
+    }
+
+    public static string ConfigDir => Path.Combine(FromEnv("XDG_CONFIG_HOME", Path.Combine(Home, ".config")), AppDir);
+    public static string StateDir => Path.Combine(FromEnv("XDG_STATE_HOME", Path.Combine(Home, ".local", "state")), AppDir);
+    public static string DefaultPrefsPath => Path.Combine(ConfigDir, "prefs.json");
+}

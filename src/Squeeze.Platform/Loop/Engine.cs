@@ -1,0 +1,269 @@
+namespace Squeeze.Platform;
+
+/// <summary>
+/// One game world and its frame loop. <c>new Engine()</c> makes it <see cref="Current"/>; the static
+/// facades (Time, Rand, Resources, SceneManager, Prefs) read the current engine. <see cref="Step"/>
+/// runs one frame in the fixed order: input, fixed steps (FixedUpdate, physics, step waiters),
+/// pointer events, Start then Update, frame and time waiters, delayed calls, tweens, LateUpdate,
+/// rendering, end-of-frame waiters, end-of-frame destruction.
+/// </summary>
+public sealed class Engine
+{
+    public static Engine Current { get; private set; }
+
+    readonly List<EngineSystem> mSystems = new();
+    readonly List<Component> mStartQueue = new();
+    readonly List<Component> mStartBatch = new();
+    readonly List<(Node Node, Component Comp, float Due)> mDestroyQueue = new();
+    readonly List<(Node Node, Component Comp, float Due)> mDestroyBatch = new();
+    float mAccumulator;
+
+    public Engine(PreferenceStore prefs = null, int? seed = null)
+    {
+        TimeState = new TimeState();
+        Live = new LiveComponents();
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneRegistry(this);
+        Resources = new ResourceRegistry();
+        Prefs = prefs ?? PreferenceStore.InMemory();
+        Input = new InputState();
+        Random = seed.HasValue ? new Random(seed.Value) : new Random();
+        Current = this;
+    }
+
+    public TimeState TimeState { get; }
+    public SceneRegistry Scenes { get; }
+    public ResourceRegistry Resources { get; }
+    public PreferenceStore Prefs { get; }
+    public Random Random { get; set; }
+    public InputState Input { get; }
+    internal LiveComponents Live { get; }
+    internal RoutineScheduler Routines { get; }
+    internal InvokeScheduler Invokes { get; }
+
+    /// <summary>True while <see cref="Step"/> runs; scene loads requested then wait for its end.</summary>
+    public bool InFrame { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public bool IsShutDown { get; private set; }
+    public int RunningRoutineCount => Routines.Count;
+
+    public void MakeCurrent() => Current = this;
+    public void RequestQuit() => QuitRequested = true;
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Engine = this;
+        mSystems.Add(system);
+        mSystems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    public T GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in mSystems) if (s is T t) return t;
+        return null;
+    }
+
+    internal void QueueStart(Component c) => mStartQueue.Add(c);
+
+    internal void ScheduleDestroy(Node node, Component comp, float delay)
+    {
+        if (node != null) node.PendingDestroy = true;
+        mDestroyQueue.Add((node, comp, TimeState.Elapsed + Math.Max(0, delay)));
+    }
+
+    /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (clamped to 1/3 s, then scaled).</summary>
+    public void Step(float frameTime)
+    {
+        Current = this;
+        InFrame = true;
+        var t = TimeState;
+        float unscaled = Math.Clamp(frameTime, 0f, TimeState.MaxFrameTime);
+        float dt = unscaled * t.TimeScale;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = unscaled;
+        t.UnscaledElapsed += unscaled;
+        t.DeltaTime = dt;
+
+        // 1. input
+        Input.Latch();
+        for (int i = 0; i < mSystems.Count; i++) Guard(mSystems[i], "FrameStart", static s => s.FrameStart());
+
+        // 2. fixed steps
+        mAccumulator += dt;
+        float step = t.FixedDeltaTime;
+        while (mAccumulator >= step - 1e-6f)
+        {
+            mAccumulator -= step;
+            t.FixedElapsed += step;
+            t.InFixedStep = true;
+            RunFixedUpdate();
+            for (int i = 0; i < mSystems.Count; i++)
+            {
+                var s = mSystems[i];
+                try { s.FixedStep(step); }
+                catch (Exception e) { Log.Error($"{s.GetType().Name}.FixedStep failed: {e}"); }
+            }
+            t.PhysicsSteps++;
+            Routines.RunFixedWaiters();
+            t.InFixedStep = false;
+        }
+        t.Elapsed += dt;
+
+        // 3. pointer events
+        for (int i = 0; i < mSystems.Count; i++) Guard(mSystems[i], "PointerPhase", static s => s.PointerPhase());
+
+        // 4. Start, then Update
+        RunStarts();
+        RunUpdate();
+
+        // 5. routines, delayed calls, tweens
+        Routines.RunFrameWaiters();
+        Invokes.RunDue();
+        Scenes.AdvanceAsync();
+        for (int i = 0; i < mSystems.Count; i++)
+        {
+            var s = mSystems[i];
+            try { s.AfterUpdate(dt); }
+            catch (Exception e) { Log.Error($"{s.GetType().Name}.AfterUpdate failed: {e}"); }
+        }
+
+        // 6. LateUpdate
+        RunLateUpdate();
+
+        // 7. render
+        for (int i = 0; i < mSystems.Count; i++) Guard(mSystems[i], "Render", static s => s.Render());
+
+        // 8. end of frame
+        Routines.RunEndOfFrameWaiters();
+
+        // 9. destruction
+        RunDestroyQueue();
+        InFrame = false;
+        Scenes.RunDeferred();
+        Routines.Compact();
+        Live.Compact();
+        for (int i = 0; i < mSystems.Count; i++) Guard(mSystems[i], "EndOfFrame", static s => s.EndOfFrame());
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameTime"/> each.</summary>
+    public void Run(int frames, float frameTime = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(frameTime);
+    }
+
+    /// <summary>Steps frames until <paramref name="seconds"/> of scaled time have passed.</summary>
+    public void RunFor(float seconds, float frameTime = 1f / 60f)
+    {
+        float end = TimeState.Elapsed + seconds - 1e-5f;
+        while (TimeState.Elapsed < end) Step(frameTime);
+    }
+
+    void RunStarts()
+    {
+        if (mStartQueue.Count == 0) return;
+        mStartBatch.Clear();
+        mStartBatch.AddRange(mStartQueue);
+        mStartQueue.Clear();
+        for (int i = 0; i < mStartBatch.Count; i++) mStartBatch[i].RunStart();
+        mStartBatch.Clear();
+    }
+
+    void RunUpdate()
+    {
+        int n = Live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = Live[i];
+            if (c == null || !c.TypeInfo.HasUpdate || !c.Started) continue;
+            try { c.Update(); }
+            catch (Exception e) { Log.Error($"Update of {c} failed: {e}"); }
+        }
+    }
+
+    void RunFixedUpdate()
+    {
+        int n = Live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = Live[i];
+            if (c == null || !c.TypeInfo.HasFixedUpdate || !c.Started) continue;
+            try { c.FixedUpdate(); }
+            catch (Exception e) { Log.Error($"FixedUpdate of {c} failed: {e}"); }
+        }
+    }
+
+    void RunLateUpdate()
+    {
+        int n = Live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = Live[i];
+            if (c == null || !c.TypeInfo.HasLateUpdate || !c.Started) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { Log.Error($"LateUpdate of {c} failed: {e}"); }
+        }
+    }
+
+    void RunDestroyQueue()
+    {
+        if (mDestroyQueue.Count == 0) return;
+        float now = TimeState.Elapsed;
+        mDestroyBatch.Clear();
+        for (int i = 0; i < mDestroyQueue.Count; i++)
+        {
+            var d = mDestroyQueue[i];
+            if (d.Due > now + 1e-6f) continue;
+            mDestroyBatch.Add(d);
+            mDestroyQueue.RemoveAt(i--);
+        }
+        foreach (var d in mDestroyBatch)
+        {
+            if (d.Node != null) Node.DestroyImmediate(d.Node);
+            else Node.DestroyImmediate(d.Comp);
+        }
+        mDestroyBatch.Clear();
+    }
+
+    /// <summary>Tells every live component the application paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        for (int i = 0; i < Live.Count; i++)
+        {
+            var c = Live[i];
+            if (c == null) continue;
+            try { c.OnApplicationPause(paused); }
+            catch (Exception e) { Log.Error($"OnApplicationPause of {c} failed: {e}"); }
+        }
+    }
+
+    /// <summary>Quit: components hear OnApplicationQuit, systems shut down, preferences are saved.</summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        Current = this;
+        for (int i = 0; i < Live.Count; i++)
+        {
+            var c = Live[i];
+            if (c == null) continue;
+            try { c.OnApplicationQuit(); }
+            catch (Exception e) { Log.Error($"OnApplicationQuit of {c} failed: {e}"); }
+        }
+        for (int i = mSystems.Count - 1; i >= 0; i--) Guard(mSystems[i], "Shutdown", static s => s.Shutdown());
+        Prefs.Save();
+    }
+
+    internal static void Guard(Component c, string what, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{what} of {c} failed: {e}"); }
+    }
+
+    static void Guard(EngineSystem s, string what, Action<EngineSystem> call)
+    {
+        try { call(s); }
+        catch (Exception e) { Log.Error($"{s.GetType().Name}.{what} failed: {e}"); }
+    }
+}

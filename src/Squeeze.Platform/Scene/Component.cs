@@ -1,0 +1,167 @@
+using System.Collections;
+
+namespace Squeeze.Platform;
+
+/// <summary>
+/// Behaviour attached to a <see cref="Node"/>. Lifecycle: <see cref="Awake"/> once when the node
+/// first becomes active in hierarchy (at once for AddComponent on an active node),
+/// <see cref="OnEnable"/>/<see cref="OnDisable"/> on every activation change, <see cref="Start"/>
+/// before the first <see cref="Update"/> (in the frame after enabling), <see cref="OnDestroy"/>
+/// only for components that were awakened.
+/// </summary>
+public abstract class Component
+{
+    Node mNode;
+    bool mEnabled = true;
+    bool mAwakened;
+    bool mStarted;
+    bool mDestroyed;
+    bool mCallbacksOn;          // OnEnable has run and OnDisable has not
+    internal int LiveIndex = -1;
+    internal bool StartQueued;
+    internal int RunningRoutines;
+    internal ComponentTypeInfo TypeInfo;
+
+    public Node Node => mNode;
+    public string Name => mNode?.Name;
+    public bool IsDestroyed => mDestroyed;
+    internal bool Awakened => mAwakened;
+    internal bool Started => mStarted;
+
+    public bool Enabled
+    {
+        get => mEnabled;
+        set
+        {
+            if (mEnabled == value || mDestroyed) return;
+            mEnabled = value;
+            if (mNode == null || !mNode.ActiveInHierarchy || !mAwakened) return;
+            if (value) TurnOn(); else TurnOff();
+        }
+    }
+
+    public bool IsActiveAndEnabled => mEnabled && !mDestroyed && mNode != null && mNode.ActiveInHierarchy;
+
+    internal void SetEnabledSilently(bool value) => mEnabled = value;
+
+    internal void AttachTo(Node node)
+    {
+        mNode = node;
+        TypeInfo = ComponentTypeInfo.Of(GetType());
+    }
+
+    // ---- lifecycle hooks ----
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    internal void NodeBecameActive()
+    {
+        if (mDestroyed) return;
+        if (!mAwakened)
+        {
+            mAwakened = true;
+            Engine.Guard(this, "Awake", static c => c.Awake());
+            if (mDestroyed || !mNode.ActiveInHierarchy) return;
+        }
+        if (mEnabled && !mCallbacksOn) TurnOn();
+    }
+
+    internal void NodeBecameInactive()
+    {
+        // Routines belong to the node's activity, not to the component's enabled flag.
+        if (RunningRoutines > 0) Engine.Current?.Routines.StopAll(this);
+        if (mCallbacksOn) TurnOff();
+    }
+
+    void TurnOn()
+    {
+        mCallbacksOn = true;
+        var engine = Engine.Current;
+        engine?.Live.Add(this);
+        if (!mStarted && !StartQueued && engine != null) { StartQueued = true; engine.QueueStart(this); }
+        Engine.Guard(this, "OnEnable", static c => c.OnEnable());
+    }
+
+    void TurnOff()
+    {
+        mCallbacksOn = false;
+        Engine.Current?.Live.Remove(this);
+        Engine.Guard(this, "OnDisable", static c => c.OnDisable());
+    }
+
+    internal void RunStart()
+    {
+        StartQueued = false;
+        if (mStarted || !IsActiveAndEnabled) return;
+        mStarted = true;
+        Engine.Guard(this, "Start", static c => c.Start());
+    }
+
+    internal void DestroyNow(bool removeFromNode)
+    {
+        if (mDestroyed) return;
+        if (mCallbacksOn) TurnOff();
+        var engine = Engine.Current;
+        if (RunningRoutines > 0) engine?.Routines.StopAll(this);
+        engine?.Invokes.CancelAll(this);
+        if (mAwakened) Engine.Guard(this, "OnDestroy", static c => c.OnDestroy());
+        mDestroyed = true;
+        if (removeFromNode) mNode?.RemoveComponent(this);
+    }
+
+    // ---- conveniences on the node ----
+    public T GetComponent<T>() where T : class => mNode?.GetComponent<T>();
+    public T[] GetComponents<T>() where T : class => mNode?.GetComponents<T>() ?? Array.Empty<T>();
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => mNode?.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => mNode?.GetComponentsInChildren<T>(includeInactive) ?? Array.Empty<T>();
+    public T GetComponentInParent<T>() where T : class => mNode?.GetComponentInParent<T>();
+    public T AddComponent<T>() where T : Component, new() => mNode.AddComponent<T>();
+
+    // ---- routines ----
+
+    /// <summary>Runs <paramref name="routine"/> at once up to its first yield, then as the loop resumes it.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        if (routine == null) return default;
+        var engine = Engine.Current;
+        if (engine == null || mDestroyed || mNode == null || !mNode.ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: '{mNode?.Name}' is inactive or destroyed.");
+            return default;
+        }
+        return engine.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine routine) => Engine.Current?.Routines.Stop(routine);
+
+    public void StopAllRoutines()
+    {
+        if (RunningRoutines > 0) Engine.Current?.Routines.StopAll(this);
+    }
+
+    // ---- delayed calls and messages by name ----
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> scaled seconds.</summary>
+    public void Invoke(string methodName, float delay) => Engine.Current?.Invokes.Schedule(this, methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
+        Engine.Current?.Invokes.Schedule(this, methodName, delay, Math.Max(repeatRate, 0.0001f));
+
+    public void CancelInvoke() => Engine.Current?.Invokes.CancelAll(this);
+    public void CancelInvoke(string methodName) => Engine.Current?.Invokes.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => Engine.Current?.Invokes.IsPending(this, methodName) ?? false;
+    public bool IsInvoking() => Engine.Current?.Invokes.IsPending(this, null) ?? false;
+
+    public void SendMessage(string methodName, object arg = null, bool requireReceiver = false) =>
+        mNode?.SendMessage(methodName, arg, requireReceiver);
+
+    public override string ToString() => $"{GetType().Name} on {mNode}";
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Squeeze.Platform;
+
+/// <summary>
+/// Deep copy of a node tree. Component fields are copied; references to nodes and components
+/// inside the copied tree point at the copies, references outside are kept; arrays, lists and
+/// dictionaries get new containers; classes marked [Serializable] are copied by value. Delegates
+/// are not copied: listeners added at run time belong to the original.
+/// </summary>
+internal sealed class Instantiator
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> sFields = new();
+
+    readonly Dictionary<object, object> mMap = new(ReferenceEqualityComparer.Instance);
+
+    public static Node Clone(Node template, Node parent, bool worldPositionStays)
+    {
+        var inst = new Instantiator();
+        var copy = inst.CopyTree(template, null);
+        copy.Name = template.Name + "(Clone)";
+        inst.CopyAllFields(template);
+        if (worldPositionStays)
+        {
+            copy.LocalPosition = template.Position;
+            copy.LocalRotation = template.Rotation;
+            copy.LocalScale = template.LossyScale;
+        }
+        copy.SetParent(parent, worldPositionStays);
+        return copy;
+    }
+
+    public static T CloneComponent<T>(T template, Node parent) where T : Component
+    {
+        var inst = new Instantiator();
+        var copy = inst.CopyTree(template.Node, null);
+        copy.Name = template.Node.Name + "(Clone)";
+        inst.CopyAllFields(template.Node);
+        copy.SetParent(parent, false);
+        return (T)inst.mMap[template];
+    }
+
+    Node CopyTree(Node src, Node parent)
+    {
+        var dst = Node.CreateDetached(src.Name);
+        if (parent != null) dst.AttachDetachedChild(parent);
+        if (!src.ActiveSelf) dst.SetActive(false);
+        dst.LocalPosition = src.LocalPosition;
+        dst.LocalRotation = src.LocalRotation;
+        dst.LocalScale = src.LocalScale;
+        mMap[src] = dst;
+        foreach (var c in src.ComponentList)
+        {
+            if (c.IsDestroyed) continue;
+            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true);
+            cc.AttachTo(dst);
+            dst.ComponentList.Add(cc);
+            if (!c.Enabled) cc.SetEnabledSilently(false);
+            mMap[c] = cc;
+        }
+        for (int i = 0; i < src.ChildCount; i++) CopyTree(src.GetChild(i), dst);
+        return dst;
+    }
+
+    void CopyAllFields(Node src)
+    {
+        foreach (var c in src.ComponentList)
+        {
+            if (c.IsDestroyed) continue;
+            CopyFields(c, mMap[c], c.GetType(), stopAt: typeof(Component));
+        }
+        for (int i = 0; i < src.ChildCount; i++) CopyAllFields(src.GetChild(i));
+    }
+
+    static FieldInfo[] FieldsOf(Type type, Type stopAt) => sFields.GetOrAdd(type, t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var cur = t; cur != null && cur != stopAt && cur != typeof(object); cur = cur.BaseType)
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsDefined(typeof(NonClonedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                    list.Add(f);
+        return list.ToArray();
+    });
+
+    void CopyFields(object src, object dst, Type type, Type stopAt)
+    {
+        foreach (var f in FieldsOf(type, stopAt))
+            f.SetValue(dst, Remap(f.GetValue(src)));
+    }
+
+    object Remap(object value)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case Node or Component:
+                return mMap.TryGetValue(value, out var mapped) ? mapped : value;
+            case Delegate: return null;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum || value is Vector2 or Vector3 or Vector4 or Quaternion || value is Color) return value;
+        if (mMap.TryGetValue(value, out var seen)) return seen;
+
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            mMap[value] = copy;
+            for (int i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i)), i);
+            return copy;
+        }
+        if (type.IsGenericType && value is IList list && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            mMap[value] = copy;
+            foreach (var item in list) copy.Add(Remap(item));
+            return copy;
+        }
+        if (type.IsGenericType && value is IDictionary dict && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var copy = (IDictionary)Activator.CreateInstance(type)!;
+            mMap[value] = copy;
+            foreach (DictionaryEntry e in dict) copy[Remap(e.Key)!] = Remap(e.Value);
+            return copy;
+        }
+        if (type.IsValueType)
+        {
+            // Structs may hold node references; copy their fields through the same remapping.
+            var fields = FieldsOf(type, null);
+            if (fields.Length == 0) return value;
+            object boxed = value; // already a boxed copy
+            foreach (var f in fields) f.SetValue(boxed, Remap(f.GetValue(value)));
+            return boxed;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), inherit: false))
+        {
+            var copy = Activator.CreateInstance(type, nonPublic: true)!;
+            mMap[value] = copy;
+            CopyFields(value, copy, type, null);
+            return copy;
+        }
+        return value; // assets and other shared objects stay shared
+    }
+}

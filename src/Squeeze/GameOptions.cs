@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Squeeze;
+
+/// <summary>Command-line options of the desktop program.</summary>
+public sealed class GameOptions
+{
+    public bool Help { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public bool Demo { get; private set; }
+    public int Frames { get; private set; }
+    public int? Seed { get; private set; }
+    public int? Level { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public string PrefsPath { get; private set; }
+    public string ScreenshotPath { get; private set; }
+    public string Error { get; private set; }
+
+    public const string Usage = """
+        Squeeze - a fruit-juice puzzle game.
+
+        Usage: Squeeze [options]
+          --help               show this text and exit
+          --headless           run the game loop without a window (as fast as it can)
+          --frames N           stop after N frames
+          --screenshot FILE    write the last frame as a PNG file
+          --level N            start at level N (0-12)
+          --demo               open the showcase scene instead of the game
+          --seed N             seed the random generator for a reproducible run
+          --prefs PATH         keep preferences in PATH instead of the config directory
+          --width N            window width in pixels (default 540)
+          --height N           window height in pixels (default 960)
+          --fullscreen         start in fullscreen (F11 toggles it)
+        """;
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count && o.Error == null; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                o.Error = $"{a} needs a value";
+                return null;
+            }
+            int? NextInt(int min, int max)
+            {
+                var s = Next();
+                if (s == null) return null;
+                if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
+                o.Error = $"{a} needs a whole number from {min} to {max}, not '{s}'";
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--demo": o.Demo = true; break;
+                case "--frames": o.Frames = NextInt(1, int.MaxValue) ?? 0; break;
+                case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
+                case "--level": o.Level = NextInt(0, 1000); break;
+                case "--width": o.Width = NextInt(120, 10000) ?? o.Width; break;
+                case "--height": o.Height = NextInt(120, 10000) ?? o.Height; break;
+                case "--prefs": o.PrefsPath = Next(); break;
+                case "--screenshot": o.ScreenshotPath = Next(); break;
+                default: o.Error = $"unknown option '{a}'"; break;
+            }
+        }
+        return o;
+    }
+}

@@ -1,2 +1,0 @@
-namespace Squeeze.Platform.Tests;
-public class SmokeTests { [Fact] public void Builds() => Assert.True(true); }
