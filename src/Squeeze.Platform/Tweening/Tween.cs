@@ -104,26 +104,37 @@ public abstract partial class Tween
         KillInternal();
     }
 
-    /// <summary>Jumps to the end (the end of the current loop for endless loops) and completes.</summary>
+    /// <summary>Jumps to the end (the end of the current loop for endless loops) and completes.
+    /// A tween inside a sequence follows its sequence and ignores this, as it does Pause and Play.</summary>
     public void Complete()
     {
-        if (!isActive || isComplete) return;
+        if (!isActive || isComplete || parent != null) return;
         CompleteNow();
     }
 
     public void Pause()
     {
-        if (isActive) isPlaying = false;
+        if (isActive && parent == null) isPlaying = false;
     }
 
     public void Play()
     {
-        if (isActive) isPlaying = true;
+        if (isActive && parent == null) isPlaying = true;
     }
 
     public void TogglePause()
     {
-        if (isActive) isPlaying = !isPlaying;
+        if (isActive && parent == null) isPlaying = !isPlaying;
+    }
+
+    /// <summary>How far the tween is, 0 … 1: through the current loop, or through all loops.</summary>
+    public float ElapsedPercentage(bool includeLoops = true)
+    {
+        float total = includeLoops ? TotalDuration : duration;
+        if (float.IsInfinity(total)) total = duration;
+        if (total <= 0f) return isComplete ? 1f : 0f;
+        float e = includeLoops && loops > 0 ? position : Elapsed(false);
+        return Math.Clamp(e / total, 0f, 1f);
     }
 
     /// <summary>
@@ -168,7 +179,7 @@ public abstract partial class Tween
         if (!isStarted)
         {
             isStarted = true;
-            if (IsTargetDead() || !Startup())
+            if (!StartupGuarded())
             {
                 EndQuietly();
                 return;
@@ -216,17 +227,23 @@ public abstract partial class Tween
     void CompleteNow()
     {
         delayElapsed = delay;
-        if (loops < 0 && duration > 0f)
-        {
-            // An endless tween completes at the end of the loop it is in.
-            GotoPosition((LoopAt(position) + 1) * duration, false);
-            if (!isActive) return;
-            FinishCompletion(false);
-        }
-        else
+        if (loops >= 0 || duration <= 0f)
         {
             GotoPosition(TotalDuration, false);
+            return;
         }
+        // An endless tween completes at the end of the loop it is in, without entering the next.
+        GotoPosition(position, true);
+        if (!isActive) return;
+        int loop = LoopAt(position);
+        bool inclusive = !rendered;
+        rendered = true;
+        MoveLocal(loop + loopOffset, Map(loop, LocalIn(loop, position)), Map(loop, duration), inclusive, false);
+        if (!isActive) return;
+        position = (loop + 1) * duration;
+        Fire(onUpdate);
+        if (!isActive) return;
+        FinishCompletion(false);
     }
 
     /// <summary>Plays the stretch between two positions, loop by loop.</summary>
@@ -325,6 +342,20 @@ public abstract partial class Tween
         loopOffset = 0;
         isComplete = false;
         rendered = false;
+    }
+
+    bool StartupGuarded()
+    {
+        if (IsTargetDead()) return false;
+        try
+        {
+            return Startup();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Tween stopped, its start value could not be read: " + ex.Message);
+            return false;
+        }
     }
 
     internal bool IsTargetDead() => IsDead(target);
