@@ -126,3 +126,33 @@ public class ApplicationTests
         Assert.Equal(Vector3.Zero, Input.Acceleration);
     }
 }
+
+public class LogFileTests
+{
+    [Fact]
+    public void EntriesGoToTheLogFileUnderTheStateDirectory()
+    {
+        var dir = Directory.CreateTempSubdirectory("squeeze-log-").FullName;
+        var old = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", dir);
+            Log.OpenFile();
+            Log.Info("hello");
+            Log.Warning("careful");
+            Log.Error("broken 道具");
+            Log.CloseFile();
+            var path = Path.Combine(dir, "squeeze", "squeeze.log");
+            var lines = File.ReadAllLines(path);
+            Assert.Contains(lines, l => l.EndsWith("[Info] hello"));
+            Assert.Contains(lines, l => l.EndsWith("[Warning] careful"));
+            Assert.Contains(lines, l => l.EndsWith("[Error] broken 道具"));
+        }
+        finally
+        {
+            Log.CloseFile();
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", old);
+            Directory.Delete(dir, true);
+        }
+    }
+}
