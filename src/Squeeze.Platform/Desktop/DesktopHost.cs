@@ -25,6 +25,7 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+                RaylibInput.Feed(engine.Input);
                 engine.Step(Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new RColor(40, 32, 56, 255));

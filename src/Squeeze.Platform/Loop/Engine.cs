@@ -27,6 +27,7 @@ public sealed class Engine
         Scenes = new SceneRegistry(this);
         Resources = new ResourceRegistry();
         Prefs = prefs ?? PreferenceStore.InMemory();
+        Input = new InputState();
         Random = seed.HasValue ? new Random(seed.Value) : new Random();
         Current = this;
     }
@@ -36,6 +37,7 @@ public sealed class Engine
     public ResourceRegistry Resources { get; }
     public PreferenceStore Prefs { get; }
     public Random Random { get; set; }
+    public InputState Input { get; }
     internal LiveComponents Live { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
@@ -85,6 +87,7 @@ public sealed class Engine
         t.DeltaTime = dt;
 
         // 1. input
+        Input.Latch();
         for (int i = 0; i < mSystems.Count; i++) Guard(mSystems[i], "FrameStart", static s => s.FrameStart());
 
         // 2. fixed steps

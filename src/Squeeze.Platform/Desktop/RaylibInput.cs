@@ -1,0 +1,30 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Squeeze.Platform.Desktop;
+
+/// <summary>Copies the window's mouse and keyboard into the engine's input, in virtual pixels.</summary>
+internal static class RaylibInput
+{
+    static readonly (Key Key, KeyboardKey Raw)[] sKeys =
+    {
+        (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F3, KeyboardKey.F3),
+        (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+    };
+
+    public static void Feed(InputState input)
+    {
+        var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.SetMousePosition(box.WindowToVirtual(Raylib.GetMousePosition()));
+        input.SetButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        input.SetButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        input.AddScroll(Raylib.GetMouseWheelMove());
+        foreach (var (key, raw) in sKeys) input.SetKey(key, Raylib.IsKeyDown(raw));
+        for (int i = 0; i < 26; i++) input.SetKey(Key.A + i, Raylib.IsKeyDown(KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) input.SetKey(Key.Alpha0 + i, Raylib.IsKeyDown(KeyboardKey.Zero + i));
+    }
+}

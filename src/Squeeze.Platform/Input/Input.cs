@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Squeeze.Platform;
+
+public enum MouseButton { Left = 0, Right = 1, Middle = 2 }
+
+/// <summary>Keys the game and the host listen to.</summary>
+public enum Key
+{
+    None, Escape, Space, Enter, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F11, F12,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+}
+
+/// <summary>
+/// Input of one engine. A device backend (or a test) writes the raw state at any time; the loop
+/// latches it at the start of each frame, so "down this frame" and "up this frame" hold for
+/// exactly one frame whatever the backend's timing.
+/// </summary>
+public sealed class InputState
+{
+    const int Buttons = 3;
+    readonly bool[] mRawButtons = new bool[Buttons];
+    readonly bool[] mButtons = new bool[Buttons];
+    readonly bool[] mPrevButtons = new bool[Buttons];
+    readonly HashSet<Key> mRawKeys = new();
+    readonly HashSet<Key> mKeys = new();
+    readonly HashSet<Key> mPrevKeys = new();
+    Vector2 mRawMouse;
+
+    /// <summary>Pointer position in virtual screen pixels, origin at the bottom left.</summary>
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float ScrollDelta { get; private set; }
+    float mRawScroll;
+    public Vector3 Acceleration { get; set; }
+
+    // ---- written by the backend or a test ----
+    public void SetMousePosition(Vector2 virtualPixels) => mRawMouse = virtualPixels;
+    public void SetButton(MouseButton button, bool down) => mRawButtons[(int)button] = down;
+    public void SetKey(Key key, bool down) { if (down) mRawKeys.Add(key); else mRawKeys.Remove(key); }
+    public void AddScroll(float delta) => mRawScroll += delta;
+
+    internal void Latch()
+    {
+        MouseDelta = mRawMouse - MousePosition;
+        MousePosition = mRawMouse;
+        ScrollDelta = mRawScroll;
+        mRawScroll = 0;
+        for (int i = 0; i < Buttons; i++) { mPrevButtons[i] = mButtons[i]; mButtons[i] = mRawButtons[i]; }
+        mPrevKeys.Clear();
+        foreach (var k in mKeys) mPrevKeys.Add(k);
+        mKeys.Clear();
+        foreach (var k in mRawKeys) mKeys.Add(k);
+    }
+
+    // ---- read by the game ----
+    public bool GetMouseButton(MouseButton b) => mButtons[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => mButtons[(int)b] && !mPrevButtons[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => !mButtons[(int)b] && mPrevButtons[(int)b];
+    public bool GetKey(Key k) => mKeys.Contains(k);
+    public bool GetKeyDown(Key k) => mKeys.Contains(k) && !mPrevKeys.Contains(k);
+    public bool GetKeyUp(Key k) => !mKeys.Contains(k) && mPrevKeys.Contains(k);
+    public bool AnyKey => mKeys.Count > 0 || mButtons[0] || mButtons[1] || mButtons[2];
+}
+
+/// <summary>Static view of the current engine's input. The desktop has a mouse and no touches.</summary>
+public static class Input
+{
+    static InputState S => Engine.Current.Input;
+    public static Vector3 MousePosition => new(S.MousePosition, 0);
+    public static Vector2 MousePosition2D => S.MousePosition;
+    public static Vector2 MouseDelta => S.MouseDelta;
+    public static float ScrollDelta => S.ScrollDelta;
+    public static bool GetMouseButton(int button) => S.GetMouseButton((MouseButton)button);
+    public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown((MouseButton)button);
+    public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp((MouseButton)button);
+    public static bool GetKey(Key key) => S.GetKey(key);
+    public static bool GetKeyDown(Key key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => S.GetKeyUp(key);
+    public static bool AnyKey => S.AnyKey;
+    public static int TouchCount => 0;
+    public static bool TouchSupported => false;
+    public static bool MousePresent => true;
+    public static Vector3 Acceleration => S.Acceleration;
+}
