@@ -57,8 +57,15 @@ public sealed class RenderSystem : EngineSystem
         DrawUi();
     }
 
-    internal static WorldView CurrentView() =>
-        new(Vector2.Zero, VirtualScreen.Height / (2f * 9.6f), new Vector2(VirtualScreen.Width * 0.5f, VirtualScreen.Height * 0.5f));
+    /// <summary>The main camera's view; without a camera, one at the origin with the default size.</summary>
+    internal static WorldView CurrentView()
+    {
+        var center = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        var cam = Camera.Main;
+        if (cam == null) return new WorldView(Vector2.Zero, Screen.Height / (2f * 9.6f), center);
+        var p = cam.Node.Position;
+        return new WorldView(new Vector2(p.X, p.Y), cam.PixelsPerUnit, center);
+    }
 
     void WalkRoots(List<Node> roots)
     {
@@ -107,7 +114,7 @@ public sealed class RenderSystem : EngineSystem
         it.World = world;
         it.SortingOrder = sortingOrder;
         // Sorting order, then sprites before drawables, then the order the walk met them.
-        mKeys[mItemCount] = ((long)((uint)sortingOrder ^ 0x80000000u) << 32) | ((long)rank << 31) | (uint)mItemCount;
+        mKeys[mItemCount] = ((long)sortingOrder << 32) | ((long)rank << 31) | (uint)mItemCount;
         mItemCount++;
     }
 

@@ -43,6 +43,13 @@ public sealed class Texture
         }
     }
 
+    /// <summary>A texture over the bitmap's pixels (shared, not copied: later paint shows after <see cref="MarkChanged"/>).</summary>
+    public static Texture FromBitmap(Bitmap bitmap, string name = null)
+    {
+        ArgumentNullException.ThrowIfNull(bitmap);
+        return new Texture(name, bitmap.Width, bitmap.Height, bitmap.Pixels);
+    }
+
     /// <summary>The texture of an id, or null for an id never handed out.</summary>
     public static Texture Get(int id)
     {

@@ -67,7 +67,7 @@ public sealed class Canvas : Component
     {
         var n = Node;
         if (n == null || !IsRootCanvas) return;
-        var want = new Vector3(VirtualScreen.Width * 0.5f, VirtualScreen.Height * 0.5f, 0f);
+        var want = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0f);
         bool moved = false;
         if (n.Position != want) { n.Position = want; moved = true; }
         if (n.Rotation != Quaternion.Identity) { n.Rotation = Quaternion.Identity; moved = true; }

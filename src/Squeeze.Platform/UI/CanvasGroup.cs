@@ -6,7 +6,7 @@ namespace Squeeze.Platform;
 /// below, <see cref="Interactable"/> off disables the buttons, sliders and toggles below.
 /// <see cref="IgnoreParentGroups"/> starts afresh from this group.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     public float Alpha { get; set; } = 1f;
     public bool Interactable { get; set; } = true;

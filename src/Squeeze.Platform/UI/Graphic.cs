@@ -7,7 +7,7 @@ namespace Squeeze.Platform;
 /// <see cref="Color"/> and the feedback never fight. With <see cref="RaycastTarget"/> it can be hit
 /// by the pointer (also when fully transparent: that is how invisible touch blockers work).
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorTarget
 {
     [NonCloned] RectTransform mRect;
 

@@ -62,7 +62,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (IsScreenRoot) return new Vector2(VirtualScreen.Width, VirtualScreen.Height);
+            if (IsScreenRoot) return new Vector2(Screen.Width, Screen.Height);
             var pr = ParentLocalRect;
             return pr.Size * (mAnchorMax - mAnchorMin) + mSizeDelta;
         }

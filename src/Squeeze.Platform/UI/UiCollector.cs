@@ -75,7 +75,7 @@ internal sealed class UiCollector
     {
         canvas.PlaceOnScreen();
         var n = canvas.Node;
-        var world = Matrix3x2.CreateTranslation(VirtualScreen.Width * 0.5f, VirtualScreen.Height * 0.5f);
+        var world = Matrix3x2.CreateTranslation(Screen.Width * 0.5f, Screen.Height * 0.5f);
         int batch = NewBatch(canvas);
         VisitComponents(n, world, 1f, true, batch, canvas);
         for (int i = 0; i < n.ChildCount; i++) Visit(n.GetChild(i), world, 1f, true, batch);
@@ -158,7 +158,7 @@ internal sealed class UiCollector
     public void Finish()
     {
         for (int b = 0; b < mBatchCount; b++)
-            mBatchKeys[b] = ((long)((uint)mBatches[b].SortingOrder ^ 0x80000000u) << 32) | (uint)b;
+            mBatchKeys[b] = ((long)mBatches[b].SortingOrder << 32) | (uint)b;
         // Rank each batch by its key without moving the batches (entries refer to them by index).
         Array.Sort(mBatchKeys, 0, mBatchCount);
         for (int r = 0; r < mBatchCount; r++) mBatchRank[(int)(mBatchKeys[r] & 0xFFFFFFFF)] = r;
