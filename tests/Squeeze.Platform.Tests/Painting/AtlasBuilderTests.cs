@@ -1,0 +1,73 @@
+using Squeeze.Platform;
+
+namespace Squeeze.Platform.Tests.Painting;
+
+public class AtlasBuilderTests
+{
+    [Theory]
+    [InlineData(1, 256, 2)]
+    [InlineData(2, 512, 2)]
+    [InlineData(3, 128, 3)]
+    public void FramesNeverOverlapKeepPaddingAndCarryTheirPixels(int seed, int pageSize, int padding)
+    {
+        var rng = new Random(seed);
+        var builder = new AtlasBuilder(pageSize, padding);
+        var source = new Dictionary<string, Bitmap>();
+        for (int i = 0; i < 60; i++)
+        {
+            var bmp = new Bitmap(rng.Next(1, 60), rng.Next(1, 60));
+            rng.NextBytes(bmp.Pixels);
+            for (int k = 3; k < bmp.Pixels.Length; k += 4) bmp.Pixels[k] |= 1; // no fully transparent pixel
+            source["f" + i] = bmp;
+            builder.Add("f" + i, bmp);
+        }
+        var atlas = builder.Build();
+
+        Assert.Equal(source.Keys.OrderBy(k => k), atlas.Frames.Keys.OrderBy(k => k));
+        if (pageSize <= 256) Assert.True(atlas.Pages.Count > 1, "expected the set to need several pages");
+        var frames = atlas.Frames.ToList();
+        foreach (var (name, f) in frames)
+        {
+            var page = atlas.Pages[f.Page];
+            Assert.True(page.Width <= pageSize && page.Height <= pageSize);
+            Assert.True(f.X >= padding && f.Y >= padding, $"{name} touches the page edge");
+            Assert.True(f.X + f.Width + padding <= page.Width && f.Y + f.Height + padding <= page.Height, $"{name} runs past its page");
+            var src = source[name];
+            for (int y = 0; y < f.Height; y++)
+            for (int x = 0; x < f.Width; x++)
+                Assert.Equal(src.GetPixel(x, y), page.GetPixel(f.X + x, f.Y + y));
+        }
+        for (int i = 0; i < frames.Count; i++)
+        for (int j = i + 1; j < frames.Count; j++)
+        {
+            var a = frames[i].Value;
+            var b = frames[j].Value;
+            if (a.Page != b.Page) continue;
+            bool apart = a.X + a.Width + padding <= b.X || b.X + b.Width + padding <= a.X
+                      || a.Y + a.Height + padding <= b.Y || b.Y + b.Height + padding <= a.Y;
+            Assert.True(apart, $"{frames[i].Key} and {frames[j].Key} are closer than {padding}px");
+        }
+    }
+
+    [Fact]
+    public void TransparentBorderTakesTheFrameColourNotBlack()
+    {
+        var bmp = new Bitmap(4, 4);
+        bmp.Clear(new Color(1f, 0.5f, 0f, 1f));
+        var atlas = new AtlasBuilder(64, 2).Add("a", bmp).Build();
+        var f = atlas.Frames["a"];
+        var border = atlas.Pages[0].GetPixel(f.X - 1, f.Y);
+        Assert.Equal(0f, border.A);
+        Assert.True(border.R > 0.99f && border.G > 0.49f, "padding kept black, which shows as a dark fringe");
+    }
+
+    [Fact]
+    public void RejectsDuplicatesAndFramesLargerThanAPage()
+    {
+        var b = new AtlasBuilder(64, 2).Add("x", new Bitmap(8, 8));
+        Assert.Throws<ArgumentException>(() => b.Add("x", new Bitmap(8, 8)));
+        Assert.Throws<ArgumentException>(() => b.Add("big", new Bitmap(61, 10)));
+        b.Add("fits", new Bitmap(60, 60));
+        Assert.Equal(2, b.Build().Pages.Count);
+    }
+}
