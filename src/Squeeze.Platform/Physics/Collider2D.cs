@@ -91,8 +91,14 @@ public abstract class Collider2D : Component
 
     internal void RemoveFixtures()
     {
-        if (Host == null) { Fixtures.Clear(); return; }
-        for (int i = Fixtures.Count - 1; i >= 0; i--) Host.Body.Remove(Fixtures[i]);
+        if (Host == null || Fixtures.Count == 0) { Fixtures.Clear(); return; }
+        var body = Host.Body;
+        // Aether removes fixtures only from a body in a world; one that is out steps in for the
+        // moment (it is not stepped, so no contact comes of it).
+        bool borrowed = body.World == null && Physics != null;
+        if (borrowed) Physics.World.Add(body);
+        for (int i = Fixtures.Count - 1; i >= 0; i--) body.Remove(Fixtures[i]);
+        if (borrowed) Physics.World.Remove(body);
         Fixtures.Clear();
     }
 
