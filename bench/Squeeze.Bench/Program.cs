@@ -9,6 +9,7 @@ public static class Program
     static readonly Dictionary<string, (string About, Action<string[]> Run)> sBenches = new()
     {
         ["core-frame"] = ("steady-state frame: 1,000 updating components and 200 waiting routines", CoreFrameBench.Run),
+        ["tweens"] = ("1,000 tweens playing; 20 tweens made and ended per frame, pooled or not", TweenBench.Run),
     };
 
     public static int Main(string[] args)

@@ -68,7 +68,7 @@ internal sealed class RoutineScheduler
                 return;
             }
             if (!r.Running) return; // stopped from inside its own body
-            if (!more) { End(r); return; }
+            if (!more) { End(r); ResumeWaitersOf(r); return; }
 
             var t = mEngine.TimeState;
             r.YieldFrame = t.FrameCount;
@@ -89,6 +89,21 @@ internal sealed class RoutineScheduler
                     if (!child.IsRunning) continue;
                     r.Kind = WaitKind.Routine; r.Awaited = child; return;
                 default: r.Kind = WaitKind.Frame; return; // unknown yields wait one frame
+            }
+        }
+    }
+
+    // A routine that waits for another continues in the same frame the other one finishes.
+    void ResumeWaitersOf(RoutineRecord finished)
+    {
+        for (int i = 0; i < mRunning.Count; i++)
+        {
+            var w = mRunning[i];
+            if (w.Running && w.Kind == WaitKind.Routine && w.Awaited.Record == finished && w.Awaited.Generation == finished.Generation)
+            {
+                w.Awaited = default;
+                w.YieldFrame = -1;
+                Advance(w);
             }
         }
     }

@@ -21,11 +21,14 @@ public sealed class Camera : Component
         get
         {
             Camera best = null;
-            for (int i = 0; i < sLive.Count; i++)
+            var engine = Engine.Current;
+            for (int i = sLive.Count - 1; i >= 0; i--)
             {
                 var c = sLive[i];
-                if (c.IsDestroyed || c.Node.Scene == null) continue;
-                if (best == null || c.Depth < best.Depth) best = c;
+                var scene = c.IsDestroyed ? null : c.Node.Scene;
+                if (scene == null || !scene.IsLoaded) { sLive.RemoveAt(i); continue; }
+                if (scene.Engine != engine) continue; // another engine's camera (tests make many)
+                if (best == null || c.Depth <= best.Depth) best = c;
             }
             return best;
         }

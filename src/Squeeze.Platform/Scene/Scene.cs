@@ -5,12 +5,14 @@ public sealed class Scene
 {
     readonly List<Node> mRoots = new();
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(Engine engine, string name, int buildIndex)
     {
+        Engine = engine;
         Name = name;
         BuildIndex = buildIndex;
     }
 
+    public Engine Engine { get; }
     public string Name { get; }
     public int BuildIndex { get; }
     public IReadOnlyList<Node> Roots => mRoots;

@@ -16,8 +16,8 @@ public sealed class SceneRegistry
     internal SceneRegistry(Engine engine)
     {
         mEngine = engine;
-        KeptScene = new Scene("DontDestroyOnLoad", -1) { IsLive = true };
-        ActiveScene = new Scene("Untitled", -1) { IsLive = true };
+        KeptScene = new Scene(engine, "DontDestroyOnLoad", -1) { IsLive = true };
+        ActiveScene = new Scene(engine, "Untitled", -1) { IsLive = true };
     }
 
     public Scene ActiveScene { get; private set; }
@@ -104,7 +104,7 @@ public sealed class SceneRegistry
         old.IsLoaded = false;
         old.IsLive = false;
 
-        var scene = new Scene(name, index);
+        var scene = new Scene(mEngine, name, index);
         ActiveScene = scene;
         try { build(); }
         catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }

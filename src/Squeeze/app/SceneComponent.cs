@@ -14,7 +14,7 @@ public class SceneComponent<T> : Component where T : Component, new()
     {
         get
         {
-            if (m_instance == null)
+            if (m_instance == null || m_instance.IsDestroyed)
             {
                 var node = new Node(string.Format("[{0}]", typeof(T).Name));
                 m_instance = node.AddComponent<T>();

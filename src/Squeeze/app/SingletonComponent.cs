@@ -14,7 +14,7 @@ public class SingletonComponent<T> : Component where T : Component, new()
     {
         get
         {
-            if (m_instance == null)
+            if (m_instance == null || m_instance.IsDestroyed)
             {
                 var node = new Node(string.Format("[{0}]", typeof(T).Name));
                 m_instance = node.AddComponent<T>();
@@ -33,6 +33,7 @@ public class SingletonComponent<T> : Component where T : Component, new()
 
     protected override void OnApplicationQuit()
     {
-        if (m_instance != null && !m_instance.Node.IsDestroyed) Node.Destroy(m_instance.Node);
+        // No frame follows the quit, so an end-of-frame destroy would never happen.
+        if (m_instance != null && !m_instance.Node.IsDestroyed) Node.DestroyImmediate(m_instance.Node);
     }
 }

@@ -1,0 +1,20 @@
+namespace Squeeze.Platform;
+
+/// <summary>One-pole low-pass filter (6 dB per octave): softens harsh square and noise tones.</summary>
+public sealed class OnePoleLowPass
+{
+    private float _a, _y;
+
+    public OnePoleLowPass(float cutoffHz, int sampleRate = Synth.SampleRate) => SetCutoff(cutoffHz, sampleRate);
+
+    public void SetCutoff(float cutoffHz, int sampleRate = Synth.SampleRate)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        float fc = Math.Clamp(cutoffHz, 1f, sampleRate * 0.49f);
+        _a = 1f - MathF.Exp(-2f * MathF.PI * fc / sampleRate);
+    }
+
+    public float Process(float x) => _y += _a * (x - _y);
+
+    public void Reset(float value = 0f) => _y = value;
+}

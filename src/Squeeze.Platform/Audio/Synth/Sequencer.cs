@@ -1,0 +1,82 @@
+namespace Squeeze.Platform;
+
+/// <summary>
+/// A tiny step sequencer for looping music: tracks of notes on a beat grid, each track played by
+/// one instrument <see cref="Tone"/> (its pitch replaced by the note's). The rendered loop is
+/// exactly <see cref="LengthBeats"/> long and notes ringing past the end continue at the start,
+/// so it loops without a seam.
+/// </summary>
+public sealed class Sequencer
+{
+    private readonly List<Track> _tracks = [];
+
+    public float Bpm { get; }
+    public float LengthBeats { get; }
+    public int SampleRate { get; }
+
+    public float SecondsPerBeat => 60f / Bpm;
+    public float LengthSeconds => LengthBeats * SecondsPerBeat;
+    public IReadOnlyList<Track> Tracks => _tracks;
+
+    public Sequencer(float bpm, float lengthBeats, int sampleRate = Synth.SampleRate)
+    {
+        if (bpm <= 0f) throw new ArgumentOutOfRangeException(nameof(bpm));
+        if (lengthBeats <= 0f) throw new ArgumentOutOfRangeException(nameof(lengthBeats));
+        Bpm = bpm;
+        LengthBeats = lengthBeats;
+        SampleRate = sampleRate;
+    }
+
+    public Track AddTrack(Tone instrument, float gain = 1f)
+    {
+        var t = new Track(instrument ?? throw new ArgumentNullException(nameof(instrument)), gain);
+        _tracks.Add(t);
+        return t;
+    }
+
+    public PcmBuffer Render()
+    {
+        var buf = new float[(int)MathF.Round(LengthSeconds * SampleRate)];
+        foreach (var track in _tracks)
+        foreach (var n in track.Notes)
+        {
+            var tone = track.Instrument.At(Synth.MidiToHz(n.Pitch)) with
+            {
+                Gate = n.LengthBeats * SecondsPerBeat,
+                Volume = track.Instrument.Volume * track.Gain * n.Velocity,
+            };
+            int start = (int)MathF.Round(n.Beat * SecondsPerBeat * SampleRate);
+            Synth.RenderInto(buf, start, tone, SampleRate, wrap: true);
+        }
+        return new PcmBuffer(buf, SampleRate);
+    }
+
+    public sealed class Track
+    {
+        private readonly List<Note> _notes = [];
+
+        public Tone Instrument { get; }
+        public float Gain { get; }
+        public IReadOnlyList<Note> Notes => _notes;
+
+        internal Track(Tone instrument, float gain)
+        {
+            Instrument = instrument;
+            Gain = gain;
+        }
+
+        /// <summary>Adds a note by MIDI number at a beat.</summary>
+        public Track Add(float beat, float lengthBeats, int note, float velocity = 1f)
+        {
+            if (lengthBeats <= 0f) throw new ArgumentOutOfRangeException(nameof(lengthBeats));
+            _notes.Add(new Note(beat, lengthBeats, note, velocity));
+            return this;
+        }
+
+        /// <summary>Adds a note by name ("C4", "F#3").</summary>
+        public Track Add(float beat, float lengthBeats, string note, float velocity = 1f) =>
+            Add(beat, lengthBeats, Synth.NoteNumber(note), velocity);
+    }
+
+    public readonly record struct Note(float Beat, float LengthBeats, int Pitch, float Velocity);
+}

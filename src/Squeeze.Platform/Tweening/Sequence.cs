@@ -1,0 +1,245 @@
+namespace Squeeze.Platform;
+
+/// <summary>
+/// A timeline of tweens, intervals and callbacks that plays as one tween. Build it in the frame it
+/// is made: once it has begun playing its content is fixed.
+/// </summary>
+public sealed class Sequence : Tween
+{
+    struct Item
+    {
+        public float Time;       // start on the timeline (a tween's own delay included)
+        public float End;        // Time + the tween's full length; Time for a callback
+        public Tween Tween;      // null for a callback
+        public Action Callback;
+    }
+
+    readonly List<Item> items = new();
+    float lastTweenTime;
+
+    internal static Sequence Create(TweenRunner runner)
+    {
+        var s = TweenPool<Sequence>.Take();
+        s.ease = Ease.Linear;
+        s.Activate(runner);
+        return s;
+    }
+
+    /// <summary>Adds a tween after everything already in the sequence.</summary>
+    public Sequence Append(Tween tween)
+    {
+        if (!CanAdd(tween)) return this;
+        lastTweenTime = duration;
+        Place(duration, tween);
+        return this;
+    }
+
+    /// <summary>Adds a tween that starts together with the tween added last.</summary>
+    public Sequence Join(Tween tween)
+    {
+        if (!CanAdd(tween)) return this;
+        Place(lastTweenTime, tween);
+        return this;
+    }
+
+    /// <summary>Adds a tween at a given time from the sequence's start.</summary>
+    public Sequence Insert(float atTime, Tween tween)
+    {
+        if (!CanAdd(tween)) return this;
+        atTime = MathF.Max(0f, atTime);
+        lastTweenTime = atTime;
+        Place(atTime, tween);
+        return this;
+    }
+
+    /// <summary>Adds a tween at the start, pushing everything else later by its length.</summary>
+    public Sequence Prepend(Tween tween)
+    {
+        if (!CanAdd(tween)) return this;
+        Shift(tween.delay + tween.TotalDuration);
+        lastTweenTime = 0f;
+        Place(0f, tween);
+        return this;
+    }
+
+    public Sequence AppendInterval(float seconds)
+    {
+        if (!CanEdit()) return this;
+        duration += MathF.Max(0f, seconds);
+        return this;
+    }
+
+    public Sequence PrependInterval(float seconds)
+    {
+        if (!CanEdit()) return this;
+        Shift(MathF.Max(0f, seconds));
+        return this;
+    }
+
+    public Sequence AppendCallback(Action callback) => InsertCallback(duration, callback);
+
+    public Sequence PrependCallback(Action callback) => InsertCallback(0f, callback);
+
+    /// <summary>Runs a callback when the timeline passes the given time; a time past the end
+    /// lengthens the sequence.</summary>
+    public Sequence InsertCallback(float atTime, Action callback)
+    {
+        if (!CanEdit() || callback == null) return this;
+        atTime = MathF.Max(0f, atTime);
+        AddSorted(new Item { Time = atTime, End = atTime, Callback = callback });
+        if (atTime > duration) duration = atTime;
+        return this;
+    }
+
+    bool CanEdit()
+    {
+        if (!isActive || isStarted)
+        {
+            Log.Warning("A sequence can only be changed before it starts playing.");
+            return false;
+        }
+        return true;
+    }
+
+    bool CanAdd(Tween tween)
+    {
+        if (!CanEdit()) return false;
+        if (tween == null || tween == this) return false;
+        if (!tween.isActive || tween.parent != null || tween.isStarted)
+        {
+            Log.Warning("Only a live tween that has not started and is in no other sequence can join a sequence.");
+            return false;
+        }
+        if (tween.loops < 0)
+        {
+            // An endless tween would never let the sequence end.
+            Log.Warning("An endless tween in a sequence plays once.");
+            tween.loops = 1;
+        }
+        return true;
+    }
+
+    void Place(float atTime, Tween tween)
+    {
+        tween.parent = this;
+        tween.isPlaying = true;
+        tween.runner?.MarkDirty();
+        float start = atTime + tween.delay;
+        float end = start + tween.TotalDuration;
+        AddSorted(new Item { Time = start, End = end, Tween = tween });
+        if (end > duration) duration = end;
+    }
+
+    void AddSorted(Item item)
+    {
+        int i = items.Count;
+        while (i > 0 && items[i - 1].Time > item.Time) i--;
+        items.Insert(i, item);
+    }
+
+    void Shift(float by)
+    {
+        if (by <= 0f) return;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            it.Time += by;
+            it.End += by;
+            items[i] = it;
+        }
+        duration += by;
+        lastTweenTime += by;
+    }
+
+    internal override bool Startup() => true;
+
+    internal override void MoveLocal(int loop, float from, float to, bool inclusive, bool silent)
+    {
+        if (IsTargetDead())
+        {
+            EndQuietly();
+            return;
+        }
+        if (duration > 0f && (ease != Ease.Linear || easeCurve != null))
+        {
+            from = duration * EvaluateEase(from / duration);
+            to = duration * EvaluateEase(to / duration);
+        }
+        if (to >= from) Forward(from, to, inclusive, silent);
+        else Backward(from, to, silent);
+    }
+
+    void Forward(float from, float to, bool inclusive, bool silent)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (!isActive) return;
+            var it = items[i];
+            if (it.Time > to) break;
+            if (it.Tween == null)
+            {
+                if (!silent && (it.Time > from || (inclusive && it.Time >= from))) Fire(it.Callback);
+                continue;
+            }
+            var child = it.Tween;
+            if (!child.isActive || from > it.End) continue;
+            if (from == it.End && child.isComplete) continue;
+            child.GotoPosition(Math.Clamp(to - it.Time, 0f, it.End - it.Time), silent);
+        }
+    }
+
+    void Backward(float from, float to, bool silent)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            if (!isActive) return;
+            var it = items[i];
+            if (it.Tween == null)
+            {
+                if (!silent && it.Time >= to && it.Time < from) Fire(it.Callback);
+                continue;
+            }
+            var child = it.Tween;
+            if (!child.isActive || !child.isStarted || from <= it.Time || to > it.End) continue;
+            child.GotoPosition(Math.Clamp(to - it.Time, 0f, it.End - it.Time), silent);
+        }
+    }
+
+    internal override void JumpToLoopStart() => RewindValues();
+
+    internal override void JumpToLoopEnd() => Forward(0f, duration, true, true);
+
+    /// <summary>Takes every child that has begun back to its start, latest first, so values
+    /// several children share end up as the earliest one found them.</summary>
+    internal override void RewindValues()
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var child = items[i].Tween;
+            if (child == null || !child.isActive || !child.isStarted) continue;
+            child.ResetToStart();
+        }
+    }
+
+    internal override void OnKilled()
+    {
+        for (int i = 0; i < items.Count; i++) items[i].Tween?.KillInternal();
+    }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        items.Clear();
+        lastTweenTime = 0f;
+    }
+
+    internal override void ReturnToPool()
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            var child = items[i].Tween;
+            if (child != null && child.recyclable) child.ReturnToPool();
+        }
+        TweenPool<Sequence>.Return(this);
+    }
+}

@@ -1,0 +1,398 @@
+namespace Squeeze.Platform;
+
+/// <summary>
+/// Anything that plays over time in the tween engine: a single value tween (<see cref="Tweener"/>)
+/// or a <see cref="Sequence"/> of them. A tween plays from the frame it is made; settings are chained
+/// right after making it (see <see cref="TweenSettings"/>), before its first update.
+/// </summary>
+/// <remarks>
+/// Time model: after <see cref="Delay"/> the tween runs its loops back to back; its position goes
+/// from 0 to Duration × Loops. Start values are read when the delay has passed (or when the owning
+/// sequence reaches the tween), so a tween built early picks up whatever state it finds when it
+/// really begins.
+/// </remarks>
+public abstract partial class Tween
+{
+    // Settings (chained before the first update).
+    internal float delay;
+    internal float duration;
+    internal int loops = 1;
+    internal LoopType loopType;
+    internal Ease ease;
+    internal float overshoot = float.NaN;   // NaN: the ease's own default
+    internal float period;
+    internal Func<float, float> easeCurve;
+    internal bool isUnscaled;
+    internal bool isRelative;
+    internal bool autoKill = true;
+    internal bool recyclable;
+    internal object id;
+    internal object target;
+    internal Action onStart, onUpdate, onComplete, onKill, onStepComplete;
+
+    // Play state.
+    internal bool isActive;
+    internal bool isPlaying;
+    internal bool isComplete;
+    internal bool isStarted;      // start values read
+    internal bool startFired;     // OnStart called
+    internal bool rendered;       // at least one render since the last (re)start of its first loop
+    internal float delayElapsed;
+    internal float position;      // time past the delay, 0 … TotalDuration
+    internal int loopOffset;      // whole loops folded out of position for endless tweens
+    internal Sequence parent;
+    internal TweenRunner runner;
+
+    public bool IsActive => isActive;
+    /// <summary>True while it is alive, not paused and not yet complete.</summary>
+    public bool IsPlaying => isActive && isPlaying && !isComplete;
+    public bool IsComplete => isComplete;
+    public bool IsInSequence => parent != null;
+    public float Delay => delay;
+    public int Loops => loops;
+    public LoopType LoopType => loopType;
+    public Ease EaseType => ease;
+    public object Id => id;
+    public object Target => target;
+    public bool IsUnscaled => isUnscaled;
+    public bool IsRelative => isRelative;
+
+    /// <summary>Length of one loop, or of all loops (infinite for endless loops).</summary>
+    public float Duration(bool includeLoops = true) => includeLoops ? TotalDuration : MathF.Max(0f, duration);
+
+    /// <summary>Time played past the delay: within the current loop, or across all loops.</summary>
+    public float Elapsed(bool includeLoops = true)
+    {
+        if (includeLoops) return position + loopOffset * duration;
+        if (duration <= 0f) return 0f;
+        return position - LoopAt(position) * duration;
+    }
+
+    public int CompletedLoops
+    {
+        get
+        {
+            if (duration <= 0f) return isComplete ? Math.Max(1, loops) : 0;
+            int done = (int)MathF.Floor(position / duration) + loopOffset;
+            return loops > 0 ? Math.Min(done, loops) : done;
+        }
+    }
+
+    internal float TotalDuration
+    {
+        get
+        {
+            if (duration <= 0f) return 0f;
+            if (loops < 0) return float.PositiveInfinity;
+            return duration * loops;
+        }
+    }
+
+    /// <summary>
+    /// Stops the tween for good. With <paramref name="complete"/> it first jumps to its end (start
+    /// values are read if it had not begun) and runs OnComplete; OnKill runs in both cases. Killing a
+    /// sequence kills everything in it.
+    /// </summary>
+    public void Kill(bool complete = false)
+    {
+        if (!isActive) return;
+        if (complete)
+        {
+            CompleteNow();
+            if (!isActive) return;
+        }
+        KillInternal();
+    }
+
+    /// <summary>Jumps to the end (the end of the current loop for endless loops) and completes.</summary>
+    public void Complete()
+    {
+        if (!isActive || isComplete) return;
+        CompleteNow();
+    }
+
+    public void Pause()
+    {
+        if (isActive) isPlaying = false;
+    }
+
+    public void Play()
+    {
+        if (isActive) isPlaying = true;
+    }
+
+    public void TogglePause()
+    {
+        if (isActive) isPlaying = !isPlaying;
+    }
+
+    /// <summary>
+    /// Back to the start values and playing from the beginning, with its delay again unless told
+    /// otherwise. Works on a complete tween that was kept alive with SetAutoKill(false).
+    /// </summary>
+    public void Restart(bool includeDelay = true)
+    {
+        if (!isActive || parent != null) return;
+        ResetToStart();
+        delayElapsed = includeDelay ? 0f : delay;
+        isPlaying = true;
+    }
+
+    /// <summary>Back to the start values and paused there.</summary>
+    public void Rewind(bool includeDelay = true)
+    {
+        if (!isActive || parent != null) return;
+        ResetToStart();
+        delayElapsed = includeDelay ? 0f : delay;
+        isPlaying = false;
+    }
+
+    /// <summary>Called once per frame by the runner for tweens that are not inside a sequence.</summary>
+    internal void UpdateRoot(float dt)
+    {
+        if (!isActive || !isPlaying || isComplete) return;
+        if (delayElapsed < delay)
+        {
+            delayElapsed += dt;
+            if (delayElapsed < delay) return;
+            dt = delayElapsed - delay;
+            delayElapsed = delay;
+        }
+        GotoPosition(position + dt, false);
+    }
+
+    /// <summary>Moves the tween to a position past its delay, running whatever lies in between.</summary>
+    internal void GotoPosition(float newPos, bool silent)
+    {
+        if (!isActive) return;
+        if (!isStarted)
+        {
+            isStarted = true;
+            if (IsTargetDead() || !Startup())
+            {
+                EndQuietly();
+                return;
+            }
+        }
+        if (!startFired && !silent)
+        {
+            startFired = true;
+            Fire(onStart);
+            if (!isActive) return;
+        }
+
+        float total = TotalDuration;
+        if (newPos > total) newPos = total;
+        if (newPos < 0f) newPos = 0f;
+        float oldPos = position;
+        position = newPos;
+        bool inclusive = !rendered;
+        rendered = true;
+        Render(oldPos, newPos, inclusive, silent);
+        if (!isActive) return;
+        FoldEndlessLoops();
+
+        if (!silent)
+        {
+            Fire(onUpdate);
+            if (!isActive) return;
+        }
+        if (newPos >= total) FinishCompletion(silent);
+        else isComplete = false;
+    }
+
+    void FinishCompletion(bool silent)
+    {
+        if (isComplete) return;
+        isComplete = true;
+        if (!silent)
+        {
+            Fire(onComplete);
+            if (!isActive) return;
+        }
+        if (parent == null && autoKill && isComplete) KillInternal();
+    }
+
+    void CompleteNow()
+    {
+        delayElapsed = delay;
+        if (loops < 0 && duration > 0f)
+        {
+            // An endless tween completes at the end of the loop it is in.
+            GotoPosition((LoopAt(position) + 1) * duration, false);
+            if (!isActive) return;
+            FinishCompletion(false);
+        }
+        else
+        {
+            GotoPosition(TotalDuration, false);
+        }
+    }
+
+    /// <summary>Plays the stretch between two positions, loop by loop.</summary>
+    void Render(float oldPos, float newPos, bool inclusive, bool silent)
+    {
+        float d = duration;
+        if (d <= 0f)
+        {
+            MoveLocal(loopOffset, 0f, 0f, inclusive, silent);
+            return;
+        }
+        int oldLoop = LoopAt(oldPos), newLoop = LoopAt(newPos);
+        float oldLocal = LocalIn(oldLoop, oldPos);
+        if (newPos >= oldPos)
+        {
+            while (oldLoop < newLoop)
+            {
+                MoveLocal(oldLoop + loopOffset, Map(oldLoop, oldLocal), Map(oldLoop, d), inclusive, silent);
+                if (!isActive) return;
+                inclusive = false;
+                if (!silent)
+                {
+                    Fire(onStepComplete);
+                    if (!isActive) return;
+                }
+                oldLoop++;
+                oldLocal = 0f;
+                if (loopType != LoopType.Yoyo)
+                {
+                    JumpToLoopStart();
+                    inclusive = true;
+                }
+            }
+            MoveLocal(newLoop + loopOffset, Map(newLoop, oldLocal), Map(newLoop, LocalIn(newLoop, newPos)), inclusive, silent);
+        }
+        else
+        {
+            while (oldLoop > newLoop)
+            {
+                MoveLocal(oldLoop + loopOffset, Map(oldLoop, oldLocal), Map(oldLoop, 0f), false, silent);
+                if (!isActive) return;
+                oldLoop--;
+                oldLocal = d;
+                if (loopType != LoopType.Yoyo) JumpToLoopEnd();
+            }
+            MoveLocal(newLoop + loopOffset, Map(newLoop, oldLocal), Map(newLoop, LocalIn(newLoop, newPos)), false, silent);
+        }
+    }
+
+    // Endless tweens would lose float precision as their position grows; whole pairs of loops are
+    // moved into a counter (pairs, so that a yoyo keeps its direction).
+    void FoldEndlessLoops()
+    {
+        if (loops >= 0 || duration <= 0f) return;
+        float pair = 2f * duration;
+        if (position < pair * 8f) return;
+        int pairs = (int)MathF.Floor(position / pair);
+        position -= pairs * pair;
+        loopOffset += pairs * 2;
+    }
+
+    int LoopAt(float pos)
+    {
+        if (loops > 0 && pos >= duration * loops) return loops - 1;
+        return Math.Max(0, (int)MathF.Floor(pos / duration));
+    }
+
+    float LocalIn(int loop, float pos) => Math.Clamp(pos - loop * duration, 0f, duration);
+
+    float Map(int loop, float local) =>
+        loopType == LoopType.Yoyo && ((loop + loopOffset) & 1) == 1 ? duration - local : local;
+
+    internal float EvaluateEase(float t)
+    {
+        if (easeCurve != null) return easeCurve(t);
+        return Eases.Evaluate(ease, t, overshoot, period);
+    }
+
+    internal void KillInternal()
+    {
+        if (!isActive) return;
+        isActive = false;
+        isPlaying = false;
+        Fire(onKill);
+        OnKilled();
+        runner?.MarkDirty();
+    }
+
+    /// <summary>Ends a tween whose target is gone: no value is touched, OnKill still runs.</summary>
+    internal void EndQuietly() => KillInternal();
+
+    internal void ResetToStart()
+    {
+        if (isStarted) RewindValues();
+        position = 0f;
+        loopOffset = 0;
+        isComplete = false;
+        rendered = false;
+    }
+
+    internal bool IsTargetDead() => IsDead(target);
+
+    internal static bool IsDead(object o) => o switch
+    {
+        Node n => n.IsDestroyed,
+        Component c => c.IsDestroyed || c.Node == null || c.Node.IsDestroyed,
+        _ => false,
+    };
+
+    internal void Fire(Action action)
+    {
+        if (action == null) return;
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            // A faulty callback must not stop every other tween of the frame.
+            Log.Error("Tween callback failed: " + ex);
+        }
+    }
+
+    /// <summary>Reads start values; false when the tween cannot run (its target is gone).</summary>
+    internal abstract bool Startup();
+
+    /// <summary>
+    /// Shows the state at local time <paramref name="to"/> (already mapped for yoyo), having come from
+    /// <paramref name="from"/>. <paramref name="inclusive"/> is true when this loop is just
+    /// beginning, so things sitting exactly at <paramref name="from"/> still happen.
+    /// </summary>
+    internal abstract void MoveLocal(int loop, float from, float to, bool inclusive, bool silent);
+
+    /// <summary>Restart loops: the state goes back to the start of a loop.</summary>
+    internal virtual void JumpToLoopStart() { }
+
+    /// <summary>Restart loops played backwards: the state goes to the end of the previous loop.</summary>
+    internal virtual void JumpToLoopEnd() { }
+
+    /// <summary>Puts the start values back (used by Restart and by sequences going back).</summary>
+    internal abstract void RewindValues();
+
+    internal virtual void OnKilled() { }
+
+    /// <summary>Clears everything so the object can serve a new tween.</summary>
+    internal virtual void ResetForReuse()
+    {
+        delay = 0f; duration = 0f; loops = 1; loopType = LoopType.Restart;
+        ease = Ease.Linear; overshoot = float.NaN; period = 0f; easeCurve = null;
+        isUnscaled = false; isRelative = false; autoKill = true; recyclable = false;
+        id = null; target = null;
+        onStart = onUpdate = onComplete = onKill = onStepComplete = null;
+        isActive = isPlaying = isComplete = isStarted = startFired = rendered = false;
+        delayElapsed = 0f; position = 0f; loopOffset = 0;
+        parent = null; runner = null;
+    }
+
+    /// <summary>Puts a freshly made or reused tween into play.</summary>
+    internal void Activate(TweenRunner owner)
+    {
+        isActive = true;
+        isPlaying = true;
+        autoKill = Tweens.DefaultAutoKill;
+        recyclable = Tweens.DefaultRecyclable;
+        owner.Add(this);
+    }
+
+    internal abstract void ReturnToPool();
+}

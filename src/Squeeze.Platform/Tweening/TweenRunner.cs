@@ -1,0 +1,101 @@
+namespace Squeeze.Platform;
+
+/// <summary>
+/// Plays the tweens of one engine: every live tween that is not inside a sequence gets the frame's
+/// time once per frame, in the order the tweens were made.
+/// </summary>
+internal sealed class TweenRunner
+{
+    readonly List<Tween> tweens = new(64);
+    bool dirty;
+
+    public int Count => tweens.Count;
+
+    public void Add(Tween tween)
+    {
+        tween.runner = this;
+        tweens.Add(tween);
+    }
+
+    public void MarkDirty() => dirty = true;
+
+    /// <summary>Tweens made during this update (in callbacks) first play in the next one.</summary>
+    public void Update(float dt, float unscaledDt)
+    {
+        int count = tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = tweens[i];
+            if (!t.isActive || t.parent != null)
+            {
+                dirty = true;
+                continue;
+            }
+            t.UpdateRoot(t.isUnscaled ? unscaledDt : dt);
+        }
+        if (dirty) Compact();
+    }
+
+    void Compact()
+    {
+        dirty = false;
+        int keep = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.isActive && t.parent == null)
+            {
+                tweens[keep++] = t;
+                continue;
+            }
+            if (!t.isActive && t.parent == null)
+            {
+                t.runner = null;
+                if (t.recyclable) t.ReturnToPool();
+            }
+        }
+        tweens.RemoveRange(keep, tweens.Count - keep);
+    }
+
+    /// <summary>Runs <paramref name="action"/> on every live top-level tween whose target or id equals
+    /// <paramref name="key"/> (every one when key is null); returns how many matched.</summary>
+    public int ForEach(object key, Action<Tween> action)
+    {
+        int n = 0;
+        int count = tweens.Count;
+        for (int i = 0; i < count && i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.isActive || t.parent != null) continue;
+            if (key != null && !Matches(t, key)) continue;
+            n++;
+            action(t);
+        }
+        return n;
+    }
+
+    public bool Any(object key, bool playingOnly)
+    {
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.isActive || t.parent != null) continue;
+            if (playingOnly && !t.IsPlaying) continue;
+            if (Matches(t, key)) return true;
+        }
+        return false;
+    }
+
+    static bool Matches(Tween t, object key) => Equals(t.target, key) || Equals(t.id, key);
+
+    /// <summary>Drops everything without callbacks (the engine is going away).</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            tweens[i].isActive = false;
+            tweens[i].runner = null;
+        }
+        tweens.Clear();
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Squeeze.Platform;
+
+/// <summary>Tweens a 2D vector through a getter and setter (UI anchored positions, sizes).</summary>
+internal sealed class Vector2Tweener : Tweener
+{
+    Func<Vector2> getter;
+    Action<Vector2> setter;
+    Vector2 start, end, change;
+
+    internal static Vector2Tweener Create(object target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float seconds)
+    {
+        var t = TweenPool<Vector2Tweener>.Take();
+        t.getter = getter;
+        t.setter = setter;
+        t.target = target;
+        t.end = end;
+        t.Setup(seconds);
+        t.Activate(Tweens.Runner);
+        return t;
+    }
+
+    internal override bool Startup()
+    {
+        start = getter();
+        if (isRelative) end += start;
+        change = end - start;
+        return true;
+    }
+
+    internal override void Apply(float e, int increments) => setter(start + change * (e + increments));
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        getter = null;
+        setter = null;
+        start = end = change = Vector2.Zero;
+    }
+
+    internal override void ReturnToPool() => TweenPool<Vector2Tweener>.Return(this);
+}

@@ -1,0 +1,44 @@
+using OrnEvents;
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>
+/// Entry component of the game scene: registers the cup and theme roots, routes taps on
+/// sprites to the rule controller and runs the per-frame checks.
+/// </summary>
+public class Game : Component
+{
+    public Node cupRoot;
+    public Node themeRoot;
+
+    protected override void Awake()
+    {
+        App.NodeRecordCtrl.cupRoot = cupRoot;
+        App.NodeRecordCtrl.themeRoot = themeRoot;
+    }
+
+    protected override void OnEnable()
+    {
+        GlobalEvent.Addlistener<Node>(GlobalEvents.SpriteClick_FruitItem, SpriteClick_FruitItem);
+        GlobalEvent.Addlistener<Node>(GlobalEvents.SpriteClick_PropItem, SpriteClick_PropItem);
+    }
+
+    protected override void OnDisable()
+    {
+        GlobalEvent.Removelistener<Node>(GlobalEvents.SpriteClick_FruitItem, SpriteClick_FruitItem);
+        GlobalEvent.Removelistener<Node>(GlobalEvents.SpriteClick_PropItem, SpriteClick_PropItem);
+    }
+
+    // The rule controller runs the tap's timed routines on this component.
+    public void SpriteClick_FruitItem(Node trsTarget) => App.GameCtrl.HandleClick_fruitItem(this, trsTarget);
+
+    public void SpriteClick_PropItem(Node trsTarget) => App.GameCtrl.HandleClick_propItem(this, trsTarget);
+
+    protected override void Update()
+    {
+        if (App.GameCtrl.isBombState) App.GameCtrl.CheckPassLv();
+        App.DataManager.CheckSave();
+        App.TimeRecord.CheckSave();
+    }
+}

@@ -1,0 +1,42 @@
+using System.Collections;
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>
+/// App-level entry points for controls placed in a scene: unlock touch, reload the scene,
+/// switch to the collection scene. The advertisement and rating hooks do nothing in this build.
+/// </summary>
+public class GameManager : Component
+{
+    /// <summary>The last created game manager.</summary>
+    public static GameManager Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    public void StartGame() => App.UIManager.LockUserTouch(false);
+
+    public void GoToCollectScene() => SceneManager.LoadScene("GameCollect");
+
+    public void ResetGame() { }
+
+    public IEnumerator _ResetGame()
+    {
+        yield return new WaitForSeconds(0.5f);
+        App.AudioManager.StopSE();
+        SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
+    }
+
+    public void ShowBannerAd() { }
+
+    public void HideBanner() { }
+
+    /// <summary>No advertisement exists, so <paramref name="callback"/> is not called.</summary>
+    public void ShowFullscreenAd(Action callback) { }
+
+    public void OnCheckAppRate() { }
+
+    public void ForceGameOver() { }
+
+    public void PauseGame() { }
+}

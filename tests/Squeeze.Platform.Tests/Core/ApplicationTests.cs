@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Squeeze.Platform.Tests.Core;
+
+public class ApplicationTests
+{
+    [Theory]
+    [InlineData("https://example.org/privacy?x=1&y=2", true)]
+    [InlineData("http://example.org/agreement", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.org; rm -rf ~", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void OnlyHttpAndHttpsAddressesAreOpenedWithoutAShell(string url, bool opens)
+    {
+        new Engine();
+        ProcessStartInfo started = null;
+        var old = Application.Launcher;
+        Application.Launcher = psi => { started = psi; return true; };
+        try
+        {
+            Log.ClearRecent();
+            Assert.Equal(opens, Application.OpenUrl(url));
+            if (opens)
+            {
+                Assert.False(started.UseShellExecute);
+                Assert.Equal(new Uri(url).AbsoluteUri, started.ArgumentList[^1]);
+            }
+            else
+            {
+                Assert.Null(started);
+                Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning);
+            }
+        }
+        finally { Application.Launcher = old; }
+    }
+
+    [Fact]
+    public void VersionQuitAndPlatformFacts()
+    {
+        var engine = new Engine();
+        Assert.Matches(@"^\d+\.\d+", Application.Version);
+        Assert.False(Application.IsMobilePlatform);
+        Application.KeepScreenAwake = true; // accepted, nothing to do on the desktop
+        Assert.False(engine.QuitRequested);
+        Application.Quit();
+        Assert.True(engine.QuitRequested);
+    }
+
+    [Fact]
+    public void RandomRangesAndSeeding()
+    {
+        new Engine(seed: 42);
+        var first = Enumerable.Range(0, 20).Select(_ => Rand.Range(0, 100)).ToArray();
+        Rand.Seed(42);
+        Assert.Equal(first, Enumerable.Range(0, 20).Select(_ => Rand.Range(0, 100)));
+        Assert.Equal(5, Rand.Range(5, 5));
+        Assert.Equal(5, Rand.Range(5, 3));
+        var ints = Enumerable.Range(0, 2000).Select(_ => Rand.Range(0, 3)).ToHashSet();
+        Assert.Equal(new HashSet<int> { 0, 1, 2 }, ints);
+        for (int i = 0; i < 2000; i++)
+        {
+            Assert.InRange(Rand.Range(1f, 2f), 1f, 2f);
+            Assert.InRange(Rand.Value, 0f, 1f);
+        }
+        Assert.Equal(2f, Rand.Range(2f, 2f));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(300, 1000)]
+    public void LetterboxMapsWindowPixelsToVirtualPixelsAndBack(int w, int h)
+    {
+        var box = new Letterbox(w, h);
+        var view = box.Viewport;
+        Assert.Equal(1080f / 1920f, view.Width / view.Height, 3);
+        Assert.True(view.Width <= w + 0.01f && view.Height <= h + 0.01f);
+        Assert.True(MathF.Abs(view.Width - w) < 0.01f || MathF.Abs(view.Height - h) < 0.01f); // touches two sides
+        // top-left of the viewport is the virtual top-left (0, 1920); its centre is the centre
+        Assert.True(Vector2.Distance(new Vector2(0, 1920), box.WindowToVirtual(new Vector2(view.X, view.Y))) < 0.01f);
+        Assert.True(Vector2.Distance(new Vector2(540, 960), box.WindowToVirtual(view.Center)) < 0.01f);
+        var p = new Vector2(123, 456);
+        Assert.True(Vector2.Distance(p, box.WindowToVirtual(box.VirtualToWindow(p))) < 0.01f);
+    }
+
+    [Fact]
+    public void CameraShowsTenPointEightByNineteenPointTwoUnitsAndRoundTrips()
+    {
+        new Engine();
+        var cam = new Node("Main Camera") { LocalPosition = new Vector3(0, 1, -10) }.AddComponent<Camera>();
+        Assert.Same(cam, Camera.Main);
+        Assert.Equal((1080, 1920), (Screen.Width, Screen.Height));
+        Assert.Equal(10.8f, cam.ViewRect.Width, 4);
+        Assert.Equal(19.2f, cam.ViewRect.Height, 4);
+        var centre = cam.WorldToScreenPoint(new Vector3(0, 1, 0));
+        Assert.Equal(new Vector2(540, 960), new Vector2(centre.X, centre.Y));
+        var w = new Vector3(-2.5f, 4.25f, 0);
+        var back = cam.ScreenToWorldPoint(cam.WorldToScreenPoint(w));
+        Assert.True(Vector3.Distance(w, back) < 1e-4f);
+        var corner = cam.WorldToScreenPoint(new Vector3(5.4f, 1 + 9.6f, 0));
+        Assert.Equal(1080f, corner.X, 3);
+        Assert.Equal(1920f, corner.Y, 3);
+    }
+
+    [Fact]
+    public void InputIsLatchedPerFrameSoDownAndUpLastOneFrame()
+    {
+        var engine = new Engine();
+        engine.Input.SetMousePosition(new Vector2(100, 200));
+        engine.Input.SetButton(MouseButton.Left, true);
+        engine.Step(0.01f);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(new Vector3(100, 200, 0), Input.MousePosition);
+        engine.Step(0.01f);
+        Assert.False(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetMouseButton(0));
+        engine.Input.SetButton(MouseButton.Left, false);
+        engine.Step(0.01f);
+        Assert.True(Input.GetMouseButtonUp(0));
+        engine.Step(0.01f);
+        Assert.False(Input.GetMouseButtonUp(0));
+        Assert.Equal(0, Input.TouchCount);
+        Assert.Equal(Vector3.Zero, Input.Acceleration);
+    }
+}
+
+public class LogFileTests
+{
+    [Fact]
+    public void EntriesGoToTheLogFileUnderTheStateDirectory()
+    {
+        var dir = Directory.CreateTempSubdirectory("squeeze-log-").FullName;
+        var old = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", dir);
+            Log.OpenFile();
+            Log.Info("hello");
+            Log.Warning("careful");
+            Log.Error("broken 道具");
+            Log.CloseFile();
+            var path = Path.Combine(dir, "squeeze", "squeeze.log");
+            var lines = File.ReadAllLines(path);
+            Assert.Contains(lines, l => l.EndsWith("[Info] hello"));
+            Assert.Contains(lines, l => l.EndsWith("[Warning] careful"));
+            Assert.Contains(lines, l => l.EndsWith("[Error] broken 道具"));
+        }
+        finally
+        {
+            Log.CloseFile();
+            Environment.SetEnvironmentVariable("XDG_STATE_HOME", old);
+            Directory.Delete(dir, true);
+        }
+    }
+}

@@ -1,0 +1,108 @@
+namespace Squeeze.Platform.Tests.Core;
+
+public sealed class PreferenceTests : IDisposable
+{
+    readonly string mDir = Directory.CreateTempSubdirectory("squeeze-prefs-").FullName;
+    string PrefsFile => Path.Combine(mDir, "sub", "prefs.json");
+
+    public void Dispose() => Directory.Delete(mDir, recursive: true);
+
+    [Fact]
+    public void ValuesSavedByOneEngineAreReadByTheNext()
+    {
+        var first = new Engine(PreferenceStore.Open(PrefsFile));
+        Prefs.SetInt("agree", 1);
+        Prefs.SetFloat("_audio_bgm_volume", 0.35f);
+        Prefs.SetString("GAMEDataSave", "{\"a\":\"b \\\" 道具\"}");
+        Prefs.SetInt("gone", 5);
+        Prefs.DeleteKey("gone");
+        first.Shutdown(); // saves at quit
+
+        var second = new Engine(PreferenceStore.Open(PrefsFile));
+        Assert.Equal(1, Prefs.GetInt("agree"));
+        Assert.Equal(0.35f, Prefs.GetFloat("_audio_bgm_volume"));
+        Assert.Equal("{\"a\":\"b \\\" 道具\"}", Prefs.GetString("GAMEDataSave"));
+        Assert.False(Prefs.HasKey("gone"));
+        Assert.True(Prefs.HasKey("agree"));
+        Prefs.DeleteAll();
+        Prefs.Save();
+        new Engine(PreferenceStore.Open(PrefsFile));
+        Assert.False(Prefs.HasKey("agree"));
+    }
+
+    [Fact]
+    public void DefaultsForMissingKeysAndForKeysOfAnotherType()
+    {
+        new Engine(PreferenceStore.Open(PrefsFile));
+        Assert.Equal(7, Prefs.GetInt("nothing", 7));
+        Assert.Equal("x", Prefs.GetString("nothing", "x"));
+        Prefs.SetString("_can_play_music", "yes");
+        Assert.Equal(3, Prefs.GetInt("_can_play_music", 3));
+        Assert.Equal(1.5f, Prefs.GetFloat("_can_play_music", 1.5f));
+        Prefs.SetInt("_can_play_music", 0); // a key has one type at a time
+        Assert.Equal("d", Prefs.GetString("_can_play_music", "d"));
+        Assert.Equal(0, Prefs.GetInt("_can_play_music", 1));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"agree\": {\"type\": \"int\", \"value\": \"one\"}}")]
+    [InlineData("{\"agree\": 5}")]
+    public void AnUnreadableFileIsMovedAsideLoggedAndTheGameStartsEmpty(string content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
+        File.WriteAllText(PrefsFile, content);
+        Log.ClearRecent();
+        var store = PreferenceStore.Open(PrefsFile);
+        Assert.False(store.HasKey("agree"));
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("moved aside"));
+        var aside = Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!, "prefs.json.corrupt-*");
+        Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
+        Assert.False(File.Exists(PrefsFile));
+
+        store.SetInt("agree", 1);
+        store.Save();
+        Assert.Equal(1, PreferenceStore.Open(PrefsFile).GetInt("agree"));
+        Assert.Equal(content, File.ReadAllText(aside[0])); // the broken file is never overwritten
+    }
+
+    [Fact]
+    public void SavingReplacesTheFileWholeAndLeavesNoTemporaryBehind()
+    {
+        var store = PreferenceStore.Open(PrefsFile);
+        store.SetString("k", new string('x', 10_000));
+        store.Save();
+        store.SetString("k", "short");
+        store.Save();
+        Assert.Equal("short", PreferenceStore.Open(PrefsFile).GetString("k"));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void XdgConfigHomeDecidesWhereTheFileLives()
+    {
+        var old = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", mDir);
+            Assert.Equal(Path.Combine(mDir, "squeeze", "prefs.json"), XdgPaths.DefaultPrefsPath);
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "relative/dir"); // invalid: ignored
+            Assert.EndsWith(Path.Combine(".config", "squeeze", "prefs.json"), XdgPaths.DefaultPrefsPath);
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old); }
+    }
+
+    public sealed class TimeData { public long lastGameTime = -1; public int gameDays = -1; public string label = "a"; }
+
+    [Fact]
+    public void JsonRecordsUseDeclaredFieldNamesAndReportBadText()
+    {
+        Assert.Equal("{\"lastGameTime\":-1,\"gameDays\":-1,\"label\":\"a\"}", JsonRecord.ToJson(new TimeData()));
+        var back = JsonRecord.FromJson<TimeData>("{\"lastGameTime\":5,\"gameDays\":2}");
+        Assert.Equal((5L, 2, "a"), (back.lastGameTime, back.gameDays, back.label));
+        Assert.False(JsonRecord.TryFromJson<TimeData>("{oops", out _, out var error));
+        Assert.NotNull(error);
+        Assert.False(JsonRecord.TryFromJson<TimeData>("", out _, out _));
+    }
+}

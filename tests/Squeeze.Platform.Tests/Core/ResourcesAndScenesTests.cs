@@ -1,0 +1,133 @@
+namespace Squeeze.Platform.Tests.Core;
+
+public class ResourcesAndScenesTests
+{
+    [Fact]
+    public void ResourcesAreBuiltLazilyOnceAndAMissGivesNull()
+    {
+        var engine = new Engine();
+        int builds = 0;
+        Resources.Register("CSVRoot/CSVRoot", () => { builds++; return "table"; });
+        Assert.Equal(0, builds);
+        Assert.Equal("table", Resources.Load<string>("CSVRoot/CSVRoot"));
+        Assert.Equal("table", Resources.Load<string>("CSVRoot/CSVRoot"));
+        Assert.Equal(1, builds);
+        Assert.Null(Resources.Load<string>("missing/path"));
+        Assert.Null(Resources.Load<Node>("CSVRoot/CSVRoot")); // wrong type
+        Assert.Null(Resources.Load<string>(null));
+    }
+
+    sealed class Keeper : Component
+    {
+        public static int Destroyed;
+        protected internal override void OnDestroy() => Destroyed++;
+    }
+
+    [Fact]
+    public void LoadSceneReplacesRootsButKeepsNodesMarkedToSurvive()
+    {
+        var engine = new Engine();
+        int aBuilds = 0;
+        engine.Scenes.Register("Loading", 0, () => { aBuilds++; new Node("loadingRoot"); });
+        engine.Scenes.Register("UIGame", 1, () => new Node("gameRoot").AddComponent<Keeper>());
+        SceneManager.LoadScene("Loading");
+        var kept = new Node("[AudioManager]");
+        Node.DontDestroyOnLoad(kept);
+        var loadingRoot = SceneManager.ActiveScene.Roots[0];
+
+        SceneManager.LoadScene("UIGame");
+        Assert.Equal("UIGame", SceneManager.ActiveScene.Name);
+        Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
+        Assert.True(loadingRoot.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.True(kept.ActiveInHierarchy);
+        var gameRoot = SceneManager.ActiveScene.Roots.Single();
+        Assert.True(gameRoot.ActiveInHierarchy);
+
+        Keeper.Destroyed = 0;
+        SceneManager.ReloadActiveScene();
+        Assert.True(gameRoot.IsDestroyed);
+        Assert.Equal(1, Keeper.Destroyed);
+        Assert.Equal("UIGame", SceneManager.ActiveScene.Name);
+        Assert.Equal(1, aBuilds);
+    }
+
+    sealed class WiredInBuilder : Component
+    {
+        public Node Target;
+        public Node SeenInAwake;
+        protected internal override void Awake() => SeenInAwake = Target;
+    }
+
+    [Fact]
+    public void NodesBuiltByASceneWakeOnlyAfterTheBuilderHasWiredThem()
+    {
+        var engine = new Engine();
+        WiredInBuilder c = null;
+        engine.Scenes.Register("S", 0, () =>
+        {
+            c = new Node("a").AddComponent<WiredInBuilder>();
+            c.Target = new Node("b");
+        });
+        SceneManager.LoadScene("S");
+        Assert.NotNull(c.SeenInAwake);
+    }
+
+    [Fact]
+    public void UnknownSceneIsLoggedAndChangesNothing()
+    {
+        var engine = new Engine();
+        var n = new Node("stays");
+        Log.ClearRecent();
+        SceneManager.LoadScene("GameCollect");
+        Assert.Null(SceneManager.LoadSceneAsync("Nope"));
+        Assert.False(n.IsDestroyed);
+        Assert.Equal(2, Log.Recent.Count(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void LoadDuringAFrameHappensAtItsEnd()
+    {
+        var engine = new Engine();
+        engine.Scenes.Register("Next", 3, () => new Node("next"));
+        var old = new Node("old");
+        var loader = old.AddComponent<LoadOnUpdate>();
+        engine.Step(0.01f);
+        Assert.True(loader.StillAliveAfterRequest);
+        Assert.True(old.IsDestroyed);
+        Assert.Equal("Next", SceneManager.ActiveScene.Name);
+    }
+
+    sealed class LoadOnUpdate : Component
+    {
+        public bool StillAliveAfterRequest;
+        protected internal override void Update()
+        {
+            SceneManager.LoadScene("Next");
+            StillAliveAfterRequest = !Node.IsDestroyed;
+        }
+    }
+
+    [Fact]
+    public void AsyncLoadRisesToNinetyPercentHoldsUntilAllowedThenActivates()
+    {
+        var engine = new Engine();
+        engine.Scenes.Register("UIGame", 1, () => new Node("game"));
+        var op = SceneManager.LoadSceneAsync("UIGame");
+        op.AllowSceneActivation = false;
+        var seen = new List<float>();
+        bool completed = false;
+        op.Completed += _ => completed = true;
+        for (int i = 0; i < 8; i++) { engine.Step(0.016f); seen.Add(op.Progress); }
+        Assert.True(seen.SequenceEqual(seen.OrderBy(v => v)));
+        Assert.Equal(0.9f, seen[^1], 4);
+        Assert.False(op.IsDone);
+        Assert.NotEqual("UIGame", SceneManager.ActiveScene.Name);
+
+        op.AllowSceneActivation = true;
+        engine.Step(0.016f);
+        Assert.True(op.IsDone && completed);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("UIGame", SceneManager.ActiveScene.Name);
+    }
+}

@@ -1,0 +1,212 @@
+using System.Collections;
+
+namespace Squeeze.Platform.Tests.Core;
+
+public class RoutineTests
+{
+    readonly Engine mEngine = new();
+    readonly List<string> mLog = new();
+
+    sealed class Host : Component
+    {
+        public int Called;
+        public object Received;
+        void Ping() => Called++;
+        void Take(object value) => Received = value;
+    }
+
+    Host MakeHost() => new Node("host").AddComponent<Host>();
+
+    IEnumerator Steps(string name, params object[] waits)
+    {
+        mLog.Add($"{name}:0@{Time.FrameCount}");
+        for (int i = 0; i < waits.Length; i++)
+        {
+            yield return waits[i];
+            mLog.Add($"{name}:{i + 1}@{Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void RunsSynchronouslyToFirstYieldThenWaitsAFrame()
+    {
+        var h = MakeHost();
+        var r = h.StartRoutine(Steps("a", null, null));
+        Assert.Equal(new[] { "a:0@0" }, mLog);
+        Assert.True(r.IsRunning);
+        mEngine.Step(0.01f);
+        mEngine.Step(0.01f);
+        Assert.Equal(new[] { "a:0@0", "a:1@1", "a:2@2" }, mLog);
+        Assert.False(r.IsRunning);
+    }
+
+    [Fact]
+    public void WaitForSecondsUsesScaledTime()
+    {
+        var h = MakeHost();
+        Time.TimeScale = 0.5f;
+        h.StartRoutine(Steps("s", new WaitForSeconds(0.1f)));
+        mEngine.Run(11, 0.01f);           // 0.055 s of scaled time
+        Assert.Single(mLog);
+        mEngine.Run(10, 0.01f);           // 0.105 s
+        Assert.Equal(2, mLog.Count);
+    }
+
+    [Fact]
+    public void WaitForFixedUpdateResumesRightAfterTheNextPhysicsStep()
+    {
+        var h = MakeHost();
+        int stepsAtResume = -1;
+        IEnumerator R()
+        {
+            yield return WaitForFixedUpdate.Instance;
+            stepsAtResume = mEngine.TimeState.PhysicsSteps;
+        }
+        h.StartRoutine(R());
+        mEngine.Step(0.01f); // no physics step in this frame
+        Assert.Equal(-1, stepsAtResume);
+        mEngine.Step(0.01f);
+        Assert.Equal(1, stepsAtResume);
+    }
+
+    sealed class Tracker : Component
+    {
+        public List<string> Log;
+        protected internal override void LateUpdate() => Log.Add("late");
+    }
+
+    [Fact]
+    public void WaitForEndOfFrameResumesAfterLateUpdate()
+    {
+        var h = MakeHost();
+        h.AddComponent<Tracker>().Log = mLog;
+        mEngine.Step(0.01f);
+        mLog.Clear();
+        IEnumerator R() { yield return WaitForEndOfFrame.Instance; mLog.Add("end"); }
+        h.StartRoutine(R());
+        mEngine.Step(0.01f);
+        Assert.Equal(new[] { "late", "end" }, mLog);
+    }
+
+    [Fact]
+    public void WaitsForAnotherRoutineAndForNestedEnumerators()
+    {
+        var h = MakeHost();
+        var inner = h.StartRoutine(Steps("inner", null, null));
+        IEnumerator Outer()
+        {
+            yield return inner;
+            mLog.Add($"outer-after-inner@{Time.FrameCount}");
+            yield return Steps("nested", new object[] { null });
+            mLog.Add($"outer-after-nested@{Time.FrameCount}");
+        }
+        h.StartRoutine(Outer());
+        mEngine.Run(6, 0.01f);
+        Assert.Equal(new[] { "inner:0@0", "inner:1@1", "inner:2@2", "outer-after-inner@2", "nested:0@2", "nested:1@3", "outer-after-nested@3" }, mLog);
+    }
+
+    [Fact]
+    public void StopRoutineStopAllAndStaleHandles()
+    {
+        var h = MakeHost();
+        var a = h.StartRoutine(Steps("a", null, null, null));
+        var b = h.StartRoutine(Steps("b", null, null, null));
+        mEngine.Step(0.01f);
+        h.StopRoutine(a);
+        mEngine.Step(0.01f);
+        Assert.DoesNotContain("a:2@2", mLog);
+        Assert.Contains("b:2@2", mLog);
+        h.StopAllRoutines();
+        mEngine.Run(3, 0.01f);
+        Assert.DoesNotContain("b:3@3", mLog);
+
+        // A handle of an ended routine must not stop the routine that reuses its record.
+        var c = h.StartRoutine(Steps("c", null, null));
+        h.StopRoutine(a);
+        h.StopRoutine(b);
+        mEngine.Run(2, 0.01f);
+        Assert.Contains(mLog, e => e.StartsWith("c:2@"));
+        Assert.False(c.IsRunning);
+    }
+
+    [Fact]
+    public void RoutinesEndWhenTheOwnerNodeIsDeactivatedOrDestroyedButNotWhenTheComponentIsDisabled()
+    {
+        var h1 = MakeHost();
+        var h2 = MakeHost();
+        var h3 = MakeHost();
+        var r1 = h1.StartRoutine(Steps("x", null, null));
+        var r2 = h2.StartRoutine(Steps("y", null, null));
+        var r3 = h3.StartRoutine(Steps("z", null, null));
+        h1.Node.SetActive(false);
+        Node.Destroy(h2.Node);
+        h3.Enabled = false;
+        mEngine.Run(3, 0.01f);
+        Assert.False(r1.IsRunning);
+        Assert.False(r2.IsRunning);
+        Assert.Contains("z:2@2", mLog);
+        Assert.DoesNotContain("x:1@1", mLog);
+        Assert.DoesNotContain("y:2@2", mLog);
+        h1.Node.SetActive(true); // does not come back
+        mEngine.Step(0.01f);
+        Assert.DoesNotContain(mLog, e => e.StartsWith("x:1"));
+    }
+
+    [Fact]
+    public void AFailingRoutineIsLoggedAndEndsWithoutStoppingTheLoop()
+    {
+        var h = MakeHost();
+        IEnumerator Bad() { yield return null; throw new InvalidOperationException("boom"); }
+        Log.ClearRecent();
+        var r = h.StartRoutine(Bad());
+        mEngine.Run(2, 0.01f);
+        Assert.False(r.IsRunning);
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("boom"));
+    }
+
+    [Fact]
+    public void InvokeByNameCancelInvokeAndRepeating()
+    {
+        var h = MakeHost();
+        h.Invoke("Ping", 0.05f);
+        mEngine.Run(4, 0.01f);
+        Assert.Equal(0, h.Called);
+        Assert.True(h.IsInvoking("Ping"));
+        mEngine.Run(2, 0.01f);
+        Assert.Equal(1, h.Called);
+        Assert.False(h.IsInvoking("Ping"));
+
+        h.Invoke("Ping", 0.02f);
+        h.CancelInvoke("Ping");
+        mEngine.Run(5, 0.01f);
+        Assert.Equal(1, h.Called);
+
+        h.InvokeRepeating("Ping", 0f, 0.1f);
+        mEngine.RunFor(0.35f, 0.01f);
+        Assert.Equal(5, h.Called); // at 0, 0.1, 0.2, 0.3
+        h.CancelInvoke();
+        mEngine.RunFor(0.3f, 0.01f);
+        Assert.Equal(5, h.Called);
+    }
+
+    sealed class Second : Component
+    {
+        public object Got;
+        void Take(object v) => Got = v;
+    }
+
+    [Fact]
+    public void SendMessageReachesEveryComponentWithTheMethodAndAMissingReceiverIsSilent()
+    {
+        var h = MakeHost();
+        var s = h.AddComponent<Second>();
+        Log.ClearRecent();
+        h.SendMessage("Take", 42);
+        h.SendMessage("Nobody", 1);
+        Assert.Equal(42, h.Received);
+        Assert.Equal(42, s.Got);
+        Assert.Empty(Log.Recent);
+        h.SendMessage("Nobody", null, requireReceiver: true);
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error);
+    }
+}

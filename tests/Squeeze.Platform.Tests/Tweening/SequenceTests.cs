@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace Squeeze.Platform.Tests.Tweening;
+
+public class SequenceTests : TweenFixture
+{
+    static Tweener Linear(Box box, float end, float duration) =>
+        Tween.To(() => box.Value, v => box.Value = v, end, duration).SetEase(Ease.Linear);
+
+    [Fact]
+    public void Timeline_places_appended_joined_inserted_tweens_intervals_and_callbacks()
+    {
+        Box a = new(), b = new(), c = new(), d = new();
+        var log = new List<string>();
+        var seq = Tweens.Sequence()
+            .AppendCallback(() => log.Add("begin"))
+            .Append(Linear(a, 10f, 1f))            // 0 … 1
+            .Join(Linear(b, 10f, 0.5f))            // 0 … 0.5
+            .AppendInterval(0.5f)                  // 1 … 1.5
+            .AppendCallback(() => log.Add("gap"))  // 1.5
+            .Append(Linear(c, 10f, 1f))            // 1.5 … 2.5
+            .Insert(0.25f, Linear(d, 10f, 0.5f))   // 0.25 … 0.75
+            .InsertCallback(2f, () => log.Add("two"))
+            .OnComplete(() => log.Add("done"));
+        Assert.Equal(2.5f, seq.Duration());
+
+        Run(0.25f);
+        Near(2.5f, a.Value); Near(5f, b.Value); Near(0f, d.Value);
+        Assert.Equal(new[] { "begin" }, log);
+        Run(0.25f);
+        Near(5f, a.Value); Near(10f, b.Value); Near(5f, d.Value);
+        Run(0.5f);
+        Near(10f, a.Value); Near(10f, d.Value); Near(0f, c.Value);
+        Run(0.5f);
+        Assert.Equal(new[] { "begin", "gap" }, log);
+        Run(0.5f);
+        Near(5f, c.Value);
+        Assert.Equal(new[] { "begin", "gap", "two" }, log);
+        Run(0.5f);
+        Near(10f, c.Value);
+        Assert.Equal(new[] { "begin", "gap", "two", "done" }, log);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
+    public void Join_starts_with_the_tween_added_last_and_delays_shift_children()
+    {
+        Box a = new(), b = new(), c = new();
+        Tweens.Sequence()
+            .Append(Linear(a, 1f, 0.5f))
+            .Append(Linear(b, 1f, 1f))             // 0.5 … 1.5
+            .Join(Linear(c, 1f, 0.5f).SetDelay(0.25f));   // 0.75 … 1.25
+        Run(0.75f);
+        Near(0.25f, b.Value);
+        Near(0f, c.Value);
+        Run(0.25f);
+        Near(0.5f, c.Value);
+    }
+
+    [Fact]
+    public void Prepend_interval_pushes_the_whole_timeline_later()
+    {
+        var a = new Box();
+        var seq = Tweens.Sequence().Append(Linear(a, 10f, 1f)).PrependInterval(0.5f);
+        Assert.Equal(1.5f, seq.Duration());
+        Run(0.5f);
+        Near(0f, a.Value);
+        Run(0.5f);
+        Near(5f, a.Value);
+    }
+
+    [Fact]
+    public void A_child_reads_its_start_value_when_the_sequence_reaches_it()
+    {
+        var node = new Node("n");
+        Tweens.Sequence()
+            .Append(node.DoMoveX(5f, 1f).SetEase(Ease.Linear))
+            .Append(node.DoMoveY(5f, 1f).SetEase(Ease.Linear));
+        Run(0.5f);
+        node.Position = new Vector3(node.Position.X, 2f, 0f);
+        Run(1f);
+        Near(new Vector3(5f, 3.5f, 0f), node.Position);
+    }
+
+    [Fact]
+    public void Sequence_of_only_callbacks_completes_on_its_first_update()
+    {
+        int calls = 0;
+        bool done = false;
+        Tweens.Sequence().AppendCallback(() => calls++).AppendCallback(() => calls++).OnComplete(() => done = true);
+        Engine.Step(Frame);
+        Assert.Equal(2, calls);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Killing_a_sequence_kills_its_children()
+    {
+        Box a = new(), b = new();
+        int childKills = 0, calls = 0;
+        var first = Linear(a, 10f, 1f).OnKill(() => childKills++);
+        var second = Linear(b, 10f, 1f).OnKill(() => childKills++);
+        var seq = Tweens.Sequence().Append(first).Append(second).AppendCallback(() => calls++);
+        Run(0.5f);
+        seq.Kill();
+        Run(2f);
+        Near(5f, a.Value);
+        Assert.Equal(0f, b.Value);
+        Assert.Equal(2, childKills);
+        Assert.Equal(0, calls);
+        Assert.False(first.IsActive);
+        Assert.False(second.IsActive);
+    }
+
+    [Fact]
+    public void Kill_completing_a_sequence_runs_everything_left_in_order()
+    {
+        Box a = new(), b = new();
+        var log = new List<string>();
+        var seq = Tweens.Sequence()
+            .Append(Linear(a, 10f, 1f).OnComplete(() => log.Add("a")))
+            .AppendCallback(() => log.Add("cb"))
+            .Append(Linear(b, 10f, 1f).OnComplete(() => log.Add("b")))
+            .OnComplete(() => log.Add("seq"));
+        Run(0.5f);
+        seq.Kill(true);
+        Assert.Equal(10f, a.Value);
+        Assert.Equal(10f, b.Value);
+        Assert.Equal(new[] { "a", "cb", "b", "seq" }, log);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 5f, 0f)]
+    [InlineData(1.5f, 10f, 5f)]
+    [InlineData(2.5f, 10f, 5f)]                    // on the way back
+    [InlineData(3.5f, 5f, 0f)]
+    [InlineData(4f, 0f, 0f)]
+    public void Yoyo_sequence_plays_its_timeline_backwards_on_odd_loops(float at, float expectA, float expectB)
+    {
+        Box a = new(), b = new();
+        Tweens.Sequence().Append(Linear(a, 10f, 1f)).Append(Linear(b, 10f, 1f)).SetLoops(2, LoopType.Yoyo);
+        Run(at);
+        Near(expectA, a.Value);
+        Near(expectB, b.Value);
+    }
+
+    [Fact]
+    public void Restarting_loops_rewind_children_and_fire_callbacks_every_loop()
+    {
+        var label = new Label { Text = "Loading" };
+        int cycles = 0;
+        string start = label.Text;
+        Tweens.Sequence()
+            .AppendCallback(() => cycles++)
+            .Append(label.DoText(start + ".", 0.01f)).AppendInterval(0.25f)
+            .Append(label.DoText(start + "..", 0.01f)).AppendInterval(0.25f)
+            .Append(label.DoText(start + "...", 0.01f)).AppendInterval(0.25f)
+            .Append(label.DoText(start, 0.01f)).AppendInterval(0.25f)
+            .SetLoops(-1);
+        var seen = new List<string>();
+        foreach (float at in new[] { 0.125f, 0.39f, 0.65f, 0.91f, 1.17f, 1.43f, 2.21f })
+        {
+            Run(at - Engine.TimeState.Elapsed);
+            seen.Add(label.Text);
+        }
+        Assert.Equal(new[] { "Loading.", "Loading..", "Loading...", "Loading", "Loading.", "Loading..", "Loading." }, seen);
+        Assert.Equal(3, cycles);
+    }
+
+    [Fact]
+    public void Child_with_a_destroyed_target_drops_out_and_the_sequence_goes_on()
+    {
+        var node = new Node("gone");
+        var other = new Box();
+        int childKilled = 0;
+        bool reached = false;
+        Tweens.Sequence()
+            .Append(node.DoMoveX(5f, 1f).OnKill(() => childKilled++))
+            .Join(Linear(other, 1f, 1f))
+            .AppendCallback(() => reached = true);
+        Run(0.5f);
+        Node.DestroyImmediate(node);
+        Run(1f);
+        Assert.Equal(1, childKilled);
+        Assert.Equal(1f, other.Value);
+        Assert.True(reached);
+    }
+
+    [Fact]
+    public void Sequence_tagged_with_a_destroyed_node_ends_quietly()
+    {
+        var node = new Node("owner");
+        int calls = 0, killed = 0;
+        Tweens.Sequence().AppendInterval(0.5f).AppendCallback(() => calls++).SetTarget(node).OnKill(() => killed++);
+        Run(0.25f);
+        Node.DestroyImmediate(node);
+        Run(0.5f);
+        Assert.Equal(0, calls);
+        Assert.Equal(1, killed);
+    }
+
+    [Fact]
+    public void Nested_sequence_plays_inside_its_parent()
+    {
+        Box a = new(), b = new();
+        var log = new List<string>();
+        var inner = Tweens.Sequence().AppendCallback(() => log.Add("inner")).Append(Linear(b, 1f, 0.5f));
+        Tweens.Sequence().Append(Linear(a, 1f, 0.5f)).Append(inner).SetLoops(2);
+        Run(0.75f);
+        Near(0.5f, b.Value);
+        Run(0.5f);                                 // second loop: inner rewound to its start
+        Near(0.5f, a.Value);
+        Near(0f, b.Value);
+        Run(0.25f);
+        Assert.Equal(new[] { "inner", "inner" }, log);
+    }
+
+    [Fact]
+    public void A_started_sequence_refuses_new_content()
+    {
+        var seq = Tweens.Sequence().AppendInterval(1f);
+        Engine.Step(Frame);
+        var late = new Box();
+        seq.Append(Linear(late, 1f, 0.1f));
+        Assert.Equal(1f, seq.Duration());
+        Run(0.25f);
+        Near(1f, late.Value);                      // the refused tween simply plays on its own
+    }
+
+    sealed class Label : ITextTarget
+    {
+        public string Text { get; set; }
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+
+namespace Squeeze.Platform.Tests.Tweening;
+
+public class TweenLifecycleTests : TweenFixture
+{
+    static Tweener ToBox(Box box, float end, float duration) =>
+        Tween.To(() => box.Value, v => box.Value = v, end, duration).SetTarget(box);
+
+    [Fact]
+    public void Zero_length_tween_completes_on_its_first_update()
+    {
+        var box = new Box { Value = 1f };
+        int completed = 0, killed = 0;
+        var t = ToBox(box, 5f, 0f).OnComplete(() => completed++).OnKill(() => killed++);
+
+        Assert.Equal(1f, box.Value);
+        Engine.Step(Frame);
+        Assert.Equal(5f, box.Value);
+        Assert.Equal(1, completed);
+        Assert.Equal(1, killed);
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
+    public void Zero_length_tween_with_endless_loops_completes_instead_of_spinning()
+    {
+        var box = new Box();
+        int completed = 0;
+        ToBox(box, 3f, 0f).SetLoops(-1).OnComplete(() => completed++);
+        Engine.Step(Frame);
+        Engine.Step(Frame);
+        Assert.Equal(3f, box.Value);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void Start_value_is_read_when_the_delay_has_passed_not_when_built()
+    {
+        var node = new Node("mover");
+        node.DoMoveX(10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f);
+        node.Position = new Vector3(4f, 1f, 0f);   // after building
+        Run(0.25f);
+        Assert.Equal(4f, node.Position.X);         // the delay leaves the node alone
+        node.Position = new Vector3(6f, 1f, 0f);   // during the delay
+        Run(0.25f + 0.5f);
+        Near(8f, node.Position.X);                 // halfway from 6, not from 0 or 4
+        Assert.Equal(1f, node.Position.Y);
+    }
+
+    [Fact]
+    public void Default_ease_is_out_quad()
+    {
+        var box = new Box();
+        ToBox(box, 8f, 1f);
+        Run(0.5f);
+        Near(6f, box.Value);                       // 8 × (1 − 0.5²)
+    }
+
+    public enum Ending { Kill, KillCompleting, Complete }
+
+    [Theory]
+    [InlineData(Ending.Kill, 5f, 0)]
+    [InlineData(Ending.KillCompleting, 10f, 1)]
+    [InlineData(Ending.Complete, 10f, 1)]
+    public void Kill_leaves_the_value_where_it_is_and_complete_jumps_to_the_end(Ending ending, float expected, int completions)
+    {
+        var box = new Box();
+        int completed = 0, killed = 0;
+        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).OnComplete(() => completed++).OnKill(() => killed++);
+        Run(0.5f);
+        switch (ending)
+        {
+            case Ending.Kill: t.Kill(); break;
+            case Ending.KillCompleting: t.Kill(true); break;
+            case Ending.Complete: t.Complete(); break;
+        }
+        Run(0.5f);
+        Assert.Equal(expected, box.Value, 4);
+        Assert.Equal(completions, completed);
+        Assert.Equal(1, killed);
+        Assert.False(t.IsActive);
+        t.Kill(true);                              // a dead tween ignores further calls
+        Assert.Equal(completions, completed);
+        Assert.Equal(1, killed);
+    }
+
+    [Fact]
+    public void Kill_completing_a_tween_that_has_not_started_reads_its_start_and_ends()
+    {
+        var box = new Box { Value = 2f };
+        var t = ToBox(box, 4f, 1f).SetDelay(1f).SetRelative();
+        Engine.Step(Frame);
+        t.Kill(true);
+        Assert.Equal(6f, box.Value);
+    }
+
+    [Theory]
+    [InlineData(LoopType.Yoyo, 0.5f, 5f)]
+    [InlineData(LoopType.Yoyo, 1.25f, 7.5f)]
+    [InlineData(LoopType.Yoyo, 1.75f, 2.5f)]
+    [InlineData(LoopType.Yoyo, 2.5f, 5f)]
+    [InlineData(LoopType.Yoyo, 3f, 10f)]
+    [InlineData(LoopType.Restart, 1.25f, 2.5f)]
+    [InlineData(LoopType.Restart, 3f, 10f)]
+    [InlineData(LoopType.Incremental, 1.5f, 15f)]
+    [InlineData(LoopType.Incremental, 3f, 30f)]
+    public void Loops_play_as_their_type_says(LoopType type, float at, float expected)
+    {
+        var box = new Box();
+        int steps = 0;
+        bool done = false;
+        ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(3, type)
+            .OnStepComplete(() => steps++).OnComplete(() => done = true);
+        Run(at);
+        Near(expected, box.Value);
+        Assert.Equal(at >= 3f, done);
+        Assert.Equal(Math.Min(2, (int)MathF.Floor(at)), steps);
+    }
+
+    [Fact]
+    public void Yoyo_eases_the_way_back_as_a_mirror_of_the_way_out()
+    {
+        var box = new Box();
+        ToBox(box, 8f, 1f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
+        Run(1.5f);
+        Near(6f, box.Value);                       // same as halfway out
+    }
+
+    [Fact]
+    public void Endless_loop_kill_completing_ends_at_the_end_of_its_loop()
+    {
+        var box = new Box();
+        int completed = 0;
+        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed++);
+        Run(5.25f);                                // loop 5 runs backwards
+        Near(7.5f, box.Value);
+        t.Kill(true);
+        Assert.Equal(0f, box.Value, 4);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void Destroyed_target_node_ends_the_tween_quietly()
+    {
+        var node = new Node("doomed");
+        int killed = 0, completed = 0;
+        var t = node.DoMove(new Vector3(10f, 0f, 0f), 1f).OnKill(() => killed++).OnComplete(() => completed++);
+        var late = new Node("late");
+        var delayed = late.DoScale(2f, 1f).SetDelay(0.5f).OnKill(() => killed++);
+        Run(0.25f);
+        Node.DestroyImmediate(node);
+        Node.Destroy(late);                        // at the end of this frame, during the delay
+        Run(1.5f);
+        Assert.False(t.IsActive);
+        Assert.False(delayed.IsActive);
+        Assert.Equal(2, killed);
+        Assert.Equal(0, completed);
+        Assert.False(Tweens.IsTweening(node));
+    }
+
+    [Fact]
+    public void Kill_by_target_or_id_reaches_only_matching_tweens()
+    {
+        var a = new Node("a");
+        var b = new Node("b");
+        var box = new Box();
+        a.DoMoveX(1f, 1f);
+        a.DoScale(2f, 1f);
+        b.DoMoveX(1f, 1f);
+        ToBox(box, 1f, 1f).SetId("popup");
+
+        Assert.True(Tweens.IsTweening(a));
+        Assert.Equal(2, Tweens.Kill(a));
+        Assert.False(Tweens.IsTweening(a));
+        Assert.True(Tweens.IsTweening(b));
+        Assert.Equal(1, Tweens.Kill("popup", complete: true));
+        Assert.Equal(1f, box.Value);
+        Assert.Equal(1, Tweens.KillAll());
+        Assert.False(Tweens.IsTweening(b));
+        Run(0.5f);
+        Assert.Equal(0, Tweens.System.ActiveCount);
+    }
+
+    [Fact]
+    public void Unscaled_tweens_run_while_time_is_stopped()
+    {
+        var scaled = new Box();
+        var unscaled = new Box();
+        ToBox(scaled, 1f, 1f).SetEase(Ease.Linear);
+        ToBox(unscaled, 1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        Time.TimeScale = 0f;
+        Run(0.5f);
+        Assert.Equal(0f, scaled.Value);
+        Near(0.5f, unscaled.Value);
+    }
+
+    [Fact]
+    public void Pause_holds_and_restart_plays_again_from_the_start()
+    {
+        var box = new Box { Value = 1f };
+        int started = 0;
+        var t = ToBox(box, 3f, 1f).SetEase(Ease.Linear).SetAutoKill(false).OnStart(() => started++);
+        Run(0.5f);
+        t.Pause();
+        Run(0.5f);
+        Near(2f, box.Value);
+        t.Play();
+        Run(0.5f);
+        Assert.True(t.IsComplete);
+        Assert.True(t.IsActive);                   // kept alive by SetAutoKill(false)
+        t.Restart();
+        Engine.Step(Frame);
+        Near(1f + 2f * Frame, box.Value);
+        Assert.Equal(1, started);
+    }
+
+    [Fact]
+    public void Relative_end_counts_from_the_start_value()
+    {
+        var node = new Node("n") { LocalPosition = new Vector3(3f, 1f, 0f) };
+        node.DoLocalMove(new Vector3(2f, 2f, 0f), 0.5f).SetRelative();
+        Run(0.5f);
+        Near(new Vector3(5f, 3f, 0f), node.LocalPosition);
+    }
+
+    [Fact]
+    public void Single_axis_tweens_on_one_node_run_side_by_side()
+    {
+        var node = new Node("n");
+        node.DoLocalMoveX(4f, 1f);
+        node.DoLocalMoveY(-2f, 0.5f);
+        node.DoScaleZ(3f, 0.5f);
+        Run(1f);
+        Near(new Vector3(4f, -2f, 0f), node.LocalPosition);
+        Near(new Vector3(1f, 1f, 3f), node.LocalScale);
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_rest_play_on()
+    {
+        var good = new Box();
+        var bad = new Box();
+        ToBox(bad, 1f, 0.5f).OnUpdate(() => throw new InvalidOperationException("boom"));
+        ToBox(good, 1f, 0.5f);
+        Run(0.5f);
+        Assert.Equal(1f, good.Value);
+        Assert.Equal(1f, bad.Value);
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("boom"));
+    }
+
+    [Fact]
+    public void Tween_made_in_a_callback_first_plays_next_frame()
+    {
+        var box = new Box();
+        Tweener second = null;
+        ToBox(new Box(), 1f, 0f).OnComplete(() => second = ToBox(box, 1f, 1f).SetEase(Ease.Linear));
+        Engine.Step(Frame);
+        Assert.NotNull(second);
+        Assert.Equal(0f, box.Value);
+        Engine.Step(Frame);
+        Near(Frame, box.Value);
+    }
+}

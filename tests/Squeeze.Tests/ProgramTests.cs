@@ -1,0 +1,47 @@
+using Squeeze.Tests.Support;
+
+namespace Squeeze.Tests;
+
+public class ProgramTests
+{
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        var run = GameProcess.Run(new[] { "--help" }, inWindow: false);
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--level", "--seed", "--prefs", "--demo" })
+            Assert.Contains(option, run.Output);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--bogus")]
+    [InlineData("--prefs")]
+    public void BadOptionsExitWithUsageError(params string[] args)
+    {
+        var o = GameOptions.Parse(args);
+        Assert.NotNull(o.Error);
+        var run = GameProcess.Run(args, inWindow: false);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--help", run.Output);
+    }
+
+    [Fact]
+    public void HeadlessRunsTheLoopForTheGivenFramesAndExits()
+    {
+        var dir = Directory.CreateTempSubdirectory("squeeze-headless-").FullName;
+        var run = GameProcess.Run(new[] { "--headless", "--frames", "30", "--prefs", Path.Combine(dir, "p.json") }, inWindow: false);
+        Assert.False(run.TimedOut);
+        Assert.Equal(0, run.ExitCode);
+    }
+
+    [SkippableFact]
+    public void OpensARealWindowAndClosesCleanly()
+    {
+        Skip.IfNot(GameProcess.CanOpenWindows, "xvfb-run is not installed; the window test needs a virtual X server");
+        var run = GameProcess.Run(new[] { "--frames", "30" }, inWindow: true);
+        Assert.False(run.TimedOut, run.Output);
+        Assert.Equal(0, run.ExitCode);
+    }
+}

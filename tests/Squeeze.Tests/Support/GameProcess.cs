@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Squeeze.Tests.Support;
+
+/// <summary>Runs the built game program as a separate process, optionally in a virtual X server.</summary>
+public static class GameProcess
+{
+    public readonly record struct Outcome(int ExitCode, string Output, bool TimedOut);
+
+    static string AppHost => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Squeeze.exe" : "Squeeze");
+
+    public static string FindOnPath(string tool)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, tool);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public static bool CanOpenWindows => FindOnPath("xvfb-run") != null;
+
+    /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="inWindow"/> under xvfb-run.</summary>
+    public static Outcome Run(IEnumerable<string> args, bool inWindow, int timeoutSeconds = 120, string prefsDir = null)
+    {
+        var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (inWindow)
+        {
+            psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", AppHost }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = AppHost;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // Keep the user's real config and state out of test runs.
+        var home = prefsDir ?? Directory.CreateTempSubdirectory("squeeze-run-").FullName;
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        psi.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            return new Outcome(-1, stdout.Result + stderr.Result, true);
+        }
+        p.WaitForExit();
+        return new Outcome(p.ExitCode, stdout.Result + stderr.Result, false);
+    }
+}
