@@ -12,7 +12,7 @@ public class SpriteClick : Component
     public const string FruitMarker = "fruitItem";
     public const string PropMarker = "propItem";
 
-    protected override void OnPointerTap() => HandleTap();
+    public void OnPointerTap() => HandleTap();
 
     public void HandleTap()
     {
