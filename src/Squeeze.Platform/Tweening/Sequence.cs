@@ -2,14 +2,18 @@ namespace Squeeze.Platform;
 
 /// <summary>
 /// A timeline of tweens, intervals and callbacks that plays as one tween. Build it in the frame it
-/// is made: once it has begun playing its content is fixed.
+/// is made: once it has begun playing its content is fixed. The tweens inside follow the timeline
+/// (their own Pause, Play and Complete do nothing); each reads its start value when the timeline
+/// first reaches it. Callbacks run whenever the timeline passes them, so a yoyo loop runs them on
+/// the way back too; a restart loop puts every tween back to its start before going round again.
 /// </summary>
 public sealed class Sequence : Tween
 {
     struct Item
     {
         public float Time;       // start on the timeline (a tween's own delay included)
-        public float End;        // Time + the tween's full length; Time for a callback
+        public float End;        // Time + Length
+        public float Length;     // the tween's full length, kept apart so End − Time rounding cannot cut it short
         public Tween Tween;      // null for a callback
         public Action Callback;
     }
@@ -125,8 +129,9 @@ public sealed class Sequence : Tween
         tween.isPlaying = true;
         tween.runner?.MarkDirty();
         float start = atTime + tween.delay;
-        float end = start + tween.TotalDuration;
-        AddSorted(new Item { Time = start, End = end, Tween = tween });
+        float length = tween.TotalDuration;
+        float end = start + length;
+        AddSorted(new Item { Time = start, End = end, Length = length, Tween = tween });
         if (end > duration) duration = end;
     }
 
@@ -183,8 +188,8 @@ public sealed class Sequence : Tween
             }
             var child = it.Tween;
             if (!child.isActive || from > it.End) continue;
-            if (from == it.End && child.isComplete) continue;
-            child.GotoPosition(Math.Clamp(to - it.Time, 0f, it.End - it.Time), silent);
+            if (from >= it.End && child.isComplete) continue;
+            child.GotoPosition(ChildPosition(it, to), silent);
         }
     }
 
@@ -201,9 +206,12 @@ public sealed class Sequence : Tween
             }
             var child = it.Tween;
             if (!child.isActive || !child.isStarted || from <= it.Time || to > it.End) continue;
-            child.GotoPosition(Math.Clamp(to - it.Time, 0f, it.End - it.Time), silent);
+            child.GotoPosition(ChildPosition(it, to), silent);
         }
     }
+
+    static float ChildPosition(in Item it, float to) =>
+        to >= it.End ? it.Length : Math.Clamp(to - it.Time, 0f, it.Length);
 
     internal override void JumpToLoopStart() => RewindValues();
 

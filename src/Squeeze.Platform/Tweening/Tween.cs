@@ -104,26 +104,37 @@ public abstract partial class Tween
         KillInternal();
     }
 
-    /// <summary>Jumps to the end (the end of the current loop for endless loops) and completes.</summary>
+    /// <summary>Jumps to the end (the end of the current loop for endless loops) and completes.
+    /// A tween inside a sequence follows its sequence and ignores this, as it does Pause and Play.</summary>
     public void Complete()
     {
-        if (!isActive || isComplete) return;
+        if (!isActive || isComplete || parent != null) return;
         CompleteNow();
     }
 
     public void Pause()
     {
-        if (isActive) isPlaying = false;
+        if (isActive && parent == null) isPlaying = false;
     }
 
     public void Play()
     {
-        if (isActive) isPlaying = true;
+        if (isActive && parent == null) isPlaying = true;
     }
 
     public void TogglePause()
     {
-        if (isActive) isPlaying = !isPlaying;
+        if (isActive && parent == null) isPlaying = !isPlaying;
+    }
+
+    /// <summary>How far the tween is, 0 … 1: through the current loop, or through all loops.</summary>
+    public float ElapsedPercentage(bool includeLoops = true)
+    {
+        float total = includeLoops ? TotalDuration : duration;
+        if (float.IsInfinity(total)) total = duration;
+        if (total <= 0f) return isComplete ? 1f : 0f;
+        float e = includeLoops && loops > 0 ? position : Elapsed(false);
+        return Math.Clamp(e / total, 0f, 1f);
     }
 
     /// <summary>
@@ -146,158 +157,6 @@ public abstract partial class Tween
         delayElapsed = includeDelay ? 0f : delay;
         isPlaying = false;
     }
-
-    /// <summary>Called once per frame by the runner for tweens that are not inside a sequence.</summary>
-    internal void UpdateRoot(float dt)
-    {
-        if (!isActive || !isPlaying || isComplete) return;
-        if (delayElapsed < delay)
-        {
-            delayElapsed += dt;
-            if (delayElapsed < delay) return;
-            dt = delayElapsed - delay;
-            delayElapsed = delay;
-        }
-        GotoPosition(position + dt, false);
-    }
-
-    /// <summary>Moves the tween to a position past its delay, running whatever lies in between.</summary>
-    internal void GotoPosition(float newPos, bool silent)
-    {
-        if (!isActive) return;
-        if (!isStarted)
-        {
-            isStarted = true;
-            if (IsTargetDead() || !Startup())
-            {
-                EndQuietly();
-                return;
-            }
-        }
-        if (!startFired && !silent)
-        {
-            startFired = true;
-            Fire(onStart);
-            if (!isActive) return;
-        }
-
-        float total = TotalDuration;
-        if (newPos > total) newPos = total;
-        if (newPos < 0f) newPos = 0f;
-        float oldPos = position;
-        position = newPos;
-        bool inclusive = !rendered;
-        rendered = true;
-        Render(oldPos, newPos, inclusive, silent);
-        if (!isActive) return;
-        FoldEndlessLoops();
-
-        if (!silent)
-        {
-            Fire(onUpdate);
-            if (!isActive) return;
-        }
-        if (newPos >= total) FinishCompletion(silent);
-        else isComplete = false;
-    }
-
-    void FinishCompletion(bool silent)
-    {
-        if (isComplete) return;
-        isComplete = true;
-        if (!silent)
-        {
-            Fire(onComplete);
-            if (!isActive) return;
-        }
-        if (parent == null && autoKill && isComplete) KillInternal();
-    }
-
-    void CompleteNow()
-    {
-        delayElapsed = delay;
-        if (loops < 0 && duration > 0f)
-        {
-            // An endless tween completes at the end of the loop it is in.
-            GotoPosition((LoopAt(position) + 1) * duration, false);
-            if (!isActive) return;
-            FinishCompletion(false);
-        }
-        else
-        {
-            GotoPosition(TotalDuration, false);
-        }
-    }
-
-    /// <summary>Plays the stretch between two positions, loop by loop.</summary>
-    void Render(float oldPos, float newPos, bool inclusive, bool silent)
-    {
-        float d = duration;
-        if (d <= 0f)
-        {
-            MoveLocal(loopOffset, 0f, 0f, inclusive, silent);
-            return;
-        }
-        int oldLoop = LoopAt(oldPos), newLoop = LoopAt(newPos);
-        float oldLocal = LocalIn(oldLoop, oldPos);
-        if (newPos >= oldPos)
-        {
-            while (oldLoop < newLoop)
-            {
-                MoveLocal(oldLoop + loopOffset, Map(oldLoop, oldLocal), Map(oldLoop, d), inclusive, silent);
-                if (!isActive) return;
-                inclusive = false;
-                if (!silent)
-                {
-                    Fire(onStepComplete);
-                    if (!isActive) return;
-                }
-                oldLoop++;
-                oldLocal = 0f;
-                if (loopType != LoopType.Yoyo)
-                {
-                    JumpToLoopStart();
-                    inclusive = true;
-                }
-            }
-            MoveLocal(newLoop + loopOffset, Map(newLoop, oldLocal), Map(newLoop, LocalIn(newLoop, newPos)), inclusive, silent);
-        }
-        else
-        {
-            while (oldLoop > newLoop)
-            {
-                MoveLocal(oldLoop + loopOffset, Map(oldLoop, oldLocal), Map(oldLoop, 0f), false, silent);
-                if (!isActive) return;
-                oldLoop--;
-                oldLocal = d;
-                if (loopType != LoopType.Yoyo) JumpToLoopEnd();
-            }
-            MoveLocal(newLoop + loopOffset, Map(newLoop, oldLocal), Map(newLoop, LocalIn(newLoop, newPos)), false, silent);
-        }
-    }
-
-    // Endless tweens would lose float precision as their position grows; whole pairs of loops are
-    // moved into a counter (pairs, so that a yoyo keeps its direction).
-    void FoldEndlessLoops()
-    {
-        if (loops >= 0 || duration <= 0f) return;
-        float pair = 2f * duration;
-        if (position < pair * 8f) return;
-        int pairs = (int)MathF.Floor(position / pair);
-        position -= pairs * pair;
-        loopOffset += pairs * 2;
-    }
-
-    int LoopAt(float pos)
-    {
-        if (loops > 0 && pos >= duration * loops) return loops - 1;
-        return Math.Max(0, (int)MathF.Floor(pos / duration));
-    }
-
-    float LocalIn(int loop, float pos) => Math.Clamp(pos - loop * duration, 0f, duration);
-
-    float Map(int loop, float local) =>
-        loopType == LoopType.Yoyo && ((loop + loopOffset) & 1) == 1 ? duration - local : local;
 
     internal float EvaluateEase(float t)
     {
@@ -325,6 +184,20 @@ public abstract partial class Tween
         loopOffset = 0;
         isComplete = false;
         rendered = false;
+    }
+
+    bool StartupGuarded()
+    {
+        if (IsTargetDead()) return false;
+        try
+        {
+            return Startup();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Tween stopped, its start value could not be read: " + ex.Message);
+            return false;
+        }
     }
 
     internal bool IsTargetDead() => IsDead(target);

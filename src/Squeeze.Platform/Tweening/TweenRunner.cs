@@ -31,7 +31,16 @@ internal sealed class TweenRunner
                 dirty = true;
                 continue;
             }
-            t.UpdateRoot(t.isUnscaled ? unscaledDt : dt);
+            try
+            {
+                t.UpdateRoot(t.isUnscaled ? unscaledDt : dt);
+            }
+            catch (Exception ex)
+            {
+                // One broken tween must not hold up the others.
+                Log.Error("Tween failed and was killed: " + ex);
+                t.KillInternal();
+            }
         }
         if (dirty) Compact();
     }

@@ -6,7 +6,7 @@ public static class TweenSettings
     /// <summary>Waits this long (seconds) before starting; start values are read after the wait.</summary>
     public static T SetDelay<T>(this T t, float seconds) where T : Tween
     {
-        if (Editable(t)) t.delay = seconds > 0f ? seconds : 0f;
+        if (Editable(t) && Unplaced(t)) t.delay = seconds > 0f ? seconds : 0f;
         return t;
     }
 
@@ -41,8 +41,7 @@ public static class TweenSettings
     /// <summary>Plays <paramref name="loops"/> times in all (−1: forever).</summary>
     public static T SetLoops<T>(this T t, int loops, LoopType loopType = LoopType.Restart) where T : Tween
     {
-        if (!Editable(t)) return t;
-        if (loops < 0 && t.parent != null) loops = 1;
+        if (!Editable(t) || !Unplaced(t)) return t;
         t.loops = loops < 0 ? -1 : Math.Max(1, loops);
         t.loopType = loopType;
         return t;
@@ -123,6 +122,14 @@ public static class TweenSettings
     {
         if (t != null) t.onKill = callback;
         return t;
+    }
+
+    // A sequence fixes a child's place and length when it is added.
+    static bool Unplaced(Tween t)
+    {
+        if (t.parent == null) return true;
+        Log.Warning("Delay and loops of a tween must be set before it is added to a sequence.");
+        return false;
     }
 
     // Timing settings only make sense before the tween has begun.

@@ -145,6 +145,22 @@ public class SequenceTests : TweenFixture
     }
 
     [Fact]
+    public void Yoyo_sequence_runs_callbacks_as_it_passes_them_either_way()
+    {
+        int atStart = 0, middle = 0, atEnd = 0;
+        Tweens.Sequence()
+            .AppendCallback(() => atStart++)
+            .AppendInterval(1f)
+            .InsertCallback(0.5f, () => middle++)
+            .AppendCallback(() => atEnd++)
+            .SetLoops(3, LoopType.Yoyo);
+        Run(3f);
+        Assert.Equal(3, middle);                   // out, back, out
+        Assert.Equal(2, atStart);                  // at the first start and on arriving back
+        Assert.Equal(2, atEnd);                    // once per arrival at the end, not again on turning
+    }
+
+    [Fact]
     public void Restarting_loops_rewind_children_and_fire_callbacks_every_loop()
     {
         var label = new Label { Text = "Loading" };
@@ -225,6 +241,19 @@ public class SequenceTests : TweenFixture
         Assert.Equal(1f, seq.Duration());
         Run(0.25f);
         Near(1f, late.Value);                      // the refused tween simply plays on its own
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.7f)]
+    [InlineData(0.1f, 0.2f)]
+    [InlineData(1.7f, 0.35f)]
+    public void Every_child_completes_whatever_its_place_on_the_timeline(float at, float length)
+    {
+        int completed = 0;
+        var seq = Tweens.Sequence().Insert(at, Linear(new Box(), 1f, length).OnComplete(() => completed++)).AppendInterval(0.5f);
+        Run(at + length + 0.25f);
+        Assert.Equal(1, completed);
+        Assert.True(seq.IsActive);
     }
 
     sealed class Label : ITextTarget

@@ -127,16 +127,19 @@ public class TweenLifecycleTests : TweenFixture
         Near(6f, box.Value);                       // same as halfway out
     }
 
-    [Fact]
-    public void Endless_loop_kill_completing_ends_at_the_end_of_its_loop()
+    [Theory]
+    [InlineData(LoopType.Yoyo, 7.5f, 0f)]         // loop 5 runs backwards
+    [InlineData(LoopType.Restart, 2.5f, 10f)]
+    [InlineData(LoopType.Incremental, 52.5f, 60f)]
+    public void Endless_loop_kill_completing_ends_at_the_end_of_its_loop(LoopType type, float during, float end)
     {
         var box = new Box();
         int completed = 0;
-        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed++);
-        Run(5.25f);                                // loop 5 runs backwards
-        Near(7.5f, box.Value);
+        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(-1, type).OnComplete(() => completed++);
+        Run(5.25f);
+        Near(during, box.Value);
         t.Kill(true);
-        Assert.Equal(0f, box.Value, 4);
+        Near(end, box.Value);
         Assert.Equal(1, completed);
     }
 
@@ -247,6 +250,40 @@ public class TweenLifecycleTests : TweenFixture
         Assert.Equal(1f, good.Value);
         Assert.Equal(1f, bad.Value);
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("boom"));
+    }
+
+    [Fact]
+    public void A_getter_or_setter_that_throws_ends_only_its_own_tween()
+    {
+        var good = new Box();
+        var other = new Box();
+        int killed = 0;
+        Tween.To(() => throw new InvalidOperationException("no start"), v => { }, 1f, 0.5f).OnKill(() => killed++);
+        Tweens.Sequence()
+            .Append(Tween.To(() => 0f, v => throw new InvalidOperationException("no set"), 1f, 0.25f).OnKill(() => killed++))
+            .Join(ToBox(other, 1f, 0.5f));
+        ToBox(good, 1f, 0.5f);
+        Run(0.5f);
+        Assert.Equal(2, killed);
+        Assert.Equal(1f, good.Value);
+        Assert.Equal(1f, other.Value);
+    }
+
+    [Fact]
+    public void A_recycled_tween_comes_back_clean()
+    {
+        var box = new Box();
+        int completed = 0;
+        var first = ToBox(box, 1f, 0.1f).SetRecyclable().SetLoops(2).SetId("old").OnComplete(() => completed++);
+        Run(0.25f);
+        Assert.Equal(1, completed);
+        var second = Tween.To(() => box.Value, v => box.Value = v, 5f, 0.5f).SetRecyclable();
+        Assert.Same(first, second);
+        Assert.Null(second.Id);
+        Assert.Equal(1, second.Loops);
+        Run(0.5f);
+        Assert.Equal(5f, box.Value);
+        Assert.Equal(1, completed);
     }
 
     [Fact]

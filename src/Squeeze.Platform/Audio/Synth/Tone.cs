@@ -37,5 +37,10 @@ public sealed record Tone
 
     public float Length => Gate + Envelope.Release;
 
-    public Tone At(float frequency) => this with { Frequency = frequency, EndFrequency = EndFrequency > 0f ? EndFrequency * frequency / Frequency : 0f };
+    /// <summary>The same tone at another pitch; a sweep keeps its ratio (a drum falling an octave still falls an octave).</summary>
+    public Tone At(float frequency) => this with
+    {
+        Frequency = frequency,
+        EndFrequency = EndFrequency > 0f && Frequency > 0f ? EndFrequency * frequency / Frequency : EndFrequency,
+    };
 }

@@ -57,7 +57,7 @@ internal static class PurpleFruits
         var f = new FruitCanvas();
         var purple = Tint.Rgb(0x7B3FA8);
         // Drawn upright, then turned so it lies across the disc: a narrow top swelling to a round bottom.
-        var body = FruitCanvas.Profile(64, 22, 124, t => 40f * MathF.Pow(MathF.Sin(MathF.PI * (0.1f + 0.9f * t)), 0.65f) * (0.55f + 0.5f * t));
+        var body = FruitCanvas.Profile(64, 16, 120, t => 46f * MathF.Pow(MathF.Sin(MathF.PI * (0.1f + 0.9f * t)), 0.65f) * (0.55f + 0.5f * t));
         var turned = FruitCanvas.Rotated(body, C, -40);
         f.P.FillPolygon(turned, new LinearGradient(C + new Vector2(-30, -30), C + new Vector2(34, 26),
             [(0f, Tint.Rgb(0xA45FD0)), (0.45f, purple), (1f, Tint.Rgb(0x48206A))]));
@@ -66,7 +66,7 @@ internal static class PurpleFruits
         f.P.FillCircle(C + new Vector2(-14, 24), 3, new Color(1, 1, 1, 0.6f));
         f.Unclip();
         // Green cap at the narrow end, with a short stalk.
-        var top = C + Sdf.Rotate(new Vector2(0, -40), -40);
+        var top = C + Sdf.Rotate(new Vector2(0, -44), -40);
         for (int i = 0; i < 5; i++)
         {
             var dir = Sdf.Rotate(new Vector2(0, 24), -40 + (i - 2) * 32);
@@ -90,10 +90,10 @@ internal static class PurpleFruits
         f.ClipToArt();
         // Faint wrinkles and speckles on the shell.
         var rng = new Random(204);
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 22; i++)
         {
             var pt = c + new Vector2((float)(rng.NextDouble() * 2 - 1) * 46, 8 + (float)rng.NextDouble() * 40);
-            f.P.FillCircle(pt, 1.4f, Tint.Rgb(0xB07AC8, 0.45f));
+            f.P.FillCircle(pt, 1.2f, Tint.Rgb(0xA872C0, 0.3f));
         }
         var mouth = new Vector2(64, 46);
         f.P.FillEllipse(mouth, 44, 22, Tint.Rgb(0xFFF1D6));
@@ -108,7 +108,7 @@ internal static class PurpleFruits
             f.P.FillEllipse(pt, 4.5f, 3.2f, Tint.Rgb(0xFFE07A, 0.75f));
             f.P.FillEllipse(pt, 2.6f, 1.8f, ArtPalette.Seed, (float)rng.NextDouble() * 40f - 20f);
         }
-        f.P.GlossyHighlight(c + new Vector2(-30, 14), 10, 18, 0.55f, 20);
+        f.P.GlossyHighlight(c + new Vector2(-36, 12), 6, 16, 0.45f, 15);
         f.Unclip();
         return f.Finish(Tint.Rgb(0x35113F));
     }

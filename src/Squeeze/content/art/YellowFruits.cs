@@ -72,16 +72,16 @@ internal static class YellowFruits
     {
         var f = new FruitCanvas();
         var gold = Tint.Rgb(0xFFC53A);
-        var body = new Vector2(64, 82);
+        var body = new Vector2(64, 80);
         // Crown behind the body.
         float[] angles = [-40, -20, 0, 20, 40];
         foreach (float a in angles)
         {
-            var top = new Vector2(64, 50);
+            var top = new Vector2(64, 48);
             float len = 44 - MathF.Abs(a) * 0.35f;
             f.Leaf(top, top + Sdf.Rotate(new Vector2(0, -len), a), 16, a * 0.002f);
         }
-        f.P.FillEllipse(body, 38, 42, FruitCanvas.Sphere(body, 42, gold, 0.35f, 0.3f));
+        f.P.FillEllipse(body, 42, 42, FruitCanvas.Sphere(body, 42, gold, 0.35f, 0.3f));
         f.ClipToArt();
         var line = Tint.Rgb(0xC98A22, 0.65f);
         for (int k = -6; k <= 6; k++)

@@ -1,12 +1,60 @@
+using OrnEvents;
+using OrnUtils;
+
 namespace Squeeze;
 
 /// <summary>
-/// Placeholder for the save data and prop inventory, so the game frame builds before the real
-/// class lands; that class replaces this file.
+/// The player's prop stock. Changes go through <see cref="PropDirty"/>, which announces them;
+/// the game scene calls <see cref="CheckSave"/> every frame, so any number of changes in one
+/// frame cost one write.
 /// </summary>
-public class DataManager
+public sealed class DataManager : Singleton<DataManager>
 {
-    public void Init() { }
+    public const string SAVE_KEY = "GAME";
+    public const string NoUsesLeftTip = "道具次数已用完，明日刷新";
 
-    public void CheckSave() { }
+    private DataSave mData;
+    private bool mIsDirty;
+
+    public DataSave Data => mData;
+
+    private Dictionary<E_PropType, int> Counts => (mData ??= new DataSave()).propData ??= new();
+
+    public void Init()
+    {
+        mData ??= new DataSave();
+        Load();
+    }
+
+    public void Load() => SaveManager.Instance.Load(SAVE_KEY, ref mData);
+
+    public void Save() => SaveManager.Instance.Save(SAVE_KEY, mData ??= new DataSave());
+
+    /// <summary>Adds <paramref name="offset"/> to a prop's count (no clamping) and announces the change.</summary>
+    public void PropDirty(E_PropType type, int offset)
+    {
+        var counts = Counts;
+        counts[type] = counts.TryGetValue(type, out int count) ? count + offset : offset;
+        mIsDirty = true;
+        GlobalEvent.Dispatcher(GlobalEvents.PropData_Dirty);
+    }
+
+    public int GetPropNumByType(E_PropType type) => Counts.TryGetValue(type, out int count) ? count : 0;
+
+    /// <summary>Whether a use is left; when none is, tells the player they come back tomorrow.</summary>
+    public bool IsCanUseProp(E_PropType type)
+    {
+        if (Counts.TryGetValue(type, out int count) && count > 0)
+            return true;
+        DataNotices.ShowTip?.Invoke(NoUsesLeftTip);
+        return false;
+    }
+
+    public void CheckSave()
+    {
+        if (!mIsDirty)
+            return;
+        mIsDirty = false;
+        Save();
+    }
 }

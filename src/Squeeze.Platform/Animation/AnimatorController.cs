@@ -1,0 +1,63 @@
+namespace Squeeze.Platform;
+
+/// <summary>
+/// The states, parameters and transitions an <see cref="Animator"/> runs. An asset: animated
+/// copies of a template share it, and keep their own state and parameter values.
+/// </summary>
+public sealed class AnimatorController
+{
+    readonly List<AnimatorState> mStates = new();
+    readonly List<AnimatorControllerParameter> mParameters = new();
+
+    public AnimatorController(string name = "controller") => Name = name;
+
+    public string Name { get; set; }
+    public IReadOnlyList<AnimatorState> States => mStates;
+    public IReadOnlyList<AnimatorControllerParameter> Parameters => mParameters;
+    /// <summary>Where an animator starts; the first state added unless set.</summary>
+    public AnimatorState DefaultState { get; set; }
+    /// <summary>Transitions that may leave whichever state is current.</summary>
+    public List<AnimatorStateTransition> AnyStateTransitions { get; } = new();
+
+    /// <summary>The clips of the states, each once, in the order the states were added.</summary>
+    public IReadOnlyList<AnimationClip> AnimationClips
+    {
+        get
+        {
+            var list = new List<AnimationClip>();
+            foreach (var s in mStates) if (s.Clip != null && !list.Contains(s.Clip)) list.Add(s.Clip);
+            return list;
+        }
+    }
+
+    public AnimatorState AddState(string name, AnimationClip clip, float speed = 1f)
+    {
+        var state = new AnimatorState(name, clip, speed);
+        mStates.Add(state);
+        DefaultState ??= state;
+        return state;
+    }
+
+    /// <summary>A state that plays <paramref name="clip"/>, named after it.</summary>
+    public AnimatorState AddState(AnimationClip clip) => AddState(clip.Name, clip);
+
+    public AnimatorState FindState(string name)
+    {
+        foreach (var s in mStates) if (s.Name == name) return s;
+        return null;
+    }
+
+    public AnimatorControllerParameter AddParameter(string name, AnimatorControllerParameterType type)
+    {
+        var p = new AnimatorControllerParameter { Name = name, Type = type };
+        mParameters.Add(p);
+        return p;
+    }
+
+    public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination)
+    {
+        var t = new AnimatorStateTransition { Destination = destination };
+        AnyStateTransitions.Add(t);
+        return t;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Squeeze.Platform;
+
+/// <summary>How particles are drawn: soft textured quads, tinted like a material colour.</summary>
+[Serializable]
+public sealed class ParticleRendererModule
+{
+    public bool Enabled { get; set; } = true;
+    public int SortingOrder { get; set; }
+    /// <summary>Multiplies every particle's colour, as a material tint would.</summary>
+    public Color Tint { get; set; } = Color.White;
+}

@@ -1,0 +1,13 @@
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>
+/// Where the save data's message to the player goes ("no uses left, back tomorrow"). The
+/// message popup points this at itself; until then the text goes to the log, so the data
+/// layer works on its own (tests, tools).
+/// </summary>
+public static class DataNotices
+{
+    public static Action<string> ShowTip = text => Log.Info("Tip: " + text);
+}
