@@ -32,6 +32,9 @@ public class AudioManager : SingletonComponent<AudioManager>
     // Clip lookups by name, so a play does not build a path string.
     [NonCloned] readonly Dictionary<string, AudioClip> mSeClips = new();
 
+    /// <summary>The manager if one exists, without creating one.</summary>
+    public static AudioManager Existing => m_instance;
+
     public float volumeBGM
     {
         get => mVolumeBGM;

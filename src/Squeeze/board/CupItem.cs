@@ -38,7 +38,7 @@ public class CupItem : Component
     protected override void Update()
     {
         if (!isDirty || mAor == null) return;
-        if (mAor.GetCurrentStateInfo(0).NormalizedTime >= mProgress)
+        if (mAor.GetCurrentAnimatorStateInfo(0).NormalizedTime >= mProgress)
         {
             isDirty = false;
             mAor.Speed = 0f;
@@ -47,7 +47,7 @@ public class CupItem : Component
 
     public void RefreshColor(Color colorWater, Color colorSurface)
     {
-        if (mAor != null && mAor.ClipCount > 0) mAor.Play(mAor.GetClip(0).Name, 0, 0f);
+        if (mAor != null && mAor.AnimationClips.Count > 0) mAor.Play(mAor.AnimationClips[0].Name, 0, 0f);
         var water = trsWater?.GetComponent<SpriteRenderer>();
         if (water != null) water.Color = colorWater;
         var surface = trsSurface?.GetComponent<SpriteRenderer>();

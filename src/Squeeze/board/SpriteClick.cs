@@ -7,7 +7,7 @@ namespace Squeeze;
 /// The tap detector of a board piece: a press on the piece's collider released over the same
 /// collider raises "SpriteClick_FruitItem" or "SpriteClick_PropItem", chosen by the node's name.
 /// </summary>
-public class SpriteClick : Component
+public class SpriteClick : Component, IPointerTapHandler
 {
     public const string FruitMarker = "fruitItem";
     public const string PropMarker = "propItem";
