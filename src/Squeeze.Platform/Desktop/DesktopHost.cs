@@ -18,6 +18,7 @@ public static class DesktopHost
             return;
         }
         Raylib.SetTargetFPS(60);
+        AudioSystem.Install(engine, RaylibAudioBackend.TryCreate());
         if (options.Fullscreen) Raylib.ToggleFullscreen();
         int frame = 0;
         try

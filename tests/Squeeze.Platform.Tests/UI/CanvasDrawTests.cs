@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Squeeze.Platform.Tests.UI;
+
+public class CanvasDrawTests : UiFixture
+{
+    [Fact]
+    public void CanvasesDrawAfterTheWorldBySortingOrderWithGraphicsInHierarchyOrder()
+    {
+        var top = MakeCanvas("top", order: 10);
+        MakeImage("top.a", top.Node, Vector2.Zero, new Vector2(10, 10));
+        var back = MakeCanvas("back", order: -5);
+        var panel = MakeImage("back.panel", back.Node, Vector2.Zero, new Vector2(10, 10));
+        MakeImage("back.panel.child", panel.Node, Vector2.Zero, new Vector2(10, 10));
+        MakeImage("back.after", back.Node, Vector2.Zero, new Vector2(10, 10));
+        // A nested canvas that overrides sorting leaves its parent's layer; one that does not stays inline.
+        var blocker = MakeImage("blocker", back.Node, Vector2.Zero, new Vector2(10, 10));
+        var bc = blocker.Node.AddComponent<Canvas>();
+        bc.OverrideSorting = true;
+        bc.SortingOrder = 29999;
+        var inline = MakeImage("inline", back.Node, Vector2.Zero, new Vector2(10, 10));
+        inline.Node.AddComponent<Canvas>().SortingOrder = 99999;
+        AddSprite("world", Vector3.Zero, order: 100);
+
+        var list = Step();
+
+        Assert.Equal(new[] { "world", "back.panel", "back.panel.child", "back.after", "inline", "top.a", "blocker" }, NodeNames(list));
+        Assert.Equal(DrawLayer.World, list[0].Layer);
+        Assert.Equal(DrawLayer.Ui, list[1].Layer);
+        Assert.Equal(-5, list[1].SortingOrder);
+        Assert.Equal(29999, list[6].SortingOrder);
+    }
+
+    [Fact]
+    public void CanvasPositionsAreScreenPixelsFromTheBottomLeft()
+    {
+        var canvas = MakeCanvas("c");
+        var rt = new Node("corner", canvas.Node).AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 0);
+        rt.Pivot = new Vector2(1, 0);
+        rt.SizeDelta = new Vector2(200, 100);
+        rt.AnchoredPosition = new Vector2(-20, 30);
+        rt.Node.AddComponent<Image>();
+
+        var c = Step()[0];
+        Assert.Equal(Rect.MinMax(860, 30, 1060, 130), c.Bounds);
+        Assert.Equal(Rect.MinMax(860, 30, 1060, 130), rt.WorldRect);
+        Assert.Equal(new Vector3(1060, 30, 0), rt.Node.Position); // the node sits at its pivot, the bottom-right corner
+    }
+
+    [Fact]
+    public void CanvasGroupAlphaMultipliesDownTheTreeAndZeroHidesEverything()
+    {
+        var canvas = MakeCanvas("c");
+        var outer = MakeImage("outer", canvas.Node, Vector2.Zero, new Vector2(10, 10), new Color(1, 0, 0, 0.8f));
+        outer.Node.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var inner = MakeImage("inner", outer.Node, Vector2.Zero, new Vector2(10, 10));
+        var innerGroup = inner.Node.AddComponent<CanvasGroup>();
+        innerGroup.Alpha = 0.5f;
+
+        var list = Step();
+        Near(0.4f, list[0].Tint.A);
+        Near(0.25f, list[1].Tint.A);
+
+        innerGroup.IgnoreParentGroups = true;
+        Near(0.5f, Step()[1].Tint.A);
+
+        outer.Node.GetComponent<CanvasGroup>().Alpha = 0f;
+        Assert.Equal(new[] { "inner" }, NodeNames(Step()));
+    }
+}
