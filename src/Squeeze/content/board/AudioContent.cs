@@ -21,6 +21,6 @@ public static class AudioContent
     static AudioClip Clip(string name)
     {
         var pcm = SoundBank.Create(name);
-        return pcm == null ? null : new AudioClip(name, pcm.Samples, pcm.Channels, pcm.SampleRate);
+        return pcm == null ? null : AudioClip.FromPcm(name, pcm);
     }
 }
