@@ -13,6 +13,7 @@ public static class Program
         ["global-event"] = ("emits through the global event registry, typed and type-erased", GlobalEventBench.Run),
         ["tweens"] = ("1,000 tweens playing; 20 tweens made and ended per frame, pooled or not", TweenBench.Run),
         ["art"] = ("start-up cost of painting the fruit, packing the atlas and synthesising the sounds", ArtBench.Run),
+        ["fx"] = ("particles, animators and audio voices in steady state", FxBench.Run),
         ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),
     };
 
