@@ -9,6 +9,7 @@ public static class Program
     static readonly Dictionary<string, (string About, Action<string[]> Run)> sBenches = new()
     {
         ["core-frame"] = ("steady-state frame: 1,000 updating components and 200 waiting routines", CoreFrameBench.Run),
+        ["global-event"] = ("emits through the global event registry, typed and type-erased", GlobalEventBench.Run),
         ["tweens"] = ("1,000 tweens playing; 20 tweens made and ended per frame, pooled or not", TweenBench.Run),
         ["art"] = ("start-up cost of painting the fruit, packing the atlas and synthesising the sounds", ArtBench.Run),
         ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),

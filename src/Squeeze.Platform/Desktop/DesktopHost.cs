@@ -27,6 +27,7 @@ public static class DesktopHost
         }
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         Raylib.SetExitKey(KeyboardKey.Null);
+        AudioSystem.Install(engine, RaylibAudioBackend.TryCreate());
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var fonts = new RaylibFonts();
         TextGlyphs.Source = fonts;

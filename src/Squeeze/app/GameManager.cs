@@ -24,6 +24,7 @@ public class GameManager : Component
     {
         yield return new WaitForSeconds(0.5f);
         App.AudioManager.StopSE();
+        Tweens.KillAll();
         SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
     }
 

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Squeeze.Platform;
+
+/// <summary>
+/// Mouse presses on 2D colliders. On a press of the left button the top-most collider under the
+/// pointer (through the camera, from virtual screen pixels to world) is remembered and its node
+/// hears <see cref="IPointerTapHandler.OnPointerDown"/>; on release that node hears OnPointerUp
+/// and, if the pointer is still over the same collider on top, OnPointerTap. A press on one
+/// collider released on another taps nothing. Top-most: the higher <see cref="ISortingOrderSource"/>
+/// order on the node, then the node later in the hierarchy (drawn later).
+/// Presses over UI are not swallowed here: <see cref="PointerOverUi"/> lets the UI layer say so
+/// and handlers read <see cref="PressStartedOverUi"/> to decide.
+/// </summary>
+public sealed class PointerSystem : EngineSystem
+{
+    readonly List<Collider2D> mHits = new(8);
+    Collider2D mPressed;
+
+    public static PointerSystem Ensure(Engine engine)
+    {
+        if (engine == null) throw new InvalidOperationException("No engine is running.");
+        return engine.GetSystem<PointerSystem>() ?? engine.AddSystem(new PointerSystem());
+    }
+
+    /// <summary>The camera that maps the pointer into the world; null uses <see cref="Camera.Main"/>.</summary>
+    public Camera Camera { get; set; }
+
+    /// <summary>Set by the UI layer: is the pointer over a UI element right now?</summary>
+    public Func<bool> PointerOverUi { get; set; }
+
+    public bool IsPointerOverUi
+    {
+        get
+        {
+            try { return PointerOverUi?.Invoke() ?? false; }
+            catch (Exception e) { Log.Error($"PointerOverUi failed: {e}"); return false; }
+        }
+    }
+
+    /// <summary>Whether the current (or last) press began over UI.</summary>
+    public bool PressStartedOverUi { get; private set; }
+
+    /// <summary>The collider the button went down on, while it is held.</summary>
+    public Collider2D Pressed => mPressed;
+
+    protected internal override void PointerPhase()
+    {
+        var input = Engine.Input;
+        if (input.GetMouseButtonDown(MouseButton.Left))
+        {
+            PressStartedOverUi = IsPointerOverUi;
+            mPressed = TopMostAt(input.MousePosition);
+            if (mPressed != null) Send(mPressed.Node, Kind.Down);
+        }
+        if (input.GetMouseButtonUp(MouseButton.Left))
+        {
+            var pressed = mPressed;
+            mPressed = null;
+            if (pressed == null) return;
+            var node = pressed.Node;
+            Send(node, Kind.Up);
+            if (!pressed.IsDestroyed && pressed.IsInWorld && TopMostAt(input.MousePosition) == pressed) Send(node, Kind.Tap);
+        }
+    }
+
+    /// <summary>The collider that is drawn on top at a virtual screen point, or null.</summary>
+    public Collider2D TopMostAt(Vector2 screenPoint)
+    {
+        var cam = Camera != null && !Camera.IsDestroyed ? Camera : Camera.Main;
+        var physics = Engine?.GetSystem<PhysicsSystem>();
+        if (cam == null || physics == null) return null;
+        physics.OverlapPointAll(cam.ScreenToWorld(screenPoint), mHits);
+        Collider2D best = null;
+        int bestOrder = 0;
+        for (int i = 0; i < mHits.Count; i++)
+        {
+            var c = mHits[i];
+            int order = c.Node.GetComponent<ISortingOrderSource>()?.SortingOrder ?? 0;
+            if (best == null || order > bestOrder || order == bestOrder && HierarchyOrder.Compare(c.Node, best.Node) > 0)
+            {
+                best = c;
+                bestOrder = order;
+            }
+        }
+        mHits.Clear();
+        return best;
+    }
+
+    enum Kind { Down, Up, Tap }
+
+    static void Send(Node node, Kind kind)
+    {
+        if (node == null || node.IsDestroyed || !node.ActiveInHierarchy) return;
+        var list = node.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not IPointerTapHandler h || list[i].IsDestroyed || !list[i].Enabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Down: h.OnPointerDown(); break;
+                    case Kind.Up: h.OnPointerUp(); break;
+                    default: h.OnPointerTap(); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"OnPointer{kind} of {list[i]} failed: {e}"); }
+            if (node.IsDestroyed || !node.ActiveInHierarchy) return;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using OrnEvents;
+using OrnUtils;
+using Squeeze.Platform;
+
+namespace Squeeze.Tests.App;
+
+public class AppInitTests
+{
+    private readonly Engine mEngine = new();
+
+    public AppInitTests() => GlobalEvent.Target = new EventTarget();
+
+    [Fact]
+    public void Init_loads_the_stored_save_record_each_time_the_scene_starts()
+    {
+        new Node("game").AddComponent<Game>();
+        Squeeze.App.Init();
+        Squeeze.App.DataManager.PropDirty(E_PropType.Knife, 5);
+        int stored = Squeeze.App.DataManager.GetPropNumByType(E_PropType.Knife);
+        mEngine.Step(1 / 60f);
+        Assert.True(Prefs.HasKey("GAMEDataSave"));
+
+        // A new run: the service is rebuilt and start-up reads the record back from the store
+        // (the same day, so no daily grant comes on top).
+        Singleton<DataManager>.Destroy();
+        Assert.Equal(0, Squeeze.App.DataManager.GetPropNumByType(E_PropType.Knife));
+        Squeeze.App.Init();
+        Assert.True(Squeeze.App.isInit);
+        Assert.False(Squeeze.App.TimeRecord.isFirstLoginToday);
+        Assert.Equal(stored, Squeeze.App.DataManager.GetPropNumByType(E_PropType.Knife));
+    }
+
+    [Fact]
+    public void The_first_login_check_runs_again_on_every_start_and_the_game_saves_its_result()
+    {
+        new Node("game").AddComponent<Game>();
+        Squeeze.App.Init();
+        mEngine.Step(1 / 60f);
+        Assert.True(Prefs.HasKey("TimeRecordTimeData"));
+
+        Squeeze.App.Init();
+        Assert.False(Squeeze.App.TimeRecord.isFirstLoginToday);
+    }
+
+    [Fact]
+    public void The_game_writes_each_record_only_when_it_changed()
+    {
+        new Node("game").AddComponent<Game>();
+        Squeeze.App.Init();
+        Squeeze.App.DataManager.PropDirty(E_PropType.Rainbow, 1);
+        mEngine.Step(1 / 60f);
+        Assert.True(Prefs.HasKey("GAMEDataSave"));
+        Assert.True(Prefs.HasKey("TimeRecordTimeData"));
+
+        Prefs.DeleteKey("GAMEDataSave");
+        Prefs.DeleteKey("TimeRecordTimeData");
+        mEngine.Run(3);
+        Assert.False(Prefs.HasKey("GAMEDataSave"));
+        Assert.False(Prefs.HasKey("TimeRecordTimeData"));
+
+        Squeeze.App.DataManager.PropDirty(E_PropType.Rainbow, 1);
+        mEngine.Step(1 / 60f);
+        Assert.True(Prefs.HasKey("GAMEDataSave"));
+        Assert.False(Prefs.HasKey("TimeRecordTimeData"));
+    }
+}
