@@ -8,10 +8,12 @@ public static class Program
 {
     static readonly Dictionary<string, (string About, Action<string[]> Run)> sBenches = new()
     {
+        ["physics-frame"] = ("settled 55-piece board: platform frame vs raw Aether step, asleep and awake", PhysicsFrameBench.Run),
         ["core-frame"] = ("steady-state frame: 1,000 updating components and 200 waiting routines", CoreFrameBench.Run),
         ["global-event"] = ("emits through the global event registry, typed and type-erased", GlobalEventBench.Run),
         ["tweens"] = ("1,000 tweens playing; 20 tweens made and ended per frame, pooled or not", TweenBench.Run),
         ["art"] = ("start-up cost of painting the fruit, packing the atlas and synthesising the sounds", ArtBench.Run),
+        ["fx"] = ("particles, animators and audio voices in steady state", FxBench.Run),
         ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),
     };
 

@@ -31,6 +31,14 @@ public sealed class PhysicsSystem : EngineSystem
     AVector2 mRayStart;
     float mRayLength;
     bool mStepping;
+    SolverIterations mIterations = new()
+    {
+        VelocityIterations = 10,
+        PositionIterations = 10,
+        TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+        TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+        AutoClearForces = true,
+    };
 
     public PhysicsSystem()
     {
@@ -75,6 +83,13 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Off: the world is not stepped, so bodies hold still (with their velocities kept) until it is on again.</summary>
     public bool AutoSimulation { get; set; } = true;
 
+    /// <summary>
+    /// Solver passes per step. A deep pile of round pieces needs more position passes than the
+    /// customary 3 to stop trembling and fall asleep; 10 and 10 settle a full board in a few seconds.
+    /// </summary>
+    public int VelocityIterations { get => mIterations.VelocityIterations; set => mIterations.VelocityIterations = Math.Max(1, value); }
+    public int PositionIterations { get => mIterations.PositionIterations; set => mIterations.PositionIterations = Math.Max(1, value); }
+
     public Vector2 Gravity
     {
         get => mWorld.Gravity.ToNumerics();
@@ -110,7 +125,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             SyncFromNodes();
             ApplyGravityScales();
-            mWorld.Step(dt);
+            mWorld.Step(dt, ref mIterations);
             WriteBack();
         }
         finally { mStepping = false; }

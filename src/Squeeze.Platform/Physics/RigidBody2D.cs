@@ -23,6 +23,7 @@ public sealed class RigidBody2D : Component
     bool mFreezeRotation;
     bool mSimulated = true;
     bool mIsBullet;
+    bool mCanSleep = true;
 
     [NonCloned] internal PhysicsBody Binding;
     [NonCloned] internal bool Gone;
@@ -75,6 +76,13 @@ public sealed class RigidBody2D : Component
     {
         get => mIsBullet;
         set { mIsBullet = value; ApplySettings(); }
+    }
+
+    /// <summary>Off: the body never falls asleep, even when it lies still.</summary>
+    public bool CanSleep
+    {
+        get => mCanSleep;
+        set { mCanSleep = value; ApplySettings(); }
     }
 
     /// <summary>Off: the body and its colliders leave the world, keeping their settings.</summary>
@@ -154,6 +162,7 @@ public sealed class RigidBody2D : Component
         b.AngularDamping = mAngularDrag;
         b.FixedRotation = mFreezeRotation;
         b.IsBullet = mIsBullet;
+        b.SleepingAllowed = mCanSleep;
         if (type != nkast.Aether.Physics2D.Dynamics.BodyType.Static && Binding.InWorld) b.Awake = true;
     }
 

@@ -25,8 +25,8 @@ public class NodeRecordCtrl
     public Node themeRoot;
     public Node cupRoot;
 
-    // Registered by the HUD. The canvas is its root node until the UI layer has a canvas type.
-    public Node canvasGame;
+    // Registered by the HUD.
+    public Canvas canvasGame;
     public Camera mainCam;
     public Node effectTopRoot;
     public Node goPropRainbow;

@@ -18,7 +18,15 @@ public class SingletonTests
     {
     }
 
+    /// <summary>Forgets an audio manager left behind by another test's engine.</summary>
+    private sealed class AudioSlot : SingletonComponent<AudioManager>
+    {
+        public static void Forget() => m_instance = null;
+    }
+
     private readonly Engine mEngine = new();
+
+    public SingletonTests() => AudioSlot.Forget();
 
     private static void RegisterScenes()
     {
@@ -38,7 +46,6 @@ public class SingletonTests
     [Fact]
     public void The_audio_manager_lives_on_its_own_node_across_scene_loads()
     {
-        Node.DestroyImmediate(Squeeze.App.AudioManager.Node);
         RegisterScenes();
         SceneManager.LoadScene("One");
 
