@@ -47,17 +47,41 @@ public static class PhysicsFrameBench
                 engine.MakeCurrent();
                 platform = FrameHarness.Measure(() => engine.Step(Time.FixedDeltaTime));
             }
-            if (args.Contains("--parts"))
-            {
-                engine.MakeCurrent();
-                FrameHarness.Print($"  physics system only ({state})", FrameHarness.Measure(() => physics.Simulate(Time.FixedDeltaTime)));
-                FrameHarness.Print($"  sync only ({state})", FrameHarness.Measure(() => physics.SyncFromNodes()));
-                var tweens = engine.GetSystem<TweenSystem>();
-                FrameHarness.Print($"  tweens only ({state})", FrameHarness.Measure(() => tweens.Runner.Update(Time.FixedDeltaTime, Time.FixedDeltaTime)));
-            }
+            // The parts of the frame: the binding's own step (sync, step, write-back, callbacks) and the tweens.
+            engine.MakeCurrent();
+            var binding = FrameHarness.Measure(() => physics.Simulate(Time.FixedDeltaTime));
+            var tweens = engine.GetSystem<TweenSystem>();
+            var tweening = FrameHarness.Measure(() => tweens.Runner.Update(Time.FixedDeltaTime, Time.FixedDeltaTime));
             FrameHarness.Print($"raw Aether step ({state})", raw);
             FrameHarness.Print($"platform frame ({state})", platform);
-            Console.WriteLine($"{"ratio platform / raw",-40} {platform.MicrosPerFrame / raw.MicrosPerFrame,10:0.00}x");
+            FrameHarness.Print($"  physics system step alone", binding);
+            FrameHarness.Print($"  55 tweens alone", tweening);
+            Console.WriteLine($"{"ratio platform frame / raw",-40} {platform.MicrosPerFrame / raw.MicrosPerFrame,10:0.00}x");
+            Console.WriteLine($"{"ratio physics system / raw",-40} {binding.MicrosPerFrame / raw.MicrosPerFrame,10:0.00}x");
+            if (!awake)
+            {
+                // Pieces come and go through a pool: one leaves and one comes back every frame.
+                int next = 0;
+                var cycle = FrameHarness.Measure(() =>
+                {
+                    var node = bodies[next++ % Pieces].Node;
+                    node.SetActive(false);
+                    node.SetActive(true);
+                    engine.Step(Time.FixedDeltaTime);
+                }, frames: 500);
+                FrameHarness.Print("platform frame, a piece re-pooled", cycle);
+                // The same with the world not stepped: what the binding and the loop cost by themselves.
+                physics.AutoSimulation = false;
+                var unstepped = FrameHarness.Measure(() =>
+                {
+                    var node = bodies[next++ % Pieces].Node;
+                    node.SetActive(false);
+                    node.SetActive(true);
+                    engine.Step(Time.FixedDeltaTime);
+                }, frames: 500);
+                physics.AutoSimulation = true;
+                FrameHarness.Print("  the same, world not stepped", unstepped);
+            }
             Console.WriteLine();
         }
     }

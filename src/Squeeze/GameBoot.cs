@@ -1,3 +1,4 @@
+using Squeeze.Content;
 using Squeeze.Platform;
 
 namespace Squeeze;
@@ -10,6 +11,9 @@ public static class GameBoot
     public static void Start(Engine engine, GameOptions options)
     {
         engine.Scenes.Register(EmptySceneName, 0, static () => { });
-        engine.Scenes.LoadScene(EmptySceneName);
+        BoardContent.Register(engine);
+        // Until the loading screen exists the game opens on the board; --level picks where.
+        if (options.Level is int level) App.GameData.lv = level % (GameData.LastLevel + 1);
+        engine.Scenes.LoadScene(UIGameScene.Name);
     }
 }

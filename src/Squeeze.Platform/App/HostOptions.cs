@@ -10,6 +10,8 @@ public sealed class HostOptions
     /// <summary>Stop after this many frames; 0 runs until the window closes or the game quits.</summary>
     public int Frames { get; set; }
     public string ScreenshotPath { get; set; }
+    /// <summary>Frames per second the window aims for; 0 runs as fast as it can (no vertical sync).</summary>
+    public int TargetFps { get; set; } = 60;
     /// <summary>Frame time of headless runs, which go as fast as they can.</summary>
     public float HeadlessFrameTime { get; set; } = 1f / 60f;
 }

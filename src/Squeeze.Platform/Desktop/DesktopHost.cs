@@ -1,15 +1,23 @@
+using System.Diagnostics;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Squeeze.Platform.Desktop;
 
-/// <summary>Runs the frame loop in a native window until it is closed or the game quits.</summary>
+/// <summary>
+/// Runs the frame loop in a native window until it is closed or the game quits: feeds input, steps
+/// the engine, paints its draw list into the virtual screen and shows that letterboxed. F11
+/// toggles fullscreen. On the way out it writes the screenshot (if asked), logs the frame rate and
+/// shuts the engine down, which saves the preferences.
+/// </summary>
 public static class DesktopHost
 {
     public static void Run(Engine engine, HostOptions options)
     {
+        var render = RenderSystem.Install(engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -17,27 +25,56 @@ public static class DesktopHost
             engine.Shutdown();
             return;
         }
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        Raylib.SetExitKey(KeyboardKey.Null);
         AudioSystem.Install(engine, RaylibAudioBackend.TryCreate());
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var fonts = new RaylibFonts();
+        TextGlyphs.Source = fonts;
+        var renderer = new RaylibRenderer();
         int frame = 0;
+        var clock = Stopwatch.StartNew();
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 RaylibInput.Feed(engine.Input);
                 engine.Step(Raylib.GetFrameTime());
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new RColor(40, 32, 56, 255));
-                Raylib.EndDrawing();
+                var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
+                renderer.Paint(render.DrawList, bg);
+                renderer.Present();
                 frame++;
             }
+            clock.Stop();
+            double secs = clock.Elapsed.TotalSeconds;
+            if (frame > 0 && secs > 0)
+                Log.Info(FormattableString.Invariant($"Rendered {frame} frames in {secs:0.00} s: {frame / secs:0.0} frames per second."));
+            if (!string.IsNullOrEmpty(options.ScreenshotPath)) WriteScreenshot(renderer, options.ScreenshotPath);
         }
         finally
         {
             engine.Shutdown();
+            if (TextGlyphs.Source == fonts) TextGlyphs.Source = null;
+            fonts.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    static void WriteScreenshot(RaylibRenderer renderer, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            PngWriter.WriteFile(renderer.Capture(), full);
+            Log.Info($"Screenshot written to {full}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot could not be written to '{path}': {e.Message}");
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Squeeze.Platform;
 /// its pivot, transformed by the node, tinted by <see cref="Color"/>. Higher sorting orders draw
 /// later (on top); equal orders keep hierarchy order. Switch it off with <see cref="Component.Enabled"/>.
 /// </summary>
-public sealed class SpriteRenderer : Component, IColorTarget
+public sealed class SpriteRenderer : Component, IColorTarget, ISortingOrderSource
 {
     public Sprite Sprite { get; set; }
     public Color Color { get; set; } = Color.White;

@@ -1,12 +1,29 @@
+using System.Numerics;
+using Squeeze.Platform;
+
 namespace Squeeze;
 
-/// <summary>
-/// Loads the level's theme under the theme root.
-/// Minimal for now: only the accessor exists until the full controller is written.
-/// </summary>
+/// <summary>Replaces the theme under the scene's theme root by the level's theme.</summary>
 public class ThemeCtrl
 {
-    private static ThemeCtrl _I;
-
+    static ThemeCtrl _I;
     public static ThemeCtrl I => _I ??= new ThemeCtrl();
+
+    public const string ThemePath = "Prefab/Theme/theme_";
+
+    public void LoadTheme(int index)
+    {
+        var root = App.NodeRecordCtrl.themeRoot;
+        if (root == null) return;
+        for (int i = root.ChildCount - 1; i >= 0; i--) Node.DestroyImmediate(root.GetChild(i));
+        var template = Resources.Load<Node>(ThemePath + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (template == null)
+        {
+            Log.Error("Missing theme " + ThemePath + index);
+            return;
+        }
+        var theme = Node.Instantiate(template, root);
+        theme.Position = Vector3.Zero;
+        theme.GetComponent<Theme>()?.Init();
+    }
 }

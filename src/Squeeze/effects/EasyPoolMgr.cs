@@ -3,12 +3,51 @@ using Squeeze.Platform;
 namespace Squeeze;
 
 /// <summary>
-/// The object pools of the game scene; <see cref="I"/> is set when the component is created.
-/// Minimal for now: only the accessor exists until the pools are written.
+/// The game scene's pool manager: each child node carrying a <see cref="BhvEasyPool"/> is a pool,
+/// known by the child's name (the texts of <see cref="E_EasyPollType"/>).
 /// </summary>
 public class EasyPoolMgr : Component
 {
     public static EasyPoolMgr I { get; private set; }
 
-    protected override void Awake() => I = this;
+    [NonCloned] public Dictionary<string, BhvEasyPool> ht = new();
+
+    protected override void Awake()
+    {
+        I = this;
+        ht.Clear();
+        for (int i = 0; i < Node.ChildCount; i++)
+        {
+            var child = Node.GetChild(i);
+            var pool = child.GetComponent<BhvEasyPool>();
+            if (pool != null) ht[child.Name] = pool;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(I, this)) I = null;
+    }
+
+    public Node GetTarget(string type) => ht.TryGetValue(type, out var pool) ? pool.Get() : null;
+
+    public void PutTarget(string type, Node target)
+    {
+        if (target == null) return;
+        if (ht.TryGetValue(type, out var pool)) pool.Put(target);
+        else Node.Destroy(target);
+    }
+
+    public void PutAll(string type, Node target)
+    {
+        if (target == null) return;
+        if (ht.TryGetValue(type, out var pool))
+        {
+            while (target.ChildCount > 0) pool.Put(target.GetChild(0));
+        }
+        else
+        {
+            for (int i = target.ChildCount - 1; i >= 0; i--) Node.Destroy(target.GetChild(i));
+        }
+    }
 }

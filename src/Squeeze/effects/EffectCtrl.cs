@@ -1,12 +1,94 @@
+using System.Numerics;
+using Squeeze.Platform;
+
 namespace Squeeze;
 
 /// <summary>
-/// Plays pooled effects and hands them back.
-/// Minimal for now: only the accessor exists until the full controller is written.
+/// Plays pooled effects once: takes one from its pool, places and plays it, optionally tints it,
+/// and hands it back after its own duration or a given time.
 /// </summary>
 public class EffectCtrl
 {
-    private static EffectCtrl _I;
-
+    static EffectCtrl _I;
     public static EffectCtrl I => _I ??= new EffectCtrl();
+
+    public const string RingName = "Ring";
+    public const string GlowName = "Glow";
+
+    readonly List<ParticleSystem> mSystems = new();
+
+    public void PlayAndAutoRecycle(Node trsParent, string particleName, Vector3 pos)
+    {
+        var node = TakeAndPlay(trsParent, particleName, pos);
+        if (node == null) return;
+        DelayedRecycle.Schedule(particleName, node, CalculatePSTime(node.GetComponent<ParticleSystem>()));
+    }
+
+    public void PlayWithColorAndAutoRecycle(Node trsParent, string particleName, Vector3 pos, float leftTime, Color c)
+    {
+        var node = TakeAndPlay(trsParent, particleName, pos);
+        if (node == null) return;
+        DelayedRecycle.Schedule(particleName, node, leftTime);
+        TintOverLifetime(node, c);
+    }
+
+    public void PlayWithColorAndAutoRecycleBase1(Node trsParent, string particleName, Vector3 pos, float leftTime, Color c)
+    {
+        var node = TakeAndPlay(trsParent, particleName, pos);
+        if (node == null) return;
+        DelayedRecycle.Schedule(particleName, node, leftTime);
+        Systems(node);
+        foreach (var ps in mSystems)
+            if (ps.Node.Name != GlowName) ps.Main.StartColor = c;
+        mSystems.Clear();
+    }
+
+    /// <summary>The effect's duration: 0 for a missing effect.</summary>
+    public float CalculatePSTime(ParticleSystem ps) => ps == null ? 0f : ParticleDuration.Of(ps.Node);
+
+    static Node TakeAndPlay(Node trsParent, string particleName, Vector3 pos)
+    {
+        var node = App.EasyPoolMgr?.GetTarget(particleName);
+        if (node == null) return null;
+        node.SetParent(trsParent, true);
+        node.Position = pos;
+        node.SetActive(true);
+        node.GetComponent<ParticleSystem>()?.Play();
+        return node;
+    }
+
+    /// <summary>
+    /// The burst tint: "Ring" and "Glow" become one solid colour; the other systems take the
+    /// colour on every second key, so their highlights stay.
+    /// </summary>
+    void TintOverLifetime(Node node, Color c)
+    {
+        Systems(node);
+        foreach (var ps in mSystems)
+        {
+            var col = ps.ColorOverLifetime;
+            col.Enabled = true;
+            var g = col.Color;
+            var alpha = g.AlphaKeys;
+            string name = ps.Node.Name;
+            GradientColorKey[] keys;
+            if (name == RingName || name == GlowName)
+            {
+                keys = [new GradientColorKey(c, 0f)];
+            }
+            else
+            {
+                keys = g.ColorKeys;
+                for (int k = 1; k < keys.Length; k += 2) keys[k].Color = c;
+            }
+            g.SetKeys(keys, alpha);
+        }
+        mSystems.Clear();
+    }
+
+    void Systems(Node node)
+    {
+        mSystems.Clear();
+        node.GetComponentsInChildren(mSystems, true);
+    }
 }

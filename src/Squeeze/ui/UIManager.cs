@@ -14,4 +14,7 @@ public class UIManager : Component
 
     /// <summary>Shows (true) or removes (false) the touch blocker.</summary>
     public void LockUserTouch(bool isLock) { }
+
+    /// <summary>Whether the pointer is over a UI element, so a tap must not reach the board.</summary>
+    public bool IsTouchedUI() => false;
 }

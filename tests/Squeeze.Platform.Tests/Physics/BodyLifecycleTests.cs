@@ -123,4 +123,28 @@ public class BodyLifecycleTests
         engine.RunFor(1.5f);
         Assert.InRange(top.Node.Position.Y, 1.6f, 1.7f); // solid again: lands on the bottom piece
     }
+
+    [Fact]
+    public void Instantiated_templates_get_bodies_of_their_own()
+    {
+        var engine = new Engine(seed: 1);
+        PhysicsKit.Field();
+        var template = Node.CreateDetached("fruitItem");
+        template.AddComponent<CircleCollider2D>().Radius = 0.55f;
+        template.AddComponent<RigidBody2D>().GravityScale = 0.5f;
+        var live = PhysicsKit.Piece(new Vector2(-2, 0.55f));
+        engine.RunFor(0.5f);
+
+        var a = Node.Instantiate(live.Node);
+        var b = Node.Instantiate(template);
+        a.Position = new Vector3(2, 0.55f, 0);
+        b.Position = new Vector3(0, 3, 0);
+        engine.RunFor(2f);
+        Assert.Equal(3, engine.GetSystem<PhysicsSystem>().BodyCount - 1);
+        Assert.InRange(live.Node.Position.X, -2.05f, -1.95f);
+        Assert.InRange(a.Position.X, 1.95f, 2.05f);
+        Assert.InRange(b.Position.Y, 0.5f, 0.6f);
+        Assert.Equal(0.5f, b.GetComponent<RigidBody2D>().GravityScale);
+        Assert.NotSame(live.Binding, a.GetComponent<RigidBody2D>().Binding);
+    }
 }

@@ -1,0 +1,229 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RGlyphInfo = Raylib_cs.GlyphInfo;
+
+namespace Squeeze.Platform.Desktop;
+
+/// <summary>
+/// Glyphs from a system font, rasterised the first time each character is needed at each size
+/// step and packed into glyph pages (platform textures the renderer uploads when they grow), so
+/// Chinese text works without loading the whole font. Without a usable font file, raylib's
+/// built-in font stands in; a character the font lacks comes out as the font's own stand-in.
+/// </summary>
+internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
+{
+    const int PageSize = 1024;
+    const int Pad = 2;
+    static readonly int[] sSteps = { 16, 24, 32, 48, 64, 96, 128, 192 };
+
+    readonly Dictionary<long, GlyphInfo> mCache = new();
+    readonly List<(Texture Tex, byte[] Pixels)> mPages = new();
+    byte* mData;
+    int mDataSize;
+    float mAscent = 0.8f, mDescent = 0.2f, mGap;
+    int mPageX, mPageY, mRowHeight;
+    Raylib_cs.Font mBuiltIn;
+    bool mUseBuiltIn;
+
+    public string FontPath { get; }
+
+    public RaylibFonts()
+    {
+        var found = FontLocator.Find();
+        if (found is { } f && TryLoad(f.Path, f.Index))
+        {
+            FontPath = f.Path;
+            Log.Info($"Text font: {f.Path}{(f.CoversChinese ? "" : " (no Chinese coverage)")}");
+        }
+        else
+        {
+            mUseBuiltIn = true;
+            mBuiltIn = Raylib.GetFontDefault();
+            Log.Warning("No system font found; text uses the built-in font.");
+        }
+    }
+
+    bool TryLoad(string path, int index)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            if (!SelectFace(bytes, index, out var face)) return false;
+            if (!ReadVerticalMetrics(face)) return false;
+            mDataSize = face.Length;
+            mData = (byte*)NativeMemory.Alloc((nuint)face.Length);
+            face.CopyTo(new Span<byte>(mData, face.Length));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"The font {path} could not be read: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// raylib reads a single font from the start of its buffer. A collection (.ttc) is turned into
+    /// one by copying the chosen face's table directory to the front: table offsets in a
+    /// collection count from the start of the file, so they stay valid.
+    /// </summary>
+    static bool SelectFace(byte[] file, int index, out byte[] face)
+    {
+        face = file;
+        if (file.Length < 12) return false;
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(file);
+        if (tag != 0x74746366) return true; // "ttcf"
+        int count = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(8));
+        if (index >= count) index = 0;
+        int dir = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(12 + 4 * index));
+        if (dir < 0 || dir + 12 > file.Length) return false;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(dir + 4));
+        int dirLen = 12 + 16 * tables;
+        if (dir + dirLen > file.Length) return false;
+        for (int t = 0; t < tables; t++)
+        {
+            uint off = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(dir + 12 + 16 * t + 8));
+            if (off < dirLen) return false; // a table would be overwritten
+        }
+        face = (byte[])file.Clone();
+        Array.Copy(file, dir, face, 0, dirLen);
+        return true;
+    }
+
+    bool ReadVerticalMetrics(byte[] face)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(face.AsSpan(4));
+        for (int t = 0; t < tables; t++)
+        {
+            int e = 12 + 16 * t;
+            if (BinaryPrimitives.ReadUInt32BigEndian(face.AsSpan(e)) != 0x68686561) continue; // "hhea"
+            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(face.AsSpan(e + 8));
+            if (off + 10 > face.Length) return false;
+            float asc = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 4));
+            float desc = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 6));
+            float gap = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 8));
+            float em = asc - desc;
+            if (em <= 0) return false;
+            // Sizes are pixel heights of ascent plus descent, as the rasteriser scales them.
+            mAscent = asc / em;
+            mDescent = -desc / em;
+            mGap = Math.Max(0, gap) / em;
+            return true;
+        }
+        return false;
+    }
+
+    public FontMetrics GetMetrics(Font font, float pixelSize) =>
+        new(pixelSize * mAscent, pixelSize * mDescent, pixelSize * (1f + mGap) * 1.05f);
+
+    public GlyphInfo GetGlyph(Font font, int codepoint, float pixelSize)
+    {
+        int step = StepFor(pixelSize);
+        long key = ((long)codepoint << 8) | (uint)step;
+        if (!mCache.TryGetValue(key, out var g))
+        {
+            g = mUseBuiltIn ? BuiltInGlyph(codepoint, step) : Rasterise(codepoint, step);
+            mCache[key] = g;
+        }
+        float k = pixelSize / step;
+        g.Advance *= k;
+        g.Box = new Rect(g.Box.X * k, g.Box.Y * k, g.Box.Width * k, g.Box.Height * k);
+        return g;
+    }
+
+    static int StepFor(float size)
+    {
+        foreach (var s in sSteps) if (s >= size * 0.95f) return s;
+        return sSteps[^1];
+    }
+
+    GlyphInfo Rasterise(int codepoint, int step)
+    {
+        var result = new GlyphInfo { Advance = step * 0.5f, TextureId = Texture.WhiteId };
+        int cp = codepoint;
+        RGlyphInfo* gi = Raylib.LoadFontData(mData, mDataSize, step, &cp, 1, FontType.Default);
+        if (gi == null) return result;
+        try
+        {
+            result.Advance = gi->AdvanceX;
+            var img = gi->Image;
+            if (img.Data != null && img.Width > 0 && img.Height > 0 && !char.IsWhiteSpace((char)Math.Min(codepoint, 0xFFFF)))
+            {
+                var (tex, x, y) = Pack(img.Width, img.Height, (byte*)img.Data, img.Format);
+                float top = step * mAscent - gi->OffsetY;
+                result.Box = new Rect(gi->OffsetX, top - img.Height, img.Width, img.Height);
+                result.TextureId = tex.Id;
+                result.Source = new Rect(x, y, img.Width, img.Height);
+            }
+        }
+        finally { Raylib.UnloadFontData(gi, 1); }
+        return result;
+    }
+
+    (Texture, int, int) Pack(int w, int h, byte* src, PixelFormat format)
+    {
+        if (w + Pad > PageSize || h + Pad > PageSize) { w = Math.Min(w, PageSize - Pad); h = Math.Min(h, PageSize - Pad); }
+        if (mPages.Count == 0) NewPage();
+        if (mPageX + w + Pad > PageSize) { mPageX = Pad; mPageY += mRowHeight + Pad; mRowHeight = 0; }
+        if (mPageY + h + Pad > PageSize) NewPage();
+        var (tex, px) = mPages[^1];
+        int x = mPageX, y = mPageY;
+        bool gray = format == PixelFormat.UncompressedGrayscale;
+        for (int row = 0; row < h; row++)
+        {
+            for (int col = 0; col < w; col++)
+            {
+                byte a = gray ? src[row * w + col] : src[(row * w + col) * 4 + 3];
+                int d = ((y + row) * PageSize + x + col) * 4;
+                px[d] = px[d + 1] = px[d + 2] = 255;
+                px[d + 3] = a;
+            }
+        }
+        tex.MarkChanged();
+        mPageX += w + Pad;
+        mRowHeight = Math.Max(mRowHeight, h);
+        return (tex, x, y);
+    }
+
+    void NewPage()
+    {
+        var px = new byte[PageSize * PageSize * 4];
+        for (int i = 0; i < px.Length; i += 4) px[i] = px[i + 1] = px[i + 2] = 255;
+        mPages.Add((new Texture($"glyphs#{mPages.Count}", PageSize, PageSize, px), px));
+        mPageX = Pad;
+        mPageY = Pad;
+        mRowHeight = 0;
+    }
+
+    // raylib's own small bitmap font, copied once into a platform texture.
+    Texture mBuiltInTexture;
+
+    GlyphInfo BuiltInGlyph(int codepoint, int step)
+    {
+        if (mBuiltInTexture == null)
+        {
+            var img = Raylib.LoadImageFromTexture(mBuiltIn.Texture);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var px = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, px.Length).CopyTo(px);
+            mBuiltInTexture = new Texture("builtin-font", img.Width, img.Height, px);
+            Raylib.UnloadImage(img);
+        }
+        int idx = Raylib.GetGlyphIndex(mBuiltIn, codepoint);
+        var rec = mBuiltIn.Recs[idx];
+        var gl = mBuiltIn.Glyphs[idx];
+        float k = step / (float)mBuiltIn.BaseSize;
+        float adv = (gl.AdvanceX > 0 ? gl.AdvanceX : rec.Width) * k + k;
+        var g = new GlyphInfo { Advance = adv, TextureId = mBuiltInTexture.Id, Source = new Rect(rec.X, rec.Y, rec.Width, rec.Height) };
+        float top = step * mAscent - gl.OffsetY * k;
+        if (!char.IsWhiteSpace((char)Math.Min(codepoint, 0xFFFF))) g.Box = new Rect(gl.OffsetX * k, top - rec.Height * k, rec.Width * k, rec.Height * k);
+        return g;
+    }
+
+    public void Dispose()
+    {
+        if (mData != null) { NativeMemory.Free(mData); mData = null; }
+        mCache.Clear();
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace Squeeze.Platform;
+
+/// <summary>
+/// Sends the mouse to the UI in the pointer phase. A press goes to the top-most raycast target
+/// under the pointer (canvases by sorting order, then hierarchy) and bubbles up to the nearest
+/// node with a handler: down, then up on release; click when released over the same control;
+/// begin-drag / drag / end-drag once the pointer moves past <see cref="DragThreshold"/>. A drag
+/// taken by another node than the pressed one cancels the click. Only the left button is used.
+/// Install one per engine; it also tells the collider picking when the pointer is over UI.
+/// </summary>
+public sealed class EventSystem : EngineSystem
+{
+    readonly UiCollector mUi = new();
+    readonly PointerEventData mEvent = new();
+    readonly Func<bool> mOverUi;
+    bool mTracking;
+
+    public EventSystem() { mOverUi = () => IsPointerOverGameObject(); }
+
+    /// <summary>Movement in virtual pixels before a press turns into a drag.</summary>
+    public float DragThreshold { get; set; } = 12f;
+
+    /// <summary>Before the collider picking in the same phase, so it can ask whether the UI took the press.</summary>
+    public override int Order => -100;
+
+    public PointerEventData PointerData => mEvent;
+
+    public static EventSystem Current => Engine.Current?.GetSystem<EventSystem>();
+
+    public static EventSystem Install(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var es = engine.GetSystem<EventSystem>() ?? engine.AddSystem(new EventSystem());
+        es.HookPicking();
+        return es;
+    }
+
+    /// <summary>Whether the mouse is over a UI raycast target of the current engine.</summary>
+    public static bool IsPointerOverUI() => Current?.IsPointerOverGameObject() ?? false;
+
+    public bool IsPointerOverGameObject()
+    {
+        var engine = Engine ?? Engine.Current;
+        return engine != null && RaycastNode(engine.Input.MousePosition) != null;
+    }
+
+    void HookPicking()
+    {
+        var ps = Engine?.GetSystem<PointerSystem>();
+        if (ps != null && ps.PointerOverUi == null) ps.PointerOverUi = mOverUi;
+    }
+
+    /// <summary>The top-most graphic under a screen point that takes raycasts, or null.</summary>
+    public Graphic Raycast(Vector2 screenPoint)
+    {
+        mUi.CollectScene(Engine ?? Engine.Current);
+        for (int i = mUi.Count - 1; i >= 0; i--)
+        {
+            ref var e = ref mUi[i];
+            if (Hits(e, screenPoint)) return e.Graphic;
+        }
+        return null;
+    }
+
+    /// <summary>Every graphic under the point that takes raycasts, top-most first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<Graphic> results)
+    {
+        results.Clear();
+        mUi.CollectScene(Engine ?? Engine.Current);
+        for (int i = mUi.Count - 1; i >= 0; i--)
+            if (Hits(mUi[i], screenPoint)) results.Add(mUi[i].Graphic);
+    }
+
+    Node RaycastNode(Vector2 p) => Raycast(p)?.Node;
+
+    bool Hits(in UiEntry e, Vector2 p)
+    {
+        var g = e.Graphic;
+        if (!g.RaycastTarget || !e.BlocksRaycasts) return false;
+        ref var batch = ref mUi.BatchOf(e);
+        if (!batch.Raycastable) return false;
+        if (!Matrix3x2.Invert(e.World, out var inv)) return false;
+        var local = Vector2.Transform(p, inv);
+        if (!g.LocalRect.Contains(local)) return false;
+        if (batch.IgnoreReversed && Vector3.Transform(Vector3.UnitZ, g.Node.Rotation).Z < 0f) return false;
+        return true;
+    }
+
+    protected internal override void PointerPhase()
+    {
+        HookPicking();
+        var input = Engine.Input;
+        var ev = mEvent;
+        var pos = input.MousePosition;
+        ev.Delta = pos - ev.Position;
+        ev.Position = pos;
+
+        if (input.GetMouseButtonDown(MouseButton.Left)) Press(pos);
+        else if (mTracking && input.GetMouseButton(MouseButton.Left)) Move(pos);
+        if (mTracking && input.GetMouseButtonUp(MouseButton.Left)) Release(pos);
+    }
+
+    void Press(Vector2 pos)
+    {
+        var ev = mEvent;
+        var hit = RaycastNode(pos);
+        mTracking = true;
+        ev.PointerCurrentRaycast = hit;
+        ev.PressPosition = pos;
+        ev.EligibleForClick = true;
+        ev.Dragging = false;
+        ev.RawPointerPress = hit;
+        var down = Send<IPointerDownHandler>(hit, static (h, e) => h.OnPointerDown(e));
+        ev.PointerPress = down ?? HandlerOf<IPointerClickHandler>(hit);
+        ev.PointerDrag = HandlerOf<IDragHandler>(hit);
+    }
+
+    void Move(Vector2 pos)
+    {
+        var ev = mEvent;
+        if (ev.PointerDrag == null) return;
+        if (!ev.Dragging && Vector2.DistanceSquared(pos, ev.PressPosition) >= DragThreshold * DragThreshold)
+        {
+            Send<IBeginDragHandler>(ev.PointerDrag, static (h, e) => h.OnBeginDrag(e));
+            ev.Dragging = true;
+            if (ev.PointerPress != ev.PointerDrag)
+            {
+                // Another node took the gesture (a scroll area under a button): the press ends here.
+                Send<IPointerUpHandler>(ev.PointerPress, static (h, e) => h.OnPointerUp(e));
+                ev.EligibleForClick = false;
+                ev.PointerPress = null;
+                ev.RawPointerPress = null;
+            }
+        }
+        if (ev.Dragging && ev.Delta != Vector2.Zero && ev.PointerDrag != null)
+            Send<IDragHandler>(ev.PointerDrag, static (h, e) => h.OnDrag(e));
+    }
+
+    void Release(Vector2 pos)
+    {
+        var ev = mEvent;
+        mTracking = false;
+        if (ev.Dragging && ev.Delta != Vector2.Zero && ev.PointerDrag != null)
+            Send<IDragHandler>(ev.PointerDrag, static (h, e) => h.OnDrag(e));
+        var pressed = ev.PointerPress;
+        Send<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
+        var hit = RaycastNode(pos);
+        ev.PointerCurrentRaycast = hit;
+        if (pressed != null && ev.EligibleForClick && HandlerOf<IPointerClickHandler>(hit) == pressed)
+            Send<IPointerClickHandler>(pressed, static (h, e) => h.OnPointerClick(e));
+        if (ev.Dragging && ev.PointerDrag != null) Send<IEndDragHandler>(ev.PointerDrag, static (h, e) => h.OnEndDrag(e));
+        ev.Dragging = false;
+        ev.PointerPress = null;
+        ev.RawPointerPress = null;
+        ev.PointerDrag = null;
+        ev.EligibleForClick = false;
+    }
+
+    /// <summary>The nearest node at or above <paramref name="start"/> with an active handler of type T.</summary>
+    public static Node HandlerOf<T>(Node start) where T : class, IEventSystemHandler
+    {
+        for (var n = start; n != null; n = n.Parent)
+        {
+            if (!n.ActiveInHierarchy) continue;
+            var comps = n.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i].IsActiveAndEnabled) return n;
+        }
+        return null;
+    }
+
+    /// <summary>Calls every active T handler on the nearest handling node; returns that node.</summary>
+    Node Send<T>(Node start, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
+    {
+        var target = HandlerOf<T>(start);
+        if (target == null) return null;
+        var comps = target.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T h || !comps[i].IsActiveAndEnabled) continue;
+            try { call(h, mEvent); }
+            catch (Exception e) { Log.Error($"{typeof(T).Name} on {comps[i]} failed: {e}"); }
+        }
+        return target;
+    }
+}

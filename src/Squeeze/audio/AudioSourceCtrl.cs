@@ -1,0 +1,55 @@
+using OrnUtils;
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>
+/// A sound source placed in a scene that follows the global sound switch, optionally picking a
+/// random clip and a random pitch around its own at each play.
+/// </summary>
+public class AudioSourceCtrl : Component
+{
+    public static bool IsMuteAll;
+    public static Action<bool> onSoundSettings;
+
+    public AudioSource audioSource;
+    public AudioClip[] clips = [];
+    public bool multiPlay;
+    public bool autoPlay = true;
+    public float randomPitch;
+    public float initalPitch = 1f;
+
+    [NonCloned] Action<bool> mOnSetting;
+
+    protected override void Awake()
+    {
+        audioSource ??= GetComponent<AudioSource>();
+        if (audioSource == null) return;
+        if (IsMuteAll) audioSource.Mute = true;
+        initalPitch = audioSource.Pitch;
+        audioSource.PlayOnAwake = autoPlay;
+    }
+
+    protected override void OnEnable()
+    {
+        mOnSetting ??= onAudioSetting;
+        onSoundSettings += mOnSetting;
+    }
+
+    protected override void OnDisable() => onSoundSettings -= mOnSetting;
+
+    public void Play()
+    {
+        if (audioSource == null) return;
+        if (clips != null && clips.Length > 0) audioSource.Clip = MyRandom.Array(clips);
+        if (randomPitch != 0f) audioSource.Pitch = initalPitch * (1f + Rand.Range(-randomPitch, randomPitch));
+        if (multiPlay || !audioSource.IsPlaying) audioSource.Play();
+    }
+
+    public void Stop() => audioSource?.Stop();
+
+    public void onAudioSetting(bool mute)
+    {
+        if (audioSource != null) audioSource.Mute = mute;
+    }
+}

@@ -1,0 +1,34 @@
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>
+/// Tints a juice effect: systems that colour over their lifetime get a solid colour gradient
+/// (keeping their fade), the others a start colour.
+/// </summary>
+internal static class JuiceTint
+{
+    [ThreadStatic] static List<ParticleSystem> tSystems;
+
+    public static void Apply(Node juice, Color c)
+    {
+        var systems = tSystems ??= new List<ParticleSystem>();
+        systems.Clear();
+        juice.GetComponentsInChildren(systems, true);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            var col = ps.ColorOverLifetime;
+            if (col.Enabled)
+            {
+                var g = col.Color;
+                g.SetKeys([new GradientColorKey(c, 0f), new GradientColorKey(c, 1f)], g.AlphaKeys);
+            }
+            else
+            {
+                ps.Main.StartColor = c;
+            }
+        }
+        systems.Clear();
+    }
+}

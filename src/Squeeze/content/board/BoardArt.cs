@@ -1,0 +1,143 @@
+using System.Numerics;
+using Squeeze.Platform;
+
+namespace Squeeze.Content;
+
+/// <summary>
+/// Painted sprites of the board: theme backdrops and field panels, the cup's glass, liquid and
+/// surface, and a soft dot for particles. Sprites that are tinted at run time are painted white.
+/// </summary>
+public static class BoardArt
+{
+    const float BackdropPpu = 25f;
+    const float PanelPpu = 50f;
+    const float CupPpu = 100f;
+
+    public const float CupWidth = 1.5f;
+    public const float CupHeight = 1.8f;
+    public const float WaterWidth = 1.18f;
+    public const float WaterHeight = 1.38f;
+    /// <summary>Height of the cup's base under the liquid, from the cup's centre downwards.</summary>
+    public const float WaterBottom = -0.72f;
+
+    static Sprite Make(Bitmap bmp, float ppu, string name, Vector2? pivot = null)
+    {
+        var tex = Texture.FromBitmap(bmp, name);
+        return new Sprite(tex, new Rect(0, 0, bmp.Width, bmp.Height), pivot ?? new Vector2(0.5f, 0.5f), ppu, default, name);
+    }
+
+    /// <summary>The sky behind everything: a vertical gradient with soft rounded hills.</summary>
+    public static Sprite Backdrop(ThemeSpec t)
+    {
+        int w = (int)(10.8f * BackdropPpu), h = (int)(19.2f * BackdropPpu);
+        var bmp = new Bitmap(w, h);
+        var p = new Painter(bmp);
+        p.FillRect(0, 0, w, h, new LinearGradient(new Vector2(0, 0), new Vector2(0, h), t.SkyTop, t.SkyBottom));
+        var hill = Tint.WithAlpha(Tint.Lighter(t.SkyBottom, 0.25f), 0.55f);
+        p.FillEllipse(new Vector2(w * 0.15f, h * 0.93f), w * 0.55f, h * 0.16f, hill, softness: 1.5f);
+        p.FillEllipse(new Vector2(w * 0.9f, h * 0.97f), w * 0.6f, h * 0.18f, Tint.Darker(hill, 0.1f), softness: 1.5f);
+        for (int i = 0; i < 7; i++)
+        {
+            float x = w * (0.08f + 0.14f * i), y = h * (0.06f + 0.035f * (i % 3));
+            p.SoftDisc(new Vector2(x, y), w * 0.035f, w * 0.02f, new Color(1f, 1f, 1f, 0.35f));
+        }
+        return Make(bmp, BackdropPpu, "backdrop_" + t.Number);
+    }
+
+    /// <summary>The field: a light panel in a thick rounded frame, sized to the theme's field.</summary>
+    public static Sprite Panel(ThemeSpec t)
+    {
+        float margin = 0.35f;
+        int w = (int)((t.Width + 2 * margin) * PanelPpu), h = (int)((t.Height + 2 * margin) * PanelPpu);
+        var bmp = new Bitmap(w, h);
+        var p = new Painter(bmp);
+        float m = margin * PanelPpu;
+        p.FillRoundedRect(2, 4, w - 4, h - 4, m * 1.4f, ArtPalette.Shadow, softness: 3f);
+        p.FillRoundedRect(0, 0, w, h - 4, m * 1.4f, new LinearGradient(new Vector2(0, 0), new Vector2(0, h), Tint.Lighter(t.Frame, 0.25f), t.Frame));
+        var inner = new LinearGradient(new Vector2(0, m), new Vector2(0, h - m), t.FieldTop, t.FieldBottom);
+        if (t.FunnelDepth > 0f)
+        {
+            float d = t.FunnelDepth * PanelPpu;
+            var pts = new List<Vector2>
+            {
+                new(m, m), new(w - m, m), new(w - m, h - m - d - 4), new(w / 2f, h - m - 4), new(m, h - m - d - 4),
+            };
+            p.FillPolygon(pts, inner, softness: 1f);
+        }
+        else
+        {
+            p.FillRoundedRect(m, m, w - 2 * m, h - 2 * m - 4, m * 0.8f, inner, softness: 1f);
+        }
+        // a faint grid of dots gives the empty field some texture
+        var dot = Tint.WithAlpha(t.Accent, 0.18f);
+        for (float y = m + 30; y < h - m - 30; y += 55)
+            for (float x = m + 30; x < w - m - 20; x += 55)
+                p.FillCircle(new Vector2(x, y), 5f, dot, softness: 1f);
+        return Make(bmp, PanelPpu, "panel_" + t.Number);
+    }
+
+    /// <summary>A name plate under the cups in the theme's accent colour.</summary>
+    public static Sprite Shelf(ThemeSpec t)
+    {
+        int w = (int)(9.6f * PanelPpu), h = (int)(0.5f * PanelPpu);
+        var bmp = new Bitmap(w, h);
+        var p = new Painter(bmp);
+        p.FillRoundedRect(0, 0, w, h, h / 2f, new LinearGradient(new Vector2(0, 0), new Vector2(0, h), Tint.Lighter(t.Frame, 0.3f), t.Frame));
+        p.FillRoundedRect(6, 3, w - 12, h * 0.35f, h * 0.2f, new Color(1f, 1f, 1f, 0.25f));
+        return Make(bmp, PanelPpu, "shelf_" + t.Number);
+    }
+
+    /// <summary>The back of a cup: glass tinted by nothing, with its rim and base.</summary>
+    public static Sprite CupBack()
+    {
+        int w = (int)(CupWidth * CupPpu), h = (int)(CupHeight * CupPpu);
+        var bmp = new Bitmap(w, h);
+        var p = new Painter(bmp);
+        var glass = CupOutline(w, h);
+        p.FillPolygon(glass, new Color(1f, 1f, 1f, 0.45f), softness: 1f);
+        p.StrokePolygon(glass, 5f, new Color(0.35f, 0.45f, 0.55f, 0.9f));
+        p.FillEllipse(new Vector2(w / 2f, 8), w / 2f - 4, 7, new Color(0.85f, 0.92f, 1f, 0.9f));
+        p.StrokeEllipse(new Vector2(w / 2f, 8), w / 2f - 4, 7, 3f, new Color(0.35f, 0.45f, 0.55f, 0.9f));
+        return Make(bmp, CupPpu, "cup_back");
+    }
+
+    /// <summary>The glass's shine, drawn over the liquid.</summary>
+    public static Sprite CupFront()
+    {
+        int w = (int)(CupWidth * CupPpu), h = (int)(CupHeight * CupPpu);
+        var bmp = new Bitmap(w, h);
+        var p = new Painter(bmp);
+        p.FillRoundedRect(w * 0.2f, h * 0.12f, w * 0.09f, h * 0.7f, w * 0.045f, new Color(1f, 1f, 1f, 0.55f), softness: 1.5f);
+        p.FillRoundedRect(w * 0.7f, h * 0.2f, w * 0.04f, h * 0.35f, w * 0.02f, new Color(1f, 1f, 1f, 0.35f), softness: 1.5f);
+        return Make(bmp, CupPpu, "cup_front");
+    }
+
+    /// <summary>The liquid body, white so its renderer's colour is the juice; pivot at its bottom, so it fills upwards.</summary>
+    public static Sprite Water()
+    {
+        int w = (int)(WaterWidth * CupPpu), h = (int)(WaterHeight * CupPpu);
+        var bmp = new Bitmap(w, h);
+        var p = new Painter(bmp);
+        float taper = w * 0.08f;
+        p.FillPolygon([new(0, 0), new(w, 0), new(w - taper, h), new(taper, h)], Color.White, softness: 1f);
+        p.FillRect(0, 0, w, h * 0.12f, new Color(0.92f, 0.92f, 0.92f, 1f));
+        return Make(bmp, CupPpu, "cup_water", new Vector2(0.5f, 0f));
+    }
+
+    /// <summary>The liquid's top, a light ellipse.</summary>
+    public static Sprite Surface()
+    {
+        int w = (int)(WaterWidth * CupPpu), h = 26;
+        var bmp = new Bitmap(w, h);
+        var p = new Painter(bmp);
+        p.FillEllipse(new Vector2(w / 2f, h / 2f), w / 2f - 1, h / 2f - 2, Color.White, softness: 1f);
+        p.FillEllipse(new Vector2(w * 0.4f, h * 0.45f), w * 0.18f, h * 0.16f, new Color(1f, 1f, 1f, 0.9f), softness: 1f);
+        return Make(bmp, CupPpu, "cup_surface");
+    }
+
+    static List<Vector2> CupOutline(int w, int h)
+    {
+        float top = 8, bottom = h - 4, inset = w * 0.12f;
+        return [new(4, top), new(w - 4, top), new(w - inset, bottom), new(inset, bottom)];
+    }
+}

@@ -1,0 +1,21 @@
+using Squeeze.Platform;
+
+namespace Squeeze.Content;
+
+/// <summary>Registers the board's content: level table, fruit atlas, themes, sounds and the game scene.</summary>
+public static class BoardContent
+{
+    public static void Register(Engine engine, bool withDriver = true)
+    {
+        var res = engine.Resources;
+        CSVRoot.Register(new CsvText(LevelTable.Name, LevelTable.Text));
+        res.Register(FruitAtlas.ResourcePath, FruitAtlas.Build);
+        foreach (var spec in ThemeSpec.All)
+        {
+            var s = spec;
+            res.Register(ThemeCtrl.ThemePath + s.Number, () => ThemeTemplates.Build(s));
+        }
+        AudioContent.Register(res);
+        engine.Scenes.Register(UIGameScene.Name, UIGameScene.BuildIndex, () => UIGameScene.Build(withDriver));
+    }
+}

@@ -1,0 +1,19 @@
+using Squeeze.Platform;
+
+namespace Squeeze.Content;
+
+/// <summary>The fruit atlas: every fruit sprite, framed by its kind code in decimal.</summary>
+public static class FruitAtlas
+{
+    public const string ResourcePath = "atlas/fruit";
+
+    /// <summary>A fruit sprite spans a little more than the piece's 1.1 so neighbours overlap softly.</summary>
+    public const float PixelsPerUnit = FruitArt.Size / 1.2f;
+
+    public static SpriteAtlas Build()
+    {
+        var builder = new AtlasBuilder(1024, 2);
+        foreach (var (name, bitmap) in FruitArt.PaintAll()) builder.Add(name, bitmap);
+        return SpriteAtlas.FromPacked(builder.Build(), "fruit", pixelsPerUnit: PixelsPerUnit);
+    }
+}

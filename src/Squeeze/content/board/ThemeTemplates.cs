@@ -1,0 +1,94 @@
+using System.Numerics;
+using Squeeze.Platform;
+
+namespace Squeeze.Content;
+
+/// <summary>
+/// Builds the theme templates registered at "Prefab/Theme/theme_" + number: the backdrop and
+/// field panel, the containers, the spawn mask, the walls with their corner markers, and one cup
+/// point layout per task count.
+/// </summary>
+public static class ThemeTemplates
+{
+    public const float CupRowY = 3.9f;
+    const float WallThickness = 1f;
+    const float WallOverhang = 4f;
+
+    /// <summary>Where the cups stand for one, two and three tasks.</summary>
+    public static readonly float[][] CupXs = [[0f], [-1.8f, 1.8f], [-3.1f, 0f, 3.1f]];
+
+    public static Node Build(ThemeSpec spec)
+    {
+        var root = Node.CreateDetached("theme_" + spec.Number);
+        var theme = root.AddComponent<Theme>();
+
+        Sprite(root, "backdrop", BoardArt.Backdrop(spec), -100, Vector3.Zero);
+        float midY = (spec.Top + spec.Bottom) / 2f;
+        Sprite(root, "panel", BoardArt.Panel(spec), -50, new Vector3(0f, midY, 0f));
+        Sprite(root, "shelf", BoardArt.Shelf(spec), -40, new Vector3(0f, CupRowY - 0.75f, 0f));
+
+        theme.barrierContainer = Child(root, "BarrierContainer");
+        theme.fruitContainer = Child(root, "FruitContainer");
+        theme.fruitMask = Child(root, "FruitMask");
+        theme.fruitMask.LocalPosition = new Vector3(0f, spec.Top - 1.1f, 0f);
+        theme.curPointRoot = Child(root, "CurPointRoot");
+        theme.borderRoot = Border(root, spec);
+        theme.cupPointList = new Node[CupXs.Length];
+        for (int k = 0; k < CupXs.Length; k++) theme.cupPointList[k] = CupPoints(k + 1);
+        theme.maxItemNum = spec.MaxItemNum;
+        theme.initFruitNum = spec.InitFruitNum;
+        return root;
+    }
+
+    static Node Border(Node root, ThemeSpec s)
+    {
+        var border = Child(root, "Border");
+        Corner(border, "pointLD", -s.HalfWidth, s.Bottom);
+        Corner(border, "pointLU", -s.HalfWidth, s.Top);
+        Corner(border, "pointRD", s.HalfWidth, s.Bottom);
+        Corner(border, "pointRU", s.HalfWidth, s.Top);
+
+        float wallHeight = s.Height + WallOverhang + WallThickness;
+        float wallY = s.Bottom - WallThickness + wallHeight / 2f;
+        Box(border, "wallLeft", new Vector2(-s.HalfWidth - WallThickness / 2f, wallY), new Vector2(WallThickness, wallHeight));
+        Box(border, "wallRight", new Vector2(s.HalfWidth + WallThickness / 2f, wallY), new Vector2(WallThickness, wallHeight));
+        Box(border, "floor", new Vector2(0f, s.Bottom - WallThickness / 2f), new Vector2(s.Width + 2 * WallThickness, WallThickness));
+        if (s.FunnelDepth > 0f)
+        {
+            var funnel = Child(border, "funnel").AddComponent<EdgeCollider2D>();
+            funnel.Points =
+            [
+                new(-s.HalfWidth, s.Bottom + s.FunnelDepth), new(0f, s.Bottom), new(s.HalfWidth, s.Bottom + s.FunnelDepth),
+            ];
+        }
+        return border;
+    }
+
+    static Node CupPoints(int taskCount)
+    {
+        var layout = Node.CreateDetached("cupPoints_" + taskCount);
+        var xs = CupXs[taskCount - 1];
+        for (int i = 0; i < xs.Length; i++) Child(layout, "point" + i).LocalPosition = new Vector3(xs[i], CupRowY, 0f);
+        return layout;
+    }
+
+    static void Corner(Node border, string name, float x, float y) => Child(border, name).LocalPosition = new Vector3(x, y, 0f);
+
+    static void Box(Node border, string name, Vector2 centre, Vector2 size)
+    {
+        var node = Child(border, name);
+        node.LocalPosition = new Vector3(centre, 0f);
+        node.AddComponent<BoxCollider2D>().Size = size;
+    }
+
+    static Node Child(Node parent, string name) => new(name, parent);
+
+    static void Sprite(Node parent, string name, Sprite sprite, int order, Vector3 position)
+    {
+        var node = Child(parent, name);
+        node.LocalPosition = position;
+        var r = node.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = order;
+    }
+}

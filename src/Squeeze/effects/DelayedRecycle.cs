@@ -1,0 +1,37 @@
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>
+/// Hands a node back to its pool after a time, through a tween sequence (an interval, then the
+/// hand-back). Records are reused and keep their callback, so an effect costs no closure.
+/// </summary>
+internal sealed class DelayedRecycle
+{
+    static readonly Stack<DelayedRecycle> sFree = new();
+
+    string mPool;
+    Node mNode;
+    readonly Action mPut;
+
+    DelayedRecycle() => mPut = Put;
+
+    public static void Schedule(string pool, Node node, float seconds)
+    {
+        var r = sFree.Count > 0 ? sFree.Pop() : new DelayedRecycle();
+        r.mPool = pool;
+        r.mNode = node;
+        Tweens.Sequence().AppendInterval(seconds).AppendCallback(r.mPut);
+    }
+
+    void Put()
+    {
+        var node = mNode;
+        var pool = mPool;
+        mNode = null;
+        mPool = null;
+        sFree.Push(this);
+        // The level reset destroys the board's children; such a node has nothing to go back.
+        if (node != null && !node.IsDestroyed) App.EasyPoolMgr?.PutTarget(pool, node);
+    }
+}

@@ -1,0 +1,36 @@
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>
+/// How long an effect lasts: the longest start lifetime of its emitting systems (constants only;
+/// a curve counts as 0).
+/// </summary>
+public static class ParticleDuration
+{
+    [ThreadStatic] static List<ParticleSystem> tSystems;
+
+    public static float Of(Node root)
+    {
+        if (root == null) return 0f;
+        var systems = tSystems ??= new List<ParticleSystem>();
+        systems.Clear();
+        root.GetComponentsInChildren(systems, true);
+        float max = 0f;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (!ps.Emission.Enabled) continue;
+            var life = ps.Main.StartLifetime;
+            float t = life.Mode switch
+            {
+                ParticleSystemCurveMode.Constant => life.ConstantMax,
+                ParticleSystemCurveMode.TwoConstants => MathF.Max(life.ConstantMin, life.ConstantMax),
+                _ => 0f,
+            };
+            max = MathF.Max(max, t);
+        }
+        systems.Clear();
+        return max;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Squeeze.Platform.Tests.UI;
+
+public class PointerEventTests : PointerFixture
+{
+    readonly List<string> mLog = new();
+
+    [Fact]
+    public void ClickNeedsPressAndReleaseOverTheSameButton()
+    {
+        var canvas = MakeCanvas("c");
+        MakeButton("ok", canvas.Node, Vector2.Zero, new Vector2(200, 100), mLog);
+        Step();
+
+        Click(Center);
+        Assert.Equal(new[] { "ok" }, mLog);
+
+        Press(Center);
+        Release(Center + new Vector2(300, 0));
+        Press(Center + new Vector2(300, 0));
+        Release(Center);
+        Assert.Equal(new[] { "ok" }, mLog);
+    }
+
+    [Fact]
+    public void TopMostTargetWinsByCanvasOrderThenHierarchy()
+    {
+        var high = MakeCanvas("high", order: 5);
+        MakeButton("high.b", high.Node, Vector2.Zero, new Vector2(100, 100), mLog);
+        var low = MakeCanvas("low", order: 1);
+        MakeButton("low.first", low.Node, Vector2.Zero, new Vector2(400, 400), mLog);
+        MakeButton("low.second", low.Node, new Vector2(150, 0), new Vector2(100, 100), mLog);
+
+        Click(Center);
+        Click(Center + new Vector2(150, 0));
+        Click(Center + new Vector2(-150, 0));
+
+        Assert.Equal(new[] { "high.b", "low.second", "low.first" }, mLog);
+    }
+
+    [Fact]
+    public void FullScreenBlockerSwallowsClicksUntilHidden()
+    {
+        var canvas = MakeCanvas("ui");
+        MakeButton("play", canvas.Node, Vector2.Zero, new Vector2(200, 100), mLog);
+        // The shape of the screen manager's blocker: its own canvas on top, an invisible image, a listener-less button.
+        var blockerRt = new Node("[Blocker]", canvas.Node).AddComponent<RectTransform>();
+        var bc = blockerRt.Node.AddComponent<Canvas>();
+        bc.OverrideSorting = true;
+        bc.SortingOrder = 29999;
+        blockerRt.Node.AddComponent<GraphicRaycaster>();
+        blockerRt.Node.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+        blockerRt.SetInsetAndSizeFromParentEdge(RectEdge.Left, 0, 0);
+        blockerRt.SetInsetAndSizeFromParentEdge(RectEdge.Top, 0, 0);
+        blockerRt.AnchorMin = Vector2.Zero;
+        blockerRt.AnchorMax = Vector2.One;
+        blockerRt.Node.AddComponent<Button>();
+        blockerRt.Node.SetAsFirstSibling(); // sorting order, not sibling order, puts it on top
+
+        MoveTo(new Vector2(5, 5));
+        Assert.True(EventSystem.IsPointerOverUI());
+        Assert.Equal(new Rect(0, 0, 1080, 1920), blockerRt.WorldRect);
+        Click(Center);
+        Assert.Empty(mLog);
+        Assert.DoesNotContain("[Blocker]", NodeNames(Render.DrawList)); // invisible: hit, but never drawn
+
+        blockerRt.Node.SetActive(false);
+        Click(Center);
+        Assert.Equal(new[] { "play" }, mLog);
+        MoveTo(new Vector2(5, 5));
+        Assert.False(EventSystem.IsPointerOverUI());
+    }
+
+    [Fact]
+    public void CanvasGroupsAndRaycastersDecideWhatCanBeHitOrUsed()
+    {
+        var canvas = MakeCanvas("ui");
+        MakeButton("under", canvas.Node, Vector2.Zero, new Vector2(300, 300), mLog);
+        var over = MakeButton("over", canvas.Node, Vector2.Zero, new Vector2(100, 100), mLog);
+        var group = over.Node.AddComponent<CanvasGroup>();
+
+        group.BlocksRaycasts = false;
+        Click(Center);
+        group.BlocksRaycasts = true;
+        group.Interactable = false;
+        Click(Center); // hit, but the button may not be used
+        over.Node.GetComponent<Image>().RaycastTarget = false;
+        group.Interactable = true;
+        Click(Center);
+        canvas.Node.GetComponent<GraphicRaycaster>().Enabled = false;
+        Click(Center);
+
+        Assert.Equal(new[] { "under", "under" }, mLog);
+        Assert.False(EventSystem.IsPointerOverUI());
+    }
+
+    [Fact]
+    public void RotatedAndScaledRectanglesAreHitInTheirOwnSpace()
+    {
+        var canvas = MakeCanvas("ui");
+        var b = MakeButton("bar", canvas.Node, Vector2.Zero, new Vector2(400, 40), mLog);
+        b.Node.LocalEulerAngles = new Vector3(0, 0, 90);
+        b.Node.LocalScale = new Vector3(0.5f, 1, 1);
+
+        Click(Center + new Vector2(150, 0)); // outside once turned upright
+        Click(Center + new Vector2(0, 90));  // 400 * 0.5 / 2 = 100 up
+        Click(Center + new Vector2(0, 110));
+        Assert.Equal(new[] { "bar" }, mLog);
+
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(b.Node.GetComponent<RectTransform>(), Center + new Vector2(0, 90), null, out var local));
+        Assert.True(Vector2.Distance(new Vector2(180, 0), local) < 1e-3f, local.ToString());
+    }
+
+    sealed class DragLog : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public readonly List<string> Log = new();
+        public void OnBeginDrag(PointerEventData e) => Log.Add($"begin {e.Position.X}");
+        public void OnDrag(PointerEventData e) => Log.Add($"drag {e.Position.X}");
+        public void OnEndDrag(PointerEventData e) => Log.Add($"end {e.Position.X}");
+    }
+
+    [Fact]
+    public void DragPastTheThresholdGoesToTheDragHandlerAndCancelsTheButtonsClick()
+    {
+        var canvas = MakeCanvas("ui");
+        var list = MakeImage("list", canvas.Node, Vector2.Zero, new Vector2(600, 600));
+        var drags = list.Node.AddComponent<DragLog>();
+        var b = MakeButton("item", list.Node, Vector2.Zero, new Vector2(100, 100), mLog);
+
+        Press(Center);
+        MoveTo(Center + new Vector2(5, 0));   // under the threshold: still a press
+        Assert.True(b.IsPressed);
+        MoveTo(Center + new Vector2(40, 0));
+        MoveTo(Center + new Vector2(80, 0));
+        Release(Center + new Vector2(80, 0));
+
+        Assert.Equal(new[] { "begin 580", "drag 580", "drag 620", "end 620" }, drags.Log);
+        Assert.Empty(mLog);
+        Assert.False(b.IsPressed);
+
+        drags.Log.Clear();
+        Click(Center); // a still click still clicks
+        Assert.Equal(new[] { "item" }, mLog);
+        Assert.Empty(drags.Log);
+    }
+
+    [Fact]
+    public void PressFeedbackDarkensAndShrinksThenRecovers()
+    {
+        var canvas = MakeCanvas("ui");
+        var b = MakeButton("b", canvas.Node, Vector2.Zero, new Vector2(100, 100), mLog);
+        var img = b.Node.GetComponent<Image>();
+        Press(Center);
+        for (int i = 0; i < 10; i++) Step();
+        Assert.True(b.Node.LocalScale.X < 0.95f);
+        Assert.True(Render.DrawList[0].Tint.R < 0.9f);
+        Assert.Equal(Color.White, img.Color); // the game's colour is left alone
+
+        Release(Center);
+        for (int i = 0; i < 10; i++) Step();
+        Assert.Equal(Vector3.One, b.Node.LocalScale);
+        Assert.Equal(1f, Render.DrawList[0].Tint.R);
+
+        b.Interactable = false;
+        Step();
+        Assert.True(Render.DrawList[0].Tint.A < 1f);
+        Click(Center);
+        Assert.Equal(new[] { "b" }, mLog);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Squeeze.Platform.Tests.UI;
+
+public class RectTransformTests : UiFixture
+{
+    [Fact]
+    public void StretchedChildrenFollowTheirParentsRectangle()
+    {
+        var canvas = MakeCanvas("ui");
+        var panel = MakeRect("panel", canvas.Node, new Vector2(100, 0), new Vector2(400, 300));
+        var inner = new Node("inner", panel.Node).AddComponent<RectTransform>();
+        inner.AnchorMin = Vector2.Zero;
+        inner.AnchorMax = Vector2.One;
+        inner.OffsetMin = new Vector2(10, 20);
+        inner.OffsetMax = new Vector2(-30, -40);
+
+        Assert.Equal(Rect.MinMax(450, 830, 810, 1070), inner.WorldRect);
+        Assert.Equal(new Vector2(-40, -60), inner.SizeDelta);
+
+        panel.SizeDelta = new Vector2(600, 300);
+        Assert.Equal(Rect.MinMax(350, 830, 910, 1070), inner.WorldRect);
+        Assert.Equal(new Vector2(10, 20), inner.OffsetMin);
+    }
+
+    [Fact]
+    public void MovingTheNodeShowsInTheAnchoredPositionAndBack()
+    {
+        var canvas = MakeCanvas("ui");
+        var rt = MakeRect("r", canvas.Node, Vector2.Zero, new Vector2(100, 100));
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1); // top-left of the screen
+
+        Assert.Equal(Vector2.Zero, rt.AnchoredPosition);
+        Assert.Equal(new Vector3(0, 1920, 0), rt.Node.Position);
+
+        rt.Node.Position = new Vector3(100, 1800, 0); // as a move tween would
+        Assert.Equal(new Vector2(100, -120), rt.AnchoredPosition);
+
+        rt.Pivot = new Vector2(0, 1); // the pivot keeps its place, the rectangle moves around it
+        Assert.Equal(Rect.MinMax(100, 1700, 200, 1800), rt.WorldRect);
+    }
+
+    [Fact]
+    public void EdgeInsetsAnchorToOneSide()
+    {
+        var canvas = MakeCanvas("ui");
+        var rt = MakeRect("bar", canvas.Node, Vector2.Zero, Vector2.One);
+        rt.SetInsetAndSizeFromParentEdge(RectEdge.Top, 50, 120);
+        rt.SetInsetAndSizeFromParentEdge(RectEdge.Right, 10, 300);
+        Assert.Equal(Rect.MinMax(770, 1750, 1070, 1870), rt.WorldRect);
+
+        rt.SetSizeWithCurrentAnchors(RectAxis.Horizontal, 200);
+        Assert.Equal(200f, rt.Size.X);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using OrnEvents;
+using Squeeze.Content;
+using Squeeze.Platform;
+
+namespace Squeeze.Tests.Board;
+
+/// <summary>
+/// The game scene on a fresh headless engine, with the level started as the game starts it.
+/// Physics can be held still so tests place pieces where they want them.
+/// </summary>
+public sealed class BoardScene
+{
+    public const float Frame = 1f / 60f;
+
+    public readonly Engine Engine;
+    public readonly List<S_TaskInfo> CupDirty = new();
+    public int PassShown;
+    public int ChildrenLeftAtPass = -1;
+
+    public BoardScene(int level, int seed = 11)
+    {
+        // Singletons outlive engines; drop what an earlier test's world left in them.
+        var stale = AudioManager.Existing;
+        if (stale != null && !stale.Node.IsDestroyed)
+        {
+            stale.Node.Scene?.Engine?.MakeCurrent();
+            Node.DestroyImmediate(stale.Node);
+        }
+        Engine = new Engine(seed: seed);
+        GlobalEvent.Target = new EventTarget();
+        GlobalEvent.Addlistener<S_TaskInfo>(GlobalEvents.CupDirty, CupDirty.Add);
+        GlobalEvent.Addlistener(GlobalEvents.UIPassLvPopUp_Show, () =>
+        {
+            PassShown++;
+            ChildrenLeftAtPass = Record.fruitContainer.ChildCount;
+        });
+        Rules.Reset();
+        Rules.taskInfo.Clear();
+        Board.Reset();
+        Squeeze.App.GameData.lv = level;
+        BoardContent.Register(Engine);
+        Engine.Scenes.LoadScene(UIGameScene.Name);
+        Engine.Step(Frame);
+    }
+
+    public GameCtrl Rules => Squeeze.App.GameCtrl;
+    public FruitItemCtrl Board => Squeeze.App.FruitItemCtrl;
+    public NodeRecordCtrl Record => Squeeze.App.NodeRecordCtrl;
+
+    public IEnumerable<Node> Pieces => Board.GetAllFruit();
+
+    public Node Cup(int i) => Record.cupRoot.GetChild(i);
+
+    /// <summary>Lets the first pieces drop (one per physics step) and holds the board still.</summary>
+    public void SettleFirstPieces()
+    {
+        Engine.RunFor(GameCtrl.FirstPieceCount * Time.FixedDeltaTime + 0.1f, Frame);
+        Physics2D.AutoSimulation = false;
+    }
+
+    /// <summary>Puts every piece on a grid too wide for any two to touch.</summary>
+    public void Scatter()
+    {
+        int i = 0;
+        foreach (var p in Pieces)
+        {
+            p.Position = new Vector3(-4.55f + 1.3f * (i % 8), -8f + 1.3f * (i / 8), 0f);
+            i++;
+        }
+    }
+
+    /// <summary>Lays <paramref name="count"/> pieces of <paramref name="kind"/> in a touching row above the grid.</summary>
+    public List<Node> Row(int kind, int count, float y = 12f)
+    {
+        var row = Board.fruitArr[kind].Where(p => !p.GetComponent<FruitItem>().isDie).Take(count).ToList();
+        Assert.Equal(count, row.Count);
+        for (int i = 0; i < row.Count; i++) row[i].Position = new Vector3(-4f + 1.1f * i, y, 0f);
+        return row;
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds (at most <paramref name="seconds"/>).</summary>
+    public void RunUntil(Func<bool> done, float seconds = 10f, float frame = Frame)
+    {
+        float end = Engine.TimeState.Elapsed + seconds;
+        while (!done() && Engine.TimeState.Elapsed < end) Engine.Step(frame);
+        Assert.True(done(), "condition not reached in time");
+    }
+
+    public void Tap(Node piece) => piece.GetComponent<SpriteClick>().HandleTap();
+
+    /// <summary>Copies of a pool's template in existence: idle in the pool or out in the scene.</summary>
+    public int Instances(string pool)
+    {
+        var p = Squeeze.App.EasyPoolMgr.ht[pool];
+        int outside = Record.fruitContainer.Children.Count(c => c.Name == p.cloneObject.Name);
+        return p.Node.ChildCount + outside;
+    }
+}

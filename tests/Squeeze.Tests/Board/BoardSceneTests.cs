@@ -1,0 +1,160 @@
+using System.Numerics;
+using Squeeze.Content;
+using Squeeze.Platform;
+
+namespace Squeeze.Tests.Board;
+
+public class BoardSceneTests
+{
+    [Fact]
+    public void Level_set_up_reads_the_row_loads_the_theme_and_drops_forty_pieces_a_step_apart()
+    {
+        var s = new BoardScene(level: 0);
+
+        Assert.Equal([new S_TaskInfo(1, 15, 0)], s.Rules.taskInfo);
+        Assert.Equal(1, s.Rules.themeIndex);
+        var themeRoot = s.Record.themeRoot;
+        Assert.Equal(1, themeRoot.ChildCount);
+        Assert.Same(themeRoot.GetChild(0).GetComponent<Theme>(), s.Record.theme);
+        Assert.Same(s.Record.theme.fruitContainer, s.Record.fruitContainer);
+        Assert.Equal((55, 52), (s.Rules.maxItemNum, s.Board.fruitNumMax));
+
+        // one piece when the level starts, then one per physics step
+        int steps = s.Engine.TimeState.PhysicsSteps;
+        var counts = new List<int>();
+        while (s.Board.fruitNum < 40)
+        {
+            s.Engine.Step(BoardScene.Frame);
+            counts.Add(s.Board.fruitNum - (s.Engine.TimeState.PhysicsSteps - steps));
+        }
+        Assert.All(counts, c => Assert.Equal(1, c));
+        s.Engine.RunFor(1f);
+        Assert.Equal(40, s.Board.fruitNum);
+        Assert.All(s.Pieces, p => Assert.Same(s.Record.fruitContainer, p.Parent));
+        Assert.All(s.Pieces, p => Assert.Contains(p.GetComponent<FruitItem>().typeId, new[] { 1, 101, 301 }));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 2)]
+    [InlineData(7, 3)]
+    public void Cups_are_shown_placed_and_coloured_for_the_task_count(int level, int tasks)
+    {
+        var s = new BoardScene(level);
+        var points = s.Record.curPointRoot.GetChild(0);
+        Assert.Equal(1, s.Record.curPointRoot.ChildCount);
+        Assert.Equal(tasks, points.ChildCount);
+        for (int i = 0; i < GameCtrl.MAX_CUP_NUM; i++)
+        {
+            var cup = s.Cup(i);
+            Assert.Equal(i < tasks, cup.ActiveSelf);
+            if (i >= tasks) continue;
+            Assert.Equal(points.GetChild(i).Position + new Vector3(0, 0.3f, 0), cup.Position);
+            var item = cup.GetComponent<CupItem>();
+            Assert.Equal(s.Rules.taskInfo[i].colorWater, item.trsWater.GetComponent<SpriteRenderer>().Color);
+            Assert.Equal(s.Rules.taskInfo[i].colorSurface, item.trsSurface.GetComponent<SpriteRenderer>().Color);
+        }
+    }
+
+    [Fact]
+    public void A_tapped_group_is_claimed_at_once_taken_off_in_turn_and_its_juice_fills_the_cup()
+    {
+        var s = new BoardScene(level: 0);
+        s.SettleFirstPieces();
+        s.Scatter();
+        var group = s.Row(kind: 1, count: 5);
+        int bombs = s.Instances(E_EasyPollType.FruitItemBomb), juices = s.Instances(E_EasyPollType.FruitJuice1);
+        int fruits = s.Instances(E_EasyPollType.FruitItem);
+
+        s.Tap(group[0]);
+
+        Assert.All(group, p => Assert.True(p.GetComponent<FruitItem>().isDie));
+        Assert.Equal(Squeeze.App.GameData.GainOf(5), Squeeze.App.GameData.score);
+        Assert.Equal(140 + 60, Squeeze.App.GameData.score);
+        // taken off one by one, 0.06 s apart (stepped finely to see the spacing)
+        var listed = s.Board.fruitArr[1];
+        float t0 = s.Engine.TimeState.Elapsed;
+        var offAt = new float[5];
+        Assert.DoesNotContain(group[0], listed);
+        for (int k = 1; k < 5; k++)
+        {
+            s.RunUntil(() => !listed.Contains(group[k]), 1f, 0.002f);
+            offAt[k] = s.Engine.TimeState.Elapsed - t0;
+        }
+        for (int k = 1; k < 5; k++) Assert.InRange(offAt[k], 0.06f * k, 0.06f * k + 0.01f);
+        Assert.Equal(52, s.Board.fruitNum);
+
+        // blobs fly on a bent path, not straight into the cup
+        var cup = s.Cup(0).GetComponent<CupItem>();
+        var target = cup.trsSurface.Position;
+        var flying = s.Record.fruitContainer.Children.Where(c => c.Name == E_EasyPollType.FruitJuice1 && c.ActiveSelf).ToList();
+        Assert.Equal(5, flying.Count);
+        s.Engine.Step(BoardScene.Frame);
+        float bend = flying.Max(j => DistanceToLine(j.Position, group[0].Position, target));
+        Assert.True(bend > 0.2f, $"bend {bend}");
+
+        s.Engine.RunFor(6f);
+        Assert.Equal([1, 2, 3, 4, 5], s.CupDirty.Select(t => t.ownNum));
+        Assert.All(s.CupDirty, t => Assert.Equal(1, t.typeId));
+        Assert.Equal(5, s.Rules.taskInfo[0].ownNum);
+        Assert.Equal(5f / 15f, cup.progress, 4);
+        var fill = s.Cup(0).GetComponent<Animator>().GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        Assert.InRange(fill, 5f / 15f, 5f / 15f + 0.05f);
+        Assert.False(cup.isDirty);
+
+        Assert.Equal(bombs, s.Instances(E_EasyPollType.FruitItemBomb));
+        Assert.Equal(juices, s.Instances(E_EasyPollType.FruitJuice1));
+        Assert.Equal(fruits, s.Instances(E_EasyPollType.FruitItem));
+    }
+
+    [Fact]
+    public void A_lone_piece_only_scores()
+    {
+        var s = new BoardScene(level: 0);
+        s.SettleFirstPieces();
+        s.Scatter();
+        var lone = s.Row(kind: 1, count: 1);
+        s.Tap(lone[0]);
+        s.Engine.RunFor(1f);
+        Assert.Equal(20, Squeeze.App.GameData.score);
+        Assert.Contains(lone[0], s.Board.fruitArr[1]);
+        Assert.False(lone[0].GetComponent<FruitItem>().isDie);
+        Assert.Empty(s.CupDirty);
+        Assert.Equal(40, s.Board.fruitNum);
+    }
+
+    [Fact]
+    public void The_last_juice_of_the_last_task_completes_the_level_and_then_taps_and_refills_stop()
+    {
+        var s = new BoardScene(level: 0);
+        s.SettleFirstPieces();
+        s.Scatter();
+        s.Rules.taskInfo[0] = new S_TaskInfo(1, 3, 0);
+        var group = s.Row(kind: 1, count: 3);
+        var other = s.Row(kind: 101, count: 2, y: 14f);
+        s.Tap(group[0]);
+        s.RunUntil(() => s.CupDirty.Count == 2);
+        Assert.False(s.Rules.isTaskComplete);
+        s.RunUntil(() => s.CupDirty.Count == 3);
+        Assert.True(s.Rules.isTaskComplete);
+
+        int score = Squeeze.App.GameData.score;
+        int fruit = s.Board.fruitNum;
+        s.Tap(other[0]);
+        Assert.False(other[0].GetComponent<FruitItem>().isDie);
+        Assert.Equal(score, Squeeze.App.GameData.score);
+        s.Rules.CheckGenerateFruitItem();
+        Assert.Equal(fruit, s.Board.fruitNum);
+
+        // the closing phase clears the board, then announces the pass
+        s.RunUntil(() => s.PassShown == 1);
+        Assert.Equal(0, s.ChildrenLeftAtPass);
+    }
+
+    static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var d = Vector3.Normalize(b - a);
+        var v = p - a;
+        return (v - Vector3.Dot(v, d) * d).Length();
+    }
+}
