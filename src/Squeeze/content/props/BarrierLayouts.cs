@@ -73,7 +73,8 @@ public static class BarrierLayouts
         var ice = node.AddComponent<BarrierFragileItem>();
         ice.spNormal = PropArt.IceWhole;
         ice.spBroken = PropArt.IceCracked;
-        ice.maxTimes = Math.Max(p.BrokenTimes, 1);
+        // Full size while whole; a one-hit barrier (0) keeps its full size too.
+        ice.maxTimes = p.BrokenTimes;
         ice.mBrokenTimes = p.BrokenTimes;
         ice.maxScale = 1f;
         ice.minScale = IceMinScale;
