@@ -7,8 +7,9 @@ namespace Squeeze.Platform;
 /// pointer (through the camera, from virtual screen pixels to world) is remembered and its node
 /// hears <see cref="IPointerTapHandler.OnPointerDown"/>; on release that node hears OnPointerUp
 /// and, if the pointer is still over the same collider on top, OnPointerTap. A press on one
-/// collider released on another taps nothing. Top-most: the higher <see cref="ISortingOrderSource"/>
-/// order on the node, then the node later in the hierarchy (drawn later).
+/// collider released on another taps nothing. Top-most: the higher sorting order of the node's
+/// <see cref="SpriteRenderer"/> (or <see cref="ISortingOrderSource"/>), then the node later in the
+/// hierarchy (drawn later), as the renderer draws them.
 /// Presses over UI are not swallowed here: <see cref="PointerOverUi"/> lets the UI layer say so
 /// and handlers read <see cref="PressStartedOverUi"/> to decide.
 /// </summary>
@@ -76,7 +77,7 @@ public sealed class PointerSystem : EngineSystem
         for (int i = 0; i < mHits.Count; i++)
         {
             var c = mHits[i];
-            int order = c.Node.GetComponent<ISortingOrderSource>()?.SortingOrder ?? 0;
+            int order = SortingOrderOf(c.Node);
             if (best == null || order > bestOrder || order == bestOrder && HierarchyOrder.Compare(c.Node, best.Node) > 0)
             {
                 best = c;
@@ -85,6 +86,16 @@ public sealed class PointerSystem : EngineSystem
         }
         mHits.Clear();
         return best;
+    }
+
+    /// <summary>The draw order of what the node shows: its sprite's, else whatever reports one.</summary>
+    static int SortingOrderOf(Node node)
+    {
+        var sprite = node.GetComponent<SpriteRenderer>();
+        if (sprite != null) return sprite.SortingOrder;
+        return node.GetComponent<ISortingOrderSource>()?.SortingOrder
+            ?? node.GetComponent<IWorldDrawable>()?.SortingOrder
+            ?? 0;
     }
 
     enum Kind { Down, Up, Tap }

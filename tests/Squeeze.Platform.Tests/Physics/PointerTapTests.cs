@@ -28,10 +28,11 @@ public class PointerTapTests
         PointerSystem.Ensure(mEngine).Camera = mCamera;
     }
 
-    TapLog Target(string name, Vector2 at, int? order = null)
+    TapLog Target(string name, Vector2 at, int? order = null, bool sprite = false)
     {
         var box = PhysicsKit.Box(at, Vector2.One, name);
-        if (order.HasValue) box.Node.AddComponent<Order>().Value = order.Value;
+        if (order.HasValue && sprite) box.Node.AddComponent<SpriteRenderer>().SortingOrder = order.Value;
+        else if (order.HasValue) box.Node.AddComponent<Order>().Value = order.Value;
         return box.Node.AddComponent<TapLog>();
     }
 
@@ -64,13 +65,14 @@ public class PointerTapTests
     }
 
     [Theory]
-    [InlineData(null, null, "second")]  // same order: later in the hierarchy is drawn on top
-    [InlineData(5, 0, "first")]         // a higher sorting order wins over hierarchy
-    [InlineData(-1, null, "second")]
-    public void Of_overlapping_colliders_the_top_most_is_tapped(int? firstOrder, int? secondOrder, string expected)
+    [InlineData(null, null, false, "second")]  // same order: later in the hierarchy is drawn on top
+    [InlineData(5, 0, false, "first")]         // a higher sorting order wins over hierarchy
+    [InlineData(-1, null, false, "second")]
+    [InlineData(2, 1, true, "first")]          // read from the sprite renderer
+    public void Of_overlapping_colliders_the_top_most_is_tapped(int? firstOrder, int? secondOrder, bool sprite, string expected)
     {
-        var first = Target("first", new Vector2(0, 0), firstOrder);
-        var second = Target("second", new Vector2(0.3f, 0), secondOrder);
+        var first = Target("first", new Vector2(0, 0), firstOrder, sprite);
+        var second = Target("second", new Vector2(0.3f, 0), secondOrder, sprite);
         Press(new Vector2(0.2f, 0), true);
         Press(new Vector2(0.2f, 0), false);
         var winner = expected == "first" ? first : second;
