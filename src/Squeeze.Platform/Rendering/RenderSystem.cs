@@ -153,9 +153,11 @@ public sealed class RenderSystem : EngineSystem
             mList.CurrentNode = g.Node;
             mPainter.World = e.World;
             mPainter.Tint = tint;
+            mPainter.Effect = g.QuadEffect;
             try { g.Populate(mPainter); }
             catch (Exception ex) { Log.Error($"Drawing {g} failed: {ex}"); }
         }
+        mPainter.Effect = null;
         mList.CurrentNode = null;
     }
 

@@ -11,6 +11,9 @@ public abstract class Graphic : Component, IColorTarget
 {
     [NonCloned] RectTransform mRect;
 
+    /// <summary>Set by an effect component on the node (a dissolve) while it is enabled.</summary>
+    [NonCloned] internal IUiQuadEffect QuadEffect;
+
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
 

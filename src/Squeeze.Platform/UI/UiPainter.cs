@@ -15,6 +15,9 @@ public sealed class UiPainter
     /// <summary>The colour to paint with: the graphic's colour, its state tint and the group alpha.</summary>
     public Color Tint { get; internal set; }
 
+    /// <summary>Reshades each quad of the graphic being painted (a dissolve); null for none.</summary>
+    internal IUiQuadEffect Effect;
+
     public Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, World);
 
     float Rotation => MathF.Atan2(World.M12, World.M11) * (180f / MathF.PI);
@@ -22,6 +25,7 @@ public sealed class UiPainter
     /// <summary>A local rectangle showing <paramref name="source"/> (texels) of a texture.</summary>
     public void Quad(int textureId, Rect local, Rect source, Color color)
     {
+        Effect?.ShadeQuad(local.Center, ref color);
         List.AddQuad(textureId, source,
             ToScreen(local.Min), ToScreen(new Vector2(local.XMax, local.YMin)),
             ToScreen(local.Max), ToScreen(new Vector2(local.XMin, local.YMax)), color, Rotation);
@@ -30,6 +34,7 @@ public sealed class UiPainter
     /// <summary>A local quadrilateral (bottom-left, bottom-right, top-right, top-left) showing <paramref name="source"/>.</summary>
     public void Quad(int textureId, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Rect source, Color color)
     {
+        Effect?.ShadeQuad((bl + tr) * 0.5f, ref color);
         List.AddQuad(textureId, source, ToScreen(bl), ToScreen(br), ToScreen(tr), ToScreen(tl), color, Rotation);
     }
 
