@@ -29,6 +29,8 @@ public sealed class BoardScene
         }
         Engine = new Engine(seed: seed);
         GlobalEvent.Target = new EventTarget();
+        // The table registry keeps the first table of a name; other tests register their own levels.
+        OrnUtils.EasyCSV.CsvHelper.Clear();
         GlobalEvent.Addlistener<S_TaskInfo>(GlobalEvents.CupDirty, CupDirty.Add);
         GlobalEvent.Addlistener(GlobalEvents.UIPassLvPopUp_Show, () =>
         {
