@@ -14,6 +14,7 @@ public static class DesktopHost
     public static void Run(Engine engine, HostOptions options)
     {
         var render = RenderSystem.Install(engine);
+        EventSystem.Install(engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;

@@ -84,18 +84,24 @@ internal sealed class UiCollector
     void Visit(Node n, Matrix3x2 parent, float alpha, bool blocks, int batch)
     {
         if (!n.ActiveSelf) return;
-        var world = RenderSystem.LocalMatrix(n) * parent;
-        var canvas = n.GetComponent<Canvas>();
-        if (canvas != null && canvas.Enabled && canvas.OverrideSorting) batch = NewBatch(canvas);
         var comps = n.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is CanvasGroup g && g.Enabled)
+            switch (comps[i])
             {
-                if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
-                else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+                case RectTransform rt:
+                    rt.Sync(); // a copy just placed under a new parent takes its layout first
+                    break;
+                case CanvasGroup g when g.Enabled:
+                    if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
+                    else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+                    break;
+                case Canvas canvas when canvas.Enabled && canvas.OverrideSorting:
+                    batch = NewBatch(canvas);
+                    break;
             }
         }
+        var world = RenderSystem.LocalMatrix(n) * parent;
         VisitGraphics(n, world, alpha, blocks, batch);
         for (int i = 0; i < n.ChildCount; i++) Visit(n.GetChild(i), world, alpha, blocks, batch);
     }
