@@ -77,8 +77,19 @@ internal sealed class UiCollector
         var n = canvas.Node;
         var world = Matrix3x2.CreateTranslation(Screen.Width * 0.5f, Screen.Height * 0.5f);
         int batch = NewBatch(canvas);
-        VisitComponents(n, world, 1f, true, batch, canvas);
-        for (int i = 0; i < n.ChildCount; i++) Visit(n.GetChild(i), world, 1f, true, batch);
+        float alpha = 1f;
+        bool blocks = true;
+        var comps = n.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup g && g.Enabled)
+            {
+                alpha *= g.Alpha;
+                blocks &= g.BlocksRaycasts;
+            }
+        }
+        VisitGraphics(n, world, alpha, blocks, batch);
+        for (int i = 0; i < n.ChildCount; i++) Visit(n.GetChild(i), world, alpha, blocks, batch);
     }
 
     void Visit(Node n, Matrix3x2 parent, float alpha, bool blocks, int batch)
@@ -104,20 +115,6 @@ internal sealed class UiCollector
         var world = RenderSystem.LocalMatrix(n) * parent;
         VisitGraphics(n, world, alpha, blocks, batch);
         for (int i = 0; i < n.ChildCount; i++) Visit(n.GetChild(i), world, alpha, blocks, batch);
-    }
-
-    void VisitComponents(Node n, Matrix3x2 world, float alpha, bool blocks, int batch, Canvas root)
-    {
-        var comps = n.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is CanvasGroup g && g.Enabled)
-            {
-                alpha *= g.Alpha;
-                blocks &= g.BlocksRaycasts;
-            }
-        }
-        VisitGraphics(n, world, alpha, blocks, batch);
     }
 
     void VisitGraphics(Node n, Matrix3x2 world, float alpha, bool blocks, int batch)

@@ -67,5 +67,10 @@ public class CanvasDrawTests : UiFixture
 
         outer.Node.GetComponent<CanvasGroup>().Alpha = 0f;
         Assert.Equal(new[] { "inner" }, NodeNames(Step()));
+
+        // A group on the canvas itself fades the whole screen.
+        outer.Node.GetComponent<CanvasGroup>().Alpha = 1f;
+        canvas.Node.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        Near(0.4f, Step()[0].Tint.A);
     }
 }

@@ -48,14 +48,14 @@ public sealed class DemoDisc : Component, IPointerTapHandler
         ps.Main.Duration = 0.6f;
         ps.Main.Loop = false;
         ps.Main.StartLifetime = new MinMaxCurve(0.35f, 0.75f);
-        ps.Main.StartSpeed = new MinMaxCurve(2.5f, 7f);
-        ps.Main.StartSize = new MinMaxCurve(0.16f, 0.42f);
+        ps.Main.StartSpeed = new MinMaxCurve(3f, 8f);
+        ps.Main.StartSize = new MinMaxCurve(0.3f, 0.7f);
         ps.Main.StartColor = new MinMaxGradient(color, Tint.Lighter(color, 0.55f));
         ps.Main.GravityModifier = 1.2f;
         ps.Main.SimulationSpace = ParticleSystemSimulationSpace.World;
         ps.Main.StopAction = ParticleSystemStopAction.Destroy;
         ps.Emission.RateOverTime = 0f;
-        ps.Emission.SetBursts(new ParticleBurst(0f, 26));
+        ps.Emission.SetBursts(new ParticleBurst(0f, 32));
         ps.Shape.ShapeType = ParticleSystemShapeType.Circle;
         ps.Shape.Radius = 0.35f;
         ps.ColorOverLifetime.Enabled = true;
