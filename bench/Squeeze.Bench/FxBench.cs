@@ -8,6 +8,7 @@ public static class FxBench
     public static void Run(string[] args)
     {
         Particles();
+        Trails();
         Animators();
         Audio();
     }
@@ -15,7 +16,14 @@ public static class FxBench
     // 50 looping systems of about 200 live particles each, with every over-lifetime module on.
     static void Particles()
     {
+        Particles(draw: false);
+        Particles(draw: true);
+    }
+
+    static void Particles(bool draw)
+    {
         var engine = new Engine(seed: 1);
+        if (draw) RenderSystem.Install(engine);
         var systems = new List<ParticleSystem>();
         for (int i = 0; i < 50; i++)
         {
@@ -34,7 +42,33 @@ public static class FxBench
             systems.Add(ps);
         }
         var r = FrameHarness.Measure(() => engine.Step(1f / 60f));
-        FrameHarness.Print($"50 particle systems, {systems.Sum(s => s.ParticleCount)} particles", r);
+        FrameHarness.Print($"50 particle systems, {systems.Sum(s => s.ParticleCount)} particles{(draw ? ", drawn" : "")}", r);
+    }
+
+    // Trails are drawn every frame as strips; 100 of them flying in circles.
+    static void Trails()
+    {
+        var engine = new Engine(seed: 1);
+        RenderSystem.Install(engine);
+        var nodes = new List<Node>();
+        for (int i = 0; i < 100; i++)
+        {
+            var n = new Node("t" + i);
+            var t = n.AddComponent<TrailRenderer>();
+            t.Time = 0.5f;
+            t.StartWidth = 0.3f;
+            t.EndWidth = 0f;
+            nodes.Add(n);
+        }
+        float time = 0f;
+        var r = FrameHarness.Measure(() =>
+        {
+            time += 1f / 60f;
+            for (int i = 0; i < nodes.Count; i++)
+                nodes[i].Position = new System.Numerics.Vector3(MathF.Cos(time * 3f + i) * 3f, MathF.Sin(time * 3f + i) * 3f, 0f);
+            engine.Step(1f / 60f);
+        });
+        FrameHarness.Print("100 trails flying, drawn", r);
     }
 
     // 200 animators on looping four-curve clips with an event per pass.

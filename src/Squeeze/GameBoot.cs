@@ -12,6 +12,12 @@ public static class GameBoot
     {
         engine.Scenes.Register(EmptySceneName, 0, static () => { });
         BoardContent.Register(engine);
+        if (options.Demo)
+        {
+            DemoScene.Register(engine);
+            engine.Scenes.LoadScene(DemoScene.Name);
+            return;
+        }
         // Until the loading screen exists the game opens on the board; --level picks where.
         if (options.Level is int level) App.GameData.lv = level % (GameData.LastLevel + 1);
         engine.Scenes.LoadScene(UIGameScene.Name);

@@ -19,14 +19,26 @@ public sealed class AnimatorController
     /// <summary>Transitions that may leave whichever state is current.</summary>
     public List<AnimatorStateTransition> AnyStateTransitions { get; } = new();
 
+    readonly List<AnimationClip> mClips = new();
+    readonly List<AnimationClip> mScratch = new();
+    System.Collections.ObjectModel.ReadOnlyCollection<AnimationClip> mClipsView;
+
     /// <summary>The clips of the states, each once, in the order the states were added.</summary>
     public IReadOnlyList<AnimationClip> AnimationClips
     {
         get
         {
-            var list = new List<AnimationClip>();
-            foreach (var s in mStates) if (s.Clip != null && !list.Contains(s.Clip)) list.Add(s.Clip);
-            return list;
+            // Rebuilt only when a state or its clip changed, so asking every frame costs nothing.
+            mScratch.Clear();
+            foreach (var s in mStates) if (s.Clip != null && !mScratch.Contains(s.Clip)) mScratch.Add(s.Clip);
+            bool same = mScratch.Count == mClips.Count;
+            for (int i = 0; same && i < mClips.Count; i++) same = mScratch[i] == mClips[i];
+            if (!same)
+            {
+                mClips.Clear();
+                mClips.AddRange(mScratch);
+            }
+            return mClipsView ??= mClips.AsReadOnly();
         }
     }
 

@@ -14,8 +14,11 @@ public static class DesktopHost
     public static void Run(Engine engine, HostOptions options)
     {
         var render = RenderSystem.Install(engine);
+        EventSystem.Install(engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: pictures are anti-aliased when painted, and the scene is drawn into an
+        // off-screen target that multisampling of the window would not reach anyway.
+        var flags = ConfigFlags.ResizableWindow;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);

@@ -50,7 +50,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
         {
             var bytes = File.ReadAllBytes(path);
             if (!SelectFace(bytes, index, out var face)) return false;
-            if (!ReadVerticalMetrics(face)) return false;
+            if (!ReadVerticalMetrics(face, out mAscent, out mDescent, out mGap)) return false;
             mDataSize = face.Length;
             mData = (byte*)NativeMemory.Alloc((nuint)face.Length);
             face.CopyTo(new Span<byte>(mData, face.Length));
@@ -68,7 +68,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
     /// one by copying the chosen face's table directory to the front: table offsets in a
     /// collection count from the start of the file, so they stay valid.
     /// </summary>
-    static bool SelectFace(byte[] file, int index, out byte[] face)
+    internal static bool SelectFace(byte[] file, int index, out byte[] face)
     {
         face = file;
         if (file.Length < 12) return false;
@@ -76,6 +76,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
         if (tag != 0x74746366) return true; // "ttcf"
         int count = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(8));
         if (index >= count) index = 0;
+        if (12 + 4 * (index + 1) > file.Length) return false;
         int dir = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(12 + 4 * index));
         if (dir < 0 || dir + 12 > file.Length) return false;
         int tables = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(dir + 4));
@@ -91,24 +92,29 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
         return true;
     }
 
-    bool ReadVerticalMetrics(byte[] face)
+    internal static bool ReadVerticalMetrics(byte[] face, out float ascent, out float descent, out float gap)
     {
+        ascent = 0.8f;
+        descent = 0.2f;
+        gap = 0f;
+        if (face.Length < 12) return false;
         int tables = BinaryPrimitives.ReadUInt16BigEndian(face.AsSpan(4));
+        if (12 + 16 * tables > face.Length) return false;
         for (int t = 0; t < tables; t++)
         {
             int e = 12 + 16 * t;
             if (BinaryPrimitives.ReadUInt32BigEndian(face.AsSpan(e)) != 0x68686561) continue; // "hhea"
             int off = (int)BinaryPrimitives.ReadUInt32BigEndian(face.AsSpan(e + 8));
-            if (off + 10 > face.Length) return false;
+            if (off < 0 || off + 10 > face.Length) return false;
             float asc = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 4));
             float desc = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 6));
-            float gap = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 8));
+            float lineGap = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 8));
             float em = asc - desc;
             if (em <= 0) return false;
             // Sizes are pixel heights of ascent plus descent, as the rasteriser scales them.
-            mAscent = asc / em;
-            mDescent = -desc / em;
-            mGap = Math.Max(0, gap) / em;
+            ascent = asc / em;
+            descent = -desc / em;
+            gap = Math.Max(0, lineGap) / em;
             return true;
         }
         return false;

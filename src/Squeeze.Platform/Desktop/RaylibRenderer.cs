@@ -62,8 +62,9 @@ internal sealed class RaylibRenderer : IDisposable
         float v0 = c.Source.YMin * ih, v1 = c.Source.YMax * ih;
         var col = Premultiplied(c.Tint);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
+        // Begin resets the texture when the primitive kind changes, so the texture comes after it.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Vertex(c.TopLeft, u0, v0);
         Vertex(c.BottomLeft, u0, v1);
@@ -77,8 +78,8 @@ internal sealed class RaylibRenderer : IDisposable
         var tex = mTextures.Get(c.TextureId);
         var tint = c.Tint;
         Rlgl.CheckRenderBatchLimit(c.VertexCount);
-        Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         for (int i = c.FirstVertex; i < c.FirstVertex + c.VertexCount; i++)
         {
             var v = verts[i];

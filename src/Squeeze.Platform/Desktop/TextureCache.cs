@@ -30,6 +30,7 @@ internal sealed class TextureCache : IDisposable
             if (mLoaded.TryGetValue(tex.Id, out e)) Raylib.UnloadTexture(e.Gpu);
             gpu = Upload(pixels, tex.Width, tex.Height);
         }
+        Raylib.SetTextureWrap(gpu, tex.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         mLoaded[tex.Id] = (gpu, tex.Version, tex.Width, tex.Height);
         return gpu;
     }
@@ -41,7 +42,6 @@ internal sealed class TextureCache : IDisposable
             var img = new RImage { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var t = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
             return t;
         }
     }

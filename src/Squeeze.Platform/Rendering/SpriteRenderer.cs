@@ -15,6 +15,30 @@ public sealed class SpriteRenderer : Component, IColorTarget, ISortingOrderSourc
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
+    [NonCloned] Material mOwnMaterial;
+
+    /// <summary>The material shared with other renderers (null: plain white, the sprite's texture).</summary>
+    public Material SharedMaterial { get; set; }
+
+    /// <summary>This renderer's own material: a copy of the shared one made on first use, so changes stay here.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (mOwnMaterial == null)
+            {
+                mOwnMaterial = SharedMaterial != null ? new Material(SharedMaterial) : new Material();
+                SharedMaterial = mOwnMaterial;
+            }
+            return mOwnMaterial;
+        }
+        set
+        {
+            mOwnMaterial = value;
+            SharedMaterial = value;
+        }
+    }
+
     /// <summary>World-space bounds of the drawn picture (zero size without a sprite).</summary>
     public Rect Bounds
     {
@@ -58,11 +82,32 @@ public sealed class SpriteRenderer : Component, IColorTarget, ISortingOrderSourc
         if (!LocalCorners(c)) return;
         var view = list.View;
         float rot = MathF.Atan2(world.M12, world.M11) * (180f / MathF.PI);
-        list.AddQuad(Sprite.Texture.Id, Sprite.Rect,
+        var tint = Color;
+        var texture = Sprite.Texture;
+        var source = Sprite.Rect;
+        var mat = SharedMaterial;
+        if (mat != null)
+        {
+            tint *= mat.Color;
+            if (mat.MainTexture != null)
+            {
+                texture = mat.MainTexture;
+                source = new Rect(0, 0, texture.Width, texture.Height);
+            }
+            if (mat.MovesTexture)
+            {
+                // Offsets are in texture coordinates with v up; texel rows run down.
+                var sc = mat.MainTextureScale;
+                var off = mat.MainTextureOffset;
+                float w = source.Width * sc.X, h = source.Height * sc.Y;
+                source = new Rect(source.X + off.X * texture.Width, source.YMax - h - off.Y * texture.Height, w, h);
+            }
+        }
+        list.AddQuad(texture.Id, source,
             view.ToScreen(Vector2.Transform(c[0], world)),
             view.ToScreen(Vector2.Transform(c[1], world)),
             view.ToScreen(Vector2.Transform(c[2], world)),
             view.ToScreen(Vector2.Transform(c[3], world)),
-            Color, rot);
+            tint, rot);
     }
 }

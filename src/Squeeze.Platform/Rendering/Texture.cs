@@ -1,5 +1,7 @@
 namespace Squeeze.Platform;
 
+public enum TextureWrap { Clamp, Repeat }
+
 /// <summary>
 /// A picture the backend draws from, known to draw commands by <see cref="Id"/>. Pixels stay on
 /// this side (straight-alpha RGBA8, rows top to bottom); the backend uploads them the first time
@@ -18,6 +20,15 @@ public sealed class Texture
     public byte[] Pixels { get; private set; }
     /// <summary>Bumped by <see cref="MarkChanged"/>; the backend re-uploads when it differs from its copy.</summary>
     public int Version { get; private set; }
+
+    TextureWrap mWrap;
+
+    /// <summary>Clamp (the default) or Repeat, for pictures that scroll or tile through a material.</summary>
+    public TextureWrap Wrap
+    {
+        get => mWrap;
+        set { if (mWrap != value) { mWrap = value; Version++; } }
+    }
 
     public const int WhiteId = 0;
     public static Texture White { get; }

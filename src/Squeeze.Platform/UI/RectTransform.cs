@@ -17,8 +17,10 @@ public sealed class RectTransform : Component
 {
     Vector2 mAnchorMin = new(0.5f), mAnchorMax = new(0.5f), mPivot = new(0.5f), mSizeDelta = new(100f, 100f);
     Vector2 mAnchored;
+    bool mHasLayout;            // layout values were set, so they (not the node's position) describe the rectangle
     [NonCloned] int mSeenVersion = int.MinValue;
     [NonCloned] Node mSeenParent;
+    [NonCloned] Vector3 mSeenWorld;
 
     public Vector2 AnchorMin { get => mAnchorMin; set => Change(ref mAnchorMin, value); }
     public Vector2 AnchorMax { get => mAnchorMax; set => Change(ref mAnchorMax, value); }
@@ -28,7 +30,7 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition
     {
         get { Sync(); return mAnchored; }
-        set { Sync(); mAnchored = value; Apply(); }
+        set { Sync(); mAnchored = value; mHasLayout = true; Apply(); }
     }
 
     public Vector2 OffsetMin
@@ -39,6 +41,7 @@ public sealed class RectTransform : Component
             var offset = value - OffsetMin;
             SyncTree(this);
             mSizeDelta -= offset;
+            mHasLayout = true;
             mAnchored += offset * (Vector2.One - mPivot);
             ApplyTree(this);
         }
@@ -52,6 +55,7 @@ public sealed class RectTransform : Component
             var offset = value - OffsetMax;
             SyncTree(this);
             mSizeDelta += offset;
+            mHasLayout = true;
             mAnchored += offset * mPivot;
             ApplyTree(this);
         }
@@ -98,6 +102,7 @@ public sealed class RectTransform : Component
     public void GetWorldCorners(Span<Vector3> corners)
     {
         if (corners.Length < 4) throw new ArgumentException("needs room for four corners", nameof(corners));
+        SyncUp();
         var r = Rect;
         var n = Node;
         corners[0] = n.TransformPoint(new Vector3(r.XMin, r.YMin, 0));
@@ -129,6 +134,7 @@ public sealed class RectTransform : Component
         Set(ref mSizeDelta, axis, size);
         float p = Get(mPivot, axis);
         Set(ref mAnchored, axis, end ? -inset - size * (1f - p) : inset + size * p);
+        mHasLayout = true;
         ApplyTree(this);
     }
 
@@ -140,12 +146,14 @@ public sealed class RectTransform : Component
         mAnchorMax = Vector2.One;
         mSizeDelta = Vector2.Zero;
         mAnchored = Vector2.Zero;
+        mHasLayout = true;
         ApplyTree(this);
     }
 
     /// <summary>Whether a world point lies inside the rectangle (rotation and scale included).</summary>
     public bool ContainsWorldPoint(Vector2 world)
     {
+        SyncUp();
         var local = Node.InverseTransformPoint(new Vector3(world, 0));
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
@@ -172,15 +180,40 @@ public sealed class RectTransform : Component
         return pr.Min + a * pr.Size;
     }
 
-    void Sync()
+    /// <summary>Brings this rectangle and the ones above it up to date before their nodes are read.</summary>
+    internal void SyncUp()
+    {
+        Node?.Parent?.GetComponent<RectTransform>()?.SyncUp();
+        Sync();
+    }
+
+    internal void Sync()
     {
         var n = Node;
         if (n == null) return;
         if (n.TransformVersion == mSeenVersion && n.Parent == mSeenParent) return;
+        if (n.Parent != mSeenParent)
+        {
+            // A new parent: a copy placed under it, or a move that did not keep the world pose,
+            // keeps its layout and follows the new parent's rectangle; a move that kept the world
+            // pose keeps the place on screen, so its layout is read back from the node.
+            bool first = mSeenVersion == int.MinValue;
+            if (first ? mHasLayout : Vector3.DistanceSquared(n.Position, mSeenWorld) > 1e-6f)
+            {
+                Apply();
+                return;
+            }
+        }
         var lp = n.LocalPosition;
         mAnchored = new Vector2(lp.X, lp.Y) - AnchorReference();
+        Seen(n);
+    }
+
+    void Seen(Node n)
+    {
         mSeenVersion = n.TransformVersion;
         mSeenParent = n.Parent;
+        mSeenWorld = n.Position;
     }
 
     void Apply()
@@ -190,8 +223,7 @@ public sealed class RectTransform : Component
         var p = AnchorReference() + mAnchored;
         var lp = n.LocalPosition;
         if (lp.X != p.X || lp.Y != p.Y) n.LocalPosition = new Vector3(p.X, p.Y, lp.Z);
-        mSeenVersion = n.TransformVersion;
-        mSeenParent = n.Parent;
+        Seen(n);
     }
 
     void Change(ref Vector2 field, Vector2 value)
@@ -199,6 +231,7 @@ public sealed class RectTransform : Component
         if (field == value) return;
         SyncTree(this);
         field = value;
+        mHasLayout = true;
         ApplyTree(this);
     }
 

@@ -14,6 +14,7 @@ public static class RectTransformUtility
     {
         localPoint = default;
         if (rect == null) return false;
+        rect.SyncUp();
         var m = RenderSystem.WorldMatrixOf(rect.Node);
         if (!Matrix3x2.Invert(m, out var inv)) return false;
         localPoint = Vector2.Transform(screenPoint, inv);

@@ -22,6 +22,7 @@ public sealed class Text : Graphic, ITextTarget
     VerticalWrapMode mVertical = VerticalWrapMode.Overflow;
 
     [NonCloned] readonly TextLayout mLayout = new();
+    [NonCloned] TextLayout mProbe;
     [NonCloned] bool mDirty = true;
     [NonCloned] Rect mLaidRect = new(float.NaN, 0, 0, 0);
     [NonCloned] int mLaidGeneration = -1;
@@ -41,9 +42,9 @@ public sealed class Text : Graphic, ITextTarget
     {
         get
         {
-            var probe = new TextLayout();
-            probe.Build(this, new Rect(0, 0, float.PositiveInfinity, 0), wrap: false);
-            return probe.ContentWidth;
+            mProbe ??= new TextLayout();
+            mProbe.Build(this, new Rect(0, 0, float.PositiveInfinity, 0), wrap: false);
+            return mProbe.ContentWidth;
         }
     }
 

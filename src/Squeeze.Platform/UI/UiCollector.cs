@@ -77,31 +77,8 @@ internal sealed class UiCollector
         var n = canvas.Node;
         var world = Matrix3x2.CreateTranslation(Screen.Width * 0.5f, Screen.Height * 0.5f);
         int batch = NewBatch(canvas);
-        VisitComponents(n, world, 1f, true, batch, canvas);
-        for (int i = 0; i < n.ChildCount; i++) Visit(n.GetChild(i), world, 1f, true, batch);
-    }
-
-    void Visit(Node n, Matrix3x2 parent, float alpha, bool blocks, int batch)
-    {
-        if (!n.ActiveSelf) return;
-        var world = RenderSystem.LocalMatrix(n) * parent;
-        var canvas = n.GetComponent<Canvas>();
-        if (canvas != null && canvas.Enabled && canvas.OverrideSorting) batch = NewBatch(canvas);
-        var comps = n.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is CanvasGroup g && g.Enabled)
-            {
-                if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
-                else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
-            }
-        }
-        VisitGraphics(n, world, alpha, blocks, batch);
-        for (int i = 0; i < n.ChildCount; i++) Visit(n.GetChild(i), world, alpha, blocks, batch);
-    }
-
-    void VisitComponents(Node n, Matrix3x2 world, float alpha, bool blocks, int batch, Canvas root)
-    {
+        float alpha = 1f;
+        bool blocks = true;
         var comps = n.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -112,6 +89,32 @@ internal sealed class UiCollector
             }
         }
         VisitGraphics(n, world, alpha, blocks, batch);
+        for (int i = 0; i < n.ChildCount; i++) Visit(n.GetChild(i), world, alpha, blocks, batch);
+    }
+
+    void Visit(Node n, Matrix3x2 parent, float alpha, bool blocks, int batch)
+    {
+        if (!n.ActiveSelf) return;
+        var comps = n.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case RectTransform rt:
+                    rt.Sync(); // a copy just placed under a new parent takes its layout first
+                    break;
+                case CanvasGroup g when g.Enabled:
+                    if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
+                    else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+                    break;
+                case Canvas canvas when canvas.Enabled && canvas.OverrideSorting:
+                    batch = NewBatch(canvas);
+                    break;
+            }
+        }
+        var world = RenderSystem.LocalMatrix(n) * parent;
+        VisitGraphics(n, world, alpha, blocks, batch);
+        for (int i = 0; i < n.ChildCount; i++) Visit(n.GetChild(i), world, alpha, blocks, batch);
     }
 
     void VisitGraphics(Node n, Matrix3x2 world, float alpha, bool blocks, int batch)

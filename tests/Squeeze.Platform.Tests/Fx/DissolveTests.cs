@@ -77,6 +77,29 @@ public class DissolveTests : UiFixture
     }
 
     [Fact]
+    public void A_text_label_dissolves_glyph_by_glyph_tags_included()
+    {
+        var canvas = MakeCanvas("hud");
+        var text = MakeRect("txtNum", canvas.Node, Vector2.Zero, new Vector2(200, 40)).Node.AddComponent<Text>();
+        text.FontSize = 20;
+        text.Value = "X<color=#FF0000>12</color>345678";
+        var dissolve = text.Node.AddComponent<UIDissolve>();
+        dissolve.Stop();
+        dissolve.Softness = 0.1f;
+        dissolve.Progress = 0.3f;
+        var list = Step();
+        // Nine glyphs of 10 px from the left edge of a 200 px label: the edge at 30 % has passed six.
+        Assert.Equal(7, list.Count); // the hidden ones are not drawn at all
+        var alphas = Enumerable.Range(0, list.Count).OrderBy(i => list[i].Center.X).Select(i => list[i].Tint.A).ToArray();
+        Assert.Equal(new[] { 1f, 1f, 1f }, alphas[..3]); // the tagged span fades like the rest
+        for (int i = 1; i < alphas.Length; i++) Assert.True(alphas[i] <= alphas[i - 1]);
+        Assert.True(alphas[^1] < 0.5f);
+
+        dissolve.Progress = 1f;
+        Assert.Equal(9, Step().Count);
+    }
+
+    [Fact]
     public void A_disabled_dissolve_leaves_the_label_alone()
     {
         var (_, dissolve) = Label();

@@ -334,4 +334,74 @@ public class ParticleSystemTests
         Assert.Equal(0f, p[0].Position.X);
         Assert.InRange(p[0].Position.Y, -5f, -4.85f); // ½ g t² with a small integration error
     }
+
+    [Theory]
+    [InlineData(ParticleSystemShapeType.Circle, 2f, 1f, 90f)]
+    [InlineData(ParticleSystemShapeType.Circle, 2f, 0f, 360f)]
+    [InlineData(ParticleSystemShapeType.Edge, 1f, 1f, 360f)]
+    [InlineData(ParticleSystemShapeType.Cone, 1f, 1f, 360f)]
+    [InlineData(ParticleSystemShapeType.Sphere, 1.5f, 1f, 360f)]
+    public void Shapes_place_and_aim_particles(ParticleSystemShapeType shape, float radius, float thickness, float arc)
+    {
+        var e = new Engine(seed: 14);
+        var ps = Quiet(new Node("fx"));
+        ps.Main.StartSpeed = 1f;
+        ps.Shape.ShapeType = shape;
+        ps.Shape.Radius = radius;
+        ps.Shape.RadiusThickness = thickness;
+        ps.Shape.Arc = arc;
+        ps.Shape.Angle = 30f;
+        ps.Emit(300);
+        var buf = new Particle[300];
+        Assert.Equal(300, ps.GetParticles(buf));
+        const float eps = 1e-4f;
+        foreach (var p in buf)
+        {
+            var pos = p.Position;
+            var dir = p.Velocity;
+            Assert.Equal(1f, dir.Length(), 3);
+            switch (shape)
+            {
+                case ParticleSystemShapeType.Circle:
+                    Assert.Equal(0f, pos.Z);
+                    if (thickness == 0f) Assert.Equal(radius, pos.Length(), 3);
+                    else Assert.InRange(pos.Length(), 0f, radius + eps);
+                    float deg = MathF.Atan2(pos.Y, pos.X) * 180f / MathF.PI;
+                    if (deg < -eps) deg += 360f;
+                    Assert.InRange(deg, -eps, arc + eps);
+                    Assert.True(Vector3.Dot(Vector3.Normalize(pos), dir) > 0.999f, "flies outwards");
+                    break;
+                case ParticleSystemShapeType.Edge:
+                    Assert.Equal(0f, pos.Y);
+                    Assert.InRange(pos.X, -radius, radius);
+                    Assert.Equal(Vector3.UnitY, dir);
+                    break;
+                case ParticleSystemShapeType.Cone:
+                    Assert.Equal(0f, pos.Y);
+                    Assert.InRange(pos.X, -radius, radius);
+                    Assert.InRange(MathF.Acos(dir.Y) * 180f / MathF.PI, 0f, 30f + 0.01f);
+                    Assert.True(pos.X * dir.X >= 0f, "leans out on its own side");
+                    break;
+                default:
+                    Assert.InRange(pos.Length(), 0f, radius + eps);
+                    Assert.True(Vector3.Dot(Vector3.Normalize(pos), dir) > 0.999f, "flies outwards");
+                    break;
+            }
+        }
+        if (shape == ParticleSystemShapeType.Sphere) Assert.Contains(buf, p => MathF.Abs(p.Position.Z) > 0.5f);
+    }
+
+    [Fact]
+    public void Unscaled_systems_run_while_the_game_is_paused_by_time_scale()
+    {
+        var e = new Engine(seed: 15);
+        var scaled = Quiet(new Node("a"));
+        var unscaled = Quiet(new Node("b"));
+        unscaled.Main.UseUnscaledTime = true;
+        foreach (var ps in new[] { scaled, unscaled }) ps.Emission.RateOverTime = 10f;
+        Squeeze.Platform.Time.TimeScale = 0f;
+        e.Run(66, 1f / 60f);
+        Assert.Equal(0, scaled.ParticleCount);
+        Assert.Equal(11, unscaled.ParticleCount);
+    }
 }

@@ -108,6 +108,25 @@ public class DrawListTests : RenderFixture
     }
 
     [Fact]
+    public void MaterialsTintAndMoveTheTextureOfTheirRendererOnly()
+    {
+        var shared = new Material { Color = new Color(1, 0.5f, 1, 1) };
+        var a = AddSprite("a", Vector3.Zero, sprite: MakeSprite(64, 32));
+        var b = AddSprite("b", Vector3.Zero, sprite: a.Sprite);
+        a.SharedMaterial = b.SharedMaterial = shared;
+
+        a.Material.MainTextureOffset = new Vector2(0.25f, 0.5f); // a copy: b keeps the shared one
+        a.Color = new Color(0.5f, 1, 1, 1);
+        var list = Step();
+
+        Assert.Equal(new Color(0.5f, 0.5f, 1, 1), list[0].Tint);
+        Assert.Equal(new Rect(16, -16, 64, 32), list[0].Source);
+        Assert.Equal(new Rect(0, 0, 64, 32), list[1].Source);
+        Assert.Same(shared, b.SharedMaterial);
+        Assert.NotSame(shared, a.SharedMaterial);
+    }
+
+    [Fact]
     public void TransparentTintsDrawNothing()
     {
         var sr = AddSprite("s", Vector3.Zero);

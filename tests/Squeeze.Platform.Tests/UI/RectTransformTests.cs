@@ -53,3 +53,54 @@ public class RectTransformTests : UiFixture
         Assert.Equal(200f, rt.Size.X);
     }
 }
+
+public class RectTransformParentingTests : UiFixture
+{
+    static RectTransform CornerBadge(Node parent)
+    {
+        var rt = (parent == null ? Node.CreateDetached("badge") : new Node("badge", parent)).AddComponent<RectTransform>();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(1, 1);
+        rt.SizeDelta = new Vector2(100, 50);
+        rt.AnchoredPosition = new Vector2(-20, -30);
+        return rt;
+    }
+
+    [Fact]
+    public void CopiesOfADetachedTemplateLayOutUnderTheirNewParent()
+    {
+        var canvas = MakeCanvas("ui");
+        var template = CornerBadge(null);
+
+        var copy = Node.Instantiate(template.Node, canvas.Node).GetComponent<RectTransform>();
+
+        Assert.Equal(Rect.MinMax(960, 1840, 1060, 1890), copy.WorldRect);
+        Assert.Equal(new Vector2(-20, -30), copy.AnchoredPosition);
+
+        copy.Node.AddComponent<Image>();
+        var again = Node.Instantiate(template.Node, canvas.Node);
+        again.AddComponent<Image>();
+        var list = Step();
+        Assert.Equal(Rect.MinMax(960, 1840, 1060, 1890), list[0].Bounds);
+        Assert.Equal(Rect.MinMax(960, 1840, 1060, 1890), list[1].Bounds); // drawn in place without being asked first
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldPlaceOnlyWhenAskedTo()
+    {
+        var canvas = MakeCanvas("ui");
+        var left = MakeRect("left", canvas.Node, new Vector2(-300, 0), new Vector2(400, 400));
+        var right = MakeRect("right", canvas.Node, new Vector2(300, 0), new Vector2(200, 200));
+        var badge = CornerBadge(left.Node);
+        Assert.Equal(Rect.MinMax(320, 1080, 420, 1130), badge.WorldRect);
+
+        badge.Node.SetParent(right.Node, worldPositionStays: true);
+        Assert.Equal(Rect.MinMax(320, 1080, 420, 1130), badge.WorldRect);
+        Assert.Equal(new Vector2(-520, 70), badge.AnchoredPosition); // from the right panel's top-right corner
+
+        badge.AnchoredPosition = new Vector2(-20, -30);
+        badge.Node.SetParent(left.Node, worldPositionStays: false);
+        Assert.Equal(new Vector2(-20, -30), badge.AnchoredPosition);
+        Assert.Equal(Rect.MinMax(320, 1080, 420, 1130), badge.WorldRect);
+    }
+}

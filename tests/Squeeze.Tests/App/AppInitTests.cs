@@ -31,6 +31,22 @@ public class AppInitTests
     }
 
     [Fact]
+    public void The_first_start_of_a_day_grants_the_props_on_top_of_the_loaded_record()
+    {
+        Singleton<DataManager>.Destroy();
+        Squeeze.App.DataManager.PropDirty(E_PropType.Knife, 1);
+        Squeeze.App.DataManager.Save();
+        Singleton<DataManager>.Destroy();
+        PrefsRecords.Save(TimeRecord.SAVE_KEY, new TimeData());
+
+        Squeeze.App.Init();
+
+        Assert.True(Squeeze.App.TimeRecord.isFirstLoginToday);
+        Assert.Equal(1 + 3, Squeeze.App.DataManager.GetPropNumByType(E_PropType.Knife));
+        Assert.Equal(3, Squeeze.App.DataManager.GetPropNumByType(E_PropType.Rainbow));
+    }
+
+    [Fact]
     public void The_first_login_check_runs_again_on_every_start_and_the_game_saves_its_result()
     {
         new Node("game").AddComponent<Game>();

@@ -2,7 +2,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.App;
 
-public class GameManagerTests
+public sealed class GameManagerTests : IDisposable
 {
     private readonly Engine mEngine = new();
     private int mBuilds;
@@ -17,8 +17,12 @@ public class GameManagerTests
             mManager = new Node("manager").AddComponent<GameManager>();
         });
         SceneManager.Register("GameCollect", 2, () => { });
+        StaleServices.DropAudioManager();
         SceneManager.LoadScene("UIGame");
     }
+
+    // Resetting reaches the audio manager, which would outlive this test's engine.
+    public void Dispose() => StaleServices.DropAudioManager();
 
     [Fact]
     public void The_last_created_manager_is_the_instance()

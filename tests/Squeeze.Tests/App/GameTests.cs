@@ -56,6 +56,34 @@ public class GameTests
     }
 
     [Fact]
+    public void The_closing_check_runs_each_frame_only_while_the_bombing_phase_is_on()
+    {
+        var rules = Squeeze.App.GameCtrl;
+        Squeeze.App.PropCtrl.mBombList.Clear();
+        Squeeze.App.NodeRecordCtrl.fruitContainer = new Node("fruits");
+        int shown = 0;
+        GlobalEvent.Addlistener(GlobalEvents.UIPassLvPopUp_Show, () => shown++);
+        new Node("game").AddComponent<Game>();
+        try
+        {
+            rules.isBombState = false;
+            mEngine.Run(3);
+            Assert.Equal(0, shown);
+
+            // With the board empty and no bomb left, one check ends the phase and shows the pass.
+            rules.isBombState = true;
+            mEngine.Run(3);
+            Assert.Equal(1, shown);
+            Assert.False(rules.isBombState);
+        }
+        finally
+        {
+            rules.isBombState = false;
+            Physics2D.AutoSimulation = true;
+        }
+    }
+
+    [Fact]
     public void Init_marks_the_app_initialised()
     {
         Squeeze.App.Init();

@@ -18,15 +18,9 @@ public class SingletonTests
     {
     }
 
-    /// <summary>Forgets an audio manager left behind by another test's engine.</summary>
-    private sealed class AudioSlot : SingletonComponent<AudioManager>
-    {
-        public static void Forget() => m_instance = null;
-    }
-
     private readonly Engine mEngine = new();
 
-    public SingletonTests() => AudioSlot.Forget();
+    public SingletonTests() => StaleServices.DropAudioManager();
 
     private static void RegisterScenes()
     {

@@ -17,6 +17,7 @@ public sealed class BoardScene
     public readonly List<S_TaskInfo> CupDirty = new();
     public int PassShown;
     public int ChildrenLeftAtPass = -1;
+    public int FruitNumAtPass = -1;
 
     public BoardScene(int level, int seed = 11)
     {
@@ -29,11 +30,14 @@ public sealed class BoardScene
         }
         Engine = new Engine(seed: seed);
         GlobalEvent.Target = new EventTarget();
+        // The table registry keeps the first table of a name; other tests register their own levels.
+        OrnUtils.EasyCSV.CsvHelper.Clear();
         GlobalEvent.Addlistener<S_TaskInfo>(GlobalEvents.CupDirty, CupDirty.Add);
         GlobalEvent.Addlistener(GlobalEvents.UIPassLvPopUp_Show, () =>
         {
             PassShown++;
             ChildrenLeftAtPass = Record.fruitContainer.ChildCount;
+            FruitNumAtPass = Board.fruitNum;
         });
         Rules.Reset();
         Rules.taskInfo.Clear();
@@ -88,6 +92,22 @@ public sealed class BoardScene
     }
 
     public void Tap(Node piece) => piece.GetComponent<SpriteClick>().HandleTap();
+
+    /// <summary>A mouse press at <paramref name="from"/> released at <paramref name="to"/> (world points).</summary>
+    public void Click(Vector3 from, Vector3 to)
+    {
+        var cam = Camera.Main;
+        Engine.Step(Frame);
+        Engine.Input.SetMousePosition(Flat(cam.WorldToScreenPoint(from)));
+        Engine.Input.SetButton(MouseButton.Left, true);
+        Engine.Step(Frame);
+        Engine.Input.SetMousePosition(Flat(cam.WorldToScreenPoint(to)));
+        Engine.Step(Frame);
+        Engine.Input.SetButton(MouseButton.Left, false);
+        Engine.Step(Frame);
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     /// <summary>Copies of a pool's template in existence: idle in the pool or out in the scene.</summary>
     public int Instances(string pool)

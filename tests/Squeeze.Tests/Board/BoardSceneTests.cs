@@ -149,6 +149,8 @@ public class BoardSceneTests
         // the closing phase clears the board, then announces the pass
         s.RunUntil(() => s.PassShown == 1);
         Assert.Equal(0, s.ChildrenLeftAtPass);
+        Assert.Equal(0, s.FruitNumAtPass);
+        Assert.False(s.Rules.isBombState);
     }
 
     static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)

@@ -31,10 +31,6 @@ public sealed class UIParticle : Graphic
         var texture = sprite?.Texture ?? ParticleTextures.SoftDot;
         var source = sprite?.Rect ?? new Rect(0, 0, texture.Width, texture.Height);
         bool world = ps.Main.SimulationSpace == ParticleSystemSimulationSpace.World;
-        // World-space particles sit in canvas pixels; bring them into this node's space. Sizes
-        // stay local: the painter's matrix scales them as the world pass does.
-        Matrix3x2 toLocal = Matrix3x2.Identity;
-        if (world) Matrix3x2.Invert(painter.World, out toLocal);
         var quad = new ParticleSystem.ParticleQuad(ps);
         var tint = painter.Tint;
         foreach (ref readonly var p in ps.LiveParticles)
@@ -42,8 +38,10 @@ public sealed class UIParticle : Graphic
             quad.Of(in p, out var color, out float size);
             color *= tint;
             if (color.A <= 0f || size <= 0f) continue;
-            var center = new Vector2(p.Position.X, p.Position.Y);
-            if (world) center = Vector2.Transform(center, toLocal);
+            // World-space particles are brought back into this node's space; sizes stay local
+            // either way, as the painter's matrix scales them like the world pass does.
+            var local = world ? Node.InverseTransformPoint(p.Position) : p.Position;
+            var center = new Vector2(local.X, local.Y);
             float rad = p.Rotation * (MathF.PI / 180f);
             var ax = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * (size * 0.5f);
             var ay = new Vector2(-ax.Y, ax.X);

@@ -39,9 +39,9 @@ public static class PoolTemplates
     public static Node Burst()
     {
         var root = Node.CreateDetached(E_EasyPollType.FruitItemBomb);
-        var drops = Effect(root, loop: false, life: new MinMaxCurve(0.25f, 0.45f), speed: new MinMaxCurve(2.5f, 5f),
+        var drops = Effect(root, loop: false, life: new MinMaxCurve(0.2f, 0.4f), speed: new MinMaxCurve(1.5f, 3.2f),
             size: new MinMaxCurve(0.14f, 0.3f), sorting: BurstSorting + 2);
-        drops.Main.GravityModifier = 1.4f;
+        drops.Main.GravityModifier = 1f;
         drops.Emission.SetBursts(new ParticleBurst(0f, 14));
         drops.Shape.Radius = 0.3f;
         drops.ColorOverLifetime.Enabled = true;

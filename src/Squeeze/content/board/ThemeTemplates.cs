@@ -10,9 +10,11 @@ namespace Squeeze.Content;
 /// </summary>
 public static class ThemeTemplates
 {
-    public const float CupRowY = 3.9f;
+    public const float CupRowY = 2.9f;
     const float WallThickness = 1f;
     const float WallOverhang = 4f;
+    // New pieces appear this far above the field and fall in, so a full field never has one born inside it.
+    const float SpawnHeight = 0.5f;
 
     /// <summary>Where the cups stand for one, two and three tasks.</summary>
     public static readonly float[][] CupXs = [[0f], [-1.8f, 1.8f], [-3.1f, 0f, 3.1f]];
@@ -31,7 +33,7 @@ public static class ThemeTemplates
         BarrierLayouts.Build(theme.barrierContainer, spec);
         theme.fruitContainer = Child(root, "FruitContainer");
         theme.fruitMask = Child(root, "FruitMask");
-        theme.fruitMask.LocalPosition = new Vector3(0f, spec.Top - 1.1f, 0f);
+        theme.fruitMask.LocalPosition = new Vector3(0f, spec.Top + SpawnHeight, 0f);
         theme.curPointRoot = Child(root, "CurPointRoot");
         theme.borderRoot = Border(root, spec);
         theme.cupPointList = new Node[CupXs.Length];

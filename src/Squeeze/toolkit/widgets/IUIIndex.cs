@@ -1,0 +1,7 @@
+namespace Squeeze;
+
+/// <summary>A picture, colour or layout chosen by an integer.</summary>
+public interface IUIIndex
+{
+    int index { get; set; }
+}

@@ -1,0 +1,60 @@
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>
+/// Applies the colour <see cref="index"/> of a list: to the node's UI graphic (or every graphic
+/// below it), to its shadow, or to listeners of <see cref="colorEvent"/>.
+/// </summary>
+public class UIColorIndex : Component, IUIIndex
+{
+    public enum E_Type { UIElement = 0, Shadow = 1, Event = 2 }
+
+    public Color[] colors = [];
+    public E_Type type = E_Type.UIElement;
+    public bool forEachChild;
+    public Color curColor = Color.White;
+    public Action<Color> colorEvent;
+    public int mIndex;
+
+    public int index
+    {
+        get => mIndex;
+        set
+        {
+            if (colors == null || colors.Length == 0) return;
+            int v = Math.Clamp(value, 0, colors.Length - 1);
+            UpdateFromIndex(v);
+            mIndex = v;
+        }
+    }
+
+    public Color GetColor(int i) => colors[Math.Clamp(i, 0, colors.Length - 1)];
+
+    public void UpdateFromIndex(int value)
+    {
+        var c = colors[value];
+        switch (type)
+        {
+            case E_Type.UIElement:
+                if (forEachChild) foreach (var g in GetComponentsInChildren<Graphic>(true)) g.Color = c;
+                else if (GetComponent<Graphic>() is { } graphic) graphic.Color = c;
+                break;
+            case E_Type.Shadow:
+                // Shadows are drawn by components that take a colour like graphics do.
+                if (forEachChild) foreach (var s in GetComponentsInChildren<IShadowColor>(true)) s.ShadowColor = c;
+                else if (GetComponent<IShadowColor>() is { } shadow) shadow.ShadowColor = c;
+                break;
+            case E_Type.Event:
+                curColor = c;
+                colorEvent?.Invoke(c);
+                break;
+        }
+    }
+}
+
+/// <summary>A UI shadow effect whose colour can be set.</summary>
+public interface IShadowColor
+{
+    Color ShadowColor { get; set; }
+}

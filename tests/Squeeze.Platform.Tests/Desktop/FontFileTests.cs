@@ -1,0 +1,61 @@
+using System.Buffers.Binary;
+using Squeeze.Platform.Desktop;
+
+namespace Squeeze.Platform.Tests.Desktop;
+
+/// <summary>Reading font files for the glyph cache: faces out of collections, vertical metrics.</summary>
+public class FontFileTests
+{
+    /// <summary>A font directory with one "hhea" table whose offset counts from the start of the file.</summary>
+    static void WriteFace(byte[] file, int dirAt, int hheaAt, short ascent, short descent, short gap)
+    {
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(dirAt), 0x00010000);
+        BinaryPrimitives.WriteUInt16BigEndian(file.AsSpan(dirAt + 4), 1);
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(dirAt + 12), 0x68686561);
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(dirAt + 20), (uint)hheaAt);
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(dirAt + 24), 36);
+        BinaryPrimitives.WriteInt16BigEndian(file.AsSpan(hheaAt + 4), ascent);
+        BinaryPrimitives.WriteInt16BigEndian(file.AsSpan(hheaAt + 6), descent);
+        BinaryPrimitives.WriteInt16BigEndian(file.AsSpan(hheaAt + 8), gap);
+    }
+
+    static byte[] Collection()
+    {
+        var file = new byte[400];
+        BinaryPrimitives.WriteUInt32BigEndian(file, 0x74746366); // "ttcf"
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(4), 0x00010000);
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(8), 2);
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(12), 20);
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(16), 48);
+        WriteFace(file, 20, 200, 800, -200, 0);
+        WriteFace(file, 48, 300, 900, -300, 120);
+        return file;
+    }
+
+    [Theory]
+    [InlineData(0, 0.8f, 0.2f, 0f)]
+    [InlineData(1, 0.75f, 0.25f, 0.1f)]
+    [InlineData(7, 0.8f, 0.2f, 0f)] // a face number past the end falls back to the first
+    public void CollectionFacesBecomePlainFontsWithTheirOwnMetrics(int index, float ascent, float descent, float gap)
+    {
+        var file = Collection();
+        Assert.True(RaylibFonts.SelectFace(file, index, out var face));
+        Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(face));
+        Assert.True(RaylibFonts.ReadVerticalMetrics(face, out float a, out float d, out float g));
+        Assert.Equal((ascent, descent, gap), (a, d, g));
+        Assert.Equal(0x74746366u, BinaryPrimitives.ReadUInt32BigEndian(file)); // the file itself is left alone
+    }
+
+    [Fact]
+    public void DamagedFilesAreRefusedNotThrown()
+    {
+        var file = Collection();
+        BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(12), 5000); // directory past the end
+        Assert.False(RaylibFonts.SelectFace(file, 0, out _));
+        Assert.False(RaylibFonts.SelectFace(new byte[5], 0, out _));
+        var noHhea = new byte[64];
+        BinaryPrimitives.WriteUInt16BigEndian(noHhea.AsSpan(4), 1);
+        Assert.False(RaylibFonts.ReadVerticalMetrics(noHhea, out _, out _, out _));
+        Assert.False(RaylibFonts.ReadVerticalMetrics(new byte[3], out _, out _, out _));
+    }
+}
