@@ -15,6 +15,7 @@ public static class Program
         ["art"] = ("start-up cost of painting the fruit, packing the atlas and synthesising the sounds", ArtBench.Run),
         ["fx"] = ("particles, animators and audio voices in steady state", FxBench.Run),
         ["render"] = ("draw-list build: 200 sprites, 1,000 particles, a 30-element panel; 'window' adds the showcase's frame rate", RenderBench.Run),
+        ["board"] = ("group search on a full board; idle board frames against a 20-piece collection with juice", BoardBench.Run),
         ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),
     };
 

@@ -105,12 +105,33 @@ public partial class FruitItemCtrl
         return picks;
     }
 
-    void ShrinkAndRecycle(Node goTarget)
+    void ShrinkAndRecycle(Node goTarget) =>
+        goTarget.DoScale(sShrinkScale, 0.1f).SetRecyclable().OnComplete(ShrunkPiece.Take(goTarget).Done);
+
+    /// <summary>A piece whose shrink is running; records are reused and keep their callback.</summary>
+    sealed class ShrunkPiece
     {
-        goTarget.DoScale(sShrinkScale, 0.1f).OnComplete(() =>
+        static readonly Stack<ShrunkPiece> sFree = new();
+        Node mNode;
+        public readonly Action Done;
+
+        ShrunkPiece() => Done = OnDone;
+
+        public static ShrunkPiece Take(Node node)
         {
-            goTarget.LocalScale = Vector3.One;
-            EasyPoolMgr.I?.PutTarget(E_EasyPollType.FruitItem, goTarget);
-        });
+            var r = sFree.Count > 0 ? sFree.Pop() : new ShrunkPiece();
+            r.mNode = node;
+            return r;
+        }
+
+        void OnDone()
+        {
+            var node = mNode;
+            mNode = null;
+            sFree.Push(this);
+            if (node.IsDestroyed) return;
+            node.LocalScale = Vector3.One;
+            EasyPoolMgr.I?.PutTarget(E_EasyPollType.FruitItem, node);
+        }
     }
 }

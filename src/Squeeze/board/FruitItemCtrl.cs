@@ -35,6 +35,8 @@ public partial class FruitItemCtrl
 
     // Scratch buffers of the queries, kept so that repeated queries allocate only their results.
     readonly List<int> mKindScratch = new();
+    readonly HashSet<Node> mInGroup = new();
+    readonly List<Vector3> mMemberPos = new();
 
     /// <summary>Kind codes in the order their first piece was generated.</summary>
     public IReadOnlyList<int> Kinds => mKindOrder;
@@ -139,20 +141,24 @@ public partial class FruitItemCtrl
     /// </summary>
     public void CollectGroup()
     {
+        // Membership and the members' positions are kept aside per pass, so a pass costs one
+        // component lookup per candidate instead of one per candidate and member.
+        mInGroup.Clear();
+        foreach (var m in mGroupCombat) mInGroup.Add(m);
         while (true)
         {
             mRecordArr.Clear();
-            int members = mGroupCombat.Count;
+            mMemberPos.Clear();
+            for (int m = 0; m < mGroupCombat.Count; m++)
+                if (!IsDying(mGroupCombat[m])) mMemberPos.Add(mGroupCombat[m].Position);
             for (int i = 0; i < mGroupExistArr.Count; i++)
             {
                 var candidate = mGroupExistArr[i];
-                if (mGroupCombat.Contains(candidate) || IsDying(candidate)) continue;
+                if (mInGroup.Contains(candidate) || IsDying(candidate)) continue;
                 var p = candidate.Position;
-                for (int m = 0; m < members; m++)
+                for (int m = 0; m < mMemberPos.Count; m++)
                 {
-                    var member = mGroupCombat[m];
-                    if (IsDying(member)) continue;
-                    if (Vector3.Distance(member.Position, p) <= mDiameter)
+                    if (Vector3.Distance(mMemberPos[m], p) <= mDiameter)
                     {
                         mRecordArr.Add(candidate);
                         break;
@@ -161,6 +167,7 @@ public partial class FruitItemCtrl
             }
             if (mRecordArr.Count == 0) return;
             mGroupCombat.AddRange(mRecordArr);
+            foreach (var r in mRecordArr) mInGroup.Add(r);
         }
     }
 

@@ -70,7 +70,7 @@ public partial class GameCtrl
 
         Span<Vector3> path = [p1, p2];
         var flight = JuiceFlight.Take(this, juice, trsTargetCup, index);
-        juice.DoPath(path, duration, PathType.CatmullRom, 10).OnComplete(flight.Arrive);
+        juice.DoPath(path, duration, PathType.CatmullRom, 10).SetRecyclable().OnComplete(flight.Arrive);
     }
 
     /// <summary>A juice blob reached its cup.</summary>

@@ -21,7 +21,7 @@ internal sealed class DelayedRecycle
         var r = sFree.Count > 0 ? sFree.Pop() : new DelayedRecycle();
         r.mPool = pool;
         r.mNode = node;
-        Tweens.Sequence().AppendInterval(seconds).AppendCallback(r.mPut);
+        Tweens.Sequence().AppendInterval(seconds).AppendCallback(r.mPut).SetRecyclable();
     }
 
     void Put()
