@@ -151,14 +151,40 @@ public sealed class RenderSystem : EngineSystem
             if (tint.A <= 0f) continue;
             mList.CurrentSortingOrder = mUi.BatchOf(e).SortingOrder;
             mList.CurrentNode = g.Node;
-            mPainter.World = e.World;
-            mPainter.Tint = tint;
             mPainter.Effect = g.QuadEffect;
-            try { g.Populate(mPainter); }
+            try
+            {
+                DrawShadows(g, e.World, tint);
+                mPainter.World = e.World;
+                mPainter.Tint = tint;
+                g.Populate(mPainter);
+            }
             catch (Exception ex) { Log.Error($"Drawing {g} failed: {ex}"); }
+            mPainter.ForceTint = false;
         }
         mPainter.Effect = null;
         mList.CurrentNode = null;
+    }
+
+    /// <summary>Shadows and outlines on the graphic's node, in component order, under the graphic itself.</summary>
+    void DrawShadows(Graphic g, in Matrix3x2 world, Color tint)
+    {
+        var comps = g.Node.ComponentList;
+        for (int c = 0; c < comps.Count; c++)
+        {
+            if (comps[c] is not Shadow sh || !sh.Enabled) continue;
+            var color = sh.EffectColor;
+            if (sh.UseGraphicAlpha) color.A *= tint.A;
+            if (color.A <= 0f) continue;
+            mPainter.Tint = color;
+            mPainter.ForceTint = true;
+            for (int k = 0; k < sh.CopyCount; k++)
+            {
+                mPainter.World = Matrix3x2.CreateTranslation(sh.CopyOffset(k)) * world;
+                g.Populate(mPainter);
+            }
+        }
+        mPainter.ForceTint = false;
     }
 
     /// <summary>The node's local pose as a 2D affine matrix (rotations out of the plane are projected flat).</summary>

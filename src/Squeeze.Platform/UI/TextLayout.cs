@@ -292,7 +292,7 @@ internal sealed class TextLayout
             ref var g = ref mPlaced[i];
             ref var st = ref mStyles[g.Style];
             var color = tint;
-            if (st.HasColor)
+            if (st.HasColor && !p.ForceTint)
             {
                 // A tagged span keeps its own colour but still fades with the label and its groups.
                 color = st.Color * state;

@@ -15,6 +15,9 @@ public sealed class UiPainter
     /// <summary>The colour to paint with: the graphic's colour, its state tint and the group alpha.</summary>
     public Color Tint { get; internal set; }
 
+    /// <summary>Everything is painted in <see cref="Tint"/> (a shadow pass): rich-text colours do not apply.</summary>
+    public bool ForceTint { get; internal set; }
+
     /// <summary>Reshades each quad of the graphic being painted (a dissolve); null for none.</summary>
     internal IUiQuadEffect Effect;
 

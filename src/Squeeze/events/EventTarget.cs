@@ -75,8 +75,9 @@ public class EventTarget
     }
 
     /// <summary>
-    /// Typed emit that skips boxing when the event's signature is <typeparamref name="TDelegate"/>;
-    /// returns false when the event has another signature so the caller can take the checked path.
+    /// The event's listeners when their signature is exactly <typeparamref name="TDelegate"/>, so a
+    /// typed emit can call them without boxing. False otherwise; <paramref name="exists"/> tells
+    /// whether the caller still has to take the checked path.
     /// </summary>
     internal bool TryGetTyped<TDelegate>(string eventName, out TDelegate callback, out bool exists)
         where TDelegate : Delegate

@@ -23,8 +23,6 @@ public class MessageCenter : Singleton<MessageCenter>
         public void Remove(Action action) => mActions = (Action)Delegate.RemoveAll(mActions, action);
 
         public void Invoke() => mActions?.Invoke();
-
-        public int Count => mActions?.GetInvocationList().Length ?? 0;
     }
 
     /// <summary>An ordered list of actions taking one <see cref="EventData"/>.</summary>
@@ -38,8 +36,6 @@ public class MessageCenter : Singleton<MessageCenter>
             mActions = (Action<EventData>)Delegate.RemoveAll(mActions, action);
 
         public void Invoke(EventData data) => mActions?.Invoke(data);
-
-        public int Count => mActions?.GetInvocationList().Length ?? 0;
     }
 
     private const string OffWarning = "[off]没有这个定义的事件:";

@@ -74,3 +74,30 @@ public class CanvasDrawTests : UiFixture
         Near(0.4f, Step()[0].Tint.A);
     }
 }
+
+public class ShadowTests : UiFixture
+{
+    [Fact]
+    public void ShadowsAndOutlinesDrawOffsetCopiesUnderTheGraphicInTheirOwnColour()
+    {
+        var canvas = MakeCanvas("ui");
+        var img = MakeImage("icon", canvas.Node, Vector2.Zero, new Vector2(100, 100), new Color(1, 1, 1, 0.5f));
+        var shadow = img.Node.AddComponent<Shadow>();
+        shadow.EffectDistance = new Vector2(4, -6);
+
+        var list = Step();
+        Assert.Equal(2, list.Count);
+        Assert.Equal(Rect.MinMax(494, 904, 594, 1004), list[0].Bounds);
+        Assert.Equal(new Color(0, 0, 0, 0.25f), list[0].Tint);
+        Assert.Equal(Rect.MinMax(490, 910, 590, 1010), list[1].Bounds);
+
+        var label = MakeRect("label", canvas.Node, Vector2.Zero, new Vector2(400, 100)).Node.AddComponent<Text>();
+        label.Value = "<color=#FF0000>ab</color>";
+        var outline = label.Node.AddComponent<Outline>();
+        outline.EffectColor = Color.White;
+        list = Step();
+        Assert.Equal(2 + 4 * 2 + 2, list.Count);
+        for (int i = 2; i < 10; i++) Assert.Equal(Color.White, list[i].Tint); // the tag's red is not used for the outline
+        Assert.Equal(new Color(1, 0, 0, 1), list[10].Tint);
+    }
+}
