@@ -108,6 +108,11 @@ public class IndexPictureTests
         colors.forEachChild = true;
         colors.index = 1;
         Assert.Equal((Color.Blue, Color.Blue), (g1.Color, g2.Color));
+        var shadow = child.AddComponent<Shadow>();
+        colors.type = UIColorIndex.E_Type.Shadow;
+        colors.index = 0;
+        Assert.Equal(Color.Red, shadow.EffectColor);
+        Assert.Equal(Color.Blue, g2.Color);
         Color heard = default;
         colors.type = UIColorIndex.E_Type.Event;
         colors.colorEvent = c => heard = c;
