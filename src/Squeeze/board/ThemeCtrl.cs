@@ -25,5 +25,6 @@ public class ThemeCtrl
         var theme = Node.Instantiate(template, root);
         theme.Position = Vector3.Zero;
         theme.GetComponent<Theme>()?.Init();
+        App.GameCtrl.InitAllBarrier();
     }
 }

@@ -124,6 +124,7 @@ public static class PoolTemplates
             };
             pool.initCacheSize = cache;
         }
+        PropPools.AddTo(root);
         var mgr = root.AddComponent<EasyPoolMgr>();
         root.SetActive(true);
         return mgr;

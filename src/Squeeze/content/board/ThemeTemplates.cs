@@ -30,6 +30,7 @@ public static class ThemeTemplates
         Sprite(root, "shelf", BoardArt.Shelf(spec), -40, new Vector3(0f, CupRowY - 0.75f, 0f));
 
         theme.barrierContainer = Child(root, "BarrierContainer");
+        BarrierLayouts.Build(theme.barrierContainer, spec);
         theme.fruitContainer = Child(root, "FruitContainer");
         theme.fruitMask = Child(root, "FruitMask");
         theme.fruitMask.LocalPosition = new Vector3(0f, spec.Top + SpawnHeight, 0f);

@@ -1,0 +1,8 @@
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>Marks a hard barrier: a static obstacle that nothing hits.</summary>
+public class BarrierHardItem : Component
+{
+}
