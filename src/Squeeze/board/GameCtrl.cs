@@ -38,6 +38,7 @@ public partial class GameCtrl
         var row = App.ConfigManager.GetTargetLevelConfig(level);
         GenerateTaskInfo(row.juiceInfo);
         themeIndex = row.themeId;
+        App.FruitItemCtrl.ForgetDestroyed();
         App.FruitItemCtrl.GenerateFruitData(row.fruits);
         InitPropData();
         InitBarrierData();
