@@ -249,6 +249,15 @@ public partial class FruitItemCtrl
         return found;
     }
 
+    /// <summary>
+    /// Unlists pieces whose nodes are gone, as after a reload of the game scene, which destroys
+    /// the board without the level reset.
+    /// </summary>
+    public void ForgetDestroyed()
+    {
+        foreach (var list in fruitArr.Values) list.RemoveAll(static n => n == null || n.IsDestroyed);
+    }
+
     // ---- reset ----
 
     public void Reset()

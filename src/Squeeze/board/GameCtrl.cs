@@ -38,6 +38,7 @@ public partial class GameCtrl
         var row = App.ConfigManager.GetTargetLevelConfig(level);
         GenerateTaskInfo(row.juiceInfo);
         themeIndex = row.themeId;
+        App.FruitItemCtrl.ForgetDestroyed();
         App.FruitItemCtrl.GenerateFruitData(row.fruits);
         InitPropData();
         InitBarrierData();
@@ -207,9 +208,7 @@ public partial class GameCtrl
     {
         isTaskComplete = false;
         isBombState = false;
-        var container = App.NodeRecordCtrl.fruitContainer;
-        if (container != null)
-            for (int i = container.ChildCount - 1; i >= 0; i--) Node.Destroy(container.GetChild(i));
+        App.NodeRecordCtrl.fruitContainer?.DestroyChildren();
         App.FruitItemCtrl.Reset();
         App.BarrierItemCtrl.Reset();
         App.PropCtrl.Reset();

@@ -37,7 +37,7 @@ public class Theme : Component
     {
         if (curPointRoot != null)
         {
-            for (int i = curPointRoot.ChildCount - 1; i >= 0; i--) Node.DestroyImmediate(curPointRoot.GetChild(i));
+            curPointRoot.DestroyChildrenImmediate();
             int layout = App.GameCtrl.GetTaskCount() - 1;
             if (layout >= 0 && layout < cupPointList.Length && cupPointList[layout] != null)
             {

@@ -15,7 +15,7 @@ public class ThemeCtrl
     {
         var root = App.NodeRecordCtrl.themeRoot;
         if (root == null) return;
-        for (int i = root.ChildCount - 1; i >= 0; i--) Node.DestroyImmediate(root.GetChild(i));
+        root.DestroyChildrenImmediate();
         var template = Resources.Load<Node>(ThemePath + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (template == null)
         {

@@ -169,3 +169,21 @@ public class PointerEventTests : PointerFixture
         Assert.Equal(new[] { "b" }, mLog);
     }
 }
+
+public class PointerOverUiTests : PointerFixture
+{
+    [Fact]
+    public void ColliderPickingLearnsWhetherAPressBeganOverUi()
+    {
+        var picking = PointerSystem.Ensure(Engine);
+        var canvas = MakeCanvas("ui");
+        MakeImage("bar", canvas.Node, new Vector2(0, 300), new Vector2(1080, 100));
+
+        Press(new Vector2(540, 1260));
+        Assert.True(picking.PressStartedOverUi);
+        Release(new Vector2(540, 1260));
+        Press(new Vector2(540, 500));
+        Assert.False(picking.PressStartedOverUi);
+        Release(new Vector2(540, 500));
+    }
+}

@@ -153,6 +153,19 @@ public class BoardSceneTests
         Assert.False(s.Rules.isBombState);
     }
 
+    [Fact]
+    public void Reloading_the_game_scene_mid_level_leaves_no_destroyed_piece_on_the_board()
+    {
+        var s = new BoardScene(level: 0);
+        s.SettleFirstPieces();
+        var old = s.Pieces.ToList();
+        s.Engine.Scenes.LoadScene(UIGameScene.Name);
+        s.Engine.RunFor(1.5f);
+        Assert.All(old, p => Assert.True(p.IsDestroyed));
+        Assert.All(s.Pieces, p => Assert.False(p.IsDestroyed));
+        Assert.Equal(s.Board.fruitNum, s.Pieces.Count());
+    }
+
     static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)
     {
         var d = Vector3.Normalize(b - a);

@@ -89,6 +89,15 @@ public class IndexPictureTests
         list.index = 5;
         Assert.Equal(("on", 1), (image.Sprite.Name, list.index));
 
+        var textured = new Node("textured");
+        var material = new Material();
+        textured.AddComponent<SpriteRenderer>().SharedMaterial = material;
+        var textures = textured.AddComponent<BhvTextureIndex>();
+        var t1 = new Texture("one", 1, 1, new byte[4]);
+        textures.textures = [Texture.White, t1];
+        textures.index = 7;
+        Assert.Equal((1, t1), (textures.index, material.MainTexture));
+
         var empty = new Node("empty").AddComponent<UIPivotIndex>();
         empty.index = 3;
         Assert.Equal(0, empty.index);
@@ -108,6 +117,11 @@ public class IndexPictureTests
         colors.forEachChild = true;
         colors.index = 1;
         Assert.Equal((Color.Blue, Color.Blue), (g1.Color, g2.Color));
+        var shadow = child.AddComponent<Shadow>();
+        colors.type = UIColorIndex.E_Type.Shadow;
+        colors.index = 0;
+        Assert.Equal(Color.Red, shadow.EffectColor);
+        Assert.Equal(Color.Blue, g2.Color);
         Color heard = default;
         colors.type = UIColorIndex.E_Type.Event;
         colors.colorEvent = c => heard = c;

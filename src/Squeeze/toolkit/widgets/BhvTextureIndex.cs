@@ -2,15 +2,11 @@ using Squeeze.Platform;
 
 namespace Squeeze;
 
-/// <summary>
-/// Shows on its node's sprite renderer the whole texture <see cref="index"/> of a texture list
-/// (the renderer has no material, so the texture comes as a sprite of its own).
-/// </summary>
+/// <summary>Sets the main texture of its node's renderer's shared material to the entry <see cref="index"/> of a list.</summary>
 public class BhvTextureIndex : Component
 {
     public Texture[] textures = [];
     public int mIndex;
-    [NonCloned] Dictionary<Texture, Sprite> mSprites;
 
     public int index
     {
@@ -25,15 +21,9 @@ public class BhvTextureIndex : Component
 
     public void UpdateFromIndex(int value)
     {
-        var r = GetComponent<SpriteRenderer>();
+        var material = GetComponent<SpriteRenderer>()?.SharedMaterial;
         var texture = textures[value];
-        if (r == null || texture == null) return;
-        mSprites ??= new Dictionary<Texture, Sprite>();
-        if (!mSprites.TryGetValue(texture, out var sprite))
-        {
-            sprite = Sprite.Create(texture, name: texture.Name);
-            mSprites[texture] = sprite;
-        }
-        r.Sprite = sprite;
+        if (material == null || texture == null) return;
+        material.MainTexture = texture;
     }
 }

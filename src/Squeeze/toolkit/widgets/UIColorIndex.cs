@@ -41,9 +41,8 @@ public class UIColorIndex : Component, IUIIndex
                 else if (GetComponent<Graphic>() is { } graphic) graphic.Color = c;
                 break;
             case E_Type.Shadow:
-                // Shadows are drawn by components that take a colour like graphics do.
-                if (forEachChild) foreach (var s in GetComponentsInChildren<IShadowColor>(true)) s.ShadowColor = c;
-                else if (GetComponent<IShadowColor>() is { } shadow) shadow.ShadowColor = c;
+                if (forEachChild) foreach (var s in GetComponentsInChildren<Shadow>(true)) s.EffectColor = c;
+                else if (GetComponent<Shadow>() is { } shadow) shadow.EffectColor = c;
                 break;
             case E_Type.Event:
                 curColor = c;
@@ -53,8 +52,3 @@ public class UIColorIndex : Component, IUIIndex
     }
 }
 
-/// <summary>A UI shadow effect whose colour can be set.</summary>
-public interface IShadowColor
-{
-    Color ShadowColor { get; set; }
-}
