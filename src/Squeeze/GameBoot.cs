@@ -21,5 +21,6 @@ public static class GameBoot
         // Until the loading screen exists the game opens on the board; --level picks where.
         if (options.Level is int level) App.GameData.lv = level % (GameData.LastLevel + 1);
         engine.Scenes.LoadScene(UIGameScene.Name);
+        if (options.PropsDemo) new Node("PropShowcase").AddComponent<PropShowcase>();
     }
 }

@@ -9,6 +9,7 @@ public sealed class GameOptions
     public bool Headless { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Demo { get; private set; }
+    public bool PropsDemo { get; private set; }
     public int Frames { get; private set; }
     public int? Seed { get; private set; }
     public int? Level { get; private set; }
@@ -28,6 +29,9 @@ public sealed class GameOptions
           --screenshot FILE    write the last frame as a PNG file
           --level N            start at level N (0-12)
           --demo               open the showcase scene instead of the game
+          --props-demo         scripted start on the board: bombs drop in at 1.8 s and the ice
+                               cracks, a line bomb goes off at 4 s, two line bombs merge at
+                               5.5 s, the tasks complete at 7 s (bomb shower, detonation)
           --seed N             seed the random generator for a reproducible run
           --prefs PATH         keep preferences in PATH instead of the config directory
           --width N            window width in pixels (default 540)
@@ -61,6 +65,7 @@ public sealed class GameOptions
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--demo": o.Demo = true; break;
+                case "--props-demo": o.PropsDemo = true; break;
                 case "--frames": o.Frames = NextInt(1, int.MaxValue) ?? 0; break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 case "--level": o.Level = NextInt(0, 1000); break;

@@ -9,7 +9,7 @@ public class ProgramTests
     {
         var run = GameProcess.Run(new[] { "--help" }, inWindow: false);
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--level", "--seed", "--prefs", "--demo" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--level", "--seed", "--prefs", "--demo", "--props-demo" })
             Assert.Contains(option, run.Output);
     }
 

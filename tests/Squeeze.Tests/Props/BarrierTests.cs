@@ -116,8 +116,8 @@ public class BarrierTests
         var p = new PropScene(level: 2);
         p.S.SettleFirstPieces();
         p.S.Scatter();
-        var ice = p.Ice().OrderBy(i => i.Node.Position.X).ToList(); // x −1.2, 0, 1.2 at y −4.6
-        Assert.Equal(5, Squeeze.App.BarrierItemCtrl.barrierNum);
+        var ice = p.IceRow(-4.6f, -1.2f, 0f, 1.2f);
+        Assert.Equal(4, Squeeze.App.BarrierItemCtrl.barrierNum);
         var before = ice.Select(i => i.mBrokenTimes).ToArray();
         var row = p.S.Row(kind: 1, count: size);
         // reach = 0.55 (half the tapped piece) + 0.6 (the block) + 0.1 = 1.25
@@ -131,7 +131,7 @@ public class BarrierTests
         // the left block is 1.28 from the nearest piece: out of reach; the others once each
         int[] expected = hits ? [before[0], before[1] - 1, before[2] - 1] : before;
         Assert.Equal(expected, ice.Select(i => i.mBrokenTimes).ToArray());
-        Assert.Equal(5, Squeeze.App.BarrierItemCtrl.barrierNum);
+        Assert.Equal(4, Squeeze.App.BarrierItemCtrl.barrierNum);
     }
 
     [Fact]

@@ -117,8 +117,7 @@ public class BombTests
         var p = new PropScene(level: 2);
         p.S.SettleFirstPieces();
         p.S.Scatter();
-        var ice = p.Ice();
-        Assert.Equal(3, ice.Count);
+        var ice = p.IceRow(-4.6f, -1.2f, 0f, 1.2f);
         var before = ice.Select(i => i.mBrokenTimes).ToArray();
         // the scatter grid's third row lies at y = −5.4; the ice row at −4.6 is in reach of a blast there
         var bomb = p.Bomb(E_PropType.Bomb_line, 0.1f, -5.3f);

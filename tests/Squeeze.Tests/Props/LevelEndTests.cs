@@ -101,7 +101,7 @@ public class LevelEndTests
         Assert.Equal(0, p.S.ChildrenLeftAtPass);
         Assert.Equal(0, Trails()); // every shower trail had landed
         Assert.Empty(p.Props.bombList);
-        Assert.NotEmpty(removedAt);
+        // (the shower's bombs often clear the whole board; the clearing has its own test below)
         for (int k = 2; k < removedAt.Count; k++) Assert.True(removedAt[k] - removedAt[k - 2] >= 0.06f - 0.001f);
         // one bomb per chosen point arrived with the shower (bombs left from play go off as well)
         var shower = seenBombs.Where(kv => kv.Value > 2.7f).Select(kv => kv.Key.Item1).ToList();
@@ -113,6 +113,36 @@ public class LevelEndTests
 
         // the detonation never touched a barrier
         Assert.Equal(iceAtStart, ice.Select(i => (i.mBrokenTimes, i.Node.ActiveSelf)).ToArray());
+        p.Engine.RunFor(0.5f, Frame);
+        Assert.Equal(1, p.S.PassShown);
+    }
+
+    [Fact]
+    public void Without_bombs_the_closing_phase_claims_what_is_left_at_once_takes_two_every_0_06_s_then_announces_the_pass()
+    {
+        var p = new PropScene(level: 0);
+        p.S.SettleFirstPieces();
+        p.S.Scatter();
+        var left = p.Board.GetAllFruit();
+        Assert.Equal(40, left.Count);
+        p.Rules.isTaskComplete = true;
+        p.Rules.isBombState = true;
+
+        var removedAt = new List<float>();
+        float start = p.Now;
+        p.Engine.Step(Frame);
+        Assert.All(left, f => Assert.True(PropScene.Dead(f)));
+        while (p.S.PassShown == 0 && p.Now - start < 5f)
+        {
+            int before = p.Board.GetAllFruit().Count;
+            p.Engine.Step(0.005f);
+            for (int k = p.Board.GetAllFruit().Count; k < before; k++) removedAt.Add(p.Now - start);
+        }
+        Assert.Equal(1, p.S.PassShown);
+        Assert.Equal(0, p.S.ChildrenLeftAtPass);
+        Assert.False(p.Rules.isBombState);
+        Assert.Equal(38, removedAt.Count); // the first two went in the claiming frame
+        for (int k = 2; k < removedAt.Count; k++) Assert.InRange(removedAt[k] - removedAt[k - 2], 0.059f, 0.066f);
         p.Engine.RunFor(0.5f, Frame);
         Assert.Equal(1, p.S.PassShown);
     }

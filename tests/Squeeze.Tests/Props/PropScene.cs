@@ -82,6 +82,15 @@ public sealed class PropScene
     /// <summary>Idle copies left in a pool.</summary>
     public int Idle(string pool) => Squeeze.App.EasyPoolMgr.ht[pool].stack.Count;
 
+    /// <summary>Moves the theme's ice blocks into a row at <paramref name="y"/>, in that order (a test's own layout).</summary>
+    public List<BarrierFragileItem> IceRow(float y, params float[] xs)
+    {
+        var ice = Ice();
+        Assert.Equal(xs.Length, ice.Count);
+        for (int i = 0; i < xs.Length; i++) ice[i].Node.Position = new Vector3(xs[i], y, 0f);
+        return ice;
+    }
+
     public List<BarrierFragileItem> Ice() =>
         Record.barrierContainer.GetComponentsInChildren<BarrierFragileItem>(true).ToList();
 }

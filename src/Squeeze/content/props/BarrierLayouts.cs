@@ -19,23 +19,23 @@ public static class BarrierLayouts
     /// <summary>One barrier: where it sits and, for ice, how many hits it takes before the last.</summary>
     public readonly record struct Placement(Kind Kind, float X, float Y, int BrokenTimes = 0);
 
+    // Most blocks stand on the floor, where the fruit settle round them; a block in mid-field
+    // stands alone, 3 units or more from the walls, since falling fruit arch over narrow gaps and jam.
     public static IReadOnlyList<Placement> For(int theme) => theme switch
     {
         2 =>
         [
-            new(Kind.Hard, -2.5f, -4.6f),
-            new(Kind.Hard, 2.5f, -4.6f),
-            new(Kind.Ice, -1.2f, -4.6f, 0),
-            new(Kind.Ice, 0f, -4.6f, 2),
-            new(Kind.Ice, 1.2f, -4.6f, 1),
+            new(Kind.Ice, -2.4f, -7.8f, 2),
+            new(Kind.Hard, 0f, -7.8f),
+            new(Kind.Ice, 2.4f, -7.8f, 1),
+            new(Kind.Ice, 0f, -4.6f, 0),
         ],
         3 =>
         [
-            new(Kind.Hard, 0f, -3.6f),
-            new(Kind.Ice, -2.6f, -5.4f, 2),
-            new(Kind.Ice, 2.6f, -5.4f, 2),
-            new(Kind.Ice, -1.3f, -3.6f, 1),
-            new(Kind.Ice, 1.3f, -3.6f, 0),
+            new(Kind.Ice, -2.6f, -6.9f, 1),
+            new(Kind.Hard, 0f, -7.8f),
+            new(Kind.Ice, 2.6f, -6.9f, 2),
+            new(Kind.Hard, 0f, -4.4f),
         ],
         _ => [],
     };

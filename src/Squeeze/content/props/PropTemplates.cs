@@ -42,7 +42,10 @@ public static class PropTemplates
         r.Sprite = sprite;
         r.SortingOrder = BombSorting;
         node.AddComponent<CircleCollider2D>().Radius = BombDiameter / 2f;
-        node.AddComponent<RigidBody2D>().BodyType = BodyType2D.Dynamic;
+        var body = node.AddComponent<RigidBody2D>();
+        body.BodyType = BodyType2D.Dynamic;
+        // A bomb's band shows which way it blasts; it must not roll over.
+        body.FreezeRotation = true;
         node.AddComponent<SpriteClick>();
         var bomb = node.AddComponent<BombItem>();
         bomb.propType = type;
