@@ -234,6 +234,8 @@ public sealed partial class Node
         root.mScene?.RemoveRoot(root);
         root.mScene = engine.Scenes.KeptScene;
         root.mScene.AddRoot(root);
+        // A template or a node of a scene still being built wakes now, or with that scene.
+        if (!engine.Scenes.IsBuilding) root.RefreshActive();
     }
 
     internal void AttachAsRoot(Scene scene)

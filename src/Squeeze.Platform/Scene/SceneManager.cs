@@ -21,6 +21,8 @@ public sealed class SceneRegistry
     }
 
     public Scene ActiveScene { get; private set; }
+    /// <summary>True while a scene builder runs; nodes made then wake when it returns.</summary>
+    public bool IsBuilding { get; private set; }
     public Scene KeptScene { get; }
 
     internal IEnumerable<Scene> LiveScenes()
@@ -106,10 +108,14 @@ public sealed class SceneRegistry
 
         var scene = new Scene(mEngine, name, index);
         ActiveScene = scene;
+        IsBuilding = true;
         try { build(); }
         catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
+        finally { IsBuilding = false; }
         scene.IsLive = true;
         foreach (var r in scene.RootList.ToArray()) r.RefreshActive();
+        // A builder may have kept nodes across loads; they wake with the rest of the scene.
+        foreach (var r in KeptScene.RootList.ToArray()) r.RefreshActive();
         SceneLoaded?.Invoke(scene);
     }
 

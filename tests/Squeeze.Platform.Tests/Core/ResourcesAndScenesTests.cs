@@ -73,6 +73,34 @@ public class ResourcesAndScenesTests
         Assert.NotNull(c.SeenInAwake);
     }
 
+    sealed class Waker : Component
+    {
+        public int Awakes;
+        protected internal override void Awake() => Awakes++;
+    }
+
+    [Fact]
+    public void ANodeKeptAcrossLoadsByASceneBuilderWakesWithThatScene()
+    {
+        var engine = new Engine();
+        Waker kept = null;
+        engine.Scenes.Register("UIGame", 1, () =>
+        {
+            kept = new Node("[AudioManager]").AddComponent<Waker>();
+            Node.DontDestroyOnLoad(kept.Node);
+            Assert.Equal(0, kept.Awakes); // not before the builder is done
+        });
+        SceneManager.LoadScene("UIGame");
+        Assert.Equal(1, kept.Awakes);
+        Assert.True(kept.Node.ActiveInHierarchy);
+        SceneManager.LoadScene("UIGame");
+        Assert.False(kept.IsDestroyed);
+
+        var detached = Node.CreateDetached("[DownloadManager]").AddComponent<Waker>();
+        Node.DontDestroyOnLoad(detached.Node);
+        Assert.Equal(1, detached.Awakes);
+    }
+
     [Fact]
     public void UnknownSceneIsLoggedAndChangesNothing()
     {
