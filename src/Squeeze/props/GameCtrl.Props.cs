@@ -173,7 +173,9 @@ public partial class GameCtrl
                 AddNew(barriers, barrierCtrl.GetAllBarrierFragileItemWithinCircle(posCenter, bomb.bombArea_radius));
             }
         }
-        fruits.Sort((a, b) => Vector3.Distance(a.Position, posCenter) > Vector3.Distance(b.Position, posCenter) ? 1 : -1);
+        // Nearest first. A comparison that never answers "equal" is not a valid ordering and can
+        // break the sort; equally distant fruits simply come in either order.
+        fruits.Sort((a, b) => Vector3.Distance(a.Position, posCenter).CompareTo(Vector3.Distance(b.Position, posCenter)));
         foreach (var fruit in fruits) monoCtrl.StartRoutine(PutGroupInOrder([fruit], 2));
         if (props.Count > 0) monoCtrl.StartRoutine(HandleBombItem(monoCtrl, props, deltaTime));
         if (barriers.Count > 0) BarrierFragileHited(barriers);

@@ -8,7 +8,7 @@ namespace Squeeze;
 /// The knife's blade: one sweep from left of the field to right of it on a curved path with two
 /// random turns, collecting every live fruit its trigger collider touches.
 /// </summary>
-public class PropKnifeAct : Component, ITriggerListener, ICollisionListener
+public class PropKnifeAct : Component, ITriggerListener
 {
     public const float Speed = 9.6f;
     const float EndPause = 0.1f;
@@ -55,8 +55,6 @@ public class PropKnifeAct : Component, ITriggerListener, ICollisionListener
     static Vector3 Corner(Node border, string name) => border?.Find(name)?.Position ?? Vector3.Zero;
 
     public void OnTriggerEnter2D(Collider2D other) => Collect(other?.Node);
-
-    public void OnCollisionEnter2D(Collision2D collision) => Collect(collision.Collider?.Node);
 
     void Collect(Node other)
     {
