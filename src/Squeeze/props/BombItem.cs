@@ -45,6 +45,8 @@ public class BombItem : PropItem, ICollisionListener
             .Join(trsTarget.DoScale(MergeScale, MergeTime))
             .AppendCallback(() =>
             {
+                // The level may have been torn down under the merge.
+                if (trsTarget.IsDestroyed) return;
                 if (isGenerate) App.GameCtrl.GeneratePropByType(E_PropType.Bomb_cross, posTarget);
                 App.PropCtrl.RecycleProp(prop);
             });

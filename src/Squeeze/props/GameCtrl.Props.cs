@@ -408,6 +408,8 @@ public partial class GameCtrl
     {
         App.AudioManager?.Play(E_AudioType.OverLight, 1f, false);
         if (trail != null) App.EasyPoolMgr?.PutTarget(E_EasyPollType.Particle_Trail, trail);
+        // A trail that lands after the level was passed and reset brings no bomb into the next one.
+        if (!isTaskComplete) return;
         GeneratePropByType(Rand.Value < 0.5f ? E_PropType.Bomb_line : E_PropType.Bomb_list, end);
     }
 
@@ -439,6 +441,8 @@ public partial class GameCtrl
     // A listed bomb that has not been set off yet, drawn uniformly; none when all wait for their blast.
     Node PickUnfiredBomb(List<Node> bombs)
     {
+        // A destroyed node never blasts and so would never leave the list.
+        bombs.RemoveAll(b => b == null || b.IsDestroyed);
         int unfired = 0;
         foreach (var b in bombs) if (!IsBombSetOff(b)) unfired++;
         if (unfired == 0) return null;

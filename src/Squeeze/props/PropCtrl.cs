@@ -34,6 +34,11 @@ public class PropCtrl
     {
         propNum = 0;
         isEnableSynthesisBigBomb = true;
+        // A new level's board starts empty. A prop made after the last level's reset (a merge or a
+        // shower trail still under way) went with that board; listed, it would hold the closing
+        // detonation of this level open for good.
+        mPropList.Clear();
+        mBombList.Clear();
     }
 
     public void Reset()

@@ -14,7 +14,12 @@ public class PropKnifeAct : Component, ITriggerListener, ICollisionListener
     const float EndPause = 0.1f;
 
     [NonCloned] readonly Vector3[] mPath = new Vector3[4];
-    [NonCloned] readonly List<Node> mOne = new(1);
+
+    /// <summary>The last sweep's four points: enter, two turns, leave.</summary>
+    public IReadOnlyList<Vector3> path => mPath;
+
+    /// <summary>The last sweep's time along its path.</summary>
+    [NonCloned] public float duration;
 
     public void Act()
     {
@@ -32,7 +37,7 @@ public class PropKnifeAct : Component, ITriggerListener, ICollisionListener
         mPath[2] = new Vector3(rd.X - d * w, rd.Y + e * hr, 0f);
         mPath[3] = new Vector3(rd.X + 2f, rd.Y + f * hr, 0f);
         Node.Position = mPath[0];
-        float duration = (Vector3.Distance(mPath[0], mPath[1]) + Vector3.Distance(mPath[1], mPath[2])
+        duration = (Vector3.Distance(mPath[0], mPath[1]) + Vector3.Distance(mPath[1], mPath[2])
             + Vector3.Distance(mPath[2], mPath[3])) / Speed;
         Tweens.Sequence()
             .Append(Node.DoPath(mPath, duration, PathType.CatmullRom, 10))
