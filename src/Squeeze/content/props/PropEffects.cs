@@ -28,13 +28,14 @@ public static class PropEffects
     {
         var root = Root(name);
         Core(root, tint, 2.2f);
-        if (rows) Streaks(root, "row", 0f, tint);
-        if (cols) Streaks(root, "col", 90f, tint);
+        // A row spans the field's width (at most 8.8); a column its height (about 10).
+        if (rows) Streaks(root, "row", 0f, 4.6f, tint);
+        if (cols) Streaks(root, "col", 90f, 5.5f, tint);
         return root;
     }
 
     // Two edge emitters back to back: one throws its sparks to one side of the line, one to the other.
-    static void Streaks(Node root, string name, float angle, Color tint)
+    static void Streaks(Node root, string name, float angle, float halfLength, Color tint)
     {
         for (int side = 0; side < 2; side++)
         {
@@ -42,18 +43,19 @@ public static class PropEffects
             node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (angle + 180f * side) * MathF.PI / 180f);
             var ps = System(node, life: new MinMaxCurve(0.3f, 0.55f), speed: new MinMaxCurve(0.4f, 2.6f), size: new MinMaxCurve(0.25f, 0.55f), Sorting + 1);
             ps.Shape.ShapeType = ParticleSystemShapeType.Edge;
-            ps.Shape.Radius = 6f;
+            ps.Shape.Radius = halfLength;
             ps.Emission.SetBursts(new ParticleBurst(0f, 45));
             Fade(ps, Hot, tint);
             Shrink(ps);
         }
         var beam = new Node(name + "Beam", root);
         beam.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
-        var b = System(beam, life: 0.3f, speed: 0f, size: new MinMaxCurve(0.9f, 1.3f), Sorting);
+        // Overlapping soft dots along the line read as one bright streak across the field.
+        var b = System(beam, life: new MinMaxCurve(0.3f, 0.4f), speed: 0f, size: new MinMaxCurve(1.3f, 1.8f), Sorting);
         b.Shape.ShapeType = ParticleSystemShapeType.Edge;
-        b.Shape.Radius = 6f;
-        b.Emission.SetBursts(new ParticleBurst(0f, 40));
-        Fade(b, Color.White, tint, startAlpha: 0.7f);
+        b.Shape.Radius = halfLength;
+        b.Emission.SetBursts(new ParticleBurst(0f, 70));
+        Fade(b, Color.White, tint, startAlpha: 0.9f);
     }
 
     /// <summary>A round blast: a hot flash, a ring of flames and drifting smoke.</summary>
