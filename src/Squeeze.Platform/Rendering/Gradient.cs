@@ -34,6 +34,30 @@ public sealed class Gradient
     public int ColorKeyCount => mColorKeys.Length;
     public int AlphaKeyCount => mAlphaKeys.Length;
 
+    /// <summary>Recolours one colour key in place, keeping its time; pooled effects re-tint without allocating.</summary>
+    public void SetColorKeyColor(int index, Color color)
+    {
+        if ((uint)index < (uint)mColorKeys.Length) mColorKeys[index].Color = color;
+    }
+
+    /// <summary>
+    /// Replaces the colour keys with <paramref name="keys"/>, reusing the key array when the count
+    /// is unchanged, so a pooled effect re-tinted on every use allocates only the first time.
+    /// </summary>
+    public void SetColorKeys(ReadOnlySpan<GradientColorKey> keys)
+    {
+        if (mColorKeys.Length != keys.Length) mColorKeys = new GradientColorKey[keys.Length];
+        keys.CopyTo(mColorKeys);
+        // Insertion sort: stable, in place, and the key lists are tiny.
+        for (int i = 1; i < mColorKeys.Length; i++)
+        {
+            var k = mColorKeys[i];
+            int j = i - 1;
+            while (j >= 0 && mColorKeys[j].Time > k.Time) { mColorKeys[j + 1] = mColorKeys[j]; j--; }
+            mColorKeys[j + 1] = k;
+        }
+    }
+
     public void SetKeys(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys)
     {
         ColorKeys = colorKeys;

@@ -21,8 +21,7 @@ internal static class JuiceTint
             var col = ps.ColorOverLifetime;
             if (col.Enabled)
             {
-                var g = col.Color;
-                g.SetKeys([new GradientColorKey(c, 0f), new GradientColorKey(c, 1f)], g.AlphaKeys);
+                col.Color.SetColorKeys(stackalloc GradientColorKey[] { new(c, 0f), new(c, 1f) });
             }
             else
             {

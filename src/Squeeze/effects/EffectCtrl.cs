@@ -69,19 +69,14 @@ public class EffectCtrl
             var col = ps.ColorOverLifetime;
             col.Enabled = true;
             var g = col.Color;
-            var alpha = g.AlphaKeys;
-            string name = ps.Node.Name;
-            GradientColorKey[] keys;
-            if (name == RingName || name == GlowName)
+            if (ps.Node.Name == RingName || ps.Node.Name == GlowName)
             {
-                keys = [new GradientColorKey(c, 0f)];
+                g.SetColorKeys(stackalloc GradientColorKey[] { new(c, 0f) });
             }
             else
             {
-                keys = g.ColorKeys;
-                for (int k = 1; k < keys.Length; k += 2) keys[k].Color = c;
+                for (int k = 1; k < g.ColorKeyCount; k += 2) g.SetColorKeyColor(k, c);
             }
-            g.SetKeys(keys, alpha);
         }
         mSystems.Clear();
     }

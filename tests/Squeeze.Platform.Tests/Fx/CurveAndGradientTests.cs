@@ -55,6 +55,26 @@ public class CurveAndGradientTests
         Assert.Equal(Color.Yellow.R, grad.Evaluate(0f).R);
     }
 
+    [Fact]
+    public void Retinting_in_place_sorts_the_keys_keeps_the_fade_and_reuses_the_key_array()
+    {
+        var grad = ThreeKeys();
+        var red = new Color(1f, 0f, 0f, 1f);
+        grad.SetColorKeys(new[] { new GradientColorKey(red, 1f), new GradientColorKey(Color.Blue, 0f) });
+        Assert.Equal([0f, 1f], grad.ColorKeys.Select(k => k.Time));
+        Assert.Equal(0.5f, grad.Evaluate(0.5f).R, 4);
+        Assert.Equal(0.75f, grad.Evaluate(0.5f).A, 4);
+
+        grad.SetColorKeyColor(0, red);
+        grad.SetColorKeyColor(7, Color.Black); // out of range: ignored
+        Assert.Equal(red, grad.Evaluate(0.3f).WithAlpha(1f));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            grad.SetColorKeys(stackalloc GradientColorKey[] { new(Color.Green, 0f), new(Color.Green, 1f) });
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     public static TheoryData<string, float, float> CurveCases => new()
     {
         { "linear", -1f, 2f }, { "linear", 1.5f, 3f }, { "linear", 2f, 4f }, { "linear", 9f, 4f },
