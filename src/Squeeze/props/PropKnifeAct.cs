@@ -37,6 +37,8 @@ public class PropKnifeAct : Component, ITriggerListener
         mPath[2] = new Vector3(rd.X - d * w, rd.Y + e * hr, 0f);
         mPath[3] = new Vector3(rd.X + 2f, rd.Y + f * hr, 0f);
         Node.Position = mPath[0];
+        // Taken from the pool somewhere else: start the streak here, not from there.
+        foreach (var trail in GetComponentsInChildren<TrailRenderer>(true)) trail.Clear();
         duration = (Vector3.Distance(mPath[0], mPath[1]) + Vector3.Distance(mPath[1], mPath[2])
             + Vector3.Distance(mPath[2], mPath[3])) / Speed;
         Tweens.Sequence()
