@@ -43,20 +43,20 @@ public class BoardContentTests
         Assert.All(new[] { theme.fruitContainer, theme.fruitMask, theme.curPointRoot, theme.barrierContainer, theme.borderRoot },
             n => Assert.True(n != null && n.IsChildOf(template)));
         Assert.Equal([1, 2, 3], theme.cupPointList.Select(l => l.ChildCount));
-        var spec = ThemeSpec.All.Single(s => s.Number == number);
-        Assert.Equal((spec.MaxItemNum, spec.InitFruitNum), (theme.maxItemNum, theme.initFruitNum));
+        var layout = ThemeLayout.All.Single(s => s.Number == number);
+        Assert.Equal((layout.MaxItemNum, layout.InitFruitNum), (theme.maxItemNum, theme.initFruitNum));
         Assert.True(theme.initFruitNum <= theme.maxItemNum);
         var border = theme.borderRoot;
-        Assert.Equal(-spec.HalfWidth, border.Find("pointLD").LocalPosition.X);
-        Assert.Equal(spec.Top, border.Find("pointRU").LocalPosition.Y);
+        Assert.Equal(-layout.HalfWidth, border.Find("pointLD").LocalPosition.X);
+        Assert.Equal(layout.Top, border.Find("pointRU").LocalPosition.Y);
         Assert.True(border.GetComponentsInChildren<Collider2D>(true).Length >= 3);
-        Assert.True(theme.fruitMask.LocalPosition.Y > spec.Top);
+        Assert.True(theme.fruitMask.LocalPosition.Y > layout.Top);
     }
 
     [Fact]
     public void The_three_themes_look_different()
     {
-        var looks = ThemeSpec.All.Select(s => (s.SkyTop, s.Frame, s.HalfWidth, s.FunnelDepth)).ToList();
+        var looks = ThemeLayout.All.Select(s => (s.SkyTop, s.Frame, s.HalfWidth, s.FunnelDepth)).ToList();
         Assert.Equal(looks.Count, looks.Distinct().Count());
     }
 }

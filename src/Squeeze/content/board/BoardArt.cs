@@ -27,7 +27,7 @@ public static class BoardArt
     }
 
     /// <summary>The sky behind everything: a vertical gradient with soft rounded hills.</summary>
-    public static Sprite Backdrop(ThemeSpec t)
+    public static Sprite Backdrop(ThemeLayout t)
     {
         int w = (int)(10.8f * BackdropPpu), h = (int)(19.2f * BackdropPpu);
         var bmp = new Bitmap(w, h);
@@ -45,7 +45,7 @@ public static class BoardArt
     }
 
     /// <summary>The field: a light panel in a thick rounded frame, sized to the theme's field.</summary>
-    public static Sprite Panel(ThemeSpec t)
+    public static Sprite Panel(ThemeLayout t)
     {
         float margin = 0.35f;
         int w = (int)((t.Width + 2 * margin) * PanelPpu), h = (int)((t.Height + 2 * margin) * PanelPpu);
@@ -77,7 +77,7 @@ public static class BoardArt
     }
 
     /// <summary>A name plate under the cups in the theme's accent colour.</summary>
-    public static Sprite Shelf(ThemeSpec t)
+    public static Sprite Shelf(ThemeLayout t)
     {
         int w = (int)(9.6f * PanelPpu), h = (int)(0.5f * PanelPpu);
         var bmp = new Bitmap(w, h);

@@ -10,9 +10,9 @@ public static class BoardContent
         var res = engine.Resources;
         CSVRoot.Register(new CsvText(LevelTable.Name, LevelTable.Text));
         res.Register(FruitAtlas.ResourcePath, FruitAtlas.Build);
-        foreach (var spec in ThemeSpec.All)
+        foreach (var layout in ThemeLayout.All)
         {
-            var s = spec;
+            var s = layout;
             res.Register(ThemeCtrl.ThemePath + s.Number, () => ThemeTemplates.Build(s));
         }
         AudioContent.Register(res);

@@ -6,7 +6,8 @@ namespace Squeeze.Content;
 /// <summary>
 /// Stands in for the HUD's level start until the HUD exists: runs the game's start-up, sets up
 /// the level, loads its theme, drops the first pieces, places the cups and starts the music; when
-/// a level is passed it clears the board and starts the next one.
+/// a level is passed it clears the board and starts the next one. It also shows the cup widgets,
+/// which the task tip popup would bring in.
 /// </summary>
 public sealed class DevLevelDriver : Component
 {
@@ -43,6 +44,19 @@ public sealed class DevLevelDriver : Component
         Squeeze.App.ThemeCtrl.LoadTheme(app.themeIndex);
         StartRoutine(app.InitAllFruits());
         app.InitAllCups();
+        ShowCupWidgets();
+    }
+
+    // The task tip popup brings the cup widgets in; until it exists they show at once.
+    static void ShowCupWidgets()
+    {
+        var root = Squeeze.App.NodeRecordCtrl.uiCupRoot;
+        if (root == null) return;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var widget = root.GetChild(i);
+            if (widget.ActiveSelf) widget.GetComponent<UICupItem>()?.ActiveFruitItem(true);
+        }
     }
 
     void OnLevelPassed()

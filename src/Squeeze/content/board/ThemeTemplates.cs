@@ -19,31 +19,31 @@ public static class ThemeTemplates
     /// <summary>Where the cups stand for one, two and three tasks.</summary>
     public static readonly float[][] CupXs = [[0f], [-1.8f, 1.8f], [-3.1f, 0f, 3.1f]];
 
-    public static Node Build(ThemeSpec spec)
+    public static Node Build(ThemeLayout layout)
     {
-        var root = Node.CreateDetached("theme_" + spec.Number);
+        var root = Node.CreateDetached("theme_" + layout.Number);
         var theme = root.AddComponent<Theme>();
 
-        Sprite(root, "backdrop", BoardArt.Backdrop(spec), -100, Vector3.Zero);
-        float midY = (spec.Top + spec.Bottom) / 2f;
-        Sprite(root, "panel", BoardArt.Panel(spec), -50, new Vector3(0f, midY, 0f));
-        Sprite(root, "shelf", BoardArt.Shelf(spec), -40, new Vector3(0f, CupRowY - 0.75f, 0f));
+        Sprite(root, "backdrop", BoardArt.Backdrop(layout), -100, Vector3.Zero);
+        float midY = (layout.Top + layout.Bottom) / 2f;
+        Sprite(root, "panel", BoardArt.Panel(layout), -50, new Vector3(0f, midY, 0f));
+        Sprite(root, "shelf", BoardArt.Shelf(layout), -40, new Vector3(0f, CupRowY - 0.75f, 0f));
 
         theme.barrierContainer = Child(root, "BarrierContainer");
-        BarrierLayouts.Build(theme.barrierContainer, spec);
+        BarrierLayouts.Build(theme.barrierContainer, layout);
         theme.fruitContainer = Child(root, "FruitContainer");
         theme.fruitMask = Child(root, "FruitMask");
-        theme.fruitMask.LocalPosition = new Vector3(0f, spec.Top + SpawnHeight, 0f);
+        theme.fruitMask.LocalPosition = new Vector3(0f, layout.Top + SpawnHeight, 0f);
         theme.curPointRoot = Child(root, "CurPointRoot");
-        theme.borderRoot = Border(root, spec);
+        theme.borderRoot = Border(root, layout);
         theme.cupPointList = new Node[CupXs.Length];
         for (int k = 0; k < CupXs.Length; k++) theme.cupPointList[k] = CupPoints(k + 1);
-        theme.maxItemNum = spec.MaxItemNum;
-        theme.initFruitNum = spec.InitFruitNum;
+        theme.maxItemNum = layout.MaxItemNum;
+        theme.initFruitNum = layout.InitFruitNum;
         return root;
     }
 
-    static Node Border(Node root, ThemeSpec s)
+    static Node Border(Node root, ThemeLayout s)
     {
         var border = Child(root, "Border");
         Corner(border, "pointLD", -s.HalfWidth, s.Bottom);

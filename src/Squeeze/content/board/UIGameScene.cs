@@ -36,7 +36,11 @@ public static class UIGameScene
         gameNode.SetActive(true);
         Squeeze.App.NodeRecordCtrl.mainCam = cam;
 
-        if (withDriver) new Node("DevLevelDriver").AddComponent<DevLevelDriver>();
+        if (withDriver)
+        {
+            DevHud.Build(atlas);
+            new Node("DevLevelDriver").AddComponent<DevLevelDriver>();
+        }
         return game;
     }
 }

@@ -40,9 +40,9 @@ public static class BarrierLayouts
         _ => [],
     };
 
-    public static void Build(Node container, ThemeSpec spec)
+    public static void Build(Node container, ThemeLayout layout)
     {
-        foreach (var p in For(spec.Number))
+        foreach (var p in For(layout.Number))
         {
             if (p.Kind == Kind.Hard) Hard(container, p);
             else Ice(container, p);

@@ -6,7 +6,7 @@ namespace Squeeze.Content;
 /// What sets one theme apart: its colours, the shape of its field (world units; a funnel lowers
 /// the floor's middle) and the capacities that fit that field.
 /// </summary>
-public sealed record ThemeSpec(
+public sealed record ThemeLayout(
     int Number,
     string Title,
     Color SkyTop,
@@ -26,7 +26,7 @@ public sealed record ThemeSpec(
     public float Height => Top - Bottom;
 
     /// <summary>The themes the level table uses.</summary>
-    public static readonly ThemeSpec[] All =
+    public static readonly ThemeLayout[] All =
     [
         new(1, "orchard",
             Tint.Rgb(0xBFE7A6), Tint.Rgb(0x5FAE57),

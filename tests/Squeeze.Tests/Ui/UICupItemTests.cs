@@ -1,0 +1,41 @@
+using OrnEvents;
+using Squeeze.Content;
+using Squeeze.Platform;
+
+namespace Squeeze.Tests.Ui;
+
+public class UICupItemTests
+{
+    static S_TaskInfo Task(int typeId, int need, int own) => new(typeId, need, own);
+
+    [Fact]
+    public void ACupWidgetShowsItsFruitAndFollowsOnlyItsOwnKind()
+    {
+        new Engine();
+        var atlas = FruitAtlas.Build();
+        var root = DevHud.Build(atlas);
+        var widgetNode = Squeeze.App.NodeRecordCtrl.uiCupRoot.GetChild(0);
+        widgetNode.SetActive(true);
+        var widget = widgetNode.GetComponent<UICupItem>();
+
+        widget.Init(Task(102, 12, 0));
+        Assert.Equal(102, widget.typeId);
+        Assert.Equal(102, widget.uIAtlasFrame.index);
+        Assert.Equal("X12", widget.txtNum.Value);
+        Assert.False(widget.txtNum.Node.ActiveSelf); // hidden until the tasks are introduced
+        Assert.False(widget.uIAtlasFrame.Node.ActiveSelf);
+
+        widget.ActiveFruitItem(true);
+        Assert.True(widget.txtNum.Node.ActiveInHierarchy && widget.uIAtlasFrame.Node.ActiveInHierarchy);
+
+        GlobalEvent.Dispatcher(GlobalEvents.CupDirty, Task(102, 12, 5));
+        Assert.Equal("X7", widget.txtNum.Value);
+        GlobalEvent.Dispatcher(GlobalEvents.CupDirty, Task(3, 9, 1)); // another cup's record
+        Assert.Equal("X7", widget.txtNum.Value);
+
+        widgetNode.SetActive(false); // unsubscribes while hidden
+        GlobalEvent.Dispatcher(GlobalEvents.CupDirty, Task(102, 12, 11));
+        Assert.Equal("X7", widget.txtNum.Value);
+        Node.DestroyImmediate(root);
+    }
+}
