@@ -1,0 +1,46 @@
+using System.Numerics;
+using Squeeze.Platform;
+
+namespace Squeeze.Tests.Props;
+
+/// <summary>A player hammering the board and the prop buttons while a level ends, passes and the next one starts.</summary>
+public class TransitionTapTests
+{
+    const float Frame = 1f / 60f;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Taps_and_prop_presses_every_frame_through_a_pass_and_the_next_level_never_fail(int seed)
+    {
+        var p = new PropScene(level: 3, seed: seed);
+        using var log = new LogCapture();
+        Physics2D.AutoSimulation = true;
+        for (int i = 0; i < p.Rules.taskInfo.Count; i++) p.Rules.taskInfo[i] = new S_TaskInfo(p.Rules.taskInfo[i].typeId, 4, 0);
+        var rnd = new Random(seed);
+        var buttons = new[] { p.BtnBomb, p.BtnRainbow, p.BtnKnife, p.BtnPosition };
+        int levelAtStart = Squeeze.App.GameData.lv;
+        float start = p.Now;
+        while (p.Now - start < 25f)
+        {
+            var all = p.Board.GetAllFruit();
+            if (all.Count > 0) { var f = all[rnd.Next(all.Count)]; if (!f.IsDestroyed && f.ActiveInHierarchy) p.S.Tap(f); }
+            var props = p.Props.propList.ToList();
+            if (props.Count > 0 && rnd.Next(3) == 0) { var b = props[rnd.Next(props.Count)]; if (!b.IsDestroyed) p.Rules.HandleClick_propItem(p.Record.theme, b); }
+            if (rnd.Next(20) == 0)
+            {
+                var btn = buttons[rnd.Next(buttons.Length)];
+                var item = btn.GetComponent<PropItem>();
+                if (!item.isDie) p.Press(btn);
+            }
+            p.Engine.Step(Frame);
+        }
+        Assert.True(p.S.PassShown >= 1, "no pass");
+        Assert.NotEqual(levelAtStart, Squeeze.App.GameData.lv);
+        Assert.Equal(p.Board.GetAllFruit().Count, p.Board.fruitNum);
+        Assert.Equal(p.Props.propList.Count, p.Props.propNum);
+        Assert.Empty(log.Errors.Concat(log.Warnings).Distinct());
+        Assert.True(p.Board.fruitNum >= p.Board.fruitNumMax - 5, $"board {p.Board.fruitNum} of {p.Board.fruitNumMax}, pass {p.S.PassShown}");
+    }
+}
