@@ -15,13 +15,16 @@ internal static class JuiceTint
         var systems = tSystems ??= new List<ParticleSystem>();
         systems.Clear();
         juice.GetComponentsInChildren(systems, true);
+        Span<GradientColorKey> keys = stackalloc GradientColorKey[2];
+        keys[0] = new(c, 0f);
+        keys[1] = new(c, 1f);
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
             var col = ps.ColorOverLifetime;
             if (col.Enabled)
             {
-                col.Color.SetColorKeys(stackalloc GradientColorKey[] { new(c, 0f), new(c, 1f) });
+                col.Color.SetColorKeys(keys);
             }
             else
             {

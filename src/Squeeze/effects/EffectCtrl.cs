@@ -64,6 +64,8 @@ public class EffectCtrl
     void TintOverLifetime(Node node, Color c)
     {
         Systems(node);
+        Span<GradientColorKey> single = stackalloc GradientColorKey[1];
+        single[0] = new(c, 0f);
         foreach (var ps in mSystems)
         {
             var col = ps.ColorOverLifetime;
@@ -71,7 +73,7 @@ public class EffectCtrl
             var g = col.Color;
             if (ps.Node.Name == RingName || ps.Node.Name == GlowName)
             {
-                g.SetColorKeys(stackalloc GradientColorKey[] { new(c, 0f) });
+                g.SetColorKeys(single);
             }
             else
             {
