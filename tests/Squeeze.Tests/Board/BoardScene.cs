@@ -39,6 +39,9 @@ public sealed class BoardScene
             ChildrenLeftAtPass = Record.fruitContainer.ChildCount;
             FruitNumAtPass = Board.fruitNum;
         });
+        // The record still points at the last test's board, which belongs to another engine:
+        // clearing it from here would hand that engine's nodes to this one's destroy queue.
+        Record.fruitContainer = null;
         Rules.Reset();
         Rules.taskInfo.Clear();
         Board.Reset();
