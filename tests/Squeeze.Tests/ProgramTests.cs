@@ -18,6 +18,8 @@ public class ProgramTests
     [InlineData("--frames", "many")]
     [InlineData("--bogus")]
     [InlineData("--prefs")]
+    [InlineData("--prefs", "")]
+    [InlineData("--screenshot", " ")]
     public void BadOptionsExitWithUsageError(params string[] args)
     {
         var o = GameOptions.Parse(args);
@@ -43,5 +45,20 @@ public class ProgramTests
         var run = GameProcess.Run(new[] { "--frames", "30" }, inWindow: true);
         Assert.False(run.TimedOut, run.Output);
         Assert.Equal(0, run.ExitCode);
+    }
+
+    [SkippableFact]
+    public void AScreenshotThatCannotBeWrittenIsLoggedAndTheRunStillEndsCleanly()
+    {
+        Skip.IfNot(GameProcess.CanOpenWindows, "xvfb-run is not installed; the window test needs a virtual X server");
+        var dir = Directory.CreateTempSubdirectory("squeeze-shot-").FullName;
+        var blocker = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        // An odd, tiny window on the way: the letterbox must cope with it.
+        var run = GameProcess.Run(new[] { "--frames", "5", "--width", "121", "--height", "333", "--screenshot", Path.Combine(blocker, "shot.png") }, inWindow: true);
+        Assert.False(run.TimedOut, run.Output);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("[Error] The screenshot could not be written", run.Output);
+        Assert.DoesNotContain("Unhandled exception", run.Output);
     }
 }
