@@ -87,6 +87,20 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
+    public void APathThatCannotHoldTheFileLogsTheFailureAndKeepsTheValues()
+    {
+        var blocker = Path.Combine(mDir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var store = PreferenceStore.Open(Path.Combine(blocker, "squeeze", "prefs.json"));
+        store.SetInt("agree", 1);
+        Log.ClearRecent();
+        store.Save();
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("could not be saved"));
+        Assert.Equal(1, store.GetInt("agree"));
+        Assert.Equal(new[] { blocker }, Directory.GetFiles(mDir));
+    }
+
+    [Fact]
     public void SavingReplacesTheFileWholeAndLeavesNoTemporaryBehind()
     {
         var store = PreferenceStore.Open(PrefsFile);
