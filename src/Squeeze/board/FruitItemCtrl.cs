@@ -112,6 +112,9 @@ public partial class FruitItemCtrl
         if (goTarget == null) return;
         var item = goTarget.GetComponent<FruitItem>();
         if (item != null && fruitArr.TryGetValue(item.typeId, out var list)) list.Remove(goTarget);
+        // A flight still under way (the position prop's) would go on moving the node once the
+        // pool has handed it out as a new piece.
+        Tweens.Kill(goTarget);
         ShrinkAndRecycle(goTarget);
         fruitNum -= 1;
         fruitNumNeed = fruitNumMax - fruitNum;

@@ -35,7 +35,22 @@ public partial class GameCtrl
 
     public void InitGame(int level)
     {
-        var row = App.ConfigManager.GetTargetLevelConfig(level);
+        var config = App.ConfigManager;
+        int count = config.Levels.Count;
+        if (count == 0)
+        {
+            Log.Error("InitGame: the level table is empty, level " + level + " cannot start");
+            GenerateTaskInfo(null);
+            return;
+        }
+        if (level < 0 || level >= count)
+        {
+            // A stray level number must not end the game: play the level it wraps to.
+            int wrapped = ((level % count) + count) % count;
+            Log.Error("InitGame: level " + level + " is not in the level table (0 to " + (count - 1) + "), playing level " + wrapped);
+            level = wrapped;
+        }
+        var row = config.GetTargetLevelConfig(level);
         GenerateTaskInfo(row.juiceInfo);
         themeIndex = row.themeId;
         App.FruitItemCtrl.ForgetDestroyed();

@@ -145,6 +145,9 @@ public class PropCtrl
             var effect = node.GetChild(i).GetComponent<BhvParticle>();
             if (effect != null) App.EasyPoolMgr?.PutTarget(effect.mPoolName, effect.Node);
         }
+        // A flight still under way (the position prop's) would go on moving the node once the
+        // pool has handed it out as a new bomb.
+        Tweens.Kill(node);
         App.EasyPoolMgr?.PutTarget(PoolOf(propItem.propType), node);
     }
 }

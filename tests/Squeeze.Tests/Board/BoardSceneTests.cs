@@ -166,6 +166,21 @@ public class BoardSceneTests
         Assert.Equal(s.Board.fruitNum, s.Pieces.Count());
     }
 
+    [Theory]
+    [InlineData(13, 0)]
+    [InlineData(-1, 12)]
+    [InlineData(27, 1)]
+    public void A_level_number_outside_the_table_logs_an_error_and_plays_the_level_it_wraps_to(int asked, int played)
+    {
+        var s = new BoardScene(level: 0);
+        var row = Squeeze.App.ConfigManager.GetTargetLevelConfig(played);
+        using var log = new LogCapture();
+        s.Rules.InitGame(asked);
+        Assert.Contains(log.Errors, e => e.Contains(asked.ToString()));
+        Assert.Equal(row.themeId, s.Rules.themeIndex);
+        Assert.Equal(row.juiceInfo, string.Join(",", s.Rules.taskInfo.Select(t => $"{t.typeId}_{t.needNum}")));
+    }
+
     static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)
     {
         var d = Vector3.Normalize(b - a);

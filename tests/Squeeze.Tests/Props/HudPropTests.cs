@@ -87,6 +87,41 @@ public class HudPropTests
     }
 
     [Fact]
+    public void A_piece_or_bomb_taken_off_during_the_position_flight_comes_back_from_its_pool_without_the_old_flight()
+    {
+        var p = Scattered();
+        var bomb = p.Bomb(E_PropType.Bomb_line, 2f, 0f);
+        p.Press(p.BtnPosition);
+        p.StepUntil(() => p.S.Pieces.Any(f => Tweens.IsTweening(f)), frame: 0.005f);
+        var piece = p.S.Pieces.First(f => Tweens.IsTweening(f));
+
+        // collected mid-flight, as a blast or the knife would, then shrunk and pooled
+        p.Hud.StartRoutine(p.Rules.PutGroupInOrder([piece], 1));
+        p.Engine.RunFor(0.15f, 0.005f);
+        Assert.False(piece.ActiveSelf);
+
+        p.Board.GenerateFruitItem();
+        Assert.True(piece.ActiveSelf, "the pool hands out its last returned piece first");
+        var spawn = p.Record.fruitMask.Position;
+        p.Engine.RunFor(0.1f, 0.005f);
+        Assert.False(Physics2D.AutoSimulation);
+        Assert.InRange(piece.Position.X, spawn.X - 1.01f, spawn.X + 1.01f);
+        Assert.InRange(piece.Position.Y, spawn.Y - 1.01f, spawn.Y + 1.01f);
+
+        // a bomb set off while it flies out and back, and the next bomb made from its node
+        p.StepUntil(() => Tweens.IsTweening(bomb) || !Physics2D.AutoSimulation, frame: 0.005f);
+        p.Press(p.BtnPosition);
+        p.StepUntil(() => Tweens.IsTweening(bomb), frame: 0.005f);
+        p.Rules.HandleClick_propItem(p.Hud, bomb);
+        p.StepUntil(() => !bomb.ActiveSelf, frame: 0.005f);
+        var next = p.Bomb(E_PropType.Bomb_line, -3f, 1f);
+        Assert.Same(bomb, next);
+        p.Engine.RunFor(0.1f, 0.005f);
+        Assert.False(Physics2D.AutoSimulation);
+        Assert.True(Vector3.Distance(new Vector3(-3f, 1f, 0f), next.Position) < 1e-3f, $"bomb at {next.Position}");
+    }
+
+    [Fact]
     public void The_rainbow_takes_every_live_piece_of_one_kind_by_trails_a_hundredth_apart_and_refills_after()
     {
         var p = Scattered();
