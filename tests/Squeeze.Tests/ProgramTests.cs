@@ -33,9 +33,12 @@ public class ProgramTests
     public void HeadlessRunsTheLoopForTheGivenFramesAndExits()
     {
         var dir = Directory.CreateTempSubdirectory("squeeze-headless-").FullName;
-        var run = GameProcess.Run(new[] { "--headless", "--frames", "30", "--prefs", Path.Combine(dir, "p.json") }, inWindow: false);
+        var shot = Path.Combine(dir, "shot.png");
+        var run = GameProcess.Run(new[] { "--headless", "--frames", "30", "--prefs", Path.Combine(dir, "p.json"), "--screenshot", shot }, inWindow: false);
         Assert.False(run.TimedOut);
         Assert.Equal(0, run.ExitCode);
+        Assert.False(File.Exists(shot));
+        Assert.Contains("No screenshot is written without a window", run.Output); // said, not silently skipped
     }
 
     [SkippableFact]
