@@ -51,6 +51,12 @@ public sealed class GameOptions
                 o.Error = $"{a} needs a value";
                 return null;
             }
+            string NextPath()
+            {
+                var s = Next();
+                if (s != null && string.IsNullOrWhiteSpace(s)) o.Error = $"{a} needs a file path, not an empty one";
+                return s;
+            }
             int? NextInt(int min, int max)
             {
                 var s = Next();
@@ -71,8 +77,8 @@ public sealed class GameOptions
                 case "--level": o.Level = NextInt(0, 1000); break;
                 case "--width": o.Width = NextInt(120, 10000) ?? o.Width; break;
                 case "--height": o.Height = NextInt(120, 10000) ?? o.Height; break;
-                case "--prefs": o.PrefsPath = Next(); break;
-                case "--screenshot": o.ScreenshotPath = Next(); break;
+                case "--prefs": o.PrefsPath = NextPath(); break;
+                case "--screenshot": o.ScreenshotPath = NextPath(); break;
                 default: o.Error = $"unknown option '{a}'"; break;
             }
         }

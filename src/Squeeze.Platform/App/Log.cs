@@ -9,6 +9,8 @@ public enum LogLevel { Info, Warning, Error }
 public static class Log
 {
     const int Keep = 256;
+    /// <summary>A log file past this size is moved to "NAME.1" at the next start, replacing the one before.</summary>
+    public const long MaxFileBytes = 1 << 20;
     static readonly object sLock = new();
     static readonly Queue<(LogLevel Level, string Text)> sRecent = new();
     static StreamWriter sFile;
@@ -58,6 +60,13 @@ public static class Log
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // Every run appends, so without this the file would only ever grow.
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxFileBytes)
+            {
+                try { File.Move(path, path + ".1", overwrite: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // keep appending then
+            }
             lock (sLock)
             {
                 sFile?.Dispose();

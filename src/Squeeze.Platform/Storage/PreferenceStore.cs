@@ -52,13 +52,14 @@ public sealed class PreferenceStore
                 mValues[key] = type switch
                 {
                     "int" => (Kind.Int, (object)value!.GetValue<int>()),
-                    "float" => (Kind.Float, value!.GetValue<float>()),
+                    "float" => (Kind.Float, Finite(value!.GetValue<float>(), key)),
                     "string" => (Kind.String, value!.GetValue<string>()),
                     _ => throw new JsonException($"entry '{key}' has unknown type '{type}'"),
                 };
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        // ArgumentException: a key written twice (JsonObject refuses duplicates).
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or ArgumentException)
         {
             mValues.Clear();
             var aside = $"{FilePath}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture)}";
@@ -67,6 +68,10 @@ public sealed class PreferenceStore
             Log.Error($"Preferences at {FilePath} are unreadable ({e.Message}); moved aside to {aside}; starting with empty preferences.");
         }
     }
+
+    // A number too large for a float reads as infinity, which could never be written back.
+    static float Finite(float value, string key) =>
+        float.IsFinite(value) ? value : throw new JsonException($"entry '{key}' is not a finite number");
 
     public int GetInt(string key, int defaultValue = 0) =>
         mValues.TryGetValue(key, out var v) && v.Kind == Kind.Int ? (int)v.Value : defaultValue;
@@ -78,7 +83,16 @@ public sealed class PreferenceStore
         mValues.TryGetValue(key, out var v) && v.Kind == Kind.String ? (string)v.Value : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, Kind.Int, value);
-    public void SetFloat(string key, float value) => Set(key, Kind.Float, value);
+    /// <summary>JSON has no infinity or NaN: such a value is refused with a warning and the old one kept.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Preference '{key}' was not set: {value.ToString(CultureInfo.InvariantCulture)} cannot be stored.");
+            return;
+        }
+        Set(key, Kind.Float, value);
+    }
     public void SetString(string key, string value) => Set(key, Kind.String, value ?? "");
 
     void Set(string key, Kind kind, object value)

@@ -121,6 +121,7 @@ public abstract partial class Tween
                     JumpToLoopStart();
                     inclusive = true;
                 }
+                oldLoop += SkippableLoops(newLoop - oldLoop);
             }
             MoveLocal(newLoop + loopOffset, Map(newLoop, oldLocal), Map(newLoop, LocalIn(newLoop, newPos)), inclusive, silent);
         }
@@ -133,10 +134,20 @@ public abstract partial class Tween
                 oldLoop--;
                 oldLocal = d;
                 if (loopType != LoopType.Yoyo) JumpToLoopEnd();
+                oldLoop -= SkippableLoops(oldLoop - newLoop);
             }
             MoveLocal(newLoop + loopOffset, Map(newLoop, oldLocal), Map(newLoop, LocalIn(newLoop, newPos)), false, silent);
         }
     }
+
+    const int MaxLoopsPerUpdate = 64;
+
+    // A loop far shorter than a frame would otherwise be played thousands of times in one update
+    // (for an endless tween, every frame). From a loop boundary, whole pairs of loops beyond the last
+    // few are passed over: values come out as if every loop had played (pairs keep a yoyo's
+    // direction); only the per-loop callbacks of the skipped loops are not heard.
+    static int SkippableLoops(int loopsLeft) =>
+        loopsLeft > MaxLoopsPerUpdate ? (loopsLeft - MaxLoopsPerUpdate) & ~1 : 0;
 
     // Endless tweens would lose float precision as their position grows; whole pairs of loops are
     // moved into a counter (pairs, so that a yoyo keeps its direction).

@@ -147,6 +147,15 @@ public class LogFileTests
             Assert.Contains(lines, l => l.EndsWith("[Info] hello"));
             Assert.Contains(lines, l => l.EndsWith("[Warning] careful"));
             Assert.Contains(lines, l => l.EndsWith("[Error] broken 道具"));
+
+            // Runs append; a file grown past its limit is set aside at the next start.
+            File.AppendAllText(path, new string('x', (int)Log.MaxFileBytes));
+            Log.OpenFile();
+            Log.Info("next run");
+            Log.CloseFile();
+            Assert.Single(File.ReadAllLines(path), l => l.EndsWith("[Info] next run"));
+            Assert.True(new FileInfo(path).Length < 1000);
+            Assert.Contains(File.ReadAllLines(path + ".1"), l => l.EndsWith("[Info] hello"));
         }
         finally
         {

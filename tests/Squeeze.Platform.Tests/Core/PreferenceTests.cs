@@ -49,6 +49,8 @@ public sealed class PreferenceTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"agree\": {\"type\": \"int\", \"value\": \"one\"}}")]
     [InlineData("{\"agree\": 5}")]
+    [InlineData("{\"agree\": {\"type\": \"int\", \"value\": 1}, \"agree\": {\"type\": \"int\", \"value\": 2}}")]
+    [InlineData("{\"agree\": {\"type\": \"float\", \"value\": 1e60}}")]
     public void AnUnreadableFileIsMovedAsideLoggedAndTheGameStartsEmpty(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
@@ -65,6 +67,37 @@ public sealed class PreferenceTests : IDisposable
         store.Save();
         Assert.Equal(1, PreferenceStore.Open(PrefsFile).GetInt("agree"));
         Assert.Equal(content, File.ReadAllText(aside[0])); // the broken file is never overwritten
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AFloatJsonCannotHoldIsRefusedAndTheRestStillSaves(float bad)
+    {
+        var store = PreferenceStore.Open(PrefsFile);
+        store.SetFloat("_audio_bgm_volume", 0.5f);
+        store.SetInt("agree", 1);
+        Log.ClearRecent();
+        store.SetFloat("_audio_bgm_volume", bad);
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("_audio_bgm_volume"));
+        Assert.Equal(0.5f, store.GetFloat("_audio_bgm_volume"));
+        store.Save();
+        var back = PreferenceStore.Open(PrefsFile);
+        Assert.Equal((0.5f, 1), (back.GetFloat("_audio_bgm_volume"), back.GetInt("agree")));
+    }
+
+    [Fact]
+    public void APathThatCannotHoldTheFileLogsTheFailureAndKeepsTheValues()
+    {
+        var blocker = Path.Combine(mDir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var store = PreferenceStore.Open(Path.Combine(blocker, "squeeze", "prefs.json"));
+        store.SetInt("agree", 1);
+        Log.ClearRecent();
+        store.Save();
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("could not be saved"));
+        Assert.Equal(1, store.GetInt("agree"));
+        Assert.Equal(new[] { blocker }, Directory.GetFiles(mDir));
     }
 
     [Fact]

@@ -118,6 +118,31 @@ public class TweenLifecycleTests : TweenFixture
         Assert.Equal(Math.Min(2, (int)MathF.Floor(at)), steps);
     }
 
+    [Theory]
+    [InlineData(LoopType.Yoyo, 0f)]
+    [InlineData(LoopType.Restart, 10f)]
+    [InlineData(LoopType.Incremental, 10000f)]
+    public void Loops_far_shorter_than_a_frame_end_right_without_replaying_each_one(LoopType type, float expected)
+    {
+        var box = new Box();
+        int steps = 0, done = 0;
+        ToBox(box, 10f, 1e-6f).SetEase(Ease.Linear).SetLoops(1000, type)
+            .OnStepComplete(() => steps++).OnComplete(() => done++);
+        Engine.Step(Frame);
+        Near(expected, box.Value, expected * 1e-4f);
+        Assert.Equal(1, done);
+        Assert.InRange(steps, 1, 100);
+
+        // Endless, in a sequence: every frame stays cheap and the value stays on the line.
+        box.Value = 0f;
+        var seq = Tweens.Sequence().Append(ToBox(box, 5f, 1e-7f).SetEase(Ease.Linear)).SetLoops(-1, LoopType.Yoyo);
+        int seqSteps = 0;
+        seq.OnStepComplete(() => seqSteps++);
+        for (int i = 0; i < 8; i++) Engine.Step(Frame);
+        Assert.InRange(seqSteps, 8, 8 * 100);
+        Assert.InRange(box.Value, 0f, 5f);
+    }
+
     [Fact]
     public void Yoyo_eases_the_way_back_as_a_mirror_of_the_way_out()
     {
