@@ -20,6 +20,14 @@ public static class Program
         Log.OpenFile();
         var prefs = PreferenceStore.Open(options.PrefsPath ?? XdgPaths.DefaultPrefsPath);
         var engine = new Engine(prefs, options.Seed);
+        // Ctrl+C or a polite kill ends the loop like the close button, so the quit still saves.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        void QuitOnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            engine.RequestQuit();
+        }
         GameBoot.Start(engine, options);
 
         var host = new HostOptions
@@ -30,14 +38,6 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         };
-        // Ctrl+C or a polite kill ends the loop like the close button, so the quit still saves.
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
-        void QuitOnSignal(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            engine.RequestQuit();
-        }
         if (options.Headless) HeadlessHost.Run(engine, host);
         else DesktopHost.Run(engine, host);
         Log.CloseFile();

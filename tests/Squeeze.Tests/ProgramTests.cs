@@ -42,6 +42,38 @@ public class ProgramTests
     }
 
     [SkippableFact]
+    public void ATerminateSignalEndsTheRunCleanly()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "POSIX signals only");
+        var dir = Directory.CreateTempSubdirectory("squeeze-signal-").FullName;
+        var psi = new System.Diagnostics.ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Squeeze"))
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "--headless", "--prefs", Path.Combine(dir, "p.json") }) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_STATE_HOME"] = dir;
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        _ = game.StandardError.ReadToEndAsync();
+        // The game scene loads its saved records once the signal handlers are in place.
+        var ready = new ManualResetEventSlim(); // not disposed: the reader may still set it after the test
+        _ = Task.Run(() =>
+        {
+            string line;
+            while ((line = game.StandardOutput.ReadLine()) != null)
+                if (line.Contains("LOAD JSON")) ready.Set();
+            ready.Set();
+        });
+        ready.Wait(TimeSpan.FromSeconds(30)); // signal anyway after that; the assertions then tell
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", game.Id.ToString() })) kill!.WaitForExit();
+        bool exited = game.WaitForExit(15_000);
+        if (!exited) game.Kill(entireProcessTree: true);
+        Assert.True(exited, "the game kept running after SIGTERM");
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    [SkippableFact]
     public void OpensARealWindowAndClosesCleanly()
     {
         Skip.IfNot(GameProcess.CanOpenWindows, "xvfb-run is not installed; the window test needs a virtual X server");
