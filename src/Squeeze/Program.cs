@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Squeeze.Platform;
 using Squeeze.Platform.Desktop;
 
@@ -29,6 +30,14 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         };
+        // Ctrl+C or a polite kill ends the loop like the close button, so the quit still saves.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        void QuitOnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            engine.RequestQuit();
+        }
         if (options.Headless) HeadlessHost.Run(engine, host);
         else DesktopHost.Run(engine, host);
         Log.CloseFile();
