@@ -181,6 +181,29 @@ public class BoardSceneTests
         Assert.Equal(row.juiceInfo, string.Join(",", s.Rules.taskInfo.Select(t => $"{t.typeId}_{t.needNum}")));
     }
 
+    [Fact]
+    public void A_level_table_without_levels_is_logged_and_starts_no_tasks()
+    {
+        var s = new BoardScene(level: 0);
+        OrnUtils.EasyCSV.CsvHelper.Clear();
+        OrnUtils.EasyCSV.CsvHelper.Create(ConfigManager.LevelTableName, "id,themeId,juiceInfo,fruits\nint,int,string,string\n");
+        try
+        {
+            Squeeze.App.ConfigManager.Init();
+            Assert.Empty(Squeeze.App.ConfigManager.Levels);
+            using var log = new LogCapture();
+            s.Rules.InitGame(0);
+            Assert.Contains(log.Errors, e => e.Contains("level table is empty"));
+            Assert.Equal(0, s.Rules.GetTaskCount());
+            Assert.False(s.Rules.isTaskComplete);
+        }
+        finally
+        {
+            OrnUtils.EasyCSV.CsvHelper.Clear();
+            Squeeze.App.ConfigManager.Init();
+        }
+    }
+
     static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)
     {
         var d = Vector3.Normalize(b - a);
