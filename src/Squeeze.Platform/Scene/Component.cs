@@ -18,6 +18,7 @@ public abstract class Component
     bool mDestroyed;
     bool mCallbacksOn;          // OnEnable has run and OnDisable has not
     internal int LiveIndex = -1;
+    LiveComponents mLiveIn;     // the engine list LiveIndex points into
     internal bool StartQueued;
     internal int RunningRoutines;
     internal ComponentTypeInfo TypeInfo;
@@ -85,7 +86,8 @@ public abstract class Component
     {
         mCallbacksOn = true;
         var engine = Engine.Current;
-        engine?.Live.Add(this);
+        mLiveIn = engine?.Live;
+        mLiveIn?.Add(this);
         if (!mStarted && !StartQueued && engine != null) { StartQueued = true; engine.QueueStart(this); }
         Engine.Guard(this, "OnEnable", static c => c.OnEnable());
     }
@@ -93,7 +95,9 @@ public abstract class Component
     void TurnOff()
     {
         mCallbacksOn = false;
-        Engine.Current?.Live.Remove(this);
+        // Another engine may be current by now (tests run many); leave the list we joined.
+        mLiveIn?.Remove(this);
+        mLiveIn = null;
         Engine.Guard(this, "OnDisable", static c => c.OnDisable());
     }
 

@@ -114,3 +114,26 @@ public class FrameLoopTests
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("bad update"));
     }
 }
+
+public class TwoEngineTests
+{
+    sealed class Ticker : Component
+    {
+        public int Ticks;
+        protected internal override void Update() => Ticks++;
+    }
+
+    [Fact]
+    public void AComponentDisabledWhileAnotherEngineIsCurrentLeavesItsOwnEnginesList()
+    {
+        var first = new Engine();
+        var old = new Node("old").AddComponent<Ticker>();
+        var second = new Engine();
+        var fresh = new Node("fresh").AddComponent<Ticker>();
+        old.Enabled = false; // the second engine is current now
+        second.Run(2, 0.01f);
+        first.Run(2, 0.01f);
+        Assert.Equal(2, fresh.Ticks);
+        Assert.Equal(0, old.Ticks);
+    }
+}
