@@ -69,9 +69,9 @@ public class CurveAndGradientTests
         grad.SetColorKeyColor(7, Color.Black); // out of range: ignored
         Assert.Equal(red, grad.Evaluate(0.3f).WithAlpha(1f));
 
+        Span<GradientColorKey> green = stackalloc GradientColorKey[] { new(Color.Green, 0f), new(Color.Green, 1f) };
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-            grad.SetColorKeys(stackalloc GradientColorKey[] { new(Color.Green, 0f), new(Color.Green, 1f) });
+        for (int i = 0; i < 100; i++) grad.SetColorKeys(green);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
