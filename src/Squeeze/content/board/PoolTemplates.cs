@@ -94,19 +94,8 @@ public static class PoolTemplates
         return root;
     }
 
-    static ParticleSystem Effect(Node node, bool loop, MinMaxCurve life, MinMaxCurve speed, MinMaxCurve size, int sorting)
-    {
-        var ps = node.AddComponent<ParticleSystem>();
-        ps.Main.Loop = loop;
-        ps.Main.Duration = 0.5f;
-        ps.Main.PlayOnAwake = false;
-        ps.Main.StartLifetime = life;
-        ps.Main.StartSpeed = speed;
-        ps.Main.StartSize = size;
-        ps.Emission.RateOverTime = 0f;
-        ps.Renderer.SortingOrder = sorting;
-        return ps;
-    }
+    static ParticleSystem Effect(Node node, bool loop, MinMaxCurve life, MinMaxCurve speed, MinMaxCurve size, int sorting) =>
+        EffectKit.System(node, loop, 0.5f, life, speed, size, sorting);
 
     /// <summary>The scene's pool manager with one pool per board pool name.</summary>
     public static EasyPoolMgr BuildPoolManager(Node parent, SpriteAtlas fruitAtlas)

@@ -168,19 +168,8 @@ public static class PropEffects
         Fade(core, Color.White, tint, startAlpha: 0.9f);
     }
 
-    static ParticleSystem System(Node node, MinMaxCurve life, MinMaxCurve speed, MinMaxCurve size, int sorting)
-    {
-        var ps = node.AddComponent<ParticleSystem>();
-        ps.Main.Loop = false;
-        ps.Main.Duration = 0.3f;
-        ps.Main.PlayOnAwake = false;
-        ps.Main.StartLifetime = life;
-        ps.Main.StartSpeed = speed;
-        ps.Main.StartSize = size;
-        ps.Emission.RateOverTime = 0f;
-        ps.Renderer.SortingOrder = sorting;
-        return ps;
-    }
+    static ParticleSystem System(Node node, MinMaxCurve life, MinMaxCurve speed, MinMaxCurve size, int sorting) =>
+        EffectKit.System(node, loop: false, duration: 0.3f, life, speed, size, sorting);
 
     static void Fade(ParticleSystem ps, Color from, Color to, float startAlpha = 1f, float endAlpha = 0f)
     {
