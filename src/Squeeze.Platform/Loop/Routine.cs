@@ -23,7 +23,7 @@ public readonly struct Routine : IEquatable<Routine>
     public override int GetHashCode() => HashCode.Combine(Record, Generation);
 }
 
-internal enum WaitKind : byte { Frame, Seconds, Realtime, Fixed, EndOfFrame, Until, While, Routine }
+internal enum WaitKind : byte { Frame, Seconds, Realtime, Fixed, EndOfFrame, Until, While, Routine, Operation }
 
 internal sealed class RoutineRecord
 {
@@ -37,6 +37,7 @@ internal sealed class RoutineRecord
     public int WakeStep;
     public Func<bool> Condition;
     public Routine Awaited;
+    public IKeepWaiting Operation;
 
     public void Reset()
     {
@@ -46,5 +47,6 @@ internal sealed class RoutineRecord
         Body = null;
         Condition = null;
         Awaited = default;
+        Operation = null;
     }
 }

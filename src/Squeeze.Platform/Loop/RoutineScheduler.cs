@@ -51,6 +51,7 @@ internal sealed class RoutineScheduler
         r.Owner.RunningRoutines--;
         r.Body = null;
         r.Condition = null;
+        r.Operation = null;
         mDead++;
     }
 
@@ -88,7 +89,12 @@ internal sealed class RoutineScheduler
                     var child = Start(r.Owner, nested);
                     if (!child.IsRunning) continue;
                     r.Kind = WaitKind.Routine; r.Awaited = child; return;
-                default: r.Kind = WaitKind.Frame; return; // unknown yields wait one frame
+                case IKeepWaiting op:
+                    if (!SafeKeepWaiting(r, op)) { if (!r.Running) return; continue; }
+                    r.Kind = WaitKind.Operation; r.Operation = op; return;
+                default:
+                    WarnUnknownYield(r.Body.Current);
+                    r.Kind = WaitKind.Frame; return; // unknown yields wait one frame
             }
         }
     }
@@ -125,10 +131,26 @@ internal sealed class RoutineScheduler
                 WaitKind.Until => SafeCondition(r, true),
                 WaitKind.While => !SafeCondition(r, false),
                 WaitKind.Routine => !r.Awaited.IsRunning,
+                WaitKind.Operation => !SafeKeepWaiting(r, r.Operation),
                 _ => false,
             };
             if (ready) Advance(r);
         }
+    }
+
+    bool SafeKeepWaiting(RoutineRecord r, IKeepWaiting op)
+    {
+        try { return op.KeepWaiting; }
+        catch (Exception e) { Log.Error($"Routine wait on {r.Owner} failed: {e}"); End(r); return false; }
+    }
+
+    // One warning per yielded type is enough to find the fault without flooding the log every frame.
+    readonly HashSet<Type> mWarnedYields = new();
+
+    void WarnUnknownYield(object yielded)
+    {
+        if (mWarnedYields.Add(yielded.GetType()))
+            Log.Warning($"Routine yielded an unknown {yielded.GetType().Name}; it waits one frame");
     }
 
     bool SafeCondition(RoutineRecord r, bool onError)

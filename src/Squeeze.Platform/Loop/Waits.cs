@@ -39,3 +39,12 @@ public sealed class WaitWhile
     public WaitWhile(Func<bool> condition) => Condition = condition;
     public Func<bool> Condition { get; }
 }
+
+/// <summary>
+/// An operation a routine can yield on (a tween, a scene load, a web request): the routine resumes
+/// on the first frame <see cref="KeepWaiting"/> is false. Read once per frame on the main thread.
+/// </summary>
+public interface IKeepWaiting
+{
+    bool KeepWaiting { get; }
+}

@@ -209,4 +209,34 @@ public class RoutineTests
         h.SendMessage("Nobody", null, requireReceiver: true);
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error);
     }
+    sealed class Operation : IKeepWaiting
+    {
+        public bool Done;
+        public bool KeepWaiting => !Done;
+    }
+
+    [Fact]
+    public void AnOperationKeepsItsRoutineWaitingUntilItCompletesAndAnUnknownYieldWarnsOnce()
+    {
+        var h = MakeHost();
+        var op = new Operation();
+        h.StartRoutine(Steps("op", op));
+        mEngine.Run(3, 0.01f);
+        Assert.Single(mLog);
+        op.Done = true;
+        mEngine.Step(0.01f);
+        Assert.Equal(new[] { "op:0@0", "op:1@4" }, mLog);
+
+        // A finished operation does not cost a frame.
+        mLog.Clear();
+        h.StartRoutine(Steps("done", op));
+        Assert.Equal(new[] { "done:0@4", "done:1@4" }, mLog);
+
+        Log.ClearRecent();
+        mLog.Clear();
+        h.StartRoutine(Steps("odd", 42, 43));
+        mEngine.Run(2, 0.01f);
+        Assert.Equal(new[] { "odd:0@4", "odd:1@5", "odd:2@6" }, mLog);
+        Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("Int32"));
+    }
 }
