@@ -226,9 +226,15 @@ public sealed class Engine
         mDestroyBatch.Clear();
     }
 
-    /// <summary>Tells every live component the application paused or resumed.</summary>
+    /// <summary>Whether the application is paused (its window minimised or in the background).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Tells every live component the application paused or resumed; a repeat of the state is no news.</summary>
     public void SetPaused(bool paused)
     {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        Current = this;
         for (int i = 0; i < Live.Count; i++)
         {
             var c = Live[i];
