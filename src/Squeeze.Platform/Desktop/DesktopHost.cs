@@ -39,6 +39,7 @@ public static class DesktopHost
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                engine.Window.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 RaylibInput.Feed(engine.Input);
                 engine.Step(Raylib.GetFrameTime());
                 var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);

@@ -38,6 +38,8 @@ public sealed class Engine
     public PreferenceStore Prefs { get; }
     public Random Random { get; set; }
     public InputState Input { get; }
+    /// <summary>The real window's size; the game itself draws on the virtual screen.</summary>
+    public WindowMetrics Window { get; } = new();
     internal LiveComponents Live { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
