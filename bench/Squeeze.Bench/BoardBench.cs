@@ -30,7 +30,6 @@ public static class BoardBench
         var engine = new Engine(seed: 5);
         // the board controller outlives engines; start from an empty board
         App.FruitItemCtrl.Reset();
-        RenderSystem.Install(engine);
         BoardContent.Register(engine, withDriver: false);
         App.GameData.lv = 0;
         engine.Scenes.LoadScene(UIGameScene.Name);
