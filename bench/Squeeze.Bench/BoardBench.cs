@@ -88,7 +88,7 @@ public static class BoardBench
             var sw = Stopwatch.StartNew();
             game.StartRoutine(App.GameCtrl.PutGroupInOrder(new List<Node>(group), 1));
             long physicsBytes = 0;
-            var physics = engine.GetSystem<PhysicsSystem>();
+            var physics = engine.Physics;
             for (int f = 0; f < CollectFrames; f++)
             {
                 if (trace && cycle == Cycles - 1)
