@@ -26,7 +26,7 @@ public class BhvTrackTo : Component
     public Vector3 targetPosition;
 
     // A chase after a fixed point has no node to lose, so it is not cancelled for lacking one.
-    bool mChasingPoint;
+    [NonCloned] bool mChasingPoint;
 
     public bool IsTracking => isTracking;
 
