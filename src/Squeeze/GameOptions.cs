@@ -37,6 +37,12 @@ public sealed class GameOptions
           --width N            window width in pixels (default 540)
           --height N           window height in pixels (default 960)
           --fullscreen         start in fullscreen (F11 toggles it)
+
+        Exit codes:
+          0  done
+          2  usage error (the command line could not be understood)
+          3  no window could be opened (no display); --headless runs without one
+          4  an output that was asked for (the --screenshot file) was not written
         """;
 
     public static GameOptions Parse(IReadOnlyList<string> args)

@@ -9,12 +9,18 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = GameOptions.Parse(args);
-        if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
+        if (options.Help) { Console.WriteLine(GameOptions.Usage); return (int)ExitCode.Done; }
         if (options.Error != null)
         {
             Console.Error.WriteLine($"Squeeze: {options.Error}");
             Console.Error.WriteLine("Try --help.");
-            return 2;
+            return (int)ExitCode.Usage;
+        }
+        // Before anything is loaded, so a start without a display ends at once, in one line.
+        if (!options.Headless && DisplayProbe.Check() is string noDisplay)
+        {
+            Console.Error.WriteLine($"Squeeze: {DisplayProbe.Explain(noDisplay)}");
+            return (int)ExitCode.NoWindow;
         }
 
         Log.OpenFile();
@@ -38,9 +44,8 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         };
-        if (options.Headless) HeadlessHost.Run(engine, host);
-        else DesktopHost.Run(engine, host);
+        var exit = options.Headless ? HeadlessHost.Run(engine, host) : DesktopHost.Run(engine, host);
         Log.CloseFile();
-        return 0;
+        return (int)exit;
     }
 }
