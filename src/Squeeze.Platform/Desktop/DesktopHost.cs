@@ -14,8 +14,6 @@ public static class DesktopHost
 {
     public static ExitCode Run(Engine engine, HostOptions options)
     {
-        var render = RenderSystem.Install(engine);
-        EventSystem.Install(engine);
         if (!OpenWindow(options))
         {
             engine.Shutdown();
@@ -23,7 +21,7 @@ public static class DesktopHost
         }
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         Raylib.SetExitKey(KeyboardKey.Null);
-        AudioSystem.Install(engine, RaylibAudioBackend.TryCreate());
+        engine.Audio.SetBackend(RaylibAudioBackend.TryCreate());
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var fonts = new RaylibFonts();
         TextGlyphs.Source = fonts;
@@ -39,7 +37,7 @@ public static class DesktopHost
                 RaylibInput.Feed(engine.Input);
                 engine.Step(Raylib.GetFrameTime());
                 var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
-                renderer.Paint(render.DrawList, bg);
+                renderer.Paint(engine.Render.DrawList, bg);
                 renderer.Present();
                 frame++;
             }
