@@ -6,6 +6,10 @@ namespace Squeeze.Platform;
 /// runs one frame in the fixed order: input, fixed steps (FixedUpdate, physics, step waiters),
 /// pointer events, Start then Update, frame and time waiters, delayed calls, tweens, LateUpdate,
 /// rendering, end-of-frame waiters, end-of-frame destruction.
+/// The engine makes its systems itself, once, in this order: physics, collider picking, UI events,
+/// tweens, rendering, audio. Every engine has all of them, the headless one too, so nothing
+/// depends on which part of the game asked first; a host only plugs in the backends that draw
+/// and play (<c>engine.Audio.SetBackend(...)</c>, painting <c>engine.Render.DrawList</c>).
 /// </summary>
 public sealed class Engine
 {
@@ -29,7 +33,20 @@ public sealed class Engine
         Prefs = prefs ?? PreferenceStore.InMemory();
         Input = new InputState();
         Random = seed.HasValue ? new Random(seed.Value) : new Random();
+        Physics = Own(new PhysicsSystem());
+        Picking = Own(new PointerSystem());
+        UiEvents = Own(new EventSystem());
+        Tweening = Own(new TweenSystem());
+        Render = Own(new RenderSystem());
+        Audio = Own(new AudioSystem());
         Current = this;
+    }
+
+    T Own<T>(T system) where T : EngineSystem
+    {
+        system.Engine = this;
+        mSystems.Add(system);
+        return system;
     }
 
     public TimeState TimeState { get; }
@@ -42,6 +59,14 @@ public sealed class Engine
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
 
+    public PhysicsSystem Physics { get; }
+    /// <summary>Presses and taps on colliders.</summary>
+    public PointerSystem Picking { get; }
+    public EventSystem UiEvents { get; }
+    public TweenSystem Tweening { get; }
+    public RenderSystem Render { get; }
+    public AudioSystem Audio { get; }
+
     /// <summary>True while <see cref="Step"/> runs; scene loads requested then wait for its end.</summary>
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; private set; }
@@ -51,11 +76,18 @@ public sealed class Engine
     public void MakeCurrent() => Current = this;
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>
+    /// Adds a system of your own. It runs in each phase after the engine's own systems of lower or
+    /// equal <see cref="EngineSystem.Order"/> (so before rendering at the default order).
+    /// </summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (system.Engine != null) throw new InvalidOperationException($"{system.GetType().Name} already belongs to an engine.");
         system.Engine = this;
-        mSystems.Add(system);
-        mSystems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        int at = mSystems.Count;
+        while (at > 0 && mSystems[at - 1].Order > system.Order) at--;
+        mSystems.Insert(at, system);
         return system;
     }
 
