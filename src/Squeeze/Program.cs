@@ -23,8 +23,18 @@ public static class Program
             return (int)ExitCode.NoWindow;
         }
 
+        if (options.Verbose) Log.FileLevel = LogLevel.Debug;
         Log.OpenFile();
-        var prefs = PreferenceStore.Open(options.PrefsPath ?? XdgPaths.DefaultPrefsPath);
+        PreferenceStore prefs;
+        try { prefs = PreferenceStore.Open(options.PrefsPath ?? XdgPaths.DefaultPrefsPath); }
+        catch (PreferencePathException e)
+        {
+            // A folder, a FIFO or a device where the file belongs: the user's path is wrong, and guessing another would lose track of their data.
+            Console.Error.WriteLine($"Squeeze: {e.Message}");
+            Console.Error.WriteLine("Try --help.");
+            Log.CloseFile();
+            return (int)ExitCode.Usage;
+        }
         var engine = new Engine(prefs, options.Seed);
         // Ctrl+C or a polite kill ends the loop like the close button, so the quit still saves.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);

@@ -23,6 +23,8 @@ public class ProgramTests
     [InlineData("--prefs")]
     [InlineData("--prefs", "")]
     [InlineData("--screenshot", " ")]
+    [InlineData("--level", "13")]
+    [InlineData("--level", "-1")]
     public void BadOptionsExitWithUsageError(params string[] args)
     {
         var o = GameOptions.Parse(args);
@@ -30,6 +32,28 @@ public class ProgramTests
         var run = GameProcess.Run(args, inWindow: false);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--help", run.Output);
+    }
+
+    [Fact]
+    public void TheLevelOptionNamesItsRangeAndVerboseIsAnOption()
+    {
+        Assert.Contains("from 0 to 12", GameOptions.Parse(["--level", "1000"]).Error);
+        Assert.Equal(12, GameOptions.Parse(["--level", "12"]).Level);
+        var verbose = GameOptions.Parse(["--verbose"]);
+        Assert.Null(verbose.Error);
+        Assert.True(verbose.Verbose);
+    }
+
+    [SkippableFact]
+    public void APrefsPathAtAFolderIsAUsageErrorAndTheFolderIsLeftAlone()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "the file kinds are checked on Unix");
+        var dir = Directory.CreateTempSubdirectory("squeeze-prefsdir-").FullName;
+        File.WriteAllText(Path.Combine(dir, "keep.txt"), "mine");
+        var run = GameProcess.Run(["--headless", "--frames", "5", "--prefs", dir], inWindow: false);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("it is a folder, not a regular file", run.Output);
+        Assert.Equal(new[] { "keep.txt" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
     }
 
     [Theory]

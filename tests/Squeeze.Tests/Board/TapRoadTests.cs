@@ -79,7 +79,7 @@ public class TapRoadTests
         click.HandleTap();
 
         Assert.Equal(expected == null ? [] : [expected], heard);
-        Assert.Contains("SpriteClick transform.name = " + name, log.Infos);
+        Assert.Contains("SpriteClick transform.name = " + name, log.Debugs);
         Squeeze.App.GameCtrl.isTaskComplete = true;
         click.HandleTap();
         Assert.Equal(expected == null ? 0 : 1, heard.Count);
