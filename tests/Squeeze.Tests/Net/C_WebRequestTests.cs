@@ -4,6 +4,8 @@ using Squeeze.Platform.Tests.Net;
 
 namespace Squeeze.Tests.Net;
 
+// The web singletons are process-wide: their tests share one collection so they never run side by side.
+[Collection(nameof(WebFixture))]
 public sealed class C_WebRequestTests : WebFixture
 {
     [Theory]
