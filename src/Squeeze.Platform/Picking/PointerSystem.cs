@@ -34,22 +34,33 @@ public sealed class PointerSystem : EngineSystem
 
     protected internal override void PointerPhase()
     {
-        var input = Engine.Input;
-        if (input.GetMouseButtonDown(MouseButton.Left))
+        // Every press and release of the frame in order, each where it happened: a click shorter
+        // than a frame still taps.
+        var transitions = Engine.Input.PointerTransitions;
+        for (int i = 0; i < transitions.Length; i++)
         {
-            PressStartedOverUi = IsPointerOverUi;
-            mPressed = TopMostAt(input.MousePosition);
-            if (mPressed != null) Send(mPressed.Node, Kind.Down);
+            var t = transitions[i];
+            if (t.Button != MouseButton.Left) continue;
+            if (t.Down) Press(t.Position);
+            else Release(t.Position);
         }
-        if (input.GetMouseButtonUp(MouseButton.Left))
-        {
-            var pressed = mPressed;
-            mPressed = null;
-            if (pressed == null) return;
-            var node = pressed.Node;
-            Send(node, Kind.Up);
-            if (!pressed.IsDestroyed && pressed.IsInWorld && TopMostAt(input.MousePosition) == pressed) Send(node, Kind.Tap);
-        }
+    }
+
+    void Press(Vector2 position)
+    {
+        PressStartedOverUi = Engine.UiEvents.IsPointerOverGameObject(position);
+        mPressed = TopMostAt(position);
+        if (mPressed != null) Send(mPressed.Node, Kind.Down);
+    }
+
+    void Release(Vector2 position)
+    {
+        var pressed = mPressed;
+        mPressed = null;
+        if (pressed == null) return;
+        var node = pressed.Node;
+        Send(node, Kind.Up);
+        if (!pressed.IsDestroyed && pressed.IsInWorld && TopMostAt(position) == pressed) Send(node, Kind.Tap);
     }
 
     /// <summary>The collider that is drawn on top at a virtual screen point, or null.</summary>
