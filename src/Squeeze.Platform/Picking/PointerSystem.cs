@@ -50,6 +50,7 @@ public sealed class PointerSystem : EngineSystem
     {
         PressStartedOverUi = Engine.UiEvents.IsPointerOverGameObject(position);
         mPressed = TopMostAt(position);
+        Trace("down", position, mPressed);
         if (mPressed != null) Send(mPressed.Node, Kind.Down);
     }
 
@@ -57,11 +58,17 @@ public sealed class PointerSystem : EngineSystem
     {
         var pressed = mPressed;
         mPressed = null;
+        Trace("up", position, pressed);
         if (pressed == null) return;
         var node = pressed.Node;
         Send(node, Kind.Up);
         if (!pressed.IsDestroyed && pressed.IsInWorld && TopMostAt(position) == pressed) Send(node, Kind.Tap);
     }
+
+    // The per-tap trace (debug level: the log file with --verbose) shows which frame each press and
+    // release reached the board in, and on what.
+    void Trace(string what, Vector2 position, Collider2D on) =>
+        Log.Debug(FormattableString.Invariant($"Pointer {what} at ({position.X:0}, {position.Y:0}) in frame {Engine.TimeState.FrameCount}: {on?.Node?.Name ?? "nothing"}"));
 
     /// <summary>The collider that is drawn on top at a virtual screen point, or null.</summary>
     public Collider2D TopMostAt(Vector2 screenPoint)

@@ -36,7 +36,7 @@ public class SubFrameClickTests : PointerFixture
     }
 
     /// <summary>Feeds a frame's worth of device reports (position, button down or up), then steps once.</summary>
-    void Frame(params (Vector2 At, bool Down)[] reports)
+    void OneFrame(params (Vector2 At, bool Down)[] reports)
     {
         foreach (var (at, down) in reports) Engine.Input.PushButton(MouseButton.Left, down, at);
         Step();
@@ -45,11 +45,11 @@ public class SubFrameClickTests : PointerFixture
     [Fact]
     public void APressAndReleaseInOneFrameTapsTheColliderAndClicksTheButton()
     {
-        Frame((OnPiece, true), (OnPiece, false));
+        OneFrame((OnPiece, true), (OnPiece, false));
         Assert.Equal(["down", "up", "tap"], mPiece.Events);
         Assert.False(Engine.Picking.PressStartedOverUi);
 
-        Frame((OnButton, true), (OnButton, false));
+        OneFrame((OnButton, true), (OnButton, false));
         Assert.Equal(["button"], mClicks);
         Assert.True(Engine.Picking.PressStartedOverUi); // the HUD took it: handlers of the board can tell
         Assert.Equal(["down", "up", "tap"], mPiece.Events);
@@ -58,15 +58,15 @@ public class SubFrameClickTests : PointerFixture
     [Fact]
     public void PressReleasePressInOneFrameGivesTheWholeSequenceAndTheLastPressIsStillHeld()
     {
-        Frame((OnPiece, true), (OnPiece, false), (OnPiece, true));
+        OneFrame((OnPiece, true), (OnPiece, false), (OnPiece, true));
         Assert.Equal(["down", "up", "tap", "down"], mPiece.Events);
         Assert.True(Engine.Input.GetMouseButton(MouseButton.Left));
-        Frame((OnPiece, false));
+        OneFrame((OnPiece, false));
         Assert.Equal(["down", "up", "tap", "down", "up", "tap"], mPiece.Events);
 
-        Frame((OnButton, true), (OnButton, false), (OnButton, true));
+        OneFrame((OnButton, true), (OnButton, false), (OnButton, true));
         Assert.Equal(["button"], mClicks);
-        Frame((OnButton, false));
+        OneFrame((OnButton, false));
         Assert.Equal(["button", "button"], mClicks);
     }
 
@@ -75,24 +75,24 @@ public class SubFrameClickTests : PointerFixture
     {
         // pressed and released on the piece, then the pointer went on to empty space before the frame began
         Engine.Input.SetMousePosition(OnNothing);
-        Frame((OnPiece, true), (OnPiece, false));
+        OneFrame((OnPiece, true), (OnPiece, false));
         Assert.Equal(["down", "up", "tap"], mPiece.Events);
 
         // pressed on the piece, released elsewhere: no tap, though the frame saw the pointer on the piece
         mPiece.Events.Clear();
         Engine.Input.SetMousePosition(OnPiece);
-        Frame((OnPiece, true), (OnNothing, false));
+        OneFrame((OnPiece, true), (OnNothing, false));
         Assert.Equal(["down", "up"], mPiece.Events);
 
         // a click that starts on the button and ends off it is no click
-        Frame((OnButton, true), (OnNothing, false));
+        OneFrame((OnButton, true), (OnNothing, false));
         Assert.Empty(mClicks);
     }
 
     [Fact]
     public void TheFrameFlagsSayDownAndUpBothAndTheHeldStateIsTheLast()
     {
-        Frame((OnPiece, true), (OnPiece, false));
+        OneFrame((OnPiece, true), (OnPiece, false));
         var input = Engine.Input;
         Assert.True(input.GetMouseButtonDown(MouseButton.Left) && input.GetMouseButtonUp(MouseButton.Left));
         Assert.False(input.GetMouseButton(MouseButton.Left));
@@ -101,7 +101,7 @@ public class SubFrameClickTests : PointerFixture
         Assert.Equal(0, input.PointerTransitions.Length);
         Assert.False(input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonUp(MouseButton.Left));
         // a repeated report of the state the button is already in is no transition
-        Frame((OnPiece, false));
+        OneFrame((OnPiece, false));
         Assert.Equal(0, input.PointerTransitions.Length);
     }
 }
