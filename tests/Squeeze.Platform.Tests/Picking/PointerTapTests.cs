@@ -1,7 +1,8 @@
 using System.Numerics;
 using Squeeze.Platform;
+using Squeeze.Platform.Tests.Physics;
 
-namespace Squeeze.Platform.Tests.Physics;
+namespace Squeeze.Platform.Tests.Picking;
 
 public class PointerTapTests
 {
