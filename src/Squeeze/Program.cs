@@ -37,6 +37,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            WindowScreenshotPath = options.WindowScreenshotPath,
         };
         if (options.Headless) HeadlessHost.Run(engine, host);
         else DesktopHost.Run(engine, host);

@@ -5,7 +5,7 @@ namespace Squeeze.Platform.Desktop;
 
 /// <summary>
 /// Runs the frame loop in a native window until it is closed or the game quits: feeds input, steps
-/// the engine, paints its draw list into the virtual screen and shows that letterboxed. F11
+/// the engine, paints its draw list into the window, letterboxed. F11
 /// toggles fullscreen. On the way out it writes the screenshot (if asked), logs the frame rate and
 /// shuts the engine down, which saves the preferences.
 /// </summary>
@@ -16,8 +16,7 @@ public static class DesktopHost
         var render = RenderSystem.Install(engine);
         EventSystem.Install(engine);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: pictures are anti-aliased when painted, and the scene is drawn into an
-        // off-screen target that multisampling of the window would not reach anyway.
+        // No multisampling: pictures are anti-aliased when painted, and edges come from them.
         var flags = ConfigFlags.ResizableWindow;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -45,15 +44,19 @@ public static class DesktopHost
                 RaylibInput.Feed(engine.Input);
                 engine.Step(Raylib.GetFrameTime());
                 var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
-                renderer.Paint(render.DrawList, bg);
-                renderer.Present();
-                frame++;
+                renderer.Draw(render.DrawList, bg);
+                if (frame++ == 0) LogFirstFrame();
             }
             clock.Stop();
             double secs = clock.Elapsed.TotalSeconds;
             if (frame > 0 && secs > 0)
                 Log.Info(FormattableString.Invariant($"Rendered {frame} frames in {secs:0.00} s: {frame / secs:0.0} frames per second."));
-            if (!string.IsNullOrEmpty(options.ScreenshotPath)) WriteScreenshot(renderer, options.ScreenshotPath);
+            var lastBg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
+            if (!string.IsNullOrEmpty(options.ScreenshotPath))
+                WriteScreenshot(renderer.CaptureVirtual(render.DrawList, lastBg), options.ScreenshotPath);
+            // The last draw list once more, read back before it is shown.
+            if (!string.IsNullOrEmpty(options.WindowScreenshotPath))
+                WriteScreenshot(renderer.Draw(render.DrawList, lastBg, captureWindow: true), options.WindowScreenshotPath);
         }
         finally
         {
@@ -65,14 +68,20 @@ public static class DesktopHost
         }
     }
 
-    static void WriteScreenshot(RaylibRenderer renderer, string path)
+    static void LogFirstFrame()
+    {
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info(FormattableString.Invariant($"first frame after {since.TotalMilliseconds:0} ms"));
+    }
+
+    static void WriteScreenshot(Bitmap shot, string path)
     {
         try
         {
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            PngWriter.WriteFile(renderer.Capture(), full);
+            PngWriter.WriteFile(shot, full);
             Log.Info($"Screenshot written to {full}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -6,8 +6,8 @@ public static class HeadlessHost
     public static void Run(Engine engine, HostOptions options)
     {
         // Nothing is drawn without a window, so saying so beats a silently missing file.
-        if (!string.IsNullOrEmpty(options.ScreenshotPath))
-            Log.Warning($"No screenshot is written without a window ('{options.ScreenshotPath}' asked for).");
+        foreach (var shot in new[] { options.ScreenshotPath, options.WindowScreenshotPath })
+            if (!string.IsNullOrEmpty(shot)) Log.Warning($"No screenshot is written without a window ('{shot}' asked for).");
         int frame = 0;
         while (!engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
         {
