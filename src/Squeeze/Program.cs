@@ -18,6 +18,9 @@ public static class Program
         }
 
         Log.OpenFile();
+        // Painted art is kept across starts; the key follows the code that paints it.
+        PaintCache.Current = new PaintCache(XdgPaths.CacheDir, PaintCache.KeyOf(typeof(Content.FruitArt), typeof(Painter)));
+        if (!options.Headless) Content.AudioContent.PrepareMusic();
         var prefs = PreferenceStore.Open(options.PrefsPath ?? XdgPaths.DefaultPrefsPath);
         var engine = new Engine(prefs, options.Seed);
         // Ctrl+C or a polite kill ends the loop like the close button, so the quit still saves.
@@ -41,6 +44,7 @@ public static class Program
         };
         if (options.Headless) HeadlessHost.Run(engine, host);
         else DesktopHost.Run(engine, host);
+        PaintCache.Current.Flush();
         Log.CloseFile();
         return 0;
     }
