@@ -7,35 +7,28 @@ namespace Squeeze.Platform.Desktop;
 /// Runs the frame loop in a native window until it is closed or the game quits: feeds input, steps
 /// the engine, paints its draw list into the window, letterboxed. F11
 /// toggles fullscreen. On the way out it writes the screenshot (if asked), logs the frame rate and
-/// shuts the engine down, which saves the preferences.
+/// shuts the engine down, which saves the preferences. The exit code says whether a window opened
+/// and whether the screenshot was written.
 /// </summary>
 public static class DesktopHost
 {
-    public static void Run(Engine engine, HostOptions options)
+    public static ExitCode Run(Engine engine, HostOptions options)
     {
-        var render = RenderSystem.Install(engine);
-        EventSystem.Install(engine);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: pictures are anti-aliased when painted, and edges come from them.
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options))
         {
-            Log.Error("The window could not be opened.");
             engine.Shutdown();
-            return;
+            return ExitCode.NoWindow;
         }
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         Raylib.SetExitKey(KeyboardKey.Null);
-        AudioSystem.Install(engine, RaylibAudioBackend.TryCreate());
+        engine.Audio.SetBackend(RaylibAudioBackend.TryCreate());
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var fonts = new RaylibFonts();
         TextGlyphs.Source = fonts;
         var renderer = new RaylibRenderer();
         int frame = 0;
         var clock = Stopwatch.StartNew();
+        var exit = ExitCode.Done;
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
@@ -44,7 +37,7 @@ public static class DesktopHost
                 RaylibInput.Feed(engine.Input);
                 engine.Step(Raylib.GetFrameTime());
                 var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
-                renderer.Draw(render.DrawList, bg);
+                renderer.Draw(engine.Render.DrawList, bg);
                 if (frame++ == 0) LogFirstFrame();
             }
             clock.Stop();
@@ -52,11 +45,13 @@ public static class DesktopHost
             if (frame > 0 && secs > 0)
                 Log.Info(FormattableString.Invariant($"Rendered {frame} frames in {secs:0.00} s: {frame / secs:0.0} frames per second."));
             var lastBg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
-            if (!string.IsNullOrEmpty(options.ScreenshotPath))
-                WriteScreenshot(renderer.CaptureVirtual(render.DrawList, lastBg), options.ScreenshotPath);
+            if (!string.IsNullOrEmpty(options.ScreenshotPath)
+                && !WriteScreenshot(renderer.CaptureVirtual(engine.Render.DrawList, lastBg), options.ScreenshotPath))
+                exit = ExitCode.OutputNotWritten;
             // The last draw list once more, read back before it is shown.
-            if (!string.IsNullOrEmpty(options.WindowScreenshotPath))
-                WriteScreenshot(renderer.Draw(render.DrawList, lastBg, captureWindow: true), options.WindowScreenshotPath);
+            if (!string.IsNullOrEmpty(options.WindowScreenshotPath)
+                && !WriteScreenshot(renderer.Draw(engine.Render.DrawList, lastBg, captureWindow: true), options.WindowScreenshotPath))
+                exit = ExitCode.OutputNotWritten;
         }
         finally
         {
@@ -66,6 +61,7 @@ public static class DesktopHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+        return exit;
     }
 
     static void LogFirstFrame()
@@ -74,7 +70,28 @@ public static class DesktopHost
         Log.Info(FormattableString.Invariant($"first frame after {since.TotalMilliseconds:0} ms"));
     }
 
-    static void WriteScreenshot(Bitmap shot, string path)
+    /// <summary>Opens the window, or logs the one line that says why there is none.</summary>
+    static bool OpenWindow(HostOptions options)
+    {
+        // raylib crashes inside its window set-up when there is no display, so ask first.
+        var noDisplay = DisplayProbe.Check();
+        if (noDisplay != null)
+        {
+            Log.Error(DisplayProbe.Explain(noDisplay));
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: pictures are anti-aliased when painted, and edges come from them.
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        if (Raylib.IsWindowReady()) return true;
+        Log.Error(DisplayProbe.Explain("the window layer could not create one"));
+        return false;
+    }
+
+    static bool WriteScreenshot(Bitmap shot, string path)
     {
         try
         {
@@ -83,10 +100,12 @@ public static class DesktopHost
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             PngWriter.WriteFile(shot, full);
             Log.Info($"Screenshot written to {full}.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"The screenshot could not be written to '{path}': {e.Message}");
+            return false;
         }
     }
 }

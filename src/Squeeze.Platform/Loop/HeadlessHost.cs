@@ -1,13 +1,20 @@
 namespace Squeeze.Platform;
 
-/// <summary>Runs the same frame loop as the window, without one, as fast as it can.</summary>
+/// <summary>
+/// Runs the same frame loop as the window, without one, as fast as it can. Nothing is drawn, so a
+/// screenshot asked for is said to be missing up front and the exit code reports it.
+/// </summary>
 public static class HeadlessHost
 {
-    public static void Run(Engine engine, HostOptions options)
+    public static ExitCode Run(Engine engine, HostOptions options)
     {
-        // Nothing is drawn without a window, so saying so beats a silently missing file.
+        bool shotAsked = false;
         foreach (var shot in new[] { options.ScreenshotPath, options.WindowScreenshotPath })
-            if (!string.IsNullOrEmpty(shot)) Log.Warning($"No screenshot is written without a window ('{shot}' asked for).");
+        {
+            if (string.IsNullOrEmpty(shot)) continue;
+            Log.Warning($"No screenshot is written without a window ('{shot}' asked for).");
+            shotAsked = true;
+        }
         int frame = 0;
         while (!engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
         {
@@ -15,5 +22,6 @@ public static class HeadlessHost
             frame++;
         }
         engine.Shutdown();
+        return shotAsked ? ExitCode.OutputNotWritten : ExitCode.Done;
     }
 }

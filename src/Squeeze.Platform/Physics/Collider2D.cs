@@ -111,7 +111,7 @@ public abstract class Collider2D : Component
         if (Physics != null && Host != null && Fixtures.Count > 0) Physics.RebuildCollider(this);
     }
 
-    protected internal override void OnEnable() => PhysicsSystem.Ensure(Engine.Current).Refresh(Node);
+    protected internal override void OnEnable() => Node.Engine?.Physics.Refresh(Node);
     protected internal override void OnDisable() => Physics?.Refresh(Node);
 
     protected internal override void OnDestroy()

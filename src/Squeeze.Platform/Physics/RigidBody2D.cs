@@ -183,7 +183,7 @@ public sealed class RigidBody2D : Component
         B.AngularVelocity = 0;
     }
 
-    protected internal override void OnEnable() => PhysicsSystem.Ensure(Engine.Current).Refresh(Node);
+    protected internal override void OnEnable() => Node.Engine?.Physics.Refresh(Node);
     protected internal override void OnDisable() => Physics?.Refresh(Node);
 
     protected internal override void OnDestroy()

@@ -54,6 +54,8 @@ public sealed partial class Node
     public Node Parent => mParent;
     public Node Root { get { var n = this; while (n.mParent != null) n = n.mParent; return n; } }
     public Scene Scene => Root.mScene;
+    /// <summary>The engine whose scene holds this tree; null for a template or a detached tree.</summary>
+    public Engine Engine => Root.mScene?.Engine;
     public int ChildCount => mChildren.Count;
     public IReadOnlyList<Node> Children => mChildren;
     public Node GetChild(int index) => mChildren[index];

@@ -8,10 +8,12 @@ public sealed class TweenSystem : EngineSystem
 {
     internal readonly TweenRunner Runner = new();
 
+    internal TweenSystem() { }
+
     /// <summary>Number of live top-level tweens (sequences count once).</summary>
     public int ActiveCount => Runner.Count;
 
-    protected internal override void AfterUpdate(float dt) => Runner.Update(dt, Time.UnscaledDeltaTime);
+    protected internal override void AfterUpdate(float dt) => Runner.Update(dt, Engine.TimeState.UnscaledDeltaTime);
 
     protected internal override void Shutdown() => Runner.Clear();
 }

@@ -16,24 +16,9 @@ public static class Tweens
     /// </summary>
     public static bool DefaultRecyclable { get; set; }
 
-    static Engine cachedEngine;
-    static TweenSystem cachedSystem;
-
-    /// <summary>The tween system of the current engine, added to it on first use.</summary>
-    public static TweenSystem System
-    {
-        get
-        {
-            var engine = Engine.Current;
-            if (engine == null) throw new InvalidOperationException("Tweens need a running Engine.");
-            if (!ReferenceEquals(engine, cachedEngine) || cachedSystem == null)
-            {
-                cachedSystem = engine.GetSystem<TweenSystem>() ?? engine.AddSystem(new TweenSystem());
-                cachedEngine = engine;
-            }
-            return cachedSystem;
-        }
-    }
+    /// <summary>The tween system of the current engine.</summary>
+    public static TweenSystem System =>
+        Engine.Current?.Tweening ?? throw new InvalidOperationException("Tweens need a running Engine.");
 
     internal static TweenRunner Runner => System.Runner;
 

@@ -19,7 +19,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public RectTransform HandleRect { get; set; }
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public bool WholeNumbers { get; set; }
-    public UIEvent<float> OnValueChanged { get; } = new();
+    /// <summary>Hears the new value; a dynamic persistent call receives it.</summary>
+    [field: SerializeField] public UIEvent<float> OnValueChanged { get; } = new();
 
     // A slider that shrank under the finger would move the value away from the pointer.
     public Slider() { PressedScale = 1f; }

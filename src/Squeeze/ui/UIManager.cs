@@ -16,5 +16,5 @@ public class UIManager : Component
     public void LockUserTouch(bool isLock) { }
 
     /// <summary>Whether the pointer is over a UI element, so a tap must not reach the board.</summary>
-    public bool IsTouchedUI() => false;
+    public bool IsTouchedUI() => EventSystem.IsPointerOverUI();
 }
