@@ -39,6 +39,8 @@ public static class Program
         PaintCache.Current = new PaintCache(XdgPaths.CacheDir, PaintCache.KeyOf(typeof(Content.FruitArt), typeof(Painter)));
         if (!options.Headless) Content.AudioContent.PrepareMusic();
         var engine = new Engine(prefs, options.Seed);
+        // What the scene's fitting components see when they are created; the window corrects it once open.
+        engine.Window.Resize(options.Width, options.Height);
         // Ctrl+C or a polite kill ends the loop like the close button, so the quit still saves.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
