@@ -17,7 +17,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class Animator : Component
 {
-    AnimatorController mController;
+    [SerializeField] AnimatorController mController;
 
     [NonCloned] AnimatorState mState;
     [NonCloned] float mTime;

@@ -11,11 +11,11 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class AudioSource : Component, IVolumeTarget
 {
-    AudioClip mClip;
-    float mVolume = 1f;
-    float mPitch = 1f;
-    bool mMute;
-    bool mLoop;
+    [SerializeField] AudioClip mClip;
+    [SerializeField] float mVolume = 1f;
+    [SerializeField] float mPitch = 1f;
+    [SerializeField] bool mMute;
+    [SerializeField] bool mLoop;
 
     [NonCloned] AudioVoice mMain;
     [NonCloned] AudioSystem mSystem;

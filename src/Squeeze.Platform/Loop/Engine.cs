@@ -4,8 +4,8 @@ namespace Squeeze.Platform;
 /// One game world and its frame loop. <c>new Engine()</c> makes it <see cref="Current"/>; the static
 /// facades (Time, Rand, Resources, SceneManager, Prefs) read the current engine. <see cref="Step"/>
 /// runs one frame in the fixed order: input, fixed steps (FixedUpdate, physics, step waiters),
-/// pointer events, Start then Update, frame and time waiters, delayed calls, tweens, LateUpdate,
-/// rendering, end-of-frame waiters, end-of-frame destruction.
+/// pointer events, Start then Update, finished web requests, frame and time waiters, delayed calls,
+/// tweens, LateUpdate, rendering, end-of-frame waiters, end-of-frame destruction.
 /// The engine makes its systems itself, once, in this order: physics, collider picking, UI events,
 /// tweens, rendering, audio. Every engine has all of them, the headless one too, so nothing
 /// depends on which part of the game asked first; a host only plugs in the backends that draw
@@ -28,6 +28,7 @@ public sealed class Engine
         Live = new LiveComponents();
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
+        WebRequests = new WebRequestQueue();
         Scenes = new SceneRegistry(this);
         Resources = new ResourceRegistry();
         Prefs = prefs ?? PreferenceStore.InMemory();
@@ -58,6 +59,7 @@ public sealed class Engine
     internal LiveComponents Live { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
+    internal WebRequestQueue WebRequests { get; }
 
     public PhysicsSystem Physics { get; }
     /// <summary>Presses and taps on colliders.</summary>
@@ -72,6 +74,8 @@ public sealed class Engine
     public bool QuitRequested { get; private set; }
     public bool IsShutDown { get; private set; }
     public int RunningRoutineCount => Routines.Count;
+    /// <summary>Web requests sent from this engine that have not completed yet.</summary>
+    public int PendingWebRequestCount => WebRequests.InFlight;
 
     public void MakeCurrent() => Current = this;
     public void RequestQuit() => QuitRequested = true;
@@ -150,7 +154,9 @@ public sealed class Engine
         RunStarts();
         RunUpdate();
 
-        // 5. routines, delayed calls, tweens
+        // 5. finished web requests, routines, delayed calls, tweens (a routine waiting on a
+        // request resumes in the frame its answer is delivered)
+        WebRequests.DeliverFinished();
         Routines.RunFrameWaiters();
         Invokes.RunDue();
         Scenes.AdvanceAsync();
@@ -284,6 +290,7 @@ public sealed class Engine
             catch (Exception e) { Log.Error($"OnApplicationQuit of {c} failed: {e}"); }
         }
         for (int i = mSystems.Count - 1; i >= 0; i--) Guard(mSystems[i], "Shutdown", static s => s.Shutdown());
+        WebRequests.AbortAll();
         Prefs.Save();
     }
 

@@ -15,10 +15,10 @@ public abstract class Collider2D : Component
 {
     static int sNextId;
 
-    bool mIsTrigger;
-    Vector2 mOffset;
-    float mFriction = 0.4f;
-    float mBounciness;
+    [SerializeField] bool mIsTrigger;
+    [SerializeField] Vector2 mOffset;
+    [SerializeField] float mFriction = 0.4f;
+    [SerializeField] float mBounciness;
 
     [NonCloned] internal readonly int Id = Interlocked.Increment(ref sNextId);
     [NonCloned] internal readonly List<Fixture> Fixtures = new(1);

@@ -12,8 +12,8 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
 {
-    float mValue;
-    float mMin, mMax = 1f;
+    [SerializeField] float mValue;
+    [SerializeField] float mMin, mMax = 1f;
 
     public RectTransform FillRect { get; set; }
     public RectTransform HandleRect { get; set; }

@@ -6,7 +6,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    bool mIsOn = true;
+    [SerializeField] bool mIsOn = true;
 
     public Graphic Graphic { get; set; }
     /// <summary>Hears the new state; a dynamic persistent call receives it.</summary>
