@@ -13,7 +13,15 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class Engine
 {
-    public static Engine Current { get; private set; }
+    // Per logical flow of control, not per process: several engines (tests in parallel) each see
+    // their own. The game has one thread, so for it this is simply "the engine".
+    static readonly AsyncLocal<Engine> sCurrent = new();
+
+    public static Engine Current
+    {
+        get => sCurrent.Value;
+        private set { if (sCurrent.Value != value) sCurrent.Value = value; }
+    }
 
     readonly List<EngineSystem> mSystems = new();
     readonly List<Component> mStartQueue = new();
@@ -60,6 +68,8 @@ public sealed class Engine
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
     internal WebRequestQueue WebRequests { get; }
+    /// <summary>Enabled cameras, in the order they were enabled (see <see cref="Camera.Main"/>).</summary>
+    internal List<Camera> Cameras { get; } = new();
 
     public PhysicsSystem Physics { get; }
     /// <summary>Presses and taps on colliders.</summary>
