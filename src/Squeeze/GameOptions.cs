@@ -10,6 +10,7 @@ public sealed class GameOptions
     public bool Fullscreen { get; private set; }
     public bool Demo { get; private set; }
     public bool PropsDemo { get; private set; }
+    public bool Gallery { get; private set; }
     public bool Verbose { get; private set; }
     public int Frames { get; private set; }
     public int? Seed { get; private set; }
@@ -18,6 +19,7 @@ public sealed class GameOptions
     public int Height { get; private set; } = 960;
     public string PrefsPath { get; private set; }
     public string ScreenshotPath { get; private set; }
+    public string WindowScreenshotPath { get; private set; }
     public string Error { get; private set; }
 
     public const string Usage = """
@@ -27,9 +29,13 @@ public sealed class GameOptions
           --help               show this text and exit
           --headless           run the game loop without a window (as fast as it can)
           --frames N           stop after N frames
-          --screenshot FILE    write the last frame as a PNG file
+          --screenshot FILE    write the last frame as a PNG file of the 1080 x 1920 screen
+          --window-screenshot FILE
+                               write the last frame as the window showed it (window size)
           --level N            start at level N (0-12)
           --demo               open the showcase scene instead of the game
+          --gallery            open the toolkit gallery: rolling numbers, typing, coins flying
+                               to a counter, entrances, a hexagonal board, homing and shaking
           --props-demo         scripted start on the board: bombs drop in at 1.8 s and the ice
                                cracks, a line bomb goes off at 4 s, two line bombs merge at
                                5.5 s, the tasks complete at 7 s (bomb shower, detonation)
@@ -83,6 +89,7 @@ public sealed class GameOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--props-demo": o.PropsDemo = true; break;
+                case "--gallery": o.Gallery = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--frames": o.Frames = NextInt(1, int.MaxValue) ?? 0; break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
@@ -91,6 +98,7 @@ public sealed class GameOptions
                 case "--height": o.Height = NextInt(120, 10000) ?? o.Height; break;
                 case "--prefs": o.PrefsPath = NextPath(); break;
                 case "--screenshot": o.ScreenshotPath = NextPath(); break;
+                case "--window-screenshot": o.WindowScreenshotPath = NextPath(); break;
                 default: o.Error = $"unknown option '{a}'"; break;
             }
         }

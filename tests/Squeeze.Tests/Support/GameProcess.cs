@@ -7,7 +7,7 @@ public static class GameProcess
 {
     public readonly record struct Outcome(int ExitCode, string Output, bool TimedOut);
 
-    static string AppHost => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Squeeze.exe" : "Squeeze");
+    public static string AppHost => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Squeeze.exe" : "Squeeze");
 
     public static string FindOnPath(string tool)
     {
@@ -40,6 +40,7 @@ public static class GameProcess
         var home = prefsDir ?? Directory.CreateTempSubdirectory("squeeze-run-").FullName;
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         if (environment != null)
             foreach (var (name, value) in environment)
             {
