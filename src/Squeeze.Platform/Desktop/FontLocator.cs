@@ -47,8 +47,8 @@ internal static class FontLocator
         var line = text.Trim();
         int bar = line.LastIndexOf('|');
         var path = bar >= 0 ? line[..bar] : line;
-        int index = 0;
-        if (bar >= 0) int.TryParse(line[(bar + 1)..], out index);
+        // A face index that is not a number means the first face of the file.
+        int index = bar >= 0 && int.TryParse(line[(bar + 1)..], out var parsed) ? parsed : 0;
         return string.IsNullOrEmpty(path) ? null : new Found(path, Math.Max(0, index), false);
     }
 

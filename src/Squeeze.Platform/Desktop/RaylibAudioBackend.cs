@@ -113,7 +113,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return cs;
     }
 
-    bool OpenMusic(AudioClip clip, ref Slot slot)
+    static bool OpenMusic(AudioClip clip, ref Slot slot)
     {
         // The stream decodes from this memory while it plays, so it lives until the voice stops.
         var bytes = WavBytes(clip);
@@ -239,7 +239,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         mFreeSlots.Push(handle);
     }
 
-    void UnloadClip(ClipSound cs)
+    static void UnloadClip(ClipSound cs)
     {
         while (cs.FreeAliases.Count > 0) Raylib.UnloadSoundAlias(cs.FreeAliases.Pop());
         Raylib.UnloadSound(cs.Base);

@@ -34,7 +34,7 @@ internal sealed class InvokeScheduler
         {
             Target = target,
             Name = name,
-            Call = (Action)method.CreateDelegate(typeof(Action), target),
+            Call = method.CreateDelegate<Action>(target),
             Due = mEngine.TimeState.Elapsed + Math.Max(0f, delay),
             Repeat = repeat,
         });

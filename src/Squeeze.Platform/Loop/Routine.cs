@@ -21,6 +21,8 @@ public readonly struct Routine : IEquatable<Routine>
     public bool Equals(Routine other) => Record == other.Record && Generation == other.Generation;
     public override bool Equals(object obj) => obj is Routine r && Equals(r);
     public override int GetHashCode() => HashCode.Combine(Record, Generation);
+    public static bool operator ==(Routine a, Routine b) => a.Equals(b);
+    public static bool operator !=(Routine a, Routine b) => !a.Equals(b);
 }
 
 internal enum WaitKind : byte { Frame, Seconds, Realtime, Fixed, EndOfFrame, Until, While, Routine, Operation }

@@ -248,7 +248,7 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Sets the shapes' density so the body weighs what its rigid body asks, whatever its size.</summary>
-    internal void ApplyMass(PhysicsBody pb)
+    internal static void ApplyMass(PhysicsBody pb)
     {
         if (pb?.Rigid == null) return;
         var body = pb.Body;

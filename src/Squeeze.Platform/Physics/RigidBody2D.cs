@@ -50,7 +50,7 @@ public sealed class RigidBody2D : Component
     public float Mass
     {
         get => mMass;
-        set { mMass = MathF.Max(1e-4f, value); Physics?.ApplyMass(Binding); }
+        set { mMass = MathF.Max(1e-4f, value); if (Physics != null) PhysicsSystem.ApplyMass(Binding); }
     }
 
     public float LinearDrag
@@ -154,7 +154,7 @@ public sealed class RigidBody2D : Component
         if (b.BodyType != type)
         {
             b.BodyType = type;
-            Physics?.ApplyMass(Binding);
+            if (Physics != null) PhysicsSystem.ApplyMass(Binding);
         }
         // Aether knows only "gravity or none"; other scales get the difference as a force per step.
         b.IgnoreGravity = mGravityScale != 1f;

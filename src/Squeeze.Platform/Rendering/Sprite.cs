@@ -22,7 +22,7 @@ public sealed class Sprite
     public Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit, Vector4 border = default, string name = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (pixelsPerUnit <= 0) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
         Texture = texture;
         Rect = rect;
         Pivot = pivot;

@@ -209,7 +209,7 @@ public abstract partial class Tween
         _ => false,
     };
 
-    internal void Fire(Action action)
+    internal static void Fire(Action action)
     {
         if (action == null) return;
         try

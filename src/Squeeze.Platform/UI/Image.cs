@@ -45,7 +45,7 @@ public sealed class Image : Graphic, IFillTarget
         rt.SizeDelta = new Vector2(s.Rect.Width * k, s.Rect.Height * k);
     }
 
-    protected internal override void Populate(UiPainter p)
+    protected internal override void Populate(UiPainter painter)
     {
         var r = LocalRect;
         if (r.Width <= 0f || r.Height <= 0f) return;
@@ -54,14 +54,14 @@ public sealed class Image : Graphic, IFillTarget
         switch (Type)
         {
             case ImageType.Sliced when Sprite != null && Sprite.HasBorder:
-                PaintSliced(p, r, tex, src);
+                PaintSliced(painter, r, tex, src);
                 break;
             case ImageType.Filled:
-                PaintFilled(p, r, tex, src);
+                PaintFilled(painter, r, tex, src);
                 break;
             default:
                 if (PreserveAspect && Sprite != null) r = FitAspect(r, src.Width / src.Height);
-                p.Quad(tex, r, src, p.Tint);
+                painter.Quad(tex, r, src, painter.Tint);
                 break;
         }
     }

@@ -73,9 +73,9 @@ public sealed class Text : Graphic, ITextTarget
         mLaidGeneration = TextGlyphs.Generation;
     }
 
-    protected internal override void Populate(UiPainter p)
+    protected internal override void Populate(UiPainter painter)
     {
         EnsureLayout();
-        mLayout.Paint(p, this);
+        mLayout.Paint(painter, this);
     }
 }

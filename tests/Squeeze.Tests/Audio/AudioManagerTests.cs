@@ -2,7 +2,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Audio;
 
-public class AudioManagerTests
+public sealed class AudioManagerTests : IDisposable
 {
     /// <summary>Records what the manager asks the device to start.</summary>
     sealed class CountingBackend : IAudioBackend
@@ -25,6 +25,8 @@ public class AudioManagerTests
 
     readonly Engine mEngine;
     readonly CountingBackend mDevice = new();
+
+    public void Dispose() => mDevice.Dispose();
     readonly AudioManager mAudio;
 
     public AudioManagerTests()

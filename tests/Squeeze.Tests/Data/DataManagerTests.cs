@@ -3,7 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;
 
-public class DataManagerTests : IDisposable
+public sealed class DataManagerTests : IDisposable
 {
     private const string Key = "GAMEDataSave";
     private readonly List<string> mEvents = new();

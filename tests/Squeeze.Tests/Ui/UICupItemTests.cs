@@ -11,7 +11,7 @@ public class UICupItemTests
     [Fact]
     public void ACupWidgetShowsItsFruitAndFollowsOnlyItsOwnKind()
     {
-        new Engine();
+        _ = new Engine();
         var atlas = FruitAtlas.Build();
         var root = DevHud.Build(atlas);
         var widgetNode = Squeeze.App.NodeRecordCtrl.uiCupRoot.GetChild(0);
