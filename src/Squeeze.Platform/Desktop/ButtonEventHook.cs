@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -34,7 +35,7 @@ internal static unsafe class ButtonEventHook
     public static bool Installed { get; private set; }
 
     /// <summary>Hooks the open window's button reports; returns why not, or null when it is done.</summary>
-    public static string TryInstall()
+    public static string? TryInstall()
     {
         if (Installed) return null;
         if (!OperatingSystem.IsLinux()) return "the window library is only reached this way on Linux";
@@ -100,7 +101,7 @@ internal static unsafe class ButtonEventHook
     struct DlInfo { public IntPtr FileName, FileBase, SymbolName, SymbolAddress; }
 
     /// <summary>The file and load address of the library that holds <paramref name="address"/>.</summary>
-    static bool TryLocate(IntPtr address, out string path, out IntPtr loadBase)
+    static bool TryLocate(IntPtr address, [NotNullWhen(true)] out string? path, out IntPtr loadBase)
     {
         path = null;
         loadBase = IntPtr.Zero;

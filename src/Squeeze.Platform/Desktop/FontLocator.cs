@@ -41,7 +41,7 @@ internal static class FontLocator
         File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)
                               || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
 
-    static Found? Parse(string text)
+    static Found? Parse(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         var line = text.Trim();
@@ -52,7 +52,7 @@ internal static class FontLocator
         return string.IsNullOrEmpty(path) ? null : new Found(path, Math.Max(0, index), false);
     }
 
-    static string Run(string program, params string[] args)
+    static string? Run(string program, params string[] args)
     {
         try
         {

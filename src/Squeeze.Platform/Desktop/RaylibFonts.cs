@@ -19,8 +19,8 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
 
     readonly Dictionary<long, GlyphInfo> mCache = new();
     readonly List<(Texture Tex, byte[] Pixels)> mPages = new();
-    MemoryMappedFile mMap;
-    MemoryMappedViewAccessor mView;
+    MemoryMappedFile? mMap;
+    MemoryMappedViewAccessor? mView;
     byte* mData;
     int mDataSize;
     float mAscent = 0.8f, mDescent = 0.2f, mGap;
@@ -28,7 +28,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
     Raylib_cs.Font mBuiltIn;
     bool mUseBuiltIn;
 
-    public string FontPath { get; }
+    public string? FontPath { get; }
 
     public RaylibFonts()
     {
@@ -226,7 +226,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
     }
 
     // raylib's own small bitmap font, copied once into a platform texture.
-    Texture mBuiltInTexture;
+    Texture? mBuiltInTexture;
 
     GlyphInfo BuiltInGlyph(int codepoint, int step)
     {

@@ -40,7 +40,7 @@ internal sealed class InvokeScheduler
         });
     }
 
-    static MethodInfo FindMethod(Type type, string name)
+    static MethodInfo? FindMethod(Type type, string name)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
@@ -58,7 +58,7 @@ internal sealed class InvokeScheduler
         if (mPending.Count > 0) mPending.RemoveAll(p => p.Target == target);
     }
 
-    public bool IsPending(Component target, string name)
+    public bool IsPending(Component target, string? name)
     {
         foreach (var p in mPending)
             if (p.Target == target && (name == null || p.Name == name)) return true;

@@ -134,11 +134,11 @@ public sealed class PhysicsSystem : EngineSystem
         if (node == null) return;
         bool nodeLive = node.ActiveInHierarchy && !node.IsDestroyed;
         var comps = node.ComponentList;
-        RigidBody2D rb = null;
+        RigidBody2D? rb = null;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is RigidBody2D r && !r.Gone && !r.IsDestroyed) { rb = r; break; }
 
-        PhysicsBody rbBinding = null;
+        PhysicsBody? rbBinding = null;
         bool rbLive = false;
         if (rb != null)
         {
@@ -166,7 +166,7 @@ public sealed class PhysicsSystem : EngineSystem
             if (comps[i] is not Collider2D c) continue;
             c.Physics = this;
             bool wanted = ColliderWanted(c);
-            PhysicsBody target = !wanted ? c.Host
+            PhysicsBody? target = !wanted ? c.Host
                 : rb != null ? rbBinding
                 : nodeLive ? c.OwnStatic ??= new PhysicsBody(node, null)
                 : c.OwnStatic ?? c.Host;
@@ -379,14 +379,14 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>The collider covering <paramref name="point"/> nearest the viewer (lowest z), or null.</summary>
-    public Collider2D OverlapPoint(Vector2 point)
+    public Collider2D? OverlapPoint(Vector2 point)
     {
         SyncFromNodes();
         mHits.Clear();
         mQueryPoint = point.ToAether();
         var aabb = new AABB(new AVector2(point.X - 1e-4f, point.Y - 1e-4f), new AVector2(point.X + 1e-4f, point.Y + 1e-4f));
         mWorld.QueryAABB(mPointQuery, ref aabb);
-        Collider2D best = null;
+        Collider2D? best = null;
         float bestZ = float.MaxValue;
         for (int i = 0; i < mHits.Count; i++)
         {
