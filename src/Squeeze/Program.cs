@@ -59,6 +59,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             WindowScreenshotPath = options.WindowScreenshotPath,
+            Icon = options.Headless ? null : PaintCache.CachedPicture("icon", Content.IconArt.Paint),
         };
         var exit = options.Headless ? HeadlessHost.Run(engine, host) : DesktopHost.Run(engine, host);
         PaintCache.Current.Flush();

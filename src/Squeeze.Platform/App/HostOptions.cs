@@ -4,6 +4,8 @@ namespace Squeeze.Platform;
 public sealed class HostOptions
 {
     public string Title { get; set; } = "Squeeze";
+    /// <summary>The window's icon, or null for the window layer's own.</summary>
+    public Bitmap Icon { get; set; }
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
     public bool Fullscreen { get; set; }

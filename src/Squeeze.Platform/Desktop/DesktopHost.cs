@@ -15,6 +15,8 @@ public static class DesktopHost
 {
     public static ExitCode Run(Engine engine, HostOptions options)
     {
+        // Asking fontconfig starts programs; that runs while the window opens.
+        var fontSearch = Task.Run(FontLocator.Find);
         if (!OpenWindow(options))
         {
             engine.Shutdown();
@@ -24,7 +26,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         engine.Audio.SetBackend(RaylibAudioBackend.TryCreate());
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        var fonts = new RaylibFonts();
+        var fonts = new RaylibFonts(fontSearch.Result);
         TextGlyphs.Source = fonts;
         var renderer = new RaylibRenderer();
         int frame = 0;
@@ -68,6 +70,15 @@ public static class DesktopHost
         return exit;
     }
 
+    static unsafe void SetIcon(Bitmap icon)
+    {
+        fixed (byte* px = icon.Pixels)
+        {
+            // raylib copies the pixels into the window layer before returning.
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = px, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
     static void LogFirstFrame()
     {
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -90,7 +101,11 @@ public static class DesktopHost
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
-        if (Raylib.IsWindowReady()) return true;
+        if (Raylib.IsWindowReady())
+        {
+            if (options.Icon != null) SetIcon(options.Icon);
+            return true;
+        }
         Log.Error(DisplayProbe.Explain("the window layer could not create one"));
         return false;
     }

@@ -31,9 +31,9 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
 
     public string FontPath { get; }
 
-    public RaylibFonts()
+    /// <param name="found">The font to use, as <see cref="FontLocator.Find"/> gives it (null: the built-in font).</param>
+    public RaylibFonts(FontLocator.Found? found)
     {
-        var found = FontLocator.Find();
         if (found is { } f && TryLoad(f.Path, f.Index))
         {
             FontPath = f.Path;
