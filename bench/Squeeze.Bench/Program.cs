@@ -18,6 +18,8 @@ public static class Program
         ["board"] = ("[SIZES] [trace]: group search at 52, 208, 468 pieces against the pass-based one; idle board frames against a 20-piece collection with juice", BoardBench.Run),
         ["props"] = ("a cross-bomb blast's area queries on a full board; the frames of a whole level end", PropsBench.Run),
         ["instantiate"] = ("copies of the fruit, burst and theme templates, made and destroyed", InstantiateBench.Run),
+        ["web"] = ("routines waiting on requests, loopback GET round trips, picture and WAV decoding", WebBench.Run),
+        ["prefs"] = ("a durable preference save against an unsynced write in place; opening the file at start", PrefsBench.Run),
         ["report"] = ("[--runs N] [--frames N]: start-up, memory, frame CPU, scale, physics and size against the minimal Raylib-cs program, as one table", ReportBench.Run),
         ["measure"] = ("-- PROGRAM ARGS: one run's first frame, wall time, CPU and peak memory (what report runs)", a => Environment.Exit(ProcessRun.MeasureCommand(a))),
         ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),

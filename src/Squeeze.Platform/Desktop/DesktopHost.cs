@@ -24,6 +24,7 @@ public static class DesktopHost
         }
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         Raylib.SetExitKey(KeyboardKey.Null);
+        HookButtonEvents();
         engine.Audio.SetBackend(RaylibAudioBackend.TryCreate());
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var fonts = new RaylibFonts(fontSearch.Result);
@@ -66,6 +67,7 @@ public static class DesktopHost
             fonts.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
+            ButtonEventHook.Uninstall();
         }
         return exit;
     }
@@ -77,6 +79,15 @@ public static class DesktopHost
             // raylib copies the pixels into the window layer before returning.
             Raylib.SetWindowIcon(new Raylib_cs.Image { Data = px, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
+    }
+
+    static void HookButtonEvents()
+    {
+        var why = ButtonEventHook.TryInstall();
+        if (why == null) return;
+        var text = $"Mouse buttons are read once per frame ({why}): a click shorter than a frame can be missed.";
+        if (OperatingSystem.IsLinux()) Log.Warning(text);
+        else Log.Info(text);
     }
 
     static void LogFirstFrame()
