@@ -17,7 +17,12 @@ public static class DesktopHost
     {
         // Asking fontconfig starts programs; that runs while the window opens.
         var fontSearch = Task.Run(FontLocator.Find);
-        if (!OpenWindow(options))
+        // The game's content is built on a worker while the window opens; nothing else touches
+        // the engine until both are done.
+        var booting = options.Boot != null ? Task.Run(options.Boot) : Task.CompletedTask;
+        bool opened = OpenWindow(options);
+        booting.GetAwaiter().GetResult();
+        if (!opened)
         {
             engine.Shutdown();
             return ExitCode.NoWindow;
