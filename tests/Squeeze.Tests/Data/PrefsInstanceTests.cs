@@ -5,6 +5,7 @@ using Squeeze.Tests.Support;
 namespace Squeeze.Tests.Data;
 
 /// <summary>Two copies of the real program on one preference file.</summary>
+[Collection(SharedGameState.Name)]
 public class PrefsInstanceTests
 {
     [SkippableFact]
