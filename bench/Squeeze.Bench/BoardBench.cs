@@ -31,7 +31,7 @@ public static class BoardBench
         // the board controller outlives engines; start from an empty board
         App.FruitItemCtrl.Reset();
         RenderSystem.Install(engine);
-        BoardContent.Register(engine, withDriver: false);
+        BoardContent.Register(engine, withHud: false);
         App.GameData.lv = 0;
         engine.Scenes.LoadScene(UIGameScene.Name);
         App.Init();

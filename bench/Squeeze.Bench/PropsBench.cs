@@ -26,7 +26,7 @@ public static class PropsBench
         App.FruitItemCtrl.Reset();
         App.PropCtrl.Reset();
         RenderSystem.Install(engine);
-        BoardContent.Register(engine, withDriver: false);
+        BoardContent.Register(engine, withHud: false);
         App.GameData.lv = level;
         engine.Scenes.LoadScene(UIGameScene.Name);
         App.Init();
