@@ -23,5 +23,6 @@ public static class GameBoot
         }
         else engine.Scenes.LoadScene(LoadingScene.Name);
         if (options.PropsDemo) new Node("PropShowcase").AddComponent<PropShowcase>();
+        if (options.AutoPlay) AutoPlayer.Start(engine);
     }
 }

@@ -36,6 +36,8 @@ public class UIGame : Component
     public Text[] txtPropArr = [];
     /// <summary>Shows the level the player is on ("第 N 关").</summary>
     public Text txtLevel;
+    /// <summary>Game time at which the current level started.</summary>
+    [NonCloned] public float levelStartTime;
 
     [NonCloned] GlobalEvent.GlobalDelegate<bool> mOnKnife, mOnRainbow, mOnBomb;
     [NonCloned] GlobalEvent.GlobalDelegate<int> mOnScore;
@@ -102,6 +104,7 @@ public class UIGame : Component
         // holds physics still; the new level's pieces must fall.
         Physics2D.AutoSimulation = true;
         rules.InitGame(App.GameData.lv);
+        levelStartTime = Time.Elapsed;
         App.ThemeCtrl.LoadTheme(rules.themeIndex);
         StartRoutine(rules.InitAllFruits());
         rules.InitAllCups();

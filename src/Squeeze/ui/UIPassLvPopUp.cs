@@ -38,6 +38,10 @@ public class UIPassLvPopUp : Component
         Node.GetComponent<UIPopAnimate>()?.OnPlayAnimationIn();
         Init();
         App.GameCtrl.Reset();
+        var hud = App.NodeRecordCtrl.canvasGame?.GetComponent<UIGame>();
+        float took = hud != null ? Time.Elapsed - hud.levelStartTime : 0f;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "level {0} passed: score {1}, stars {2}, {3:0.0} s",
+            App.GameData.lv, App.GameData.score, scoreShowNum, took));
     }
 
     public void Init()

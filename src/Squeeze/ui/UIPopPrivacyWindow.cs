@@ -24,6 +24,7 @@ public class UIPopPrivacyWindow : Component
 
     public void OnButtonDown(string type)
     {
+        Log.Info("Consent window: " + type);
         switch (type)
         {
             case "agreement": URLConfig.Open(URLConfig.userAgreement); break;

@@ -49,7 +49,11 @@ public sealed class BoardScene
         BoardContent.Register(Engine);
         Engine.Scenes.LoadScene(UIGameScene.Name);
         Engine.Step(Frame);
+        Hud = Node.FindObjectOfType<UIGame>();
     }
+
+    /// <summary>The HUD, whose first frame started the level.</summary>
+    public readonly UIGame Hud;
 
     public GameCtrl Rules => Squeeze.App.GameCtrl;
     public FruitItemCtrl Board => Squeeze.App.FruitItemCtrl;
