@@ -30,7 +30,6 @@ public static class BoardBench
         var engine = new Engine(seed: 5);
         // the board controller outlives engines; start from an empty board
         App.FruitItemCtrl.Reset();
-        RenderSystem.Install(engine);
         BoardContent.Register(engine, withHud: false);
         App.GameData.lv = 0;
         engine.Scenes.LoadScene(UIGameScene.Name);
@@ -89,7 +88,7 @@ public static class BoardBench
             var sw = Stopwatch.StartNew();
             game.StartRoutine(App.GameCtrl.PutGroupInOrder(new List<Node>(group), 1));
             long physicsBytes = 0;
-            var physics = engine.GetSystem<PhysicsSystem>();
+            var physics = engine.Physics;
             for (int f = 0; f < CollectFrames; f++)
             {
                 if (trace && cycle == Cycles - 1)

@@ -27,7 +27,7 @@ public static class PhysicsFrameBench
         {
             var (engine, bodies) = BuildPlatformBoard(awake);
             var world = BuildRawWorld(bodies, awake);
-            var physics = engine.GetSystem<PhysicsSystem>();
+            var physics = engine.Physics;
             string state = awake ? "kept awake" : "asleep";
             Console.WriteLine($"board {state}: {bodies.Count(b => b.IsSleeping)} of {Pieces} platform pieces asleep, " +
                               $"{world.BodyList.Count(b => !b.Awake && b.BodyType == BodyType.Dynamic)} of {Pieces} raw");
@@ -50,7 +50,7 @@ public static class PhysicsFrameBench
             // The parts of the frame: the binding's own step (sync, step, write-back, callbacks) and the tweens.
             engine.MakeCurrent();
             var binding = FrameHarness.Measure(() => physics.Simulate(Time.FixedDeltaTime));
-            var tweens = engine.GetSystem<TweenSystem>();
+            var tweens = engine.Tweening;
             var tweening = FrameHarness.Measure(() => tweens.Runner.Update(Time.FixedDeltaTime, Time.FixedDeltaTime));
             FrameHarness.Print($"raw Aether step ({state})", raw);
             FrameHarness.Print($"platform frame ({state})", platform);

@@ -17,6 +17,7 @@ public static class Program
         ["render"] = ("draw-list build: 200 sprites, 1,000 particles, a 30-element panel; 'window' adds the showcase's frame rate", RenderBench.Run),
         ["board"] = ("group search on a full board; idle board frames against a 20-piece collection with juice", BoardBench.Run),
         ["props"] = ("a cross-bomb blast's area queries on a full board; the frames of a whole level end", PropsBench.Run),
+        ["instantiate"] = ("copies of the fruit, burst and theme templates, made and destroyed", InstantiateBench.Run),
         ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),
     };
 

@@ -25,7 +25,6 @@ public static class PropsBench
         var engine = new Engine(seed: 5);
         App.FruitItemCtrl.Reset();
         App.PropCtrl.Reset();
-        RenderSystem.Install(engine);
         BoardContent.Register(engine, withHud: false);
         App.GameData.lv = level;
         engine.Scenes.LoadScene(UIGameScene.Name);

@@ -15,7 +15,7 @@ public static class RenderBench
     public static void Run(string[] args)
     {
         var engine = new Engine(seed: 3);
-        var render = RenderSystem.Install(engine);
+        var render = engine.Render;
         var tex = new Texture("bench", 64, 64, new byte[64 * 64 * 4]);
         var sprite = Sprite.Create(tex);
 

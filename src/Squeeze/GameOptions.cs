@@ -11,6 +11,7 @@ public sealed class GameOptions
     public bool Demo { get; private set; }
     public bool PropsDemo { get; private set; }
     public bool AutoPlay { get; private set; }
+    public bool Verbose { get; private set; }
     public int Frames { get; private set; }
     public int? Seed { get; private set; }
     public int? Level { get; private set; }
@@ -38,9 +39,19 @@ public sealed class GameOptions
                                fast as it can; the log prints a line per level passed)
           --seed N             seed the random generator for a reproducible run
           --prefs PATH         keep preferences in PATH instead of the config directory
+                               (a link is followed; a folder, FIFO, device or socket there
+                               is refused as a usage error)
+          --verbose            also write the per-tap trace to the log file
           --width N            window width in pixels (default 540)
           --height N           window height in pixels (default 960)
           --fullscreen         start in fullscreen (F11 toggles it)
+
+        Exit codes:
+          0  done
+          2  usage error (the command line could not be understood, or the
+             preference path is a folder, FIFO, device or socket)
+          3  no window could be opened (no display); --headless runs without one
+          4  an output that was asked for (the --screenshot file) was not written
         """;
 
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -77,9 +88,10 @@ public sealed class GameOptions
                 case "--demo": o.Demo = true; break;
                 case "--props-demo": o.PropsDemo = true; break;
                 case "--autoplay": o.AutoPlay = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--frames": o.Frames = NextInt(1, int.MaxValue) ?? 0; break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
-                case "--level": o.Level = NextInt(0, 1000); break;
+                case "--level": o.Level = NextInt(0, GameData.LastLevel); break;
                 case "--width": o.Width = NextInt(120, 10000) ?? o.Width; break;
                 case "--height": o.Height = NextInt(120, 10000) ?? o.Height; break;
                 case "--prefs": o.PrefsPath = NextPath(); break;

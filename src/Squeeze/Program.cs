@@ -9,16 +9,32 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = GameOptions.Parse(args);
-        if (options.Help) { Console.WriteLine(GameOptions.Usage); return 0; }
+        if (options.Help) { Console.WriteLine(GameOptions.Usage); return (int)ExitCode.Done; }
         if (options.Error != null)
         {
             Console.Error.WriteLine($"Squeeze: {options.Error}");
             Console.Error.WriteLine("Try --help.");
-            return 2;
+            return (int)ExitCode.Usage;
+        }
+        // Before anything is loaded, so a start without a display ends at once, in one line.
+        if (!options.Headless && DisplayProbe.Check() is string noDisplay)
+        {
+            Console.Error.WriteLine($"Squeeze: {DisplayProbe.Explain(noDisplay)}");
+            return (int)ExitCode.NoWindow;
         }
 
+        if (options.Verbose) Log.FileLevel = LogLevel.Debug;
         Log.OpenFile();
-        var prefs = PreferenceStore.Open(options.PrefsPath ?? XdgPaths.DefaultPrefsPath);
+        PreferenceStore prefs;
+        try { prefs = PreferenceStore.Open(options.PrefsPath ?? XdgPaths.DefaultPrefsPath); }
+        catch (PreferencePathException e)
+        {
+            // A folder, a FIFO or a device where the file belongs: the user's path is wrong, and guessing another would lose track of their data.
+            Console.Error.WriteLine($"Squeeze: {e.Message}");
+            Console.Error.WriteLine("Try --help.");
+            Log.CloseFile();
+            return (int)ExitCode.Usage;
+        }
         var engine = new Engine(prefs, options.Seed);
         // Ctrl+C or a polite kill ends the loop like the close button, so the quit still saves.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
@@ -38,9 +54,8 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         };
-        if (options.Headless) HeadlessHost.Run(engine, host);
-        else DesktopHost.Run(engine, host);
+        var exit = options.Headless ? HeadlessHost.Run(engine, host) : DesktopHost.Run(engine, host);
         Log.CloseFile();
-        return 0;
+        return (int)exit;
     }
 }

@@ -12,6 +12,7 @@ public sealed class LogCapture : IDisposable
     public IReadOnlyList<string> Errors => Of(LogLevel.Error);
     public IReadOnlyList<string> Warnings => Of(LogLevel.Warning);
     public IReadOnlyList<string> Infos => Of(LogLevel.Info);
+    public IReadOnlyList<string> Debugs => Of(LogLevel.Debug);
     public int Count => mEntries.Count;
 
     private void OnMessage(LogLevel level, string text) => mEntries.Add((level, text));

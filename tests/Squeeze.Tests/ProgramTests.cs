@@ -11,6 +11,9 @@ public class ProgramTests
         Assert.Equal(0, run.ExitCode);
         foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--level", "--seed", "--prefs", "--demo", "--props-demo" })
             Assert.Contains(option, run.Output);
+        // Scripts read the exit codes, so the help names every one of them.
+        foreach (var code in new[] { "0  done", "2  usage", "3  no window", "4  an output" })
+            Assert.Contains(code, run.Output);
     }
 
     [Theory]
@@ -20,6 +23,8 @@ public class ProgramTests
     [InlineData("--prefs")]
     [InlineData("--prefs", "")]
     [InlineData("--screenshot", " ")]
+    [InlineData("--level", "13")]
+    [InlineData("--level", "-1")]
     public void BadOptionsExitWithUsageError(params string[] args)
     {
         var o = GameOptions.Parse(args);
@@ -30,15 +35,72 @@ public class ProgramTests
     }
 
     [Fact]
-    public void HeadlessRunsTheLoopForTheGivenFramesAndExits()
+    public void TheLevelOptionNamesItsRangeAndVerboseIsAnOption()
+    {
+        Assert.Contains("from 0 to 12", GameOptions.Parse(["--level", "1000"]).Error);
+        Assert.Equal(12, GameOptions.Parse(["--level", "12"]).Level);
+        var verbose = GameOptions.Parse(["--verbose"]);
+        Assert.Null(verbose.Error);
+        Assert.True(verbose.Verbose);
+    }
+
+    [SkippableFact]
+    public void APrefsPathAtAFolderIsAUsageErrorAndTheFolderIsLeftAlone()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "the file kinds are checked on Unix");
+        var dir = Directory.CreateTempSubdirectory("squeeze-prefsdir-").FullName;
+        File.WriteAllText(Path.Combine(dir, "keep.txt"), "mine");
+        var run = GameProcess.Run(["--headless", "--frames", "5", "--prefs", dir], inWindow: false);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("it is a folder, not a regular file", run.Output);
+        Assert.Equal(new[] { "keep.txt" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 4)] // nothing is drawn headless, so the asked-for file is missing: said, and the exit code tells
+    public void HeadlessRunsTheLoopForTheGivenFramesAndExits(bool askForShot, int exitCode)
     {
         var dir = Directory.CreateTempSubdirectory("squeeze-headless-").FullName;
         var shot = Path.Combine(dir, "shot.png");
-        var run = GameProcess.Run(new[] { "--headless", "--frames", "30", "--prefs", Path.Combine(dir, "p.json"), "--screenshot", shot }, inWindow: false);
+        var args = new List<string> { "--headless", "--frames", "30", "--prefs", Path.Combine(dir, "p.json") };
+        if (askForShot) args.AddRange(["--screenshot", shot]);
+        var run = GameProcess.Run(args, inWindow: false);
         Assert.False(run.TimedOut);
-        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(exitCode, run.ExitCode);
         Assert.False(File.Exists(shot));
-        Assert.Contains("No screenshot is written without a window", run.Output); // said, not silently skipped
+        Assert.Equal(askForShot, run.Output.Contains("No screenshot is written without a window"));
+    }
+
+    /// <summary>A display number with no X server behind it.</summary>
+    static string UnusedDisplay()
+    {
+        int n = 99;
+        while (File.Exists($"/tmp/.X11-unix/X{n}")) n++;
+        return ":" + n;
+    }
+
+    [SkippableTheory]
+    [InlineData("none")]   // no DISPLAY at all
+    [InlineData("unused")] // a display nobody serves
+    [InlineData("no GL")]  // an X server without GLX
+    public void AWindowStartWithoutADisplayEndsWithOneLineAndExitCode3(string display)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the X11 display probe runs on Linux");
+        Skip.If(display == "no GL" && !GameProcess.CanOpenWindows, "xvfb-run is not installed");
+        var env = new Dictionary<string, string>
+        {
+            ["DISPLAY"] = display == "none" ? null : UnusedDisplay(),
+            ["WAYLAND_DISPLAY"] = null,
+        };
+        var run = display == "no GL"
+            ? GameProcess.Run(["--frames", "5"], inWindow: true, timeoutSeconds: 60, serverArgs: "-screen 0 640x480x24 -extension GLX")
+            : GameProcess.Run(["--frames", "5"], inWindow: false, timeoutSeconds: 60, environment: env);
+        Assert.False(run.TimedOut, run.Output);
+        Assert.Equal(3, run.ExitCode); // a crash inside the window set-up would be 139
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var line = Assert.Single(lines);
+        Assert.Matches("^Squeeze: cannot open a window: .+; use --headless to run without one$", line);
     }
 
     [SkippableFact]
@@ -83,7 +145,7 @@ public class ProgramTests
     }
 
     [SkippableFact]
-    public void AScreenshotThatCannotBeWrittenIsLoggedAndTheRunStillEndsCleanly()
+    public void AScreenshotThatCannotBeWrittenIsLoggedAndTheExitCodeSaysSo()
     {
         Skip.IfNot(GameProcess.CanOpenWindows, "xvfb-run is not installed; the window test needs a virtual X server");
         var dir = Directory.CreateTempSubdirectory("squeeze-shot-").FullName;
@@ -92,7 +154,7 @@ public class ProgramTests
         // An odd, tiny window on the way: the letterbox must cope with it.
         var run = GameProcess.Run(new[] { "--frames", "5", "--width", "121", "--height", "333", "--screenshot", Path.Combine(blocker, "shot.png") }, inWindow: true);
         Assert.False(run.TimedOut, run.Output);
-        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(4, run.ExitCode);
         Assert.Contains("[Error] The screenshot could not be written", run.Output);
         Assert.DoesNotContain("Unhandled exception", run.Output);
     }

@@ -11,7 +11,7 @@ namespace Squeeze.Platform;
 [Serializable]
 public sealed class AnimationCurve
 {
-    Keyframe[] mKeys = Array.Empty<Keyframe>();
+    [SerializeField] Keyframe[] mKeys = Array.Empty<Keyframe>();
 
     public AnimationCurve() { }
 

@@ -17,7 +17,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class Animator : Component
 {
-    AnimatorController mController;
+    [SerializeField] AnimatorController mController;
 
     [NonCloned] AnimatorState mState;
     [NonCloned] float mTime;
@@ -115,7 +115,7 @@ public sealed class Animator : Component
             if (mState == null) return;
         }
         var state = mState;
-        var ts = Engine.Current.TimeState;
+        var ts = Node.Engine.TimeState;
         float dt = (UseUnscaledTime ? ts.UnscaledDeltaTime : ts.DeltaTime) * Speed * state.Speed;
         float from = mTime;
         mTime += dt;

@@ -1,27 +1,36 @@
+using System.Text;
+
 namespace Squeeze.Platform;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug is the per-action trace (every tap); it reaches the file only when asked for.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>
 /// Logging to the console and, once <see cref="OpenFile"/> is called, to a log file. The last
-/// entries are kept in memory so tests (and a debug overlay) can read what was said.
+/// entries are kept in memory so tests (and a debug overlay) can read what was said. The file
+/// is bounded: past <see cref="MaxFileBytes"/> it is moved to "NAME.1" (replacing the one
+/// before) and a new one is begun, at the start of a run and during it.
 /// </summary>
 public static class Log
 {
     const int Keep = 256;
-    /// <summary>A log file past this size is moved to "NAME.1" at the next start, replacing the one before.</summary>
+    /// <summary>A log file past this size is moved to "NAME.1", replacing the one before.</summary>
     public const long MaxFileBytes = 1 << 20;
     static readonly object sLock = new();
     static readonly Queue<(LogLevel Level, string Text)> sRecent = new();
     static StreamWriter sFile;
+    static long sFileBytes;
 
     /// <summary>Raised for every entry, on the thread that logged it.</summary>
     public static event Action<LogLevel, string> Message;
 
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
     public static bool ConsoleEnabled { get; set; } = true;
+    /// <summary>The lowest level written to the file; <see cref="LogLevel.Debug"/> with --verbose.</summary>
+    public static LogLevel FileLevel { get; set; } = LogLevel.Info;
     public static string FilePath { get; private set; }
 
+    public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Info(string text) => Write(LogLevel.Info, text);
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
@@ -33,13 +42,27 @@ public static class Log
         {
             sRecent.Enqueue((level, text));
             while (sRecent.Count > Keep) sRecent.Dequeue();
-            var line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}";
-            if (ConsoleEnabled && level >= ConsoleLevel)
-                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
-            try { sFile?.WriteLine(line); }
-            catch (IOException) { sFile = null; }
+            bool toConsole = ConsoleEnabled && level >= ConsoleLevel;
+            bool toFile = sFile != null && level >= FileLevel;
+            if (toConsole || toFile)
+            {
+                var line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}";
+                if (toConsole) (level <= LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+                if (toFile) WriteToFile(line);
+            }
         }
         Message?.Invoke(level, text);
+    }
+
+    static void WriteToFile(string line)
+    {
+        try
+        {
+            sFile.WriteLine(line);
+            sFileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+            if (sFileBytes > MaxFileBytes) OpenWriter(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { sFile?.Dispose(); sFile = null; }
     }
 
     /// <summary>The most recent entries, oldest first.</summary>
@@ -60,24 +83,31 @@ public static class Log
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // Every run appends, so without this the file would only ever grow.
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > MaxFileBytes)
-            {
-                try { File.Move(path, path + ".1", overwrite: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // keep appending then
-            }
-            lock (sLock)
-            {
-                sFile?.Dispose();
-                sFile = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-                FilePath = path;
-            }
+            lock (sLock) OpenWriter(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Warning($"Log file {path} cannot be opened: {e.Message}");
         }
+    }
+
+    // Under sLock. Every run appends, so a file past its limit is set aside first.
+    static void OpenWriter(string path)
+    {
+        sFile?.Dispose();
+        sFile = null;
+        var info = new FileInfo(path);
+        bool stuck = false;
+        if (info.Exists && info.Length > MaxFileBytes)
+        {
+            try { File.Move(path, path + ".1", overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { stuck = true; } // keep appending then
+        }
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        // A file that could not be set aside is tried again a limit's worth of lines later, not at every line.
+        sFileBytes = stuck ? 0 : stream.Length;
+        sFile = new StreamWriter(stream) { AutoFlush = true };
+        FilePath = path;
     }
 
     public static void CloseFile()

@@ -11,11 +11,11 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class AudioSource : Component, IVolumeTarget
 {
-    AudioClip mClip;
-    float mVolume = 1f;
-    float mPitch = 1f;
-    bool mMute;
-    bool mLoop;
+    [SerializeField] AudioClip mClip;
+    [SerializeField] float mVolume = 1f;
+    [SerializeField] float mPitch = 1f;
+    [SerializeField] bool mMute;
+    [SerializeField] bool mLoop;
 
     [NonCloned] AudioVoice mMain;
     [NonCloned] AudioSystem mSystem;
@@ -77,7 +77,7 @@ public sealed class AudioSource : Component, IVolumeTarget
         set { if (mMain != null) Sys.Seek(mMain, value); }
     }
 
-    AudioSystem Sys => mSystem ??= AudioSystem.Of(Engine.Current);
+    AudioSystem Sys => mSystem ??= Node.Engine.Audio;
 
     /// <summary>Starts the main clip from the beginning, or resumes it when paused.</summary>
     public void Play()
@@ -122,7 +122,7 @@ public sealed class AudioSource : Component, IVolumeTarget
         if (!source.IsPlaying) Node.Destroy(node);
     }
 
-    bool CanSound() => Engine.Current != null && Node != null && Node.ActiveInHierarchy && !IsDestroyed;
+    bool CanSound() => Node != null && Node.ActiveInHierarchy && !IsDestroyed && Node.Engine != null;
 
     void StopMain()
     {

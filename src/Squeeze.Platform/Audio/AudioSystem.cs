@@ -5,9 +5,9 @@ namespace Squeeze.Platform;
 /// does not slow with the time scale), advancing at the start of each frame by the frame time ×
 /// pitch, wrapping loops and ending the rest, and mirrors the voices onto its backend: raylib's
 /// device on the desktop, or <see cref="SilentAudioBackend"/> with the same timing where there is
-/// none. A source finds the system by itself; with no system installed it gets a silent one.
+/// none. Every engine has one (<see cref="Engine.Audio"/>), silent until the host plugs in a device:
 /// <code>
-/// AudioSystem.Install(engine, RaylibAudioBackend.TryCreate()); // null falls back to silent
+/// engine.Audio.SetBackend(RaylibAudioBackend.TryCreate()); // null keeps it silent
 /// </code>
 /// </summary>
 public sealed class AudioSystem : EngineSystem
@@ -17,30 +17,22 @@ public sealed class AudioSystem : EngineSystem
     float mMasterVolume = 1f;
     bool mPaused;
 
-    public AudioSystem(IAudioBackend backend = null) => Backend = backend ?? new SilentAudioBackend();
+    internal AudioSystem() => Backend = new SilentAudioBackend();
+
+    /// <summary>Last in each phase, after rendering.</summary>
+    public override int Order => 1000;
 
     public IAudioBackend Backend { get; private set; }
     public bool HasDevice => Backend is not SilentAudioBackend;
     public int VoiceCount => mVoices.Count;
 
     /// <summary>
-    /// The engine's audio system on <paramref name="backend"/> (silent when null). A system that
-    /// sources already made silently moves its playing voices over to the new backend.
+    /// Plays through <paramref name="backend"/> from now on (null: stays as it is). Voices already
+    /// playing move over (from the start of their clip) and the old backend is dropped.
     /// </summary>
-    public static AudioSystem Install(Engine engine, IAudioBackend backend = null)
+    public void SetBackend(IAudioBackend backend)
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        var existing = engine.GetSystem<AudioSystem>();
-        if (existing == null) return engine.AddSystem(new AudioSystem(backend));
-        if (backend != null) existing.UseBackend(backend);
-        return existing;
-    }
-
-    /// <summary>Moves every voice to <paramref name="backend"/> (from the start of its clip) and drops the old one.</summary>
-    public void UseBackend(IAudioBackend backend)
-    {
-        ArgumentNullException.ThrowIfNull(backend);
-        if (backend == Backend) return;
+        if (backend == null || backend == Backend) return;
         var old = Backend;
         foreach (var v in mVoices)
         {
@@ -55,9 +47,6 @@ public sealed class AudioSystem : EngineSystem
             if (v.Paused || mPaused) Backend.Pause(v.Handle);
         }
     }
-
-    /// <summary>The engine's audio system, a silent one installed on first use.</summary>
-    public static AudioSystem Of(Engine engine) => engine.GetSystem<AudioSystem>() ?? engine.AddSystem(new AudioSystem());
 
     /// <summary>Scales every voice, as a listener's volume would.</summary>
     public float MasterVolume

@@ -7,36 +7,28 @@ namespace Squeeze.Platform.Desktop;
 /// Runs the frame loop in a native window until it is closed or the game quits: feeds input, steps
 /// the engine, paints its draw list into the virtual screen and shows that letterboxed. F11
 /// toggles fullscreen. On the way out it writes the screenshot (if asked), logs the frame rate and
-/// shuts the engine down, which saves the preferences.
+/// shuts the engine down, which saves the preferences. The exit code says whether a window opened
+/// and whether the screenshot was written.
 /// </summary>
 public static class DesktopHost
 {
-    public static void Run(Engine engine, HostOptions options)
+    public static ExitCode Run(Engine engine, HostOptions options)
     {
-        var render = RenderSystem.Install(engine);
-        EventSystem.Install(engine);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: pictures are anti-aliased when painted, and the scene is drawn into an
-        // off-screen target that multisampling of the window would not reach anyway.
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options))
         {
-            Log.Error("The window could not be opened.");
             engine.Shutdown();
-            return;
+            return ExitCode.NoWindow;
         }
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         Raylib.SetExitKey(KeyboardKey.Null);
-        AudioSystem.Install(engine, RaylibAudioBackend.TryCreate());
+        engine.Audio.SetBackend(RaylibAudioBackend.TryCreate());
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var fonts = new RaylibFonts();
         TextGlyphs.Source = fonts;
         var renderer = new RaylibRenderer();
         int frame = 0;
         var clock = Stopwatch.StartNew();
+        var exit = ExitCode.Done;
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
@@ -45,7 +37,7 @@ public static class DesktopHost
                 RaylibInput.Feed(engine.Input);
                 engine.Step(Raylib.GetFrameTime());
                 var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
-                renderer.Paint(render.DrawList, bg);
+                renderer.Paint(engine.Render.DrawList, bg);
                 renderer.Present();
                 frame++;
             }
@@ -53,7 +45,8 @@ public static class DesktopHost
             double secs = clock.Elapsed.TotalSeconds;
             if (frame > 0 && secs > 0)
                 Log.Info(FormattableString.Invariant($"Rendered {frame} frames in {secs:0.00} s: {frame / secs:0.0} frames per second."));
-            if (!string.IsNullOrEmpty(options.ScreenshotPath)) WriteScreenshot(renderer, options.ScreenshotPath);
+            if (!string.IsNullOrEmpty(options.ScreenshotPath) && !WriteScreenshot(renderer, options.ScreenshotPath))
+                exit = ExitCode.OutputNotWritten;
         }
         finally
         {
@@ -63,9 +56,32 @@ public static class DesktopHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+        return exit;
     }
 
-    static void WriteScreenshot(RaylibRenderer renderer, string path)
+    /// <summary>Opens the window, or logs the one line that says why there is none.</summary>
+    static bool OpenWindow(HostOptions options)
+    {
+        // raylib crashes inside its window set-up when there is no display, so ask first.
+        var noDisplay = DisplayProbe.Check();
+        if (noDisplay != null)
+        {
+            Log.Error(DisplayProbe.Explain(noDisplay));
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: pictures are anti-aliased when painted, and the scene is drawn into an
+        // off-screen target that multisampling of the window would not reach anyway.
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        if (Raylib.IsWindowReady()) return true;
+        Log.Error(DisplayProbe.Explain("the window layer could not create one"));
+        return false;
+    }
+
+    static bool WriteScreenshot(RaylibRenderer renderer, string path)
     {
         try
         {
@@ -74,10 +90,12 @@ public static class DesktopHost
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             PngWriter.WriteFile(renderer.Capture(), full);
             Log.Info($"Screenshot written to {full}.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"The screenshot could not be written to '{path}': {e.Message}");
+            return false;
         }
     }
 }

@@ -4,12 +4,24 @@ namespace Squeeze.Platform;
 /// One game world and its frame loop. <c>new Engine()</c> makes it <see cref="Current"/>; the static
 /// facades (Time, Rand, Resources, SceneManager, Prefs) read the current engine. <see cref="Step"/>
 /// runs one frame in the fixed order: input, fixed steps (FixedUpdate, physics, step waiters),
-/// pointer events, Start then Update, frame and time waiters, delayed calls, tweens, LateUpdate,
-/// rendering, end-of-frame waiters, end-of-frame destruction.
+/// pointer events, Start then Update, finished web requests, frame and time waiters, delayed calls,
+/// tweens, LateUpdate, rendering, end-of-frame waiters, end-of-frame destruction.
+/// The engine makes its systems itself, once, in this order: physics, collider picking, UI events,
+/// tweens, rendering, audio. Every engine has all of them, the headless one too, so nothing
+/// depends on which part of the game asked first; a host only plugs in the backends that draw
+/// and play (<c>engine.Audio.SetBackend(...)</c>, painting <c>engine.Render.DrawList</c>).
 /// </summary>
 public sealed class Engine
 {
-    public static Engine Current { get; private set; }
+    // Per logical flow of control, not per process: several engines (tests in parallel) each see
+    // their own. The game has one thread, so for it this is simply "the engine".
+    static readonly AsyncLocal<Engine> sCurrent = new();
+
+    public static Engine Current
+    {
+        get => sCurrent.Value;
+        private set { if (sCurrent.Value != value) sCurrent.Value = value; }
+    }
 
     readonly List<EngineSystem> mSystems = new();
     readonly List<Component> mStartQueue = new();
@@ -24,12 +36,26 @@ public sealed class Engine
         Live = new LiveComponents();
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
+        WebRequests = new WebRequestQueue();
         Scenes = new SceneRegistry(this);
         Resources = new ResourceRegistry();
         Prefs = prefs ?? PreferenceStore.InMemory();
         Input = new InputState();
         Random = seed.HasValue ? new Random(seed.Value) : new Random();
+        Physics = Own(new PhysicsSystem());
+        Picking = Own(new PointerSystem());
+        UiEvents = Own(new EventSystem());
+        Tweening = Own(new TweenSystem());
+        Render = Own(new RenderSystem());
+        Audio = Own(new AudioSystem());
         Current = this;
+    }
+
+    T Own<T>(T system) where T : EngineSystem
+    {
+        system.Engine = this;
+        mSystems.Add(system);
+        return system;
     }
 
     public TimeState TimeState { get; }
@@ -41,21 +67,41 @@ public sealed class Engine
     internal LiveComponents Live { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
+    internal WebRequestQueue WebRequests { get; }
+    /// <summary>Enabled cameras, in the order they were enabled (see <see cref="Camera.Main"/>).</summary>
+    internal List<Camera> Cameras { get; } = new();
+
+    public PhysicsSystem Physics { get; }
+    /// <summary>Presses and taps on colliders.</summary>
+    public PointerSystem Picking { get; }
+    public EventSystem UiEvents { get; }
+    public TweenSystem Tweening { get; }
+    public RenderSystem Render { get; }
+    public AudioSystem Audio { get; }
 
     /// <summary>True while <see cref="Step"/> runs; scene loads requested then wait for its end.</summary>
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; private set; }
     public bool IsShutDown { get; private set; }
     public int RunningRoutineCount => Routines.Count;
+    /// <summary>Web requests sent from this engine that have not completed yet.</summary>
+    public int PendingWebRequestCount => WebRequests.InFlight;
 
     public void MakeCurrent() => Current = this;
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>
+    /// Adds a system of your own. It runs in each phase after the engine's own systems of lower or
+    /// equal <see cref="EngineSystem.Order"/> (so before rendering at the default order).
+    /// </summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (system.Engine != null) throw new InvalidOperationException($"{system.GetType().Name} already belongs to an engine.");
         system.Engine = this;
-        mSystems.Add(system);
-        mSystems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        int at = mSystems.Count;
+        while (at > 0 && mSystems[at - 1].Order > system.Order) at--;
+        mSystems.Insert(at, system);
         return system;
     }
 
@@ -118,7 +164,9 @@ public sealed class Engine
         RunStarts();
         RunUpdate();
 
-        // 5. routines, delayed calls, tweens
+        // 5. finished web requests, routines, delayed calls, tweens (a routine waiting on a
+        // request resumes in the frame its answer is delivered)
+        WebRequests.DeliverFinished();
         Routines.RunFrameWaiters();
         Invokes.RunDue();
         Scenes.AdvanceAsync();
@@ -252,6 +300,7 @@ public sealed class Engine
             catch (Exception e) { Log.Error($"OnApplicationQuit of {c} failed: {e}"); }
         }
         for (int i = mSystems.Count - 1; i >= 0; i--) Guard(mSystems[i], "Shutdown", static s => s.Shutdown());
+        WebRequests.AbortAll();
         Prefs.Save();
     }
 

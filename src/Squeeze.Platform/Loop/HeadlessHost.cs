@@ -1,13 +1,15 @@
 namespace Squeeze.Platform;
 
-/// <summary>Runs the same frame loop as the window, without one, as fast as it can.</summary>
+/// <summary>
+/// Runs the same frame loop as the window, without one, as fast as it can. Nothing is drawn, so a
+/// screenshot asked for is said to be missing up front and the exit code reports it.
+/// </summary>
 public static class HeadlessHost
 {
-    public static void Run(Engine engine, HostOptions options)
+    public static ExitCode Run(Engine engine, HostOptions options)
     {
-        // Nothing is drawn without a window, so saying so beats a silently missing file.
-        if (!string.IsNullOrEmpty(options.ScreenshotPath))
-            Log.Warning($"No screenshot is written without a window ('{options.ScreenshotPath}' asked for).");
+        bool shotAsked = !string.IsNullOrEmpty(options.ScreenshotPath);
+        if (shotAsked) Log.Warning($"No screenshot is written without a window ('{options.ScreenshotPath}' asked for).");
         int frame = 0;
         while (!engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
         {
@@ -15,5 +17,6 @@ public static class HeadlessHost
             frame++;
         }
         engine.Shutdown();
+        return shotAsked ? ExitCode.OutputNotWritten : ExitCode.Done;
     }
 }

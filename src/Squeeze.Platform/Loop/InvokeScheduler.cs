@@ -20,6 +20,8 @@ internal sealed class InvokeScheduler
 
     public InvokeScheduler(Engine engine) => mEngine = engine;
 
+    public int Count => mPending.Count;
+
     public void Schedule(Component target, string name, float delay, float repeat)
     {
         var method = FindMethod(target.GetType(), name);

@@ -7,7 +7,7 @@ namespace Squeeze.Platform;
 /// <summary>An axis-aligned rectangle in the node's frame (it turns with the body).</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    Vector2 mSize = Vector2.One;
+    [SerializeField] Vector2 mSize = Vector2.One;
 
     public Vector2 Size
     {

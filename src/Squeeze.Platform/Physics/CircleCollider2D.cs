@@ -6,7 +6,7 @@ namespace Squeeze.Platform;
 /// <summary>A disc. Under a non-uniform scale the radius follows the larger axis.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
-    float mRadius = 0.5f;
+    [SerializeField] float mRadius = 0.5f;
 
     public float Radius
     {

@@ -15,10 +15,10 @@ public abstract class Collider2D : Component
 {
     static int sNextId;
 
-    bool mIsTrigger;
-    Vector2 mOffset;
-    float mFriction = 0.4f;
-    float mBounciness;
+    [SerializeField] bool mIsTrigger;
+    [SerializeField] Vector2 mOffset;
+    [SerializeField] float mFriction = 0.4f;
+    [SerializeField] float mBounciness;
 
     [NonCloned] internal readonly int Id = Interlocked.Increment(ref sNextId);
     [NonCloned] internal readonly List<Fixture> Fixtures = new(1);
@@ -111,7 +111,7 @@ public abstract class Collider2D : Component
         if (Physics != null && Host != null && Fixtures.Count > 0) Physics.RebuildCollider(this);
     }
 
-    protected internal override void OnEnable() => PhysicsSystem.Ensure(Engine.Current).Refresh(Node);
+    protected internal override void OnEnable() => Node.Engine?.Physics.Refresh(Node);
     protected internal override void OnDisable() => Physics?.Refresh(Node);
 
     protected internal override void OnDestroy()

@@ -10,7 +10,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class EdgeCollider2D : Collider2D
 {
-    NVector2[] mPoints = { new(-0.5f, 0f), new(0.5f, 0f) };
+    [SerializeField] NVector2[] mPoints = { new(-0.5f, 0f), new(0.5f, 0f) };
 
     /// <summary>The strip's points; assign a new array to change it (the array is copied).</summary>
     public NVector2[] Points

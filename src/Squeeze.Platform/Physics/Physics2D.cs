@@ -5,7 +5,7 @@ namespace Squeeze.Platform;
 /// <summary>Static view of the current engine's 2D physics (see <see cref="PhysicsSystem"/>).</summary>
 public static class Physics2D
 {
-    static PhysicsSystem S => PhysicsSystem.Ensure(Engine.Current);
+    static PhysicsSystem S => (Engine.Current ?? throw new InvalidOperationException("No engine is running.")).Physics;
 
     /// <summary>Off: bodies hold still until it is switched on again.</summary>
     public static bool AutoSimulation { get => S.AutoSimulation; set => S.AutoSimulation = value; }

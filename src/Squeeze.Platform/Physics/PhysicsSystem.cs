@@ -11,7 +11,7 @@ namespace Squeeze.Platform;
 /// step of the loop. Each step: code moves of nodes are passed to their bodies (a teleport), the
 /// world steps (unless <see cref="AutoSimulation"/> is off, when bodies hold still), body poses
 /// are written back to the nodes, and the contacts that began or ended are delivered to the
-/// components of both nodes. Get it with <see cref="Ensure"/>; the first body or collider adds it.
+/// components of both nodes. Every engine has one (<see cref="Engine.Physics"/>).
 /// </summary>
 public sealed class PhysicsSystem : EngineSystem
 {
@@ -40,7 +40,7 @@ public sealed class PhysicsSystem : EngineSystem
         AutoClearForces = true,
     };
 
-    public PhysicsSystem()
+    internal PhysicsSystem()
     {
         mWorld.ContactManager.BeginContact = mContacts.Begin;
         mWorld.ContactManager.EndContact = mContacts.End;
@@ -68,16 +68,6 @@ public sealed class PhysicsSystem : EngineSystem
             mRayHit = new RaycastHit2D(c, point.ToNumerics(), normal.ToNumerics(), fraction * mRayLength, fraction);
             return fraction;
         };
-    }
-
-    /// <summary>The engine's physics system, added on first use (with the <see cref="PointerSystem"/> for taps on colliders).</summary>
-    public static PhysicsSystem Ensure(Engine engine)
-    {
-        if (engine == null) throw new InvalidOperationException("No engine is running.");
-        var existing = engine.GetSystem<PhysicsSystem>();
-        if (existing != null) return existing;
-        PointerSystem.Ensure(engine);
-        return engine.AddSystem(new PhysicsSystem());
     }
 
     /// <summary>Off: the world is not stepped, so bodies hold still (with their velocities kept) until it is on again.</summary>

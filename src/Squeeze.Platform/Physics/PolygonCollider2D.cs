@@ -11,7 +11,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
-    NVector2[] mPoints = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
+    [SerializeField] NVector2[] mPoints = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
 
     /// <summary>The outline; assign a new array to change it (the array is copied).</summary>
     public NVector2[] Points

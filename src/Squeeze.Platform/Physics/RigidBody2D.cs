@@ -15,15 +15,15 @@ public enum ForceMode2D { Force, Impulse }
 /// </summary>
 public sealed class RigidBody2D : Component
 {
-    BodyType2D mBodyType = BodyType2D.Dynamic;
-    float mGravityScale = 1f;
-    float mMass = 1f;
-    float mLinearDrag;
-    float mAngularDrag = 0.05f;
-    bool mFreezeRotation;
-    bool mSimulated = true;
-    bool mIsBullet;
-    bool mCanSleep = true;
+    [SerializeField] BodyType2D mBodyType = BodyType2D.Dynamic;
+    [SerializeField] float mGravityScale = 1f;
+    [SerializeField] float mMass = 1f;
+    [SerializeField] float mLinearDrag;
+    [SerializeField] float mAngularDrag = 0.05f;
+    [SerializeField] bool mFreezeRotation;
+    [SerializeField] bool mSimulated = true;
+    [SerializeField] bool mIsBullet;
+    [SerializeField] bool mCanSleep = true;
 
     [NonCloned] internal PhysicsBody Binding;
     [NonCloned] internal bool Gone;
@@ -183,7 +183,7 @@ public sealed class RigidBody2D : Component
         B.AngularVelocity = 0;
     }
 
-    protected internal override void OnEnable() => PhysicsSystem.Ensure(Engine.Current).Refresh(Node);
+    protected internal override void OnEnable() => Node.Engine?.Physics.Refresh(Node);
     protected internal override void OnDisable() => Physics?.Refresh(Node);
 
     protected internal override void OnDestroy()

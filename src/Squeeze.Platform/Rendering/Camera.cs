@@ -9,7 +9,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
-    static readonly List<Camera> sLive = new();
+    [NonCloned] List<Camera> mListedIn;    // the camera list of the engine this camera is enabled in
 
     public float OrthographicSize = 9.6f;
     public Color BackgroundColor = new(0.16f, 0.13f, 0.22f, 1f);
@@ -21,13 +21,13 @@ public sealed class Camera : Component
         get
         {
             Camera best = null;
-            var engine = Engine.Current;
-            for (int i = sLive.Count - 1; i >= 0; i--)
+            var live = Engine.Current?.Cameras;
+            if (live == null) return null;
+            for (int i = live.Count - 1; i >= 0; i--)
             {
-                var c = sLive[i];
+                var c = live[i];
                 var scene = c.IsDestroyed ? null : c.Node.Scene;
-                if (scene == null || !scene.IsLoaded) { sLive.RemoveAt(i); continue; }
-                if (scene.Engine != engine) continue; // another engine's camera (tests make many)
+                if (scene == null || !scene.IsLoaded) { live.RemoveAt(i); c.mListedIn = null; continue; }
                 if (best == null || c.Depth <= best.Depth) best = c;
             }
             return best;
@@ -40,9 +40,23 @@ public sealed class Camera : Component
     /// <summary>Virtual pixels per world unit.</summary>
     public float PixelsPerUnit => Screen.Height / (2f * OrthographicSize);
 
-    protected internal override void OnEnable() { if (!sLive.Contains(this)) sLive.Add(this); }
-    protected internal override void OnDisable() => sLive.Remove(this);
-    protected internal override void OnDestroy() => sLive.Remove(this);
+    protected internal override void OnEnable()
+    {
+        var live = Node.Engine?.Cameras;
+        if (live == null || live == mListedIn) return;
+        Unlist();
+        live.Add(this);
+        mListedIn = live;
+    }
+
+    protected internal override void OnDisable() => Unlist();
+    protected internal override void OnDestroy() => Unlist();
+
+    void Unlist()
+    {
+        mListedIn?.Remove(this);
+        mListedIn = null;
+    }
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

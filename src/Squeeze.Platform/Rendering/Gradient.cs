@@ -8,8 +8,8 @@ namespace Squeeze.Platform;
 [Serializable]
 public sealed class Gradient
 {
-    GradientColorKey[] mColorKeys = { new(Color.White, 0f), new(Color.White, 1f) };
-    GradientAlphaKey[] mAlphaKeys = { new(1f, 0f), new(1f, 1f) };
+    [SerializeField] GradientColorKey[] mColorKeys = { new(Color.White, 0f), new(Color.White, 1f) };
+    [SerializeField] GradientAlphaKey[] mAlphaKeys = { new(1f, 0f), new(1f, 1f) };
 
     public Gradient() { }
 

@@ -6,8 +6,9 @@ namespace Squeeze.Platform;
 /// Rebuilds the frame's <see cref="DrawList"/> in the render phase. Order: the world pass (sprite
 /// renderers and <see cref="IWorldDrawable"/>s by sorting order; at equal order sprites before
 /// drawables, each in hierarchy order), then the canvases by sorting order with their graphics in
-/// hierarchy order. Only active nodes and enabled components draw. Install one per engine with
-/// <see cref="Install"/>; the desktop backend paints <see cref="DrawList"/> after every step.
+/// hierarchy order. Only active nodes and enabled components draw. Every engine has one
+/// (<see cref="Engine.Render"/>), headless too; the desktop backend paints <see cref="DrawList"/>
+/// after every step.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
@@ -17,6 +18,8 @@ public sealed class RenderSystem : EngineSystem
         public Matrix3x2 World;
         public int SortingOrder;
     }
+
+    internal RenderSystem() { }
 
     readonly DrawList mList = new();
     readonly UiCollector mUi = new();
@@ -30,28 +33,17 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Late in the render phase, so other systems' render work (camera moves) comes first.</summary>
     public override int Order => 1000;
 
-    /// <summary>The engine's render system, added on first call.</summary>
-    public static RenderSystem Install(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        return engine.GetSystem<RenderSystem>() ?? engine.AddSystem(new RenderSystem());
-    }
-
     protected internal override void Render() => Build();
 
     /// <summary>Rebuilds the draw list from the current scene (the render phase calls this).</summary>
     public void Build()
     {
-        var engine = Engine ?? Engine.Current;
         mList.Clear();
         mList.View = CurrentView();
         mItemCount = 0;
         mUi.Clear();
-        if (engine != null)
-        {
-            WalkRoots(engine.Scenes.ActiveScene.RootList);
-            WalkRoots(engine.Scenes.KeptScene.RootList);
-        }
+        WalkRoots(Engine.Scenes.ActiveScene.RootList);
+        WalkRoots(Engine.Scenes.KeptScene.RootList);
         DrawWorld();
         mUi.Finish();
         DrawUi();

@@ -62,7 +62,7 @@ public sealed class TrailRenderer : Component, IWorldDrawable
 
     protected internal override void LateUpdate()
     {
-        float now = Engine.Current.TimeState.Elapsed;
+        float now = Node.Engine.TimeState.Elapsed;
         while (mCount > 0 && now - mPoints[mFirst].Born >= Time)
         {
             mFirst = (mFirst + 1) % mPoints.Length;

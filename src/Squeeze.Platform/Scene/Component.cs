@@ -7,7 +7,9 @@ namespace Squeeze.Platform;
 /// first becomes active in hierarchy (at once for AddComponent on an active node),
 /// <see cref="OnEnable"/>/<see cref="OnDisable"/> on every activation change, <see cref="Start"/>
 /// before the first <see cref="Update"/> (in the frame after enabling), <see cref="OnDestroy"/>
-/// only for components that were awakened.
+/// only for components that were awakened. Routines, delayed calls, destruction and the per-frame
+/// calls belong to the engine of the node's scene (<see cref="Node.Engine"/>), whichever engine is
+/// current.
 /// </summary>
 public abstract class Component
 {
@@ -19,11 +21,19 @@ public abstract class Component
     bool mCallbacksOn;          // OnEnable has run and OnDisable has not
     internal int LiveIndex = -1;
     LiveComponents mLiveIn;     // the engine list LiveIndex points into
+    Engine mJoined;             // the last engine that ran this component's calls, routines or delayed calls
     internal bool StartQueued;
     internal int RunningRoutines;
     internal ComponentTypeInfo TypeInfo;
 
     public Node Node => mNode;
+
+    /// <summary>
+    /// The engine this component runs in: its node's. A node taken out of every scene (into a
+    /// template, or half-way through destruction) still answers with the engine it ran in, so
+    /// its routines and delayed calls are stopped where they live.
+    /// </summary>
+    Engine Owner => mNode?.Engine ?? mJoined;
     public string Name => mNode?.Name;
     public bool IsDestroyed => mDestroyed;
     internal bool Awakened => mAwakened;
@@ -78,14 +88,15 @@ public abstract class Component
     internal void NodeBecameInactive()
     {
         // Routines belong to the node's activity, not to the component's enabled flag.
-        if (RunningRoutines > 0) Engine.Current?.Routines.StopAll(this);
+        if (RunningRoutines > 0) Owner?.Routines.StopAll(this);
         if (mCallbacksOn) TurnOff();
     }
 
     void TurnOn()
     {
         mCallbacksOn = true;
-        var engine = Engine.Current;
+        var engine = Owner;
+        if (engine != null) mJoined = engine;
         mLiveIn = engine?.Live;
         mLiveIn?.Add(this);
         if (!mStarted && !StartQueued && engine != null) { StartQueued = true; engine.QueueStart(this); }
@@ -112,8 +123,8 @@ public abstract class Component
     internal void DestroyNow(bool removeFromNode)
     {
         if (mDestroyed) return;
+        var engine = Owner;
         if (mCallbacksOn) TurnOff();
-        var engine = Engine.Current;
         if (RunningRoutines > 0) engine?.Routines.StopAll(this);
         engine?.Invokes.CancelAll(this);
         if (mAwakened) Engine.Guard(this, "OnDestroy", static c => c.OnDestroy());
@@ -135,34 +146,43 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine)
     {
         if (routine == null) return default;
-        var engine = Engine.Current;
-        if (engine == null || mDestroyed || mNode == null || !mNode.ActiveInHierarchy)
+        var engine = mNode?.Engine;
+        if (engine == null || mDestroyed || !mNode.ActiveInHierarchy)
         {
             Log.Warning($"Routine not started: '{mNode?.Name}' is inactive or destroyed.");
             return default;
         }
+        mJoined = engine;
         return engine.Routines.Start(this, routine);
     }
 
-    public void StopRoutine(Routine routine) => Engine.Current?.Routines.Stop(routine);
+    public void StopRoutine(Routine routine) => Owner?.Routines.Stop(routine);
 
     public void StopAllRoutines()
     {
-        if (RunningRoutines > 0) Engine.Current?.Routines.StopAll(this);
+        if (RunningRoutines > 0) Owner?.Routines.StopAll(this);
     }
 
     // ---- delayed calls and messages by name ----
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> scaled seconds.</summary>
-    public void Invoke(string methodName, float delay) => Engine.Current?.Invokes.Schedule(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => Schedule(methodName, delay, -1f);
 
     public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
-        Engine.Current?.Invokes.Schedule(this, methodName, delay, Math.Max(repeatRate, 0.0001f));
+        Schedule(methodName, delay, Math.Max(repeatRate, 0.0001f));
 
-    public void CancelInvoke() => Engine.Current?.Invokes.CancelAll(this);
-    public void CancelInvoke(string methodName) => Engine.Current?.Invokes.Cancel(this, methodName);
-    public bool IsInvoking(string methodName) => Engine.Current?.Invokes.IsPending(this, methodName) ?? false;
-    public bool IsInvoking() => Engine.Current?.Invokes.IsPending(this, null) ?? false;
+    void Schedule(string methodName, float delay, float repeatRate)
+    {
+        var engine = Owner;
+        if (engine == null) return;
+        mJoined = engine;
+        engine.Invokes.Schedule(this, methodName, delay, repeatRate);
+    }
+
+    public void CancelInvoke() => Owner?.Invokes.CancelAll(this);
+    public void CancelInvoke(string methodName) => Owner?.Invokes.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => Owner?.Invokes.IsPending(this, methodName) ?? false;
+    public bool IsInvoking() => Owner?.Invokes.IsPending(this, null) ?? false;
 
     public void SendMessage(string methodName, object arg = null, bool requireReceiver = false) =>
         mNode?.SendMessage(methodName, arg, requireReceiver);

@@ -6,14 +6,19 @@ using System.Reflection;
 namespace Squeeze.Platform;
 
 /// <summary>
-/// Deep copy of a node tree. Component fields are copied; references to nodes and components
-/// inside the copied tree point at the copies, references outside are kept; arrays, lists and
-/// dictionaries get new containers; classes marked [Serializable] are copied by value. Delegates
-/// are not copied: listeners added at run time belong to the original.
+/// Deep copy of a node tree. A component's configured state is copied: its public fields, its
+/// public auto-properties with a public setter, and fields marked [SerializeField]; every other
+/// field is run-time state and keeps the value the new component's constructor gave it, so a copy
+/// of a live node wakes and starts as a new one. [NonCloned] leaves out even a public field.
+/// References to nodes and components inside the copied tree point at the copies, references
+/// outside are kept; arrays, lists, hash sets and dictionaries get new containers (with the
+/// original's comparer); classes marked [Serializable] are copied by value under the same rule,
+/// structs whole. Delegates are not copied: listeners added at run time belong to the original.
 /// </summary>
 internal sealed class Instantiator
 {
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> sFields = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> sConfigured = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> sStructFields = new();
 
     readonly Dictionary<object, object> mMap = new(ReferenceEqualityComparer.Instance);
 
@@ -75,19 +80,37 @@ internal sealed class Instantiator
         for (int i = 0; i < src.ChildCount; i++) CopyAllFields(src.GetChild(i));
     }
 
-    static FieldInfo[] FieldsOf(Type type, Type stopAt) => sFields.GetOrAdd(type, t =>
+    // Configured fields of a component (up to Component itself) or of a [Serializable] class.
+    static FieldInfo[] ConfiguredFieldsOf(Type type, Type stopAt) => sConfigured.GetOrAdd(type, t =>
     {
         var list = new List<FieldInfo>();
         for (var cur = t; cur != null && cur != stopAt && cur != typeof(object); cur = cur.BaseType)
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsDefined(typeof(NonClonedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType))
+                if (Copyable(f) && (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)) || IsPublicAutoProperty(cur, f)))
                     list.Add(f);
         return list.ToArray();
     });
 
+    // A struct is a value: all of it travels, its references remapped.
+    static FieldInfo[] StructFieldsOf(Type type) => sStructFields.GetOrAdd(type, t =>
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Where(Copyable).ToArray());
+
+    static bool Copyable(FieldInfo f) =>
+        !f.IsDefined(typeof(NonClonedAttribute)) && !typeof(Delegate).IsAssignableFrom(f.FieldType);
+
+    // "<Name>k__BackingField" of a property whose getter and setter are both public: in C# that is
+    // how a public setting is written, so it counts as a public field.
+    static bool IsPublicAutoProperty(Type declaring, FieldInfo f)
+    {
+        if (!f.Name.StartsWith('<') || !f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) return false;
+        var name = f.Name.Substring(1, f.Name.IndexOf('>') - 1);
+        var p = declaring.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+        return p?.GetMethod is { IsPublic: true } && p.SetMethod is { IsPublic: true };
+    }
+
     void CopyFields(object src, object dst, Type type, Type stopAt)
     {
-        foreach (var f in FieldsOf(type, stopAt))
+        foreach (var f in ConfiguredFieldsOf(type, stopAt))
             f.SetValue(dst, Remap(f.GetValue(src)));
     }
 
@@ -121,15 +144,24 @@ internal sealed class Instantiator
         }
         if (type.IsGenericType && value is IDictionary dict && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
         {
-            var copy = (IDictionary)Activator.CreateInstance(type)!;
+            var copy = (IDictionary)Activator.CreateInstance(type, ComparerOf(type, value))!;
             mMap[value] = copy;
             foreach (DictionaryEntry e in dict) copy[Remap(e.Key)!] = Remap(e.Value);
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(HashSet<>))
+        {
+            var copy = Activator.CreateInstance(type, ComparerOf(type, value))!;
+            mMap[value] = copy;
+            var add = type.GetMethod("Add")!;
+            var one = new object[1];
+            foreach (var item in (IEnumerable)value) { one[0] = Remap(item); add.Invoke(copy, one); }
             return copy;
         }
         if (type.IsValueType)
         {
             // Structs may hold node references; copy their fields through the same remapping.
-            var fields = FieldsOf(type, null);
+            var fields = StructFieldsOf(type);
             if (fields.Length == 0) return value;
             object boxed = value; // already a boxed copy
             foreach (var f in fields) f.SetValue(boxed, Remap(f.GetValue(value)));
@@ -144,4 +176,7 @@ internal sealed class Instantiator
         }
         return value; // assets and other shared objects stay shared
     }
+
+    // A case-insensitive table must stay case-insensitive in the copy.
+    static object ComparerOf(Type type, object container) => type.GetProperty("Comparer")!.GetValue(container);
 }

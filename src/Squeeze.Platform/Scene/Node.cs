@@ -9,7 +9,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed partial class Node
 {
-    static int sNextId = 1;
+    static int sNextId;
 
     readonly List<Node> mChildren = new();
     readonly List<Component> mComponents = new();
@@ -21,7 +21,7 @@ public sealed partial class Node
     internal bool PendingDestroy;
 
     public string Name { get; set; }
-    public int InstanceId { get; } = sNextId++;
+    public int InstanceId { get; } = Interlocked.Increment(ref sNextId);
 
     /// <summary>Creates a node under <paramref name="parent"/>, or a root of the active scene.</summary>
     public Node(string name = "Node", Node parent = null)
@@ -54,6 +54,8 @@ public sealed partial class Node
     public Node Parent => mParent;
     public Node Root { get { var n = this; while (n.mParent != null) n = n.mParent; return n; } }
     public Scene Scene => Root.mScene;
+    /// <summary>The engine whose scene holds this tree; null for a template or a detached tree.</summary>
+    public Engine Engine => Root.mScene?.Engine;
     public int ChildCount => mChildren.Count;
     public IReadOnlyList<Node> Children => mChildren;
     public Node GetChild(int index) => mChildren[index];
@@ -124,6 +126,8 @@ public sealed partial class Node
         Vector3 worldPos = default, worldScale = default;
         Quaternion worldRot = default;
         if (worldPositionStays) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; }
+        // Made a root, a node stays in its own engine's world, whichever engine is current.
+        var engine = Engine ?? Engine.Current;
 
         if (mParent != null) mParent.mChildren.Remove(this);
         else mScene?.RemoveRoot(this);
@@ -132,7 +136,7 @@ public sealed partial class Node
         if (parent != null) parent.mChildren.Add(this);
         else
         {
-            mScene = Engine.Current?.Scenes.ActiveScene;
+            mScene = engine?.Scenes.ActiveScene;
             mScene?.AddRoot(this);
         }
 
@@ -177,7 +181,8 @@ public sealed partial class Node
     public static void Destroy(Node node, float delay = 0f)
     {
         if (node == null || node.mDestroyed) return;
-        var engine = Engine.Current;
+        // A template belongs to no engine; the current one still waits for the frame's end.
+        var engine = node.Engine ?? Engine.Current;
         if (engine == null) { DestroyImmediate(node); return; }
         engine.ScheduleDestroy(node, null, delay);
     }
@@ -185,7 +190,7 @@ public sealed partial class Node
     public static void Destroy(Component component, float delay = 0f)
     {
         if (component == null || component.IsDestroyed) return;
-        var engine = Engine.Current;
+        var engine = component.Node?.Engine ?? Engine.Current;
         if (engine == null) { DestroyImmediate(component); return; }
         engine.ScheduleDestroy(null, component, delay);
     }
@@ -229,7 +234,7 @@ public sealed partial class Node
     {
         if (node == null) return;
         var root = node.Root;
-        var engine = Engine.Current;
+        var engine = root.mScene?.Engine ?? Engine.Current;
         if (engine == null || root.mScene == engine.Scenes.KeptScene) return;
         root.mScene?.RemoveRoot(root);
         root.mScene = engine.Scenes.KeptScene;

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -5,7 +6,7 @@ namespace Squeeze.Platform;
 
 /// <summary>
 /// JSON for plain records: public fields and properties under their declared names, compact
-/// output. Parsing failures surface as <see cref="JsonException"/> so callers decide what a bad
+/// output with text left readable (only what JSON itself requires is escaped). Parsing failures surface as <see cref="JsonException"/> so callers decide what a bad
 /// stored text means for them.
 /// </summary>
 public static class JsonRecord
@@ -17,6 +18,7 @@ public static class JsonRecord
         PropertyNamingPolicy = null,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);

@@ -1,71 +1,106 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Squeeze.Platform;
 
 /// <summary>
-/// Int, float and string values by key, kept in one JSON file. Writes are atomic (temporary file,
-/// flush, rename). A file that does not parse is moved aside as "*.corrupt-TIMESTAMP" and the
-/// store starts empty, so nothing is silently overwritten. Reading a key as another type than it
-/// was written with gives the default.
+/// Int, float and string values by key, kept in one JSON file (see <see cref="PreferenceFile"/>
+/// for how the file itself is found, locked and replaced atomically). The file is written
+/// indented and readable: text, Chinese included, stands as it is. A file that is not valid
+/// UTF-8 JSON of the expected shape is moved aside as "*.corrupt-TIMESTAMP" and the store starts
+/// empty. A file that exists but cannot be read is left alone: the store starts empty and does
+/// not save over it for the rest of the run. Reading a key as another type than it was written
+/// with gives the default.
 /// </summary>
-public sealed class PreferenceStore
+public sealed class PreferenceStore : IDisposable
 {
     enum Kind { Int, Float, String }
 
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     readonly Dictionary<string, (Kind Kind, object Value)> mValues = new(StringComparer.Ordinal);
+    readonly PreferenceFile mFile;
+    string mUnsafeToSave;
+    bool mWarnedUnsafe;
     bool mDirty;
 
-    PreferenceStore(string path) => FilePath = path;
+    PreferenceStore(PreferenceFile file) => mFile = file;
 
-    /// <summary>The backing file, or null for a store that lives in memory only.</summary>
-    public string FilePath { get; }
+    /// <summary>The backing file as it was given (made absolute), or null for a store that lives in memory only.</summary>
+    public string FilePath => mFile?.Path;
 
-    public static PreferenceStore InMemory() => new(null);
+    /// <summary>Why this run does not write the file (it could not be read, or not be moved aside), or null.</summary>
+    public string SavingRefused => mUnsafeToSave;
 
-    public static PreferenceStore Open(string path)
+    public static PreferenceStore InMemory() => new((PreferenceFile)null);
+
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>. Throws <see cref="PreferencePathException"/>
+    /// when the path is a folder, a FIFO, a device or a socket (or links to one); nothing is
+    /// opened, moved or written then.
+    /// </summary>
+    public static PreferenceStore Open(string path) => Open(path, null);
+
+    /// <summary>As <see cref="Open(string)"/>, reading the file through <paramref name="readFile"/> (tests fail it).</summary>
+    internal static PreferenceStore Open(string path, Func<string, byte[]> readFile)
     {
-        var store = new PreferenceStore(Path.GetFullPath(path));
+        var store = new PreferenceStore(PreferenceFile.Open(path, readFile));
         store.Load();
         return store;
     }
 
     void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        string text;
-        try { text = File.ReadAllText(FilePath); }
+        if (!mFile.Exists) return;
+        byte[] bytes;
+        try { bytes = mFile.ReadAll(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences at {FilePath} cannot be read ({e.Message}); starting with empty preferences.");
+            mUnsafeToSave = $"{FilePath} could not be read ({e.Message})";
+            Log.Error($"Preferences at {FilePath} cannot be read ({e.Message}); playing with empty preferences, and this run will not save over the file.");
             return;
         }
-        try
-        {
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry) throw new JsonException($"entry '{key}' is not an object");
-                var type = (string)entry["type"];
-                var value = entry["value"];
-                mValues[key] = type switch
-                {
-                    "int" => (Kind.Int, (object)value!.GetValue<int>()),
-                    "float" => (Kind.Float, Finite(value!.GetValue<float>(), key)),
-                    "string" => (Kind.String, value!.GetValue<string>()),
-                    _ => throw new JsonException($"entry '{key}' has unknown type '{type}'"),
-                };
-            }
-        }
-        // ArgumentException: a key written twice (JsonObject refuses duplicates).
+        try { Parse(bytes); }
+        // ArgumentException: a key written twice (JsonObject refuses duplicates), and bytes that are not UTF-8.
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or ArgumentException)
         {
             mValues.Clear();
-            var aside = $"{FilePath}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture)}";
-            try { File.Move(FilePath, aside); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not be moved: " + moveError.Message + ")"; }
-            Log.Error($"Preferences at {FilePath} are unreadable ({e.Message}); moved aside to {aside}; starting with empty preferences.");
+            string aside;
+            try { aside = "moved aside to " + mFile.MoveAside(); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                // Left where it is, so saving would replace the only copy.
+                mUnsafeToSave = $"{FilePath} is damaged and could not be moved aside ({moveError.Message})";
+                aside = "it could not be moved aside (" + moveError.Message + ") and will not be saved over";
+            }
+            Log.Error($"Preferences at {FilePath} are unreadable ({Reason(e)}); {aside}; starting with empty preferences.");
+        }
+    }
+
+    static string Reason(Exception e) => e is DecoderFallbackException ? "the file is not UTF-8 text" : e.Message;
+
+    void Parse(byte[] bytes)
+    {
+        int start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+        var text = StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
+        foreach (var (key, node) in root)
+        {
+            if (node is not JsonObject entry) throw new JsonException($"entry '{key}' is not an object");
+            var type = (string)entry["type"];
+            var value = entry["value"];
+            mValues[key] = type switch
+            {
+                "int" => (Kind.Int, (object)value!.GetValue<int>()),
+                "float" => (Kind.Float, Finite(value!.GetValue<float>(), key)),
+                "string" => (Kind.String, value!.GetValue<string>() ?? throw new JsonException($"entry '{key}' has no text")),
+                _ => throw new JsonException($"entry '{key}' has unknown type '{type}'"),
+            };
         }
     }
 
@@ -116,43 +151,59 @@ public sealed class PreferenceStore
         mDirty = true;
     }
 
-    /// <summary>Writes the file if anything changed. Failure is logged, and the values stay in memory.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the file if anything changed; true when the file now holds the values. A failure is
+    /// logged and the values stay in memory (and dirty, so a later save tries again).
+    /// </summary>
+    public bool Save()
     {
-        if (!mDirty || FilePath == null) { mDirty = false; return; }
-        var root = new JsonObject();
-        foreach (var (key, (kind, value)) in mValues)
+        if (!mDirty || mFile == null) { mDirty = false; return true; }
+        if (mUnsafeToSave != null)
         {
-            root[key] = new JsonObject
-            {
-                ["type"] = kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" },
-                ["value"] = kind switch
-                {
-                    Kind.Int => JsonValue.Create((int)value),
-                    Kind.Float => JsonValue.Create((float)value),
-                    _ => JsonValue.Create((string)value),
-                },
-            };
+            if (!mWarnedUnsafe) Log.Warning($"Preferences are not saved this run: {mUnsafeToSave}, and saving would replace it.");
+            mWarnedUnsafe = true;
+            return false;
         }
-        var tmp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                    root.WriteTo(w);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
+            mFile.Replace(ToBytes());
             mDirty = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
-            try { File.Delete(tmp); } catch (Exception) { }
+            return false;
         }
     }
+
+    /// <summary>The file's content for the current values: indented, ordinary characters unescaped.</summary>
+    internal byte[] ToBytes()
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            foreach (var (key, (kind, value)) in mValues)
+            {
+                w.WriteStartObject(key);
+                w.WriteString("type", kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" });
+                switch (kind)
+                {
+                    case Kind.Int: w.WriteNumber("value", (int)value); break;
+                    case Kind.Float: w.WriteNumber("value", (float)value); break;
+                    default: w.WriteString("value", (string)value); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Lets go of the lock that tells other instances this one runs.</summary>
+    public void Dispose() => mFile?.Dispose();
 }
 
 /// <summary>Static access to the current engine's preference store.</summary>

@@ -11,14 +11,15 @@ internal sealed class ColorTweener : Tweener
     internal static ColorTweener Create(IColorTarget colorTarget, object target, Func<Color> getter, Action<Color> setter,
         Color end, float seconds)
     {
-        var t = TweenPool<ColorTweener>.Take();
+        var runner = Tweens.RunnerFor(target);
+        var t = runner.Take<ColorTweener>();
         t.colorTarget = colorTarget;
         t.getter = getter;
         t.setter = setter;
         t.target = target;
         t.end = end;
         t.Setup(seconds);
-        t.Activate(Tweens.Runner);
+        t.Activate(runner);
         return t;
     }
 
@@ -50,5 +51,5 @@ internal sealed class ColorTweener : Tweener
         start = end = default;
     }
 
-    internal override void ReturnToPool() => TweenPool<ColorTweener>.Return(this);
+    internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);
 }

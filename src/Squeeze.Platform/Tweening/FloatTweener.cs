@@ -22,14 +22,15 @@ internal sealed class FloatTweener : Tweener
     internal static FloatTweener Create(Channel channel, object target, Func<float> getter, Action<float> setter,
         float end, float seconds)
     {
-        var t = TweenPool<FloatTweener>.Take();
+        var runner = Tweens.RunnerFor(target);
+        var t = runner.Take<FloatTweener>();
         t.channel = channel;
         t.getter = getter;
         t.setter = setter;
         t.target = target;
         t.end = end;
         t.Setup(seconds);
-        t.Activate(Tweens.Runner);
+        t.Activate(runner);
         return t;
     }
 
@@ -96,5 +97,5 @@ internal sealed class FloatTweener : Tweener
         start = end = change = 0f;
     }
 
-    internal override void ReturnToPool() => TweenPool<FloatTweener>.Return(this);
+    internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);
 }

@@ -15,14 +15,15 @@ internal sealed class JumpTweener : Tweener
 
     internal static JumpTweener Create(Node node, bool local, Vector3 end, float power, int jumps, float seconds)
     {
-        var t = TweenPool<JumpTweener>.Take();
+        var runner = Tweens.RunnerFor(node);
+        var t = runner.Take<JumpTweener>();
         t.target = node;
         t.local = local;
         t.end = end;
         t.power = power;
         t.jumps = Math.Max(1, jumps);
         t.Setup(seconds);
-        t.Activate(Tweens.Runner);
+        t.Activate(runner);
         return t;
     }
 
@@ -60,5 +61,5 @@ internal sealed class JumpTweener : Tweener
         jumps = 1;
     }
 
-    internal override void ReturnToPool() => TweenPool<JumpTweener>.Return(this);
+    internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);
 }

@@ -16,7 +16,8 @@ internal sealed class PathTweener : Tweener
 
     internal static PathTweener Create(Node node, bool local, ReadOnlySpan<Vector3> points, float seconds, PathType type, int resolution)
     {
-        var t = TweenPool<PathTweener>.Take();
+        var runner = Tweens.RunnerFor(node);
+        var t = runner.Take<PathTweener>();
         t.target = node;
         t.local = local;
         t.pathType = type;
@@ -25,7 +26,7 @@ internal sealed class PathTweener : Tweener
         points.CopyTo(t.waypoints);
         t.waypointCount = points.Length;
         t.Setup(seconds);
-        t.Activate(Tweens.Runner);
+        t.Activate(runner);
         return t;
     }
 
@@ -53,5 +54,5 @@ internal sealed class PathTweener : Tweener
         waypointCount = 0;
     }
 
-    internal override void ReturnToPool() => TweenPool<PathTweener>.Return(this);
+    internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);
 }

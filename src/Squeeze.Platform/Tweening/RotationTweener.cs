@@ -14,7 +14,8 @@ internal sealed class RotationTweener : Tweener
 
     internal static RotationTweener Create(Node node, bool local, Vector3 endEuler, float seconds, RotateMode mode)
     {
-        var t = TweenPool<RotationTweener>.Take();
+        var runner = Tweens.RunnerFor(node);
+        var t = runner.Take<RotationTweener>();
         t.target = node;
         t.local = local;
         t.mode = mode;
@@ -22,7 +23,7 @@ internal sealed class RotationTweener : Tweener
         t.byQuaternion = false;
         t.zOnly = false;
         t.Setup(seconds);
-        t.Activate(Tweens.Runner);
+        t.Activate(runner);
         return t;
     }
 
@@ -97,5 +98,5 @@ internal sealed class RotationTweener : Tweener
         mode = RotateMode.Fast;
     }
 
-    internal override void ReturnToPool() => TweenPool<RotationTweener>.Return(this);
+    internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);
 }

@@ -23,7 +23,7 @@ public sealed class Sequence : Tween
 
     internal static Sequence Create(TweenRunner runner)
     {
-        var s = TweenPool<Sequence>.Take();
+        var s = runner.Take<Sequence>();
         s.ease = Ease.Linear;
         s.Activate(runner);
         return s;
@@ -241,13 +241,13 @@ public sealed class Sequence : Tween
         lastTweenTime = 0f;
     }
 
-    internal override void ReturnToPool()
+    internal override void ReturnToPool(TweenRunner pool)
     {
         for (int i = 0; i < items.Count; i++)
         {
             var child = items[i].Tween;
-            if (child != null && child.recyclable) child.ReturnToPool();
+            if (child != null && child.recyclable) child.ReturnToPool(pool);
         }
-        TweenPool<Sequence>.Return(this);
+        pool.Return(this);
     }
 }

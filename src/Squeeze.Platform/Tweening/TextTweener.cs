@@ -16,12 +16,13 @@ internal sealed class TextTweener : Tweener
 
     internal static TextTweener Create(ITextTarget label, string end, float seconds)
     {
-        var t = TweenPool<TextTweener>.Take();
+        var runner = Tweens.RunnerFor(label);
+        var t = runner.Take<TextTweener>();
         t.label = label;
         t.target = label;
         t.end = end ?? "";
         t.Setup(seconds);
-        t.Activate(Tweens.Runner);
+        t.Activate(runner);
         return t;
     }
 
@@ -71,5 +72,5 @@ internal sealed class TextTweener : Tweener
         builder.Clear();
     }
 
-    internal override void ReturnToPool() => TweenPool<TextTweener>.Return(this);
+    internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);
 }

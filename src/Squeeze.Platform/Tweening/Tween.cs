@@ -262,10 +262,12 @@ public abstract partial class Tween
     {
         isActive = true;
         isPlaying = true;
-        autoKill = Tweens.DefaultAutoKill;
-        recyclable = Tweens.DefaultRecyclable;
+        autoKill = owner.DefaultAutoKill;
+        recyclable = owner.DefaultRecyclable;
+        if (this is Tweener) ease = owner.DefaultEase;
         owner.Add(this);
     }
 
-    internal abstract void ReturnToPool();
+    /// <summary>Puts this (and, for a sequence, its recyclable tweens) back into the pool of the engine it played in.</summary>
+    internal abstract void ReturnToPool(TweenRunner pool);
 }

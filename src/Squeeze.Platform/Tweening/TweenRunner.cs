@@ -2,12 +2,48 @@ namespace Squeeze.Platform;
 
 /// <summary>
 /// Plays the tweens of one engine: every live tween that is not inside a sequence gets the frame's
-/// time once per frame, in the order the tweens were made.
+/// time once per frame, in the order the tweens were made. It also keeps that engine's tween
+/// defaults and the spare tween objects of recyclable tweens, one stack per kind.
 /// </summary>
 internal sealed class TweenRunner
 {
+    internal const Ease InitialEase = Ease.OutQuad;
+
     readonly List<Tween> tweens = new(64);
+    Stack<Tween>[] pools = new Stack<Tween>[12];
     bool dirty;
+
+    public Ease DefaultEase = InitialEase;
+    public bool DefaultAutoKill = true;
+    public bool DefaultRecyclable;
+
+    public T Take<T>() where T : Tween, new()
+    {
+        var spare = Pool(TweenKind<T>.Index);
+        return spare.Count > 0 ? (T)spare.Pop() : new T();
+    }
+
+    public void Return<T>(T tween) where T : Tween, new()
+    {
+        tween.ResetForReuse();
+        Pool(TweenKind<T>.Index).Push(tween);
+    }
+
+    public int SpareCount<T>() where T : Tween, new() => Pool(TweenKind<T>.Index).Count;
+
+    Stack<Tween> Pool(int index)
+    {
+        if (index >= pools.Length) Array.Resize(ref pools, Math.Max(index + 1, pools.Length * 2));
+        return pools[index] ??= new Stack<Tween>();
+    }
+
+    /// <summary>A small number per tween class, so the pools are an array rather than a lookup.</summary>
+    static class TweenKind<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref sKinds) - 1;
+    }
+
+    static int sKinds;
 
     public int Count => tweens.Count;
 
@@ -60,7 +96,7 @@ internal sealed class TweenRunner
             if (!t.isActive && t.parent == null)
             {
                 t.runner = null;
-                if (t.recyclable) t.ReturnToPool();
+                if (t.recyclable) t.ReturnToPool(this);
             }
         }
         tweens.RemoveRange(keep, tweens.Count - keep);

@@ -33,7 +33,7 @@ public static class TweenSettings
     public static T SetEase<T>(this T t, Func<float, float> curve) where T : Tween
     {
         if (!Editable(t)) return t;
-        t.ease = curve != null ? Ease.Custom : Tweens.DefaultEase;
+        t.ease = curve != null ? Ease.Custom : t.runner?.DefaultEase ?? TweenRunner.InitialEase;
         t.easeCurve = curve;
         return t;
     }
@@ -82,7 +82,7 @@ public static class TweenSettings
         return t;
     }
 
-    /// <summary>Lets the tween object go back to a pool when it ends (see Tweens.DefaultRecyclable).</summary>
+    /// <summary>Lets the tween object go back to a pool when it ends (see TweenSystem.DefaultRecyclable).</summary>
     public static T SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween
     {
         if (t != null) t.recyclable = recyclable;

@@ -40,6 +40,5 @@ public abstract class Tweener : Tween
     internal void Setup(float seconds)
     {
         duration = seconds > 0f ? seconds : 0f;
-        ease = Tweens.DefaultEase;
     }
 }

@@ -1,41 +1,38 @@
 namespace Squeeze.Platform;
 
-/// <summary>The tween engine's global settings and its operations on many tweens at once.</summary>
+/// <summary>
+/// The tween facade game code calls: the current engine's tween settings and its operations on
+/// many tweens at once. Tweens of a node or component play in that node's engine, whichever is
+/// current; the settings and pools belong to each engine (<see cref="TweenSystem"/>).
+/// </summary>
 public static class Tweens
 {
-    /// <summary>Ease of every value tween that names none.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    /// <summary>Ease of every value tween that names none (of the current engine).</summary>
+    public static Ease DefaultEase { get => System.DefaultEase; set => System.DefaultEase = value; }
 
     /// <summary>Whether a tween is killed as soon as it completes (else it stays, to be restarted).</summary>
-    public static bool DefaultAutoKill { get; set; } = true;
+    public static bool DefaultAutoKill { get => System.DefaultAutoKill; set => System.DefaultAutoKill = value; }
 
-    /// <summary>
-    /// Whether ended tweens go back to a pool for reuse. Off by default: a pooled tween object may
-    /// come back as somebody else's tween, so code that keeps a reference past the end would act on
-    /// a stranger. Turn it on per tween (SetRecyclable) where tweens come and go in numbers.
-    /// </summary>
-    public static bool DefaultRecyclable { get; set; }
+    /// <summary>Whether ended tweens go back to the engine's pool for reuse (see <see cref="TweenSystem.DefaultRecyclable"/>).</summary>
+    public static bool DefaultRecyclable { get => System.DefaultRecyclable; set => System.DefaultRecyclable = value; }
 
-    static Engine cachedEngine;
-    static TweenSystem cachedSystem;
-
-    /// <summary>The tween system of the current engine, added to it on first use.</summary>
-    public static TweenSystem System
-    {
-        get
-        {
-            var engine = Engine.Current;
-            if (engine == null) throw new InvalidOperationException("Tweens need a running Engine.");
-            if (!ReferenceEquals(engine, cachedEngine) || cachedSystem == null)
-            {
-                cachedSystem = engine.GetSystem<TweenSystem>() ?? engine.AddSystem(new TweenSystem());
-                cachedEngine = engine;
-            }
-            return cachedSystem;
-        }
-    }
+    /// <summary>The tween system of the current engine.</summary>
+    public static TweenSystem System =>
+        Engine.Current?.Tweening ?? throw new InvalidOperationException("Tweens need a running Engine.");
 
     internal static TweenRunner Runner => System.Runner;
+
+    /// <summary>Where a tween of <paramref name="target"/> plays: its node's engine, else the current one.</summary>
+    internal static TweenRunner RunnerFor(object target)
+    {
+        var engine = target switch
+        {
+            Node n => n.Engine,
+            Component c => c.Node?.Engine,
+            _ => null,
+        };
+        return engine != null ? engine.Tweening.Runner : Runner;
+    }
 
     /// <summary>A new empty sequence, playing from this frame.</summary>
     public static Sequence Sequence() => Platform.Sequence.Create(Runner);
@@ -44,22 +41,23 @@ public static class Tweens
     public static int Kill(object targetOrId, bool complete = false)
     {
         if (targetOrId == null) return 0;
-        return complete ? Runner.ForEach(targetOrId, KillCompleting) : Runner.ForEach(targetOrId, KillPlain);
+        var runner = RunnerFor(targetOrId);
+        return complete ? runner.ForEach(targetOrId, KillCompleting) : runner.ForEach(targetOrId, KillPlain);
     }
 
     public static int KillAll(bool complete = false) =>
         complete ? Runner.ForEach(null, KillCompleting) : Runner.ForEach(null, KillPlain);
 
-    public static int Complete(object targetOrId) => targetOrId == null ? 0 : Runner.ForEach(targetOrId, CompleteOne);
-    public static int Pause(object targetOrId) => targetOrId == null ? 0 : Runner.ForEach(targetOrId, PauseOne);
-    public static int Play(object targetOrId) => targetOrId == null ? 0 : Runner.ForEach(targetOrId, PlayOne);
-    public static int Restart(object targetOrId) => targetOrId == null ? 0 : Runner.ForEach(targetOrId, RestartOne);
+    public static int Complete(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, CompleteOne);
+    public static int Pause(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, PauseOne);
+    public static int Play(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, PlayOne);
+    public static int Restart(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, RestartOne);
     public static int PauseAll() => Runner.ForEach(null, PauseOne);
     public static int PlayAll() => Runner.ForEach(null, PlayOne);
 
     /// <summary>True while a live top-level tween has this target or id (optionally: and is playing).</summary>
     public static bool IsTweening(object targetOrId, bool alsoCheckIfPlaying = false) =>
-        targetOrId != null && Engine.Current != null && Runner.Any(targetOrId, alsoCheckIfPlaying);
+        targetOrId != null && Engine.Current != null && RunnerFor(targetOrId).Any(targetOrId, alsoCheckIfPlaying);
 
     static readonly Action<Tween> KillPlain = t => t.Kill(false);
     static readonly Action<Tween> KillCompleting = t => t.Kill(true);

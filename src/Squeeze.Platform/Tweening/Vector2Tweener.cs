@@ -11,13 +11,14 @@ internal sealed class Vector2Tweener : Tweener
 
     internal static Vector2Tweener Create(object target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float seconds)
     {
-        var t = TweenPool<Vector2Tweener>.Take();
+        var runner = Tweens.RunnerFor(target);
+        var t = runner.Take<Vector2Tweener>();
         t.getter = getter;
         t.setter = setter;
         t.target = target;
         t.end = end;
         t.Setup(seconds);
-        t.Activate(Tweens.Runner);
+        t.Activate(runner);
         return t;
     }
 
@@ -39,5 +40,5 @@ internal sealed class Vector2Tweener : Tweener
         start = end = change = Vector2.Zero;
     }
 
-    internal override void ReturnToPool() => TweenPool<Vector2Tweener>.Return(this);
+    internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);
 }

@@ -15,14 +15,15 @@ internal sealed class Vector3Tweener : Tweener
     internal static Vector3Tweener Create(Channel channel, object target, Func<Vector3> getter, Action<Vector3> setter,
         Vector3 end, float seconds)
     {
-        var t = TweenPool<Vector3Tweener>.Take();
+        var runner = Tweens.RunnerFor(target);
+        var t = runner.Take<Vector3Tweener>();
         t.channel = channel;
         t.getter = getter;
         t.setter = setter;
         t.target = target;
         t.end = end;
         t.Setup(seconds);
-        t.Activate(Tweens.Runner);
+        t.Activate(runner);
         return t;
     }
 
@@ -61,5 +62,5 @@ internal sealed class Vector3Tweener : Tweener
         start = end = change = Vector3.Zero;
     }
 
-    internal override void ReturnToPool() => TweenPool<Vector3Tweener>.Return(this);
+    internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);
 }

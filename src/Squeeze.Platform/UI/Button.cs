@@ -3,7 +3,8 @@ namespace Squeeze.Platform;
 /// <summary>A control that runs its <see cref="OnClick"/> listeners when pressed and released over it.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    public UIEvent OnClick { get; } = new();
+    /// <summary>Persistent calls set on a template are copied with the button; code listeners are not.</summary>
+    [field: SerializeField] public UIEvent OnClick { get; } = new();
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -8,54 +8,33 @@ namespace Squeeze.Platform;
 /// node with a handler: down, then up on release; click when released over the same control;
 /// begin-drag / drag / end-drag once the pointer moves past <see cref="DragThreshold"/>. A drag
 /// taken by another node than the pressed one cancels the click. Only the left button is used.
-/// Install one per engine; it also tells the collider picking when the pointer is over UI.
+/// Every engine has one (<see cref="Engine.UiEvents"/>); the collider picking asks it whether the
+/// pointer is over UI.
 /// </summary>
 public sealed class EventSystem : EngineSystem
 {
     readonly UiCollector mUi = new();
     readonly PointerEventData mEvent = new();
-    readonly Func<bool> mOverUi;
     bool mTracking;
 
-    public EventSystem() { mOverUi = () => IsPointerOverGameObject(); }
+    internal EventSystem() { }
 
     /// <summary>Movement in virtual pixels before a press turns into a drag.</summary>
     public float DragThreshold { get; set; } = 12f;
 
-    /// <summary>Before the collider picking in the same phase, so it can ask whether the UI took the press.</summary>
-    public override int Order => -100;
-
     public PointerEventData PointerData => mEvent;
 
-    public static EventSystem Current => Engine.Current?.GetSystem<EventSystem>();
-
-    public static EventSystem Install(Engine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        var es = engine.GetSystem<EventSystem>() ?? engine.AddSystem(new EventSystem());
-        es.HookPicking();
-        return es;
-    }
+    public static EventSystem Current => Engine.Current?.UiEvents;
 
     /// <summary>Whether the mouse is over a UI raycast target of the current engine.</summary>
     public static bool IsPointerOverUI() => Current?.IsPointerOverGameObject() ?? false;
 
-    public bool IsPointerOverGameObject()
-    {
-        var engine = Engine ?? Engine.Current;
-        return engine != null && RaycastNode(engine.Input.MousePosition) != null;
-    }
-
-    void HookPicking()
-    {
-        var ps = Engine?.GetSystem<PointerSystem>();
-        if (ps != null && ps.PointerOverUi == null) ps.PointerOverUi = mOverUi;
-    }
+    public bool IsPointerOverGameObject() => RaycastNode(Engine.Input.MousePosition) != null;
 
     /// <summary>The top-most graphic under a screen point that takes raycasts, or null.</summary>
     public Graphic Raycast(Vector2 screenPoint)
     {
-        mUi.CollectScene(Engine ?? Engine.Current);
+        mUi.CollectScene(Engine);
         for (int i = mUi.Count - 1; i >= 0; i--)
         {
             ref var e = ref mUi[i];
@@ -68,7 +47,7 @@ public sealed class EventSystem : EngineSystem
     public void RaycastAll(Vector2 screenPoint, List<Graphic> results)
     {
         results.Clear();
-        mUi.CollectScene(Engine ?? Engine.Current);
+        mUi.CollectScene(Engine);
         for (int i = mUi.Count - 1; i >= 0; i--)
             if (Hits(mUi[i], screenPoint)) results.Add(mUi[i].Graphic);
     }
@@ -90,7 +69,6 @@ public sealed class EventSystem : EngineSystem
 
     protected internal override void PointerPhase()
     {
-        HookPicking();
         var input = Engine.Input;
         var ev = mEvent;
         var pos = input.MousePosition;

@@ -18,7 +18,7 @@ public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
 /// </summary>
 public sealed class Image : Graphic, IFillTarget
 {
-    float mFillAmount = 1f;
+    [SerializeField] float mFillAmount = 1f;
 
     public Sprite Sprite { get; set; }
     public ImageType Type { get; set; }

@@ -15,9 +15,9 @@ public enum RectEdge { Left = 0, Right = 1, Top = 2, Bottom = 3 }
 /// </summary>
 public sealed class RectTransform : Component
 {
-    Vector2 mAnchorMin = new(0.5f), mAnchorMax = new(0.5f), mPivot = new(0.5f), mSizeDelta = new(100f, 100f);
-    Vector2 mAnchored;
-    bool mHasLayout;            // layout values were set, so they (not the node's position) describe the rectangle
+    [SerializeField] Vector2 mAnchorMin = new(0.5f), mAnchorMax = new(0.5f), mPivot = new(0.5f), mSizeDelta = new(100f, 100f);
+    [SerializeField] Vector2 mAnchored;
+    [SerializeField] bool mHasLayout;            // layout values were set, so they (not the node's position) describe the rectangle
     [NonCloned] int mSeenVersion = int.MinValue;
     [NonCloned] Node mSeenParent;
     [NonCloned] Vector3 mSeenWorld;

@@ -12,14 +12,15 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
 {
-    float mValue;
-    float mMin, mMax = 1f;
+    [SerializeField] float mValue;
+    [SerializeField] float mMin, mMax = 1f;
 
     public RectTransform FillRect { get; set; }
     public RectTransform HandleRect { get; set; }
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public bool WholeNumbers { get; set; }
-    public UIEvent<float> OnValueChanged { get; } = new();
+    /// <summary>Hears the new value; a dynamic persistent call receives it.</summary>
+    [field: SerializeField] public UIEvent<float> OnValueChanged { get; } = new();
 
     // A slider that shrank under the finger would move the value away from the pointer.
     public Slider() { PressedScale = 1f; }

@@ -12,14 +12,14 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class Text : Graphic, ITextTarget
 {
-    string mValue = "";
-    Font mFont;
-    int mFontSize = 32;
-    TextAnchor mAlignment = TextAnchor.UpperLeft;
-    float mLineSpacing = 1f;
-    bool mRichText = true;
-    HorizontalWrapMode mHorizontal = HorizontalWrapMode.Wrap;
-    VerticalWrapMode mVertical = VerticalWrapMode.Overflow;
+    [SerializeField] string mValue = "";
+    [SerializeField] Font mFont;
+    [SerializeField] int mFontSize = 32;
+    [SerializeField] TextAnchor mAlignment = TextAnchor.UpperLeft;
+    [SerializeField] float mLineSpacing = 1f;
+    [SerializeField] bool mRichText = true;
+    [SerializeField] HorizontalWrapMode mHorizontal = HorizontalWrapMode.Wrap;
+    [SerializeField] VerticalWrapMode mVertical = VerticalWrapMode.Overflow;
 
     [NonCloned] readonly TextLayout mLayout = new();
     [NonCloned] TextLayout mProbe;

@@ -6,10 +6,11 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    bool mIsOn = true;
+    [SerializeField] bool mIsOn = true;
 
     public Graphic Graphic { get; set; }
-    public UIEvent<bool> OnValueChanged { get; } = new();
+    /// <summary>Hears the new state; a dynamic persistent call receives it.</summary>
+    [field: SerializeField] public UIEvent<bool> OnValueChanged { get; } = new();
 
     public bool IsOn
     {

@@ -23,7 +23,7 @@ public class AudioManager : SingletonComponent<AudioManager>
     [NonCloned] public AudioClip audioClip;
     public string curMusicName = "";
     public float volumeSE = 1f;
-    float mVolumeBGM = 1f;
+    [SerializeField] float mVolumeBGM = 1f;
     public bool canPlaySound = true;
     public bool canPlayMusic = true;
     [NonCloned] readonly Dictionary<string, float> _cacheTags = new();

@@ -59,7 +59,7 @@ public partial class FruitItemCtrl
         var picks = new List<Node>();
         if (all.Count == 0)
         {
-            Log.Info("GetAllBombPointFruitItem  bombArr.Count = 0");
+            Log.Debug("GetAllBombPointFruitItem  bombArr.Count = 0");
             return picks;
         }
         float minY = float.MaxValue;
@@ -96,7 +96,7 @@ public partial class FruitItemCtrl
                 }
             }
         }
-        Log.Info("GetAllBombPointFruitItem  bombArr.Count = " + picks.Count);
+        Log.Debug("GetAllBombPointFruitItem  bombArr.Count = " + picks.Count);
         for (int i = picks.Count - 1; i > 0; i--)
         {
             int j = Rand.Range(0, i + 1);

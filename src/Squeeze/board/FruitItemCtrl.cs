@@ -127,7 +127,7 @@ public partial class FruitItemCtrl
         var item = goTarget?.GetComponent<FruitItem>();
         if (item == null)
         {
-            Log.Info("GetTargetGroup goTarget do not has a FruitItem Component, target.name = " + goTarget?.Name);
+            Log.Debug("GetTargetGroup goTarget do not has a FruitItem Component, target.name = " + goTarget?.Name);
             return null;
         }
         mGroupExistArr = ListOf(item.typeId);

@@ -100,7 +100,7 @@ public partial class GameCtrl
         if (item == null || item.isDie) return;
         var group = App.FruitItemCtrl.GetTargetGroup(trsTarget);
         if (group == null) return;
-        Log.Info(".........num = " + group.Count);
+        Log.Debug(".........num = " + group.Count);
         if (group.Count > 1) monoCtrl.StartRoutine(PutGroupInOrder(group, 1));
         if (group.Count > 3)
         {

@@ -16,7 +16,7 @@ public class SpriteClick : Component, IPointerTapHandler
 
     public void HandleTap()
     {
-        Log.Info("SpriteClick transform.name = " + Node.Name);
+        Log.Debug("SpriteClick transform.name = " + Node.Name);
         if (App.UIManager != null && App.UIManager.IsTouchedUI()) return;
         if (App.GameCtrl.isTaskComplete) return;
         var name = Node.Name;

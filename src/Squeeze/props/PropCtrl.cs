@@ -113,7 +113,7 @@ public class PropCtrl
         var item = node.GetComponent<PropItem>();
         if (item == null)
         {
-            Log.Info("GetAllBombItemWithinRectangle item.name = " + node.Name);
+            Log.Debug("GetAllBombItemWithinRectangle item.name = " + node.Name);
             return null;
         }
         return item.isDie || !IsBombType(item.propType) ? null : item;

@@ -164,4 +164,39 @@ public class LogFileTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void TheFileRotatesDuringARunAndTakesDebugLinesOnlyWhenAskedTo()
+    {
+        var dir = Directory.CreateTempSubdirectory("squeeze-log-").FullName;
+        var path = Path.Combine(dir, "squeeze.log");
+        bool console = Log.ConsoleEnabled;
+        try
+        {
+            Log.ConsoleEnabled = false;
+            Log.OpenFile(path);
+            Log.Debug("tap trace");
+            Assert.Contains(Log.Recent, e => e.Level == LogLevel.Debug && e.Text == "tap trace"); // still heard in the process
+            var line = new string('y', 1000);
+            for (int i = 0; i < 1200; i++) Log.Info(line); // about 1.2 MB in one run
+            Log.Info("after the limit");
+            Log.FileLevel = LogLevel.Debug;
+            Log.Debug("verbose trace");
+            Log.CloseFile();
+
+            Assert.True(new FileInfo(path).Length <= Log.MaxFileBytes);
+            Assert.True(new FileInfo(path + ".1").Length <= Log.MaxFileBytes + 2000);
+            var current = File.ReadAllLines(path);
+            Assert.Contains(current, l => l.EndsWith("[Info] after the limit"));
+            Assert.Contains(current, l => l.EndsWith("[Debug] verbose trace"));
+            Assert.DoesNotContain(File.ReadAllLines(path + ".1"), l => l.Contains("tap trace"));
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.FileLevel = LogLevel.Info;
+            Log.ConsoleEnabled = console;
+            Directory.Delete(dir, true);
+        }
+    }
 }

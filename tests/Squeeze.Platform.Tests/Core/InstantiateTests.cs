@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 
 namespace Squeeze.Platform.Tests.Core;
 
@@ -106,4 +107,138 @@ public class InstantiateTests
         Assert.Equal(new Vector3(6, 1, 0), copy.Position);
         Assert.True(copy.ActiveInHierarchy);
     }
+}
+
+/// <summary>What a copy takes from its template and what it starts afresh.</summary>
+public class CopyRuleTests
+{
+    [Serializable]
+    public sealed class Options
+    {
+        public int Shown;
+        [SerializeField] int mKept;
+        int mScratch = -1;
+        public int Kept { get => mKept; set => mKept = value; }
+        public int Scratch { get => mScratch; set => mScratch = value; }
+    }
+
+    public sealed class Mixed : Component
+    {
+        public int Public;
+        [SerializeField] int mConfigured;
+        int mRuntime = 5;
+        [NonCloned] public int PublicRuntime = 3;
+        public int Setting { get; set; }
+        public int Counted { get; private set; }
+        [field: SerializeField] public int Marked { get; private set; }
+        public Dictionary<string, int> Table = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<string> Tags = new(StringComparer.OrdinalIgnoreCase);
+        public Options Nested = new();
+
+        public int Configured { get => mConfigured; set => mConfigured = value; }
+        public int Runtime { get => mRuntime; set => mRuntime = value; }
+        public void Count() { Counted++; Marked++; }
+    }
+
+    [Fact]
+    public void ConfiguredStateTravelsAndRunTimeStateStartsAtItsInitialValue()
+    {
+        new Engine();
+        var template = Node.CreateDetached("mixed");
+        var m = template.AddComponent<Mixed>();
+        m.Public = 1;
+        m.Configured = 2;
+        m.Runtime = 99;
+        m.PublicRuntime = 99;
+        m.Setting = 4;
+        m.Count();
+        m.Table["Apple"] = 7;
+        m.Tags.Add("Kiwi");
+        m.Nested = new Options { Shown = 8, Kept = 9, Scratch = 99 };
+
+        var c = Node.Instantiate(template).GetComponent<Mixed>();
+
+        Assert.Equal((1, 2, 4, 1), (c.Public, c.Configured, c.Setting, c.Marked));
+        Assert.Equal((5, 3, 0), (c.Runtime, c.PublicRuntime, c.Counted));
+        Assert.Equal((8, 9, -1), (c.Nested.Shown, c.Nested.Kept, c.Nested.Scratch));
+        Assert.NotSame(m.Table, c.Table);
+        Assert.Equal(7, c.Table["APPLE"]); // still case-insensitive
+        c.Table["apple"] = 1;
+        Assert.Single(c.Table);
+        Assert.NotSame(m.Tags, c.Tags);
+        Assert.Contains("KIWI", c.Tags);
+    }
+
+    // Component types whose public settings are all set on a template and read back from a copy.
+    public static TheoryData<Type> PlatformComponents()
+    {
+        var data = new TheoryData<Type>();
+        foreach (var t in typeof(Component).Assembly.GetTypes()
+                     .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic && t.GetConstructor(Type.EmptyTypes) != null)
+                     .OrderBy(t => t.Name))
+            data.Add(t);
+        return data;
+    }
+
+    // Public read-write properties that are run-time state, not settings.
+    static readonly HashSet<string> sRunTime = new() { "Enabled", "Velocity", "AngularVelocity", "Time", "Progress" };
+
+    [Theory]
+    [MemberData(nameof(PlatformComponents))]
+    public void PlatformComponentsKeepEverySettingInACopy(Type type)
+    {
+        new Engine();
+        var template = Node.CreateDetached(type.Name);
+        if (type != typeof(RectTransform)) template.AddComponent<RectTransform>();
+        var original = template.GetComponent(type) ?? template.AddComponent(type);
+        var props = type.GetProperties(BindingFlags.Instance | BindingFlags.Public)
+            .Where(p => p.CanRead && p.CanWrite && p.SetMethod!.IsPublic && p.GetIndexParameters().Length == 0 && !sRunTime.Contains(p.Name))
+            .Where(p => OtherValue(p.PropertyType, null) != null || p.PropertyType == typeof(string))
+            .ToArray();
+        foreach (var p in props) p.SetValue(original, OtherValue(p.PropertyType, p.GetValue(original)));
+        var expected = props.Select(p => (p.Name, p.GetValue(original))).ToArray();
+
+        var copy = Node.Instantiate(template).GetComponent(type);
+
+        Assert.Equal(expected, props.Select(p => (p.Name, p.GetValue(copy))).ToArray());
+    }
+
+    [Fact]
+    public void PlatformComponentsKeepTheirAssetsCurvesAndOutlines()
+    {
+        new Engine();
+        var template = Node.CreateDetached("kit");
+        var trail = template.AddComponent<TrailRenderer>();
+        trail.WidthCurve = AnimationCurve.Linear(0, 0.5f, 1, 0.1f);
+        trail.ColorGradient = Gradient.FromTo(Color.Red, Color.Clear);
+        var clip = new AudioClip("pop", new float[100]);
+        template.AddComponent<AudioSource>().Clip = clip;
+        var controller = new AnimatorController();
+        template.AddComponent<Animator>().Controller = controller;
+        var edge = template.AddComponent<EdgeCollider2D>();
+        edge.Points = new[] { new Vector2(-2, 0), new Vector2(0, 1), new Vector2(2, 0) };
+
+        var copy = Node.Instantiate(template);
+        var t2 = copy.GetComponent<TrailRenderer>();
+
+        Assert.NotSame(trail.WidthCurve, t2.WidthCurve);
+        Assert.Equal(0.1f, t2.WidthCurve.Evaluate(1f), 5);
+        Assert.Equal(Color.Red, t2.ColorGradient.Evaluate(0f));
+        Assert.Equal(0f, t2.ColorGradient.Evaluate(1f).A);
+        Assert.Same(clip, copy.GetComponent<AudioSource>().Clip);      // assets stay shared
+        Assert.Same(controller, copy.GetComponent<Animator>().Controller);
+        Assert.Equal(edge.Points, copy.GetComponent<EdgeCollider2D>().Points);
+    }
+
+    static object OtherValue(Type t, object current) => t switch
+    {
+        _ when t == typeof(bool) => !(bool)(current ?? false),
+        _ when t == typeof(int) => (int)(current ?? 0) + 3,
+        _ when t == typeof(float) => (float)(current ?? 0f) == 0.25f ? 0.75f : 0.25f,
+        _ when t == typeof(string) => "changed",
+        _ when t == typeof(Vector2) => (Vector2)(current ?? Vector2.Zero) + new Vector2(0.125f, 0.25f),
+        _ when t == typeof(Color) => new Color(0.25f, 0.5f, 0.75f, 0.5f),
+        _ when t.IsEnum => Enum.GetValues(t).Cast<object>().FirstOrDefault(v => !v.Equals(current)) ?? current,
+        _ => null,
+    };
 }

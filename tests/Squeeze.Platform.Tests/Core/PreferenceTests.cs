@@ -44,29 +44,42 @@ public sealed class PreferenceTests : IDisposable
         Assert.Equal(0, Prefs.GetInt("_can_play_music", 1));
     }
 
+    public static TheoryData<byte[]> DamagedFiles()
+    {
+        var data = new TheoryData<byte[]>();
+        foreach (var text in new[]
+        {
+            "{ not json", "[1, 2, 3]", "", "{\"agree\": 5}",
+            "{\"agree\": {\"type\": \"int\", \"value\": \"one\"}}",
+            "{\"agree\": {\"type\": \"int\", \"value\": 1}, \"agree\": {\"type\": \"int\", \"value\": 2}}",
+            "{\"agree\": {\"type\": \"float\", \"value\": 1e60}}",
+            "{\"agree\": {\"type\": \"string\", \"value\": null}}",
+        })
+            data.Add(System.Text.Encoding.UTF8.GetBytes(text));
+        // Not UTF-8: a Latin-1 "é" inside a string, and a stray continuation byte between entries.
+        data.Add([.. "{\"agree\": {\"type\": \"string\", \"value\": \"caf"u8, 0xE9, .. "\"}}"u8]);
+        data.Add([.. "{\"agree\": {\"type\": \"int\", \"value\": 1} "u8, 0x80, .. "}"u8]);
+        return data;
+    }
+
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{\"agree\": {\"type\": \"int\", \"value\": \"one\"}}")]
-    [InlineData("{\"agree\": 5}")]
-    [InlineData("{\"agree\": {\"type\": \"int\", \"value\": 1}, \"agree\": {\"type\": \"int\", \"value\": 2}}")]
-    [InlineData("{\"agree\": {\"type\": \"float\", \"value\": 1e60}}")]
-    public void AnUnreadableFileIsMovedAsideLoggedAndTheGameStartsEmpty(string content)
+    [MemberData(nameof(DamagedFiles))]
+    public void AnUnreadableFileIsMovedAsideLoggedAndTheGameStartsEmpty(byte[] content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
-        File.WriteAllText(PrefsFile, content);
+        File.WriteAllBytes(PrefsFile, content);
         Log.ClearRecent();
-        var store = PreferenceStore.Open(PrefsFile);
+        using var store = PreferenceStore.Open(PrefsFile);
         Assert.False(store.HasKey("agree"));
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("moved aside"));
         var aside = Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!, "prefs.json.corrupt-*");
-        Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(aside)));
         Assert.False(File.Exists(PrefsFile));
 
         store.SetInt("agree", 1);
-        store.Save();
-        Assert.Equal(1, PreferenceStore.Open(PrefsFile).GetInt("agree"));
-        Assert.Equal(content, File.ReadAllText(aside[0])); // the broken file is never overwritten
+        Assert.True(store.Save());
+        using (var again = PreferenceStore.Open(PrefsFile)) Assert.Equal(1, again.GetInt("agree"));
+        Assert.Equal(content, File.ReadAllBytes(aside[0])); // the broken file is never overwritten
     }
 
     [Theory]
@@ -109,7 +122,8 @@ public sealed class PreferenceTests : IDisposable
         store.SetString("k", "short");
         store.Save();
         Assert.Equal("short", PreferenceStore.Open(PrefsFile).GetString("k"));
-        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!).Select(Path.GetFileName));
+        // The lock file is what tells a second instance that this one runs.
+        Assert.Equal(new[] { "prefs.json", "prefs.json.lock" }, Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public class AudioTests
         e.RunFor(stoppedBy - playingAt, 0.01f);
         Assert.False(source.IsPlaying);
         Assert.Equal(0f, source.Time);
-        Assert.False(AudioSystem.Of(e).HasDevice);
+        Assert.False(e.Audio.HasDevice);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class AudioTests
     {
         var e = new Engine();
         var backend = new RecordingBackend();
-        AudioSystem.Install(e, backend);
+        e.Audio.SetBackend(backend);
         var source = Source(Clip(0.4f, "bg"));
         source.Loop = true;
         source.Play();
@@ -98,7 +98,7 @@ public class AudioTests
     public void One_shots_overlap_each_other_and_the_main_clip_and_stop_together()
     {
         var e = new Engine();
-        var system = AudioSystem.Of(e);
+        var system = e.Audio;
         var source = Source();
         var pop = Clip(0.5f, "pop");
         source.PlayOneShot(pop);
@@ -123,7 +123,7 @@ public class AudioTests
     {
         var e = new Engine();
         var backend = new RecordingBackend();
-        AudioSystem.Install(e, backend);
+        e.Audio.SetBackend(backend);
         var source = Source(Clip(2f, "bg"));
         source.Volume = 0.8f;
         source.Play();
@@ -144,10 +144,10 @@ public class AudioTests
     {
         var e = new Engine();
         var source = Source(Clip(1f, "bg"));
-        source.Play(); // a silent system is made on first use
+        source.Play(); // the engine plays silently until a device is plugged in
         e.RunFor(0.4f, 0.01f);
         var backend = new RecordingBackend();
-        Assert.Same(AudioSystem.Of(e), AudioSystem.Install(e, backend));
+        e.Audio.SetBackend(backend);
         Assert.Equal(new[] { "start bg" }, backend.Calls);
         Assert.Equal(0.4f, source.Time, 2);
         e.RunFor(0.65f, 0.01f);
@@ -189,7 +189,7 @@ public class AudioTests
         source.Play();
         node.SetActive(false);
         Assert.False(source.IsPlaying);
-        Assert.Equal(0, AudioSystem.Of(e).VoiceCount);
+        Assert.Equal(0, e.Audio.VoiceCount);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class BodyLifecycleTests
     public void Deactivating_a_node_takes_its_body_out_and_reactivating_brings_it_back_at_rest()
     {
         var (engine, bottom, top) = StackOfTwo();
-        var physics = engine.GetSystem<PhysicsSystem>();
+        var physics = engine.Physics;
         int bodies = physics.BodyCount;
         Assert.InRange(top.Node.Position.Y, 1.6f, 1.7f);
 
@@ -43,7 +43,7 @@ public class BodyLifecycleTests
     public void A_destroyed_node_leaves_the_world_and_a_collider_without_body_is_static()
     {
         var (engine, bottom, top) = StackOfTwo();
-        var physics = engine.GetSystem<PhysicsSystem>();
+        var physics = engine.Physics;
         int bodies = physics.BodyCount;
         Node.Destroy(bottom.Node);
         engine.Step(1f / 60f);
@@ -140,7 +140,7 @@ public class BodyLifecycleTests
         a.Position = new Vector3(2, 0.55f, 0);
         b.Position = new Vector3(0, 3, 0);
         engine.RunFor(2f);
-        Assert.Equal(3, engine.GetSystem<PhysicsSystem>().BodyCount - 1);
+        Assert.Equal(3, engine.Physics.BodyCount - 1);
         Assert.InRange(live.Node.Position.X, -2.05f, -1.95f);
         Assert.InRange(a.Position.X, 1.95f, 2.05f);
         Assert.InRange(b.Position.Y, 0.5f, 0.6f);

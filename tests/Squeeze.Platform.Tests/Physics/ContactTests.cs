@@ -22,12 +22,12 @@ public class ContactTests
         Assert.Same(floor, hit.Node);
         Assert.Same(piece.GetComponent<Collider2D>(), hit.OtherCollider);
         Assert.True(hit.RelativeVelocity.Y > 1f); // the floor came at the falling piece from below
-        Assert.Equal(1, engine.GetSystem<PhysicsSystem>().TouchingPairCount);
+        Assert.Equal(1, engine.Physics.TouchingPairCount);
 
         piece.Node.SetActive(false);
         engine.Step(Time.FixedDeltaTime);
         Assert.Equal(new[] { "enter:piece", "exit:piece" }, floorLog.Events);
-        Assert.Equal(0, engine.GetSystem<PhysicsSystem>().TouchingPairCount);
+        Assert.Equal(0, engine.Physics.TouchingPairCount);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class ContactTests
         Assert.True(resting.Node.IsDestroyed);
         Assert.True(falling.Node.IsDestroyed);
         Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Error);
-        Assert.Equal(1, engine.GetSystem<PhysicsSystem>().BodyCount); // only the border is left
+        Assert.Equal(1, engine.Physics.BodyCount); // only the border is left
     }
 
     [Fact]

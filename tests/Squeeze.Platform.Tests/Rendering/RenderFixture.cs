@@ -12,7 +12,7 @@ public abstract class RenderFixture
     protected RenderFixture()
     {
         Engine = new Engine(seed: 1);
-        Render = RenderSystem.Install(Engine);
+        Render = Engine.Render;
     }
 
     protected DrawList Step()

@@ -175,7 +175,7 @@ public class PointerOverUiTests : PointerFixture
     [Fact]
     public void ColliderPickingLearnsWhetherAPressBeganOverUi()
     {
-        var picking = PointerSystem.Ensure(Engine);
+        var picking = Engine.Picking;
         var canvas = MakeCanvas("ui");
         MakeImage("bar", canvas.Node, new Vector2(0, 300), new Vector2(1080, 100));
 

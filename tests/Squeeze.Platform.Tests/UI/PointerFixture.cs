@@ -9,7 +9,7 @@ public abstract class PointerFixture : UiFixture
 
     protected PointerFixture()
     {
-        Events = EventSystem.Install(Engine);
+        Events = Engine.UiEvents;
     }
 
     protected void MoveTo(Vector2 p)

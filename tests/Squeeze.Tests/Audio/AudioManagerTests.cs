@@ -36,7 +36,7 @@ public class AudioManagerTests
             Node.DestroyImmediate(stale.Node);
         }
         mEngine = new Engine();
-        AudioSystem.Install(mEngine, mDevice);
+        mEngine.Audio.SetBackend(mDevice);
         foreach (var (name, seconds) in new[] { ("juiceUp", 0.5f), ("click", 0.1f), ("gd_a", 1f), ("gd_b", 0.2f) })
             mEngine.Resources.Register(AudioManager.PATH_SE + name, () => new AudioClip(name, new float[(int)(44100 * seconds)]));
         mEngine.Resources.Register(AudioManager.PATH_BGM + "bg", () => new AudioClip("bg", new float[44100]));

@@ -75,7 +75,7 @@ public class FruitBoardTests
     {
         using var log = new LogCapture();
         Assert.Null(F.Board.GetTargetGroup(new Node("stone")));
-        Assert.Contains("GetTargetGroup goTarget do not has a FruitItem Component, target.name = stone", log.Infos);
+        Assert.Contains("GetTargetGroup goTarget do not has a FruitItem Component, target.name = stone", log.Debugs);
     }
 
     [Fact]

@@ -33,6 +33,31 @@ public class TapRoadTests
         Assert.Equal(0, Squeeze.App.GameData.score);
     }
 
+    [Fact]
+    public void A_hud_button_over_a_piece_takes_the_click_and_the_piece_is_not_tapped()
+    {
+        var s = new BoardScene(level: 0);
+        s.SettleFirstPieces();
+        s.Scatter();
+        var group = s.Row(kind: 1, count: 3, y: 6f);
+        new Node("UIManager").AddComponent<UIManager>();
+        var canvas = new Node("CanvasHud");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().SortingOrder = 20;
+        canvas.AddComponent<GraphicRaycaster>();
+        var cover = new Node("btnCover", canvas).AddComponent<RectTransform>();
+        cover.StretchToParent();
+        cover.Node.AddComponent<Image>();
+        int clicks = 0;
+        cover.Node.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+
+        s.Click(group[1].Position, group[1].Position);
+
+        Assert.Equal(1, clicks);
+        Assert.All(group, p => Assert.False(p.GetComponent<FruitItem>().isDie));
+        Assert.Equal(0, Squeeze.App.GameData.score);
+    }
+
     [Theory]
     [InlineData("fruitItem", GlobalEvents.SpriteClick_FruitItem)]
     [InlineData("a_fruitItem_b", GlobalEvents.SpriteClick_FruitItem)]
@@ -54,7 +79,7 @@ public class TapRoadTests
         click.HandleTap();
 
         Assert.Equal(expected == null ? [] : [expected], heard);
-        Assert.Contains("SpriteClick transform.name = " + name, log.Infos);
+        Assert.Contains("SpriteClick transform.name = " + name, log.Debugs);
         Squeeze.App.GameCtrl.isTaskComplete = true;
         click.HandleTap();
         Assert.Equal(expected == null ? 0 : 1, heard.Count);

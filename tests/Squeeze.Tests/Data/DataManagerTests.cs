@@ -44,7 +44,7 @@ public class DataManagerTests : IDisposable
     }
 
     [Fact]
-    public void Counts_are_not_clamped_and_the_allowance_adds_to_what_is_left()
+    public void A_use_at_zero_goes_below_zero_and_the_allowance_adds_to_what_is_left()
     {
         var data = Started();
         data.PropDirty(E_PropType.Knife, -1);
@@ -133,6 +133,22 @@ public class DataManagerTests : IDisposable
         data.PropDirty(E_PropType.Rainbow, 3);
         data.CheckSave();
         Assert.Equal("{\"propData\":{\"4\":3}}", Prefs.GetString(Key));
+    }
+
+    [Theory]
+    [InlineData(2147483647, DataSave.MaxCount, DataSave.MaxCount)]
+    [InlineData(99998, 99998, DataSave.MaxCount)]
+    [InlineData(-2147483648, DataSave.MinCount, DataSave.MinCount + 3)]
+    [InlineData(7, 7, 10)]
+    public void Stored_counts_are_kept_in_range_when_read_and_when_the_allowance_adds_to_them(int stored, int read, int afterAllowance)
+    {
+        Prefs.SetString(Key, $"{{\"propData\":{{\"5\":{stored}}}}}");
+        var data = Started();
+        Assert.Equal(read, data.GetPropNumByType(E_PropType.Knife));
+        data.PropDirty(E_PropType.Knife, 3);
+        Assert.Equal(afterAllowance, data.GetPropNumByType(E_PropType.Knife));
+        data.PropDirty(E_PropType.Knife, int.MinValue); // no offset wraps a count round either
+        Assert.Equal(DataSave.MinCount, data.GetPropNumByType(E_PropType.Knife));
     }
 
     [Fact]

@@ -40,6 +40,26 @@ public class TimeRecordTests
             Prefs.GetString(Key));
     }
 
+    [Fact]
+    public void Stored_days_and_times_are_kept_in_range_and_counting_on_stops_at_the_maximum()
+    {
+        Prefs.SetString(Key, "{\"lastGameTime\":-5,\"gameDays\":2147483647,\"nextSignTime\":9223372036854775807,\"signDays\":2147483647}");
+        var clock = new FakeClock(FakeClock.Utc(2026, 12, 23, 9, 30));
+        var record = Started(clock);
+
+        Assert.True(record.isFirstLoginToday); // a time before "never" is never
+        Assert.Equal(TimeData.MaxDays, record.Data.gameDays);
+        Assert.Equal(TimeData.MaxTime, record.Data.nextSignTime);
+        Assert.True(record.IsSignedToday);
+        record.SignDirty();
+        Assert.Equal(TimeData.MaxDays, record.Data.signDays);
+
+        record.CheckSave();
+        var again = Started(clock); // what was written back reads back in range
+        Assert.Equal(TimeData.MaxDays, again.Data.gameDays);
+        Assert.False(again.isFirstLoginToday);
+    }
+
     // Local time is UTC+8 in these cases.
     [Theory]
     [InlineData(1, 0, 15, 0, false)]    // 09:00 then 23:00 local, same day

@@ -71,7 +71,7 @@ public class DemoSceneTests
         var r = slider.GetComponent<RectTransform>().WorldRect;
         Click(new Vector2(r.XMax - 2, r.Center.Y));
         // Near the right end: close to the strongest gravity, 1.7 times the usual.
-        Assert.InRange(mEngine.GetSystem<PhysicsSystem>().Gravity.Y, PhysicsSystem.DefaultGravity.Y * 1.7f, PhysicsSystem.DefaultGravity.Y * 1.65f);
+        Assert.InRange(mEngine.Physics.Gravity.Y, PhysicsSystem.DefaultGravity.Y * 1.7f, PhysicsSystem.DefaultGravity.Y * 1.65f);
 
         // The notice is laid out on one line in Chinese glyphs.
         var notice = Find("Panel/Tip/Notice").GetComponent<Text>();

@@ -63,7 +63,7 @@ public class LevelEndTests
         Assert.True(p.Rules.isBombState);
         Assert.InRange(firstLaunch, 2.7f, 2.7f + 2 * Frame);
         const string pointsLog = "GetAllBombPointFruitItem  bombArr.Count = ";
-        int points = int.Parse(log.Infos.Single(m => m.StartsWith(pointsLog)).Substring(pointsLog.Length));
+        int points = int.Parse(log.Debugs.Single(m => m.StartsWith(pointsLog)).Substring(pointsLog.Length));
         Assert.True(points > 0);
         int scoreAtDetonation = p.Score;
         var iceAtStart = ice.Select(i => (i.mBrokenTimes, i.Node.ActiveSelf)).ToArray();

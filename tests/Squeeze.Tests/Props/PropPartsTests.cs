@@ -38,7 +38,7 @@ public class PropPartsTests
         Assert.Equal([a], ctrl.GetAllBombItemWithinRectangle(new Vector2(0f, 0f), new Vector2(0.7f, 0f)));
         Assert.Empty(ctrl.GetAllBombItemWithinRectangle(new Vector2(0f, 0f), new Vector2(0.69f, 0f)));
         Assert.Equal([a, far], ctrl.GetAllPropWithinCircle(new Vector3(3f, 0f, 0f), 1.75f));
-        Assert.Contains("GetAllBombItemWithinRectangle item.name = bare", log.Infos);
+        Assert.Contains("GetAllBombItemWithinRectangle item.name = bare", log.Debugs);
         Assert.DoesNotContain(dead, ctrl.GetAllPropWithinCircle(Vector3.Zero, 10f));
         ctrl.Reset();
     }

@@ -21,14 +21,19 @@ public static class GameProcess
 
     public static bool CanOpenWindows => FindOnPath("xvfb-run") != null;
 
-    /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="inWindow"/> under xvfb-run.</summary>
-    public static Outcome Run(IEnumerable<string> args, bool inWindow, int timeoutSeconds = 120, string prefsDir = null)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; with <paramref name="inWindow"/> under xvfb-run.
+    /// <paramref name="environment"/> sets variables for the run (a null value removes one);
+    /// <paramref name="serverArgs"/> replaces the virtual X server's arguments.
+    /// </summary>
+    public static Outcome Run(IEnumerable<string> args, bool inWindow, int timeoutSeconds = 120, string prefsDir = null,
+        IReadOnlyDictionary<string, string> environment = null, string serverArgs = "-screen 0 1280x1024x24")
     {
         var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (inWindow)
         {
             psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", AppHost }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", serverArgs, AppHost }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = AppHost;
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -36,6 +41,12 @@ public static class GameProcess
         var home = prefsDir ?? Directory.CreateTempSubdirectory("squeeze-run-").FullName;
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+        if (environment != null)
+            foreach (var (name, value) in environment)
+            {
+                if (value == null) psi.Environment.Remove(name);
+                else psi.Environment[name] = value;
+            }
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -52,6 +52,29 @@ public class IndexPictureTests
     }
 
     [Fact]
+    public void Copies_of_atlas_pictures_keep_their_index_frame_name_and_picture()
+    {
+        var f = Frame();
+        f.index = 3;
+        var copy = Node.Instantiate(f.Node).GetComponent<BhvAtlasFrame>();
+        Assert.Equal((3, "f3"), (copy.index, copy.frameName));
+        Assert.Equal("f3", copy.GetComponent<SpriteRenderer>().Sprite.Name);
+
+        // The task tip shows a copy of the HUD cup's fruit picture.
+        var icon = new Node("icon");
+        icon.AddComponent<RectTransform>();
+        icon.AddComponent<Image>();
+        var ui = icon.AddComponent<UIAtlasFrame>();
+        ui.atlas = mAtlas;
+        ui.atlasNameTemplate = "f*";
+        ui.index = 99999;
+        var uiCopy = Node.Instantiate(icon).GetComponent<UIAtlasFrame>();
+        Assert.Equal((99999, "f99999"), (uiCopy.index, uiCopy.frameName));
+        Assert.Equal("f99999", uiCopy.GetComponent<Image>().Sprite.Name);
+        Assert.True(uiCopy.afterCreated); // it woke as a new node
+    }
+
+    [Fact]
     public void A_ui_frame_takes_its_native_size_only_once_created_and_unless_locked()
     {
         var node = new Node("icon");

@@ -58,6 +58,22 @@ public class WaveBehaviourTests
         Assert.All(values.Skip(5).Take(4), v => Assert.Equal(3f, v));
     }
 
+    [Fact]
+    public void CopyOfALiveWaveStartsItsOwnPhaseAndAmplitude()
+    {
+        var live = Make<BhvSine>(c => { c.period = 4; c.periodOffset = 1; c.magnitude = 2; c.movement = BhvSine.Movement.value; });
+        mEngine.Run(13, 0.1f); // 1.3 s in: well past the start phase
+        Assert.NotEqual(SineBase.HalfPi, live.i, 2);
+
+        var copy = Node.Instantiate(live.Node).GetComponent<BhvSine>();
+
+        Assert.Equal(SineBase.HalfPi, copy.i, 5); // drawn again from the offset, not the original's phase
+        Assert.Equal(2f, copy.magnitude);
+        mEngine.Step(0.001f);
+        Assert.Equal(2f, copy.GetValue(), 3);
+        Assert.NotEqual(live.GetValue(), copy.GetValue(), 2);
+    }
+
     sealed class Pusher : Component
     {
         protected override void Update() => Node.LocalPosition += new Vector3(2f * Time.DeltaTime, 0, 0);

@@ -82,7 +82,7 @@ public sealed class UIDissolve : Component, IUiQuadEffect
     {
         if (mGraphic == null || mGraphic.IsDestroyed) Attach(); // the label may come after the effect
         if (!mPlaying) return;
-        var ts = Engine.Current.TimeState;
+        var ts = Node.Engine.TimeState;
         mElapsed += UseUnscaledTime ? ts.UnscaledDeltaTime : ts.DeltaTime;
         float t = mElapsed - Delay;
         if (t < 0f) { Progress = 0f; return; }

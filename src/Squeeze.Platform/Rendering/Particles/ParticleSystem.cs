@@ -175,7 +175,7 @@ public sealed partial class ParticleSystem : Component
 
     protected internal override void LateUpdate()
     {
-        var t = Engine.Current.TimeState;
+        var t = Node.Engine.TimeState;
         Simulate(Main.UseUnscaledTime ? t.UnscaledDeltaTime : t.DeltaTime);
     }
 

@@ -17,7 +17,6 @@ public static class UIGameScene
     {
         var cam = new Node("Main Camera").AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.16f, 0.13f, 0.22f, 1f);
-        EventSystem.Install(Engine.Current);
 
         var atlas = Resources.Load<SpriteAtlas>(FruitAtlas.ResourcePath);
         PoolTemplates.BuildPoolManager(null, atlas);

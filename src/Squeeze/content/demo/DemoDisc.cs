@@ -14,7 +14,7 @@ public sealed class DemoDisc : Component, IPointerTapHandler
 
     public void OnPointerTap()
     {
-        var pointer = Engine.Current?.GetSystem<PointerSystem>();
+        var pointer = Node.Engine?.Picking;
         if (pointer != null && pointer.PressStartedOverUi) return;
         Pop();
     }

@@ -26,12 +26,6 @@ public static class DemoScene
 
     static void Build()
     {
-        var engine = Engine.Current;
-        RenderSystem.Install(engine);
-        EventSystem.Install(engine);
-        PhysicsSystem.Ensure(engine);
-        PointerSystem.Ensure(engine);
-        EventSystem.Install(engine); // again, now that the picking exists, so it learns about the UI
         var atlas = sAtlas ??= DemoArt.Build();
 
         var cam = new Node("Main Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
@@ -186,7 +180,7 @@ public static class DemoScene
         slider.Value = 0.5f;
         slider.OnValueChanged.AddListener(v =>
         {
-            var physics = Engine.Current?.GetSystem<PhysicsSystem>();
+            var physics = slider.Node.Engine?.Physics;
             if (physics != null) physics.Gravity = PhysicsSystem.DefaultGravity * (0.3f + 1.4f * v);
         });
 

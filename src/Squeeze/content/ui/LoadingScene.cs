@@ -25,7 +25,6 @@ public static class LoadingScene
     {
         var cam = new Node("Main Camera").AddComponent<Camera>();
         cam.BackgroundColor = Tint.Rgb(0x8E4FA0);
-        EventSystem.Install(Engine.Current);
 
         var canvasNode = new Node("CanvasLoading");
         canvasNode.SetActive(false);
@@ -86,11 +85,7 @@ public static class LoadingScene
         return root;
     }
 
-    // The argument each button hands to the window, as the scene editor sets it on the button.
-    static void Wire(Button button, UIPopPrivacyWindow window, string argument)
-    {
-        var arg = button.Node.AddComponent<UIButtonArgument>();
-        arg.target = window;
-        arg.argument = argument;
-    }
+    // The call each button makes, with its argument, as the scene editor sets it on the button.
+    static void Wire(Button button, UIPopPrivacyWindow window, string argument) =>
+        button.OnClick.AddPersistentListener(window, nameof(UIPopPrivacyWindow.OnButtonDown), argument);
 }

@@ -26,15 +26,19 @@ public sealed class DataManager : Singleton<DataManager>
         Load();
     }
 
-    public void Load() => SaveManager.Instance.Load(SAVE_KEY, ref mData);
+    public void Load()
+    {
+        SaveManager.Instance.Load(SAVE_KEY, ref mData);
+        mData.ClampCounts();
+    }
 
     public void Save() => SaveManager.Instance.Save(SAVE_KEY, mData ??= new DataSave());
 
-    /// <summary>Adds <paramref name="offset"/> to a prop's count (no clamping) and announces the change.</summary>
+    /// <summary>Adds <paramref name="offset"/> to a prop's count (kept within the stored range) and announces the change.</summary>
     public void PropDirty(E_PropType type, int offset)
     {
         var counts = Counts;
-        counts[type] = counts.TryGetValue(type, out int count) ? count + offset : offset;
+        counts[type] = DataSave.AddCount(counts.TryGetValue(type, out int count) ? count : 0, offset);
         mIsDirty = true;
         GlobalEvent.Dispatcher(GlobalEvents.PropData_Dirty);
     }

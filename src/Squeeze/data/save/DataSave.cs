@@ -3,11 +3,28 @@ using System.Text.Json.Serialization;
 namespace Squeeze;
 
 /// <summary>
-/// The saved prop stock: remaining uses per prop kind, unbounded either way. Stored as
-/// {"propData":{"2":3,"5":-1}}, keyed by the kind's number.
+/// The saved prop stock: remaining uses per prop kind. Stored as {"propData":{"2":3,"5":-1}},
+/// keyed by the kind's number. A count may go below zero (a use taken at zero), but counts stay
+/// within <see cref="MinCount"/>..<see cref="MaxCount"/>, far beyond what play reaches, so a
+/// damaged or edited file cannot make the daily grant overflow.
 /// </summary>
 public sealed class DataSave
 {
+    public const int MinCount = -99_999;
+    public const int MaxCount = 99_999;
+
     [JsonConverter(typeof(PropCountsJsonConverter))]
     public Dictionary<E_PropType, int> propData = new();
+
+    /// <summary><paramref name="count"/> plus <paramref name="offset"/>, kept in range (no overflow on the way).</summary>
+    public static int AddCount(int count, int offset) => ClampCount((long)count + offset);
+
+    public static int ClampCount(long count) => (int)Math.Clamp(count, MinCount, MaxCount);
+
+    /// <summary>Brings every stored count into range (after a load).</summary>
+    public void ClampCounts()
+    {
+        if (propData == null) return;
+        foreach (var kind in propData.Keys.ToArray()) propData[kind] = ClampCount(propData[kind]);
+    }
 }

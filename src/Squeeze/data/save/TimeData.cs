@@ -3,9 +3,16 @@ namespace Squeeze;
 /// <summary>
 /// The daily start and sign-in record; -1 everywhere means "never". Stored as
 /// {"lastGameTime":-1,"gameDays":-1,"nextSignTime":-1,"signDays":-1}, members in this order.
+/// Read values are brought into range (<see cref="ClampToRange"/>): times between "never" and the
+/// last moment a calendar holds, day counts between "never" and <see cref="MaxDays"/>.
 /// </summary>
 public sealed class TimeData
 {
+    /// <summary>Far beyond a lifetime of daily play, and far from overflowing when counted on.</summary>
+    public const int MaxDays = 1_000_000;
+    /// <summary>The last millisecond of year 9999, the latest time a calendar here can hold.</summary>
+    public const long MaxTime = 253_402_300_799_999;
+
     /// <summary>Last start, UTC milliseconds since 1970.</summary>
     public long lastGameTime = -1;
 
@@ -17,4 +24,16 @@ public sealed class TimeData
 
     /// <summary>Index of the last calendar day signed.</summary>
     public int signDays = -1;
+
+    /// <summary>Brings a stored record into range; anything below -1 ("never") reads as never.</summary>
+    public void ClampToRange()
+    {
+        lastGameTime = Math.Clamp(lastGameTime, -1, MaxTime);
+        nextSignTime = Math.Clamp(nextSignTime, -1, MaxTime);
+        gameDays = Math.Clamp(gameDays, -1, MaxDays);
+        signDays = Math.Clamp(signDays, -1, MaxDays);
+    }
+
+    /// <summary>One more day, kept in range.</summary>
+    public static int NextDay(int days) => (int)Math.Clamp(days + 1L, -1, MaxDays);
 }

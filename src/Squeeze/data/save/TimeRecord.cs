@@ -34,6 +34,7 @@ public sealed class TimeRecord
     public void Init()
     {
         Load(SAVE_KEY, ref mData);
+        mData.ClampToRange();
         CheckFirstLoginToday();
         CheckTodaySignState();
     }
@@ -55,7 +56,7 @@ public sealed class TimeRecord
         var now = Clock.GetUtcNow();
         mIsFirstLoginToday = mData.lastGameTime == -1 || IsLaterLocalDay(mData.lastGameTime, now);
         if (mIsFirstLoginToday)
-            mData.gameDays++;
+            mData.gameDays = TimeData.NextDay(mData.gameDays);
         mData.lastGameTime = now.ToUnixTimeMilliseconds();
         mIsDirty = true;
     }
@@ -77,7 +78,7 @@ public sealed class TimeRecord
     /// <summary>Signs the next calendar day; the next sign-in opens at the coming local midnight.</summary>
     public void SignDirty()
     {
-        mData.signDays++;
+        mData.signDays = TimeData.NextDay(mData.signDays);
         mData.nextSignTime = NextLocalMidnight(Clock.GetUtcNow()).ToUnixTimeMilliseconds();
         mIsDirty = true;
     }

@@ -19,7 +19,7 @@ public abstract class SineBase : Component
     public float periodOffset;
     public float periodOffsetRandom;
     public float magnitudeRandom;
-    float mMagnitude = 1f;
+    [SerializeField] float mMagnitude = 1f;
 
     public float value;
     public float i;

@@ -13,8 +13,8 @@ public abstract class AtlasFrameBase : Component
     public Sprite defaultSprite;
     public string atlasNameTemplate = "*";
     public int indexMax = 99999;
-    [NonCloned] int mIndex;
-    [NonCloned] string mFrameName = "";
+    [SerializeField] int mIndex;
+    [SerializeField] string mFrameName = "";
     // Names by index, so showing a fruit's kind again builds no string.
     [NonCloned] Dictionary<int, string> mNames;
     [NonCloned] string mNamesTemplate;

@@ -10,34 +10,21 @@ namespace Squeeze.Platform;
 /// collider released on another taps nothing. Top-most: the higher sorting order of the node's
 /// <see cref="SpriteRenderer"/> (or <see cref="ISortingOrderSource"/>), then the node later in the
 /// hierarchy (drawn later), as the renderer draws them.
-/// Presses over UI are not swallowed here: <see cref="PointerOverUi"/> lets the UI layer say so
-/// and handlers read <see cref="PressStartedOverUi"/> to decide.
+/// Presses over UI are not swallowed here: the engine's UI events tell whether the pointer is over
+/// a UI element, and handlers read <see cref="PressStartedOverUi"/> to decide.
 /// </summary>
 public sealed class PointerSystem : EngineSystem
 {
     readonly List<Collider2D> mHits = new(8);
     Collider2D mPressed;
 
-    public static PointerSystem Ensure(Engine engine)
-    {
-        if (engine == null) throw new InvalidOperationException("No engine is running.");
-        return engine.GetSystem<PointerSystem>() ?? engine.AddSystem(new PointerSystem());
-    }
+    internal PointerSystem() { }
 
     /// <summary>The camera that maps the pointer into the world; null uses <see cref="Camera.Main"/>.</summary>
     public Camera Camera { get; set; }
 
-    /// <summary>Set by the UI layer: is the pointer over a UI element right now?</summary>
-    public Func<bool> PointerOverUi { get; set; }
-
-    public bool IsPointerOverUi
-    {
-        get
-        {
-            try { return PointerOverUi?.Invoke() ?? false; }
-            catch (Exception e) { Log.Error($"PointerOverUi failed: {e}"); return false; }
-        }
-    }
+    /// <summary>Is the pointer over a UI raycast target right now?</summary>
+    public bool IsPointerOverUi => Engine.UiEvents.IsPointerOverGameObject();
 
     /// <summary>Whether the current (or last) press began over UI.</summary>
     public bool PressStartedOverUi { get; private set; }
@@ -69,9 +56,8 @@ public sealed class PointerSystem : EngineSystem
     public Collider2D TopMostAt(Vector2 screenPoint)
     {
         var cam = Camera != null && !Camera.IsDestroyed ? Camera : Camera.Main;
-        var physics = Engine?.GetSystem<PhysicsSystem>();
-        if (cam == null || physics == null) return null;
-        physics.OverlapPointAll(cam.ScreenToWorld(screenPoint), mHits);
+        if (cam == null) return null;
+        Engine.Physics.OverlapPointAll(cam.ScreenToWorld(screenPoint), mHits);
         Collider2D best = null;
         int bestOrder = 0;
         for (int i = 0; i < mHits.Count; i++)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Squeeze.Platform;
+using Squeeze.Platform.Tests.Physics;
 
-namespace Squeeze.Platform.Tests.Physics;
+namespace Squeeze.Platform.Tests.Picking;
 
 public class PointerTapTests
 {
@@ -25,7 +26,7 @@ public class PointerTapTests
     public PointerTapTests()
     {
         mCamera = new Node("Main Camera") { Position = new Vector3(0, 0, -10) }.AddComponent<Camera>();
-        PointerSystem.Ensure(mEngine).Camera = mCamera;
+        mEngine.Picking.Camera = mCamera;
     }
 
     TapLog Target(string name, Vector2 at, int? order = null, bool sprite = false)
@@ -82,24 +83,16 @@ public class PointerTapTests
     }
 
     [Fact]
-    public void Children_draw_over_their_parents_and_ui_presses_are_reported()
+    public void Children_draw_over_their_parents()
     {
         var parent = Target("parent", new Vector2(0, 0));
         var childBox = PhysicsKit.Box(new Vector2(0, 0), Vector2.One, "child", parent.Node);
         var child = childBox.Node.AddComponent<TapLog>();
-        bool overUi = true;
-        var pointer = mEngine.GetSystem<PointerSystem>();
-        pointer.PointerOverUi = () => overUi;
 
         Press(Vector2.Zero, true);
-        Assert.True(pointer.PressStartedOverUi);
         Press(Vector2.Zero, false);
         Assert.Equal(new[] { "down", "up", "tap" }, child.Events);
         Assert.Empty(parent.Events);
-
-        overUi = false;
-        Press(Vector2.Zero, true);
-        Assert.False(pointer.PressStartedOverUi);
     }
 
     [Fact]

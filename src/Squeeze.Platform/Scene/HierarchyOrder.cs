@@ -18,7 +18,7 @@ public static class HierarchyOrder
         if (x.Parent == null && x.Scene != y.Scene)
         {
             // Nodes kept across loads are drawn over the loaded scene.
-            return x.Scene == Engine.Current?.Scenes.KeptScene ? 1 : -1;
+            return x.Scene == x.Scene?.Engine.Scenes.KeptScene ? 1 : -1;
         }
         return x.SiblingIndex.CompareTo(y.SiblingIndex);
     }

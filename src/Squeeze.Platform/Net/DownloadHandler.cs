@@ -1,0 +1,95 @@
+using System.Text;
+
+namespace Squeeze.Platform;
+
+/// <summary>
+/// Receives the body of a <see cref="WebRequest"/> and keeps it in memory: <see cref="Data"/> as
+/// bytes, <see cref="Text"/> as UTF-8. The subclasses turn the body into a file, a picture, a
+/// sound or an asset archive. The transfer and any decoding run on a pool thread and fill only
+/// pending state; the engine commits it on the main thread when the request completes, so what
+/// code reads here never changes under it and is empty until then.
+/// </summary>
+public class DownloadHandler
+{
+    const int CopyBuffer = 81920;
+
+    byte[] mPendingData;
+    byte[] mData;
+    string mText;
+
+    /// <summary>True once the request has completed with an answer and this handler holds its result.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>The body as received (null before completion, after a connection error, or once released).</summary>
+    public virtual byte[] Data => mData;
+
+    /// <summary>The body read as UTF-8 (a leading byte-order mark dropped); "" when there is none.</summary>
+    public string Text => mText ??= Data is { Length: > 0 } d ? new UTF8Encoding(false).GetString(StripBom(d)) : "";
+
+    /// <summary>Why the body could not be turned into this handler's product, or null.</summary>
+    public string Error { get; private set; }
+
+    /// <summary>What the body came from (the address), for naming what is made of it.</summary>
+    internal string SourceName { get; set; }
+
+    protected byte[] PendingData => mPendingData;
+
+    /// <summary>Pool thread: reads the whole body. <paramref name="status"/> is the answer's status code.</summary>
+    internal virtual async Task ReceiveAsync(Stream body, int status, long? length, WebRequest request, CancellationToken ct)
+    {
+        using var buffer = length is > 0 and < int.MaxValue ? new MemoryStream((int)length.Value) : new MemoryStream();
+        await CopyAsync(body, buffer, request, ct).ConfigureAwait(false);
+        mPendingData = buffer.ToArray();
+    }
+
+    /// <summary>Pool thread, after the body: makes the product. Returns why it failed, or null.</summary>
+    internal virtual string Decode(int status) => null;
+
+    /// <summary>Main thread: publishes what the transfer and decoding produced.</summary>
+    internal void Commit(string decodeError)
+    {
+        mData = mPendingData;
+        mText = null;
+        Error = decodeError;
+        mPendingData = null;
+        OnCommit();
+        IsDone = true;
+    }
+
+    /// <summary>Main thread: subclasses publish their product (a texture, a clip, an archive).</summary>
+    protected virtual void OnCommit() { }
+
+    /// <summary>Drops the body and whatever was made of it (the request was disposed).</summary>
+    internal virtual void Release()
+    {
+        mData = null;
+        mText = null;
+        mPendingData = null;
+    }
+
+    /// <summary>Copies the body, counting progress on the request. A failed write is the handler's, not the network's.</summary>
+    internal static async Task CopyAsync(Stream from, Stream to, WebRequest request, CancellationToken ct)
+    {
+        var buffer = new byte[CopyBuffer];
+        while (true)
+        {
+            int n = await from.ReadAsync(buffer, ct).ConfigureAwait(false);
+            if (n == 0) return;
+            try { await to.WriteAsync(buffer.AsMemory(0, n), ct).ConfigureAwait(false); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new DownloadHandlerException($"Cannot write the download: {e.Message}", e);
+            }
+            request.CountReceived(n);
+        }
+    }
+
+    static ReadOnlySpan<byte> StripBom(byte[] d) =>
+        d.Length >= 3 && d[0] == 0xEF && d[1] == 0xBB && d[2] == 0xBF ? d.AsSpan(3) : d;
+}
+
+/// <summary>A download handler could not store or make what it was asked for (not a network failure).</summary>
+internal sealed class DownloadHandlerException : Exception
+{
+    public DownloadHandlerException(string message, Exception inner = null) : base(message, inner) { }
+}

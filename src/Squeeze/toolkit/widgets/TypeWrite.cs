@@ -1,0 +1,8 @@
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>A marker a scene may carry on a typed label; the typing itself is <see cref="UITextType"/>.</summary>
+public class TypeWrite : Component
+{
+}

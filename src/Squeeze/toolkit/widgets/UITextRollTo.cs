@@ -1,0 +1,8 @@
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>A marker a scene may carry next to a rolling label; it does nothing by itself.</summary>
+public class UITextRollTo : Component
+{
+}

@@ -1,0 +1,93 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Squeeze.Platform.Tests.Net;
+
+public sealed class AssetBundleTests : IDisposable
+{
+    readonly Engine mEngine = new();
+    readonly LocalHttpServer mServer = new();
+
+    public void Dispose() => mServer.Dispose();
+
+    public static byte[] Zip(params (string Name, byte[] Data)[] entries)
+    {
+        using var ms = new MemoryStream();
+        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
+            foreach (var (name, data) in entries)
+            {
+                using var s = zip.CreateEntry(name).Open();
+                s.Write(data);
+            }
+        return ms.ToArray();
+    }
+
+    public static byte[] ContentZip() => Zip(
+        ("levels/extra.csv", Encoding.UTF8.GetBytes("\uFEFFid,name\n1,bonus")),
+        ("art/badge.png", NetKit.Png()),
+        ("audio/se/ding.wav", NetKit.StereoWav16()),
+        ("code/Mod.dll", [0x4D, 0x5A, 0x90, 0x00]));
+
+    [Fact]
+    public void An_archive_mounts_its_files_as_typed_resources_and_its_code_stays_bytes()
+    {
+        var bundle = AssetBundle.LoadFromMemory(ContentZip(), "extra");
+        Assert.Equal(["art/badge.png", "audio/se/ding.wav", "code/Mod.dll", "levels/extra.csv"], bundle.GetAllAssetNames());
+
+        bundle.MountInto(mEngine.Resources, "dlc/");
+        Assert.Equal("id,name\n1,bonus", Resources.Load<string>("dlc/levels/extra"));
+        Assert.Equal((3, 2), (Resources.Load<Texture>("dlc/art/badge").Width, Resources.Load<Texture>("dlc/art/badge").Height));
+        Assert.Equal(2, Resources.Load<AudioClip>("dlc/audio/se/ding").Channels);
+        Assert.Equal(new byte[] { 0x4D, 0x5A, 0x90, 0x00 }, Resources.Load<byte[]>("dlc/code/Mod"));
+        Assert.Null(Resources.Load<Texture>("dlc/levels/extra"));
+
+        Assert.Same(bundle.LoadAsset<Texture>("art/badge.png"), bundle.LoadAsset<Texture>("art/badge"));
+        Assert.NotNull(bundle.LoadAsset<byte[]>("art/badge"));
+        bundle.Unload();
+        Assert.Null(bundle.LoadAsset<string>("levels/extra"));
+    }
+
+    [Theory]
+    [InlineData("../outside.txt")]
+    [InlineData("a/../../outside.txt")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:/Windows/win.ini")]
+    [InlineData("..\\outside.txt")]
+    public void An_archive_with_a_name_that_leaves_it_is_refused_whole(string name)
+    {
+        var zip = Zip(("fine.txt", "ok"u8.ToArray()), (name, "sneaky"u8.ToArray()));
+        var e = Assert.Throws<InvalidDataException>(() => AssetBundle.LoadFromMemory(zip));
+        Assert.Contains("not a plain relative path", e.Message);
+    }
+
+    [Fact]
+    public void A_broken_picture_in_an_archive_is_logged_and_loads_as_nothing()
+    {
+        var bundle = AssetBundle.LoadFromMemory(Zip(("bad.png", "not a png"u8.ToArray())), "b");
+        Log.ClearRecent();
+        Assert.Null(bundle.LoadAsset<Texture>("bad"));
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("bad.png"));
+    }
+
+    [Fact]
+    public void A_downloaded_archive_is_checked_against_its_checksum_when_one_is_given()
+    {
+        var zip = ContentZip();
+        mServer.Answer("extra.zip", 200, zip, "application/zip");
+        mServer.Answer("junk.zip", 200, "no zip here");
+
+        AssetBundle Fetch(string path, uint crc, WebRequestResult expected)
+        {
+            var request = WebRequest.GetAssetBundle(mServer.Url(path), crc);
+            NetKit.StepUntilDone(mEngine, request.SendWebRequest(mEngine));
+            Assert.Equal(expected, request.Result);
+            return ((DownloadHandlerAssetBundle)request.DownloadHandler).AssetBundle;
+        }
+
+        Assert.Equal("extra.zip", Fetch("extra.zip", 0, WebRequestResult.Success).Name);
+        Assert.NotNull(Fetch("extra.zip", Crc32.Compute(zip), WebRequestResult.Success));
+        Assert.Null(Fetch("extra.zip", Crc32.Compute(zip) ^ 1, WebRequestResult.DataProcessingError));
+        Assert.Null(Fetch("junk.zip", 0, WebRequestResult.DataProcessingError));
+        Assert.Null(Fetch("missing.zip", 0, WebRequestResult.ProtocolError));
+    }
+}
