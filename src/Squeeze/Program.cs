@@ -36,6 +36,8 @@ public static class Program
             return (int)ExitCode.Usage;
         }
         var engine = new Engine(prefs, options.Seed);
+        // What the scene's fitting components see when they are created; the window corrects it once open.
+        engine.Window.Resize(options.Width, options.Height);
         // Ctrl+C or a polite kill ends the loop like the close button, so the quit still saves.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);

@@ -6,9 +6,10 @@ namespace Squeeze.Platform.Desktop;
 /// <summary>
 /// Runs the frame loop in a native window until it is closed or the game quits: feeds input, steps
 /// the engine, paints its draw list into the virtual screen and shows that letterboxed. F11
-/// toggles fullscreen. On the way out it writes the screenshot (if asked), logs the frame rate and
-/// shuts the engine down, which saves the preferences. The exit code says whether a window opened
-/// and whether the screenshot was written.
+/// toggles fullscreen. A minimised window or one in the background pauses the application
+/// (<see cref="WindowPauseWatch"/>), and coming back resumes it. On the way out it writes the
+/// screenshot (if asked), logs the frame rate and shuts the engine down, which saves the
+/// preferences. The exit code says whether a window opened and whether the screenshot was written.
 /// </summary>
 public static class DesktopHost
 {
@@ -29,11 +30,14 @@ public static class DesktopHost
         int frame = 0;
         var clock = Stopwatch.StartNew();
         var exit = ExitCode.Done;
+        var pause = new WindowPauseWatch(engine);
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                engine.Window.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 RaylibInput.Feed(engine.Input);
                 engine.Step(Raylib.GetFrameTime());
                 var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);

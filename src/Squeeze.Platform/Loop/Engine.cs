@@ -64,6 +64,8 @@ public sealed class Engine
     public PreferenceStore Prefs { get; }
     public Random Random { get; set; }
     public InputState Input { get; }
+    /// <summary>The real window's size; the game itself draws on the virtual screen.</summary>
+    public WindowMetrics Window { get; } = new();
     internal LiveComponents Live { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
@@ -274,9 +276,15 @@ public sealed class Engine
         mDestroyBatch.Clear();
     }
 
-    /// <summary>Tells every live component the application paused or resumed.</summary>
+    /// <summary>Whether the application is paused (its window minimised or in the background).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Tells every live component the application paused or resumed; a repeat of the state is no news.</summary>
     public void SetPaused(bool paused)
     {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        Current = this;
         for (int i = 0; i < Live.Count; i++)
         {
             var c = Live[i];

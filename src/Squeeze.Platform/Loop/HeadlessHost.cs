@@ -10,6 +10,7 @@ public static class HeadlessHost
     {
         bool shotAsked = !string.IsNullOrEmpty(options.ScreenshotPath);
         if (shotAsked) Log.Warning($"No screenshot is written without a window ('{options.ScreenshotPath}' asked for).");
+        engine.Window.Resize(options.WindowWidth, options.WindowHeight);
         int frame = 0;
         while (!engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
         {

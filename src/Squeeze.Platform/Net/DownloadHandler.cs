@@ -34,6 +34,9 @@ public class DownloadHandler
 
     protected byte[] PendingData => mPendingData;
 
+    /// <summary>Why the request must not be sent at all with this handler, or null.</summary>
+    internal virtual string RefusalBeforeSend() => null;
+
     /// <summary>Pool thread: reads the whole body. <paramref name="status"/> is the answer's status code.</summary>
     internal virtual async Task ReceiveAsync(Stream body, int status, long? length, WebRequest request, CancellationToken ct)
     {

@@ -4,7 +4,9 @@ namespace Squeeze.Platform;
 /// Writes the body to a file. The body goes to a temporary file beside it first and replaces the
 /// target only once it has arrived whole, so a broken or timed-out transfer never leaves half a
 /// file behind. An error answer (status 400 and above) does not touch the file: its body is kept
-/// in memory instead, where <see cref="DownloadHandler.Text"/> reads it.
+/// in memory instead, where <see cref="DownloadHandler.Text"/> reads it. Made with a folder, the
+/// handler only writes inside it: a name that is absolute or climbs out ("..") makes the request
+/// fail before anything is sent, since such names often come from data.
 /// </summary>
 public sealed class DownloadHandlerFile : DownloadHandler
 {
@@ -14,8 +16,36 @@ public sealed class DownloadHandlerFile : DownloadHandler
         Path = System.IO.Path.GetFullPath(path);
     }
 
-    /// <summary>The full path of the file written.</summary>
+    /// <summary>Writes <paramref name="name"/> (a relative path such as "levels/extra.csv") inside <paramref name="folder"/> only.</summary>
+    public DownloadHandlerFile(string folder, string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        var root = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(folder));
+        Folder = root;
+        if (string.IsNullOrWhiteSpace(name) || System.IO.Path.IsPathRooted(name) || name.Contains('\0')
+            || name.Replace('\\', '/').Split('/').Any(s => s == ".."))
+        {
+            mRefusal = $"Download name '{name}' is not a plain path inside the download folder";
+            return;
+        }
+        var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, name));
+        if (!full.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            mRefusal = $"Download name '{name}' is not a plain path inside the download folder";
+            return;
+        }
+        Path = full;
+    }
+
+    readonly string mRefusal;
+
+    /// <summary>The full path of the file written (null when the name was refused).</summary>
     public string Path { get; }
+
+    /// <summary>The folder writes are kept inside, or null when the handler was given a full path.</summary>
+    public string Folder { get; }
+
+    internal override string RefusalBeforeSend() => mRefusal;
 
     internal override async Task ReceiveAsync(Stream body, int status, long? length, WebRequest request, CancellationToken ct)
     {

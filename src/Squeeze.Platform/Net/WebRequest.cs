@@ -123,6 +123,15 @@ public sealed partial class WebRequest : IDisposable
         mOperation = new WebRequestOperation(this);
         engine.WebRequests.Track(this);
 
+        // Requests that cannot go out still complete through the loop, like any other.
+        var handlerRefusal = DownloadHandler.RefusalBeforeSend();
+        if (handlerRefusal != null)
+        {
+            mPendingResult = WebRequestResult.DataProcessingError;
+            mPendingError = handlerRefusal;
+            engine.WebRequests.Post(this);
+            return mOperation;
+        }
         var message = BuildMessage(out var refusal);
         if (message == null)
         {

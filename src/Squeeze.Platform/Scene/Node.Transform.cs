@@ -61,9 +61,42 @@ public sealed partial class Node
         set => Rotation = EulerMath.FromEuler(value);
     }
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    // Setting an axis to zero says nothing about a direction, so it leaves the node as it is.
+
+    /// <summary>The node's +X axis in the world; setting it turns the node the shortest way.</summary>
+    public Vector3 Right
+    {
+        get => Vector3.Transform(Vector3.UnitX, Rotation);
+        set { if (value != Vector3.Zero) Rotation = VectorMath.FromToRotation(Vector3.UnitX, value); }
+    }
+
+    /// <summary>The node's +Y axis in the world; setting it turns the node the shortest way (2D headings).</summary>
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        set { if (value != Vector3.Zero) Rotation = VectorMath.FromToRotation(Vector3.UnitY, value); }
+    }
+
+    /// <summary>The node's +Z axis in the world; setting it looks along it with the world's up.</summary>
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set { if (value != Vector3.Zero) Rotation = VectorMath.LookRotation(value, Vector3.UnitY); }
+    }
+
+    /// <summary>
+    /// Turns the node so its forward points at a world point, its up leaning towards
+    /// <paramref name="worldUp"/>. A point on the node itself gives no direction and changes nothing.
+    /// </summary>
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        var dir = worldPoint - Position;
+        if (dir != Vector3.Zero) Rotation = VectorMath.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Node target, Vector3 worldUp) { if (target != null) LookAt(target.Position, worldUp); }
 
     public Vector3 TransformPoint(Vector3 local)
     {

@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using System.Text;
 
 namespace Squeeze.Platform.Tests.Net;
@@ -10,28 +9,10 @@ public sealed class AssetBundleTests : IDisposable
 
     public void Dispose() => mServer.Dispose();
 
-    public static byte[] Zip(params (string Name, byte[] Data)[] entries)
-    {
-        using var ms = new MemoryStream();
-        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
-            foreach (var (name, data) in entries)
-            {
-                using var s = zip.CreateEntry(name).Open();
-                s.Write(data);
-            }
-        return ms.ToArray();
-    }
-
-    public static byte[] ContentZip() => Zip(
-        ("levels/extra.csv", Encoding.UTF8.GetBytes("\uFEFFid,name\n1,bonus")),
-        ("art/badge.png", NetKit.Png()),
-        ("audio/se/ding.wav", NetKit.StereoWav16()),
-        ("code/Mod.dll", [0x4D, 0x5A, 0x90, 0x00]));
-
     [Fact]
     public void An_archive_mounts_its_files_as_typed_resources_and_its_code_stays_bytes()
     {
-        var bundle = AssetBundle.LoadFromMemory(ContentZip(), "extra");
+        var bundle = AssetBundle.LoadFromMemory(NetKit.ContentZip(), "extra");
         Assert.Equal(["art/badge.png", "audio/se/ding.wav", "code/Mod.dll", "levels/extra.csv"], bundle.GetAllAssetNames());
 
         bundle.MountInto(mEngine.Resources, "dlc/");
@@ -55,7 +36,7 @@ public sealed class AssetBundleTests : IDisposable
     [InlineData("..\\outside.txt")]
     public void An_archive_with_a_name_that_leaves_it_is_refused_whole(string name)
     {
-        var zip = Zip(("fine.txt", "ok"u8.ToArray()), (name, "sneaky"u8.ToArray()));
+        var zip = NetKit.Zip(("fine.txt", "ok"u8.ToArray()), (name, "sneaky"u8.ToArray()));
         var e = Assert.Throws<InvalidDataException>(() => AssetBundle.LoadFromMemory(zip));
         Assert.Contains("not a plain relative path", e.Message);
     }
@@ -63,7 +44,7 @@ public sealed class AssetBundleTests : IDisposable
     [Fact]
     public void A_broken_picture_in_an_archive_is_logged_and_loads_as_nothing()
     {
-        var bundle = AssetBundle.LoadFromMemory(Zip(("bad.png", "not a png"u8.ToArray())), "b");
+        var bundle = AssetBundle.LoadFromMemory(NetKit.Zip(("bad.png", "not a png"u8.ToArray())), "b");
         Log.ClearRecent();
         Assert.Null(bundle.LoadAsset<Texture>("bad"));
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("bad.png"));
@@ -72,7 +53,7 @@ public sealed class AssetBundleTests : IDisposable
     [Fact]
     public void A_downloaded_archive_is_checked_against_its_checksum_when_one_is_given()
     {
-        var zip = ContentZip();
+        var zip = NetKit.ContentZip();
         mServer.Answer("extra.zip", 200, zip, "application/zip");
         mServer.Answer("junk.zip", 200, "no zip here");
 

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
 
 namespace Squeeze.Platform.Tests.Net;
 
@@ -62,4 +64,23 @@ public static class NetKit
         for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(i * 2), samples[i]);
         return Wav(2, 8000, 16, data);
     }
+
+    public static byte[] Zip(params (string Name, byte[] Data)[] entries)
+    {
+        using var ms = new MemoryStream();
+        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
+            foreach (var (name, data) in entries)
+            {
+                using var s = zip.CreateEntry(name).Open();
+                s.Write(data);
+            }
+        return ms.ToArray();
+    }
+
+    /// <summary>An asset archive of a table, a picture, a sound and a stray assembly.</summary>
+    public static byte[] ContentZip() => Zip(
+        ("levels/extra.csv", Encoding.UTF8.GetBytes("\uFEFFid,name\n1,bonus")),
+        ("art/badge.png", Png()),
+        ("audio/se/ding.wav", StereoWav16()),
+        ("code/Mod.dll", [0x4D, 0x5A, 0x90, 0x00]));
 }

@@ -118,6 +118,42 @@ public sealed class WebRequestTests : IDisposable
         finally { Directory.Delete(folder, true); }
     }
 
+    [Theory]
+    [InlineData("../escape.txt")]
+    [InlineData("levels/../../escape.txt")]
+    [InlineData("/tmp/escape.txt")]
+    [InlineData("..")]
+    [InlineData("")]
+    public void A_file_name_that_leaves_the_download_folder_is_refused_before_anything_is_sent(string name)
+    {
+        var folder = Directory.CreateTempSubdirectory("squeeze-net-").FullName;
+        try
+        {
+            mServer.Answer("escape.txt", 200, "payload");
+            var request = Run(new WebRequest(mServer.Url("escape.txt"), "GET", new DownloadHandlerFile(Path.Combine(folder, "downloads"), name)));
+            Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+            Assert.Contains("inside the download folder", request.Error);
+            Assert.Empty(mServer.Hits);
+            Assert.Empty(Directory.GetFileSystemEntries(folder));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void A_file_name_inside_the_download_folder_lands_there()
+    {
+        var folder = Directory.CreateTempSubdirectory("squeeze-net-").FullName;
+        try
+        {
+            mServer.Answer("extra.csv", 200, "id\n1");
+            var handler = new DownloadHandlerFile(folder, "levels/extra.csv");
+            var request = Run(new WebRequest(mServer.Url("extra.csv"), "GET", handler));
+            Assert.Equal(WebRequestResult.Success, request.Result);
+            Assert.Equal("id\n1", File.ReadAllText(Path.Combine(folder, "levels", "extra.csv")));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
     [Fact]
     public void A_file_that_cannot_be_written_is_a_data_processing_error()
     {

@@ -73,6 +73,24 @@ public class AudioManagerTests
         Assert.Contains("gd_b", mDevice.Started);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_application_pause_mutes_the_music_and_the_resume_follows_the_music_switch(bool musicOn)
+    {
+        mAudio.PlayBGM("bg");
+        mAudio.SetMusicOpen(musicOn);
+        mEngine.Step(1f / 60f);
+
+        mEngine.SetPaused(true); // what the window host does when the window is minimised or loses focus
+        Assert.True(mAudio.curAudioBGM.Mute);
+        Assert.Equal(1f, mAudio.volumeBGM);
+
+        mEngine.SetPaused(false);
+        Assert.Equal(!musicOn, mAudio.curAudioBGM.Mute);
+        Assert.Equal("bg", mAudio.curMusicName);
+    }
+
     [Fact]
     public void A_missing_clip_is_logged_and_silent()
     {

@@ -23,17 +23,16 @@ public static class GameProcess
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>; with <paramref name="inWindow"/> under xvfb-run.
-    /// <paramref name="environment"/> sets variables for the run (a null value removes one);
-    /// <paramref name="serverArgs"/> replaces the virtual X server's arguments.
+    /// <paramref name="environment"/> sets variables for the run (a null value removes one).
     /// </summary>
     public static Outcome Run(IEnumerable<string> args, bool inWindow, int timeoutSeconds = 120, string prefsDir = null,
-        IReadOnlyDictionary<string, string> environment = null, string serverArgs = "-screen 0 1280x1024x24")
+        IReadOnlyDictionary<string, string> environment = null)
     {
         var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (inWindow)
         {
             psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var a in new[] { "-a", "-s", serverArgs, AppHost }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", AppHost }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = AppHost;
         foreach (var a in args) psi.ArgumentList.Add(a);
