@@ -19,6 +19,7 @@ public sealed class GameOptions
     public int Height { get; private set; } = 960;
     public string PrefsPath { get; private set; }
     public string ScreenshotPath { get; private set; }
+    public string WindowScreenshotPath { get; private set; }
     public string Error { get; private set; }
 
     public const string Usage = """
@@ -28,7 +29,9 @@ public sealed class GameOptions
           --help               show this text and exit
           --headless           run the game loop without a window (as fast as it can)
           --frames N           stop after N frames
-          --screenshot FILE    write the last frame as a PNG file
+          --screenshot FILE    write the last frame as a PNG file of the 1080 x 1920 screen
+          --window-screenshot FILE
+                               write the last frame as the window showed it (window size)
           --level N            start at level N (0-12)
           --demo               open the showcase scene instead of the game
           --props-demo         scripted start on the board: bombs drop in at 1.8 s and the ice
@@ -96,6 +99,7 @@ public sealed class GameOptions
                 case "--height": o.Height = NextInt(120, 10000) ?? o.Height; break;
                 case "--prefs": o.PrefsPath = NextPath(); break;
                 case "--screenshot": o.ScreenshotPath = NextPath(); break;
+                case "--window-screenshot": o.WindowScreenshotPath = NextPath(); break;
                 default: o.Error = $"unknown option '{a}'"; break;
             }
         }

@@ -35,6 +35,9 @@ public static class Program
             Log.CloseFile();
             return (int)ExitCode.Usage;
         }
+        // Painted art is kept across starts; the key follows the code that paints it.
+        PaintCache.Current = new PaintCache(XdgPaths.CacheDir, PaintCache.KeyOf(typeof(Content.FruitArt), typeof(Painter)));
+        if (!options.Headless) Content.AudioContent.PrepareMusic();
         var engine = new Engine(prefs, options.Seed);
         // What the scene's fitting components see when they are created; the window corrects it once open.
         engine.Window.Resize(options.Width, options.Height);
@@ -55,8 +58,10 @@ public static class Program
             Fullscreen = options.Fullscreen,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            WindowScreenshotPath = options.WindowScreenshotPath,
         };
         var exit = options.Headless ? HeadlessHost.Run(engine, host) : DesktopHost.Run(engine, host);
+        PaintCache.Current.Flush();
         Log.CloseFile();
         return (int)exit;
     }

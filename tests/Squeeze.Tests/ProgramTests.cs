@@ -114,6 +114,7 @@ public class ProgramTests
         };
         foreach (var a in new[] { "--headless", "--prefs", Path.Combine(dir, "p.json") }) psi.ArgumentList.Add(a);
         psi.Environment["XDG_STATE_HOME"] = dir;
+        psi.Environment["XDG_CACHE_HOME"] = dir;
         using var game = System.Diagnostics.Process.Start(psi)!;
         _ = game.StandardError.ReadToEndAsync();
         // The game scene loads its saved records once the signal handlers are in place.

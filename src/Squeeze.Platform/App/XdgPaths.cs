@@ -16,7 +16,7 @@ public static class XdgPaths
 
     public static string ConfigDir => Path.Combine(FromEnv("XDG_CONFIG_HOME", Path.Combine(Home, ".config")), AppDir);
     public static string StateDir => Path.Combine(FromEnv("XDG_STATE_HOME", Path.Combine(Home, ".local", "state")), AppDir);
-    /// <summary>Files that can be fetched again (downloads); safe to delete.</summary>
+    /// <summary>Files the game can always make again (downloads, painted pictures); safe to delete.</summary>
     public static string CacheDir => Path.Combine(FromEnv("XDG_CACHE_HOME", Path.Combine(Home, ".cache")), AppDir);
     public static string DefaultPrefsPath => Path.Combine(ConfigDir, "prefs.json");
 }

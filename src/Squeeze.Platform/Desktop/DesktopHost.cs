@@ -5,7 +5,7 @@ namespace Squeeze.Platform.Desktop;
 
 /// <summary>
 /// Runs the frame loop in a native window until it is closed or the game quits: feeds input, steps
-/// the engine, paints its draw list into the virtual screen and shows that letterboxed. F11
+/// the engine, paints its draw list into the window, letterboxed. F11
 /// toggles fullscreen. A minimised window or one in the background pauses the application
 /// (<see cref="WindowPauseWatch"/>), and coming back resumes it. On the way out it writes the
 /// screenshot (if asked), logs the frame rate and shuts the engine down, which saves the
@@ -41,15 +41,20 @@ public static class DesktopHost
                 RaylibInput.Feed(engine.Input);
                 engine.Step(Raylib.GetFrameTime());
                 var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
-                renderer.Paint(engine.Render.DrawList, bg);
-                renderer.Present();
-                frame++;
+                renderer.Draw(engine.Render.DrawList, bg);
+                if (frame++ == 0) LogFirstFrame();
             }
             clock.Stop();
             double secs = clock.Elapsed.TotalSeconds;
             if (frame > 0 && secs > 0)
                 Log.Info(FormattableString.Invariant($"Rendered {frame} frames in {secs:0.00} s: {frame / secs:0.0} frames per second."));
-            if (!string.IsNullOrEmpty(options.ScreenshotPath) && !WriteScreenshot(renderer, options.ScreenshotPath))
+            var lastBg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
+            if (!string.IsNullOrEmpty(options.ScreenshotPath)
+                && !WriteScreenshot(renderer.CaptureVirtual(engine.Render.DrawList, lastBg), options.ScreenshotPath))
+                exit = ExitCode.OutputNotWritten;
+            // The last draw list once more, read back before it is shown.
+            if (!string.IsNullOrEmpty(options.WindowScreenshotPath)
+                && !WriteScreenshot(renderer.Draw(engine.Render.DrawList, lastBg, captureWindow: true), options.WindowScreenshotPath))
                 exit = ExitCode.OutputNotWritten;
         }
         finally
@@ -63,6 +68,12 @@ public static class DesktopHost
         return exit;
     }
 
+    static void LogFirstFrame()
+    {
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info(FormattableString.Invariant($"first frame after {since.TotalMilliseconds:0} ms"));
+    }
+
     /// <summary>Opens the window, or logs the one line that says why there is none.</summary>
     static bool OpenWindow(HostOptions options)
     {
@@ -74,8 +85,7 @@ public static class DesktopHost
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: pictures are anti-aliased when painted, and the scene is drawn into an
-        // off-screen target that multisampling of the window would not reach anyway.
+        // No multisampling: pictures are anti-aliased when painted, and edges come from them.
         var flags = ConfigFlags.ResizableWindow;
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -85,14 +95,14 @@ public static class DesktopHost
         return false;
     }
 
-    static bool WriteScreenshot(RaylibRenderer renderer, string path)
+    static bool WriteScreenshot(Bitmap shot, string path)
     {
         try
         {
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            PngWriter.WriteFile(renderer.Capture(), full);
+            PngWriter.WriteFile(shot, full);
             Log.Info($"Screenshot written to {full}.");
             return true;
         }

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
+using System.IO.MemoryMappedFiles;
 using Raylib_cs;
 using RGlyphInfo = Raylib_cs.GlyphInfo;
 
@@ -19,6 +19,8 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
 
     readonly Dictionary<long, GlyphInfo> mCache = new();
     readonly List<(Texture Tex, byte[] Pixels)> mPages = new();
+    MemoryMappedFile mMap;
+    MemoryMappedViewAccessor mView;
     byte* mData;
     int mDataSize;
     float mAscent = 0.8f, mDescent = 0.2f, mGap;
@@ -48,67 +50,88 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
     {
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            if (!SelectFace(bytes, index, out var face)) return false;
-            if (!ReadVerticalMetrics(face, out mAscent, out mDescent, out mGap)) return false;
-            mDataSize = face.Length;
-            mData = (byte*)NativeMemory.Alloc((nuint)face.Length);
-            face.CopyTo(new Span<byte>(mData, face.Length));
-            return true;
+            long length = new FileInfo(path).Length;
+            if (length < 12 || length > int.MaxValue) return false;
+            // The file is mapped, not read: the rasteriser touches only the tables and glyphs it
+            // needs, so only those pages are ever in memory, and there is one copy of the font.
+            // Copy-on-write, so choosing a face of a collection changes only this process's view.
+            mMap = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
+            mView = mMap.CreateViewAccessor(0, 0, MemoryMappedFileAccess.CopyOnWrite);
+            byte* p = null;
+            mView.SafeMemoryMappedViewHandle.AcquirePointer(ref p);
+            mData = p + mView.PointerOffset;
+            mDataSize = (int)length;
+            var face = new Span<byte>(mData, mDataSize);
+            if (SelectFace(face, index) && ReadVerticalMetrics(face, out mAscent, out mDescent, out mGap)) return true;
+            ReleaseFile();
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Warning($"The font {path} could not be read: {e.Message}");
+            ReleaseFile();
             return false;
         }
     }
 
+    void ReleaseFile()
+    {
+        if (mView != null)
+        {
+            if (mData != null) mView.SafeMemoryMappedViewHandle.ReleasePointer();
+            mView.Dispose();
+        }
+        mMap?.Dispose();
+        mView = null;
+        mMap = null;
+        mData = null;
+        mDataSize = 0;
+    }
+
     /// <summary>
     /// raylib reads a single font from the start of its buffer. A collection (.ttc) is turned into
-    /// one by copying the chosen face's table directory to the front: table offsets in a
+    /// one in place by copying the chosen face's table directory to the front: table offsets in a
     /// collection count from the start of the file, so they stay valid.
     /// </summary>
-    internal static bool SelectFace(byte[] file, int index, out byte[] face)
+    internal static bool SelectFace(Span<byte> file, int index)
     {
-        face = file;
         if (file.Length < 12) return false;
         uint tag = BinaryPrimitives.ReadUInt32BigEndian(file);
         if (tag != 0x74746366) return true; // "ttcf"
-        int count = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(8));
+        int count = (int)BinaryPrimitives.ReadUInt32BigEndian(file[8..]);
         if (index >= count) index = 0;
         if (12 + 4 * (index + 1) > file.Length) return false;
-        int dir = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(12 + 4 * index));
+        int dir = (int)BinaryPrimitives.ReadUInt32BigEndian(file[(12 + 4 * index)..]);
         if (dir < 0 || dir + 12 > file.Length) return false;
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(dir + 4));
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(file[(dir + 4)..]);
         int dirLen = 12 + 16 * tables;
         if (dir + dirLen > file.Length) return false;
         for (int t = 0; t < tables; t++)
         {
-            uint off = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(dir + 12 + 16 * t + 8));
+            uint off = BinaryPrimitives.ReadUInt32BigEndian(file[(dir + 12 + 16 * t + 8)..]);
             if (off < dirLen) return false; // a table would be overwritten
         }
-        face = (byte[])file.Clone();
-        Array.Copy(file, dir, face, 0, dirLen);
+        file.Slice(dir, dirLen).CopyTo(file); // overlapping copies are safe with spans
         return true;
     }
 
-    internal static bool ReadVerticalMetrics(byte[] face, out float ascent, out float descent, out float gap)
+    internal static bool ReadVerticalMetrics(ReadOnlySpan<byte> face, out float ascent, out float descent, out float gap)
     {
         ascent = 0.8f;
         descent = 0.2f;
         gap = 0f;
         if (face.Length < 12) return false;
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(face.AsSpan(4));
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(face[4..]);
         if (12 + 16 * tables > face.Length) return false;
         for (int t = 0; t < tables; t++)
         {
             int e = 12 + 16 * t;
-            if (BinaryPrimitives.ReadUInt32BigEndian(face.AsSpan(e)) != 0x68686561) continue; // "hhea"
-            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(face.AsSpan(e + 8));
+            if (BinaryPrimitives.ReadUInt32BigEndian(face[e..]) != 0x68686561) continue; // "hhea"
+            int off = (int)BinaryPrimitives.ReadUInt32BigEndian(face[(e + 8)..]);
             if (off < 0 || off + 10 > face.Length) return false;
-            float asc = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 4));
-            float desc = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 6));
-            float lineGap = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(off + 8));
+            float asc = BinaryPrimitives.ReadInt16BigEndian(face[(off + 4)..]);
+            float desc = BinaryPrimitives.ReadInt16BigEndian(face[(off + 6)..]);
+            float lineGap = BinaryPrimitives.ReadInt16BigEndian(face[(off + 8)..]);
             float em = asc - desc;
             if (em <= 0) return false;
             // Sizes are pixel heights of ascent plus descent, as the rasteriser scales them.
@@ -229,7 +252,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
 
     public void Dispose()
     {
-        if (mData != null) { NativeMemory.Free(mData); mData = null; }
+        ReleaseFile();
         mCache.Clear();
     }
 }

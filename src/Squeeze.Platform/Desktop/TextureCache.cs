@@ -7,58 +7,70 @@ namespace Squeeze.Platform.Desktop;
 /// <summary>
 /// GPU copies of the platform's textures, made on first draw and refreshed when a texture's
 /// version moves on. Pixels are premultiplied on the way up so bilinear filtering of soft edges
-/// never bleeds the colour of transparent texels into the picture.
+/// never bleeds the colour of transparent texels into the picture; the premultiplied copy lives
+/// only for the upload. Each entry also knows whether every texel is opaque, so the renderer can
+/// draw such pictures without blending.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    readonly Dictionary<int, (Texture2D Gpu, int Version, int W, int H)> mLoaded = new();
-    byte[] mScratch = Array.Empty<byte>();
+    public readonly record struct Entry(Texture2D Gpu, int Version, int Width, int Height, bool Opaque);
 
-    public Texture2D Get(int id)
+    readonly Dictionary<int, Entry> mLoaded = new();
+
+    public Entry Get(int id)
     {
         var tex = Texture.Get(id) ?? Texture.White;
-        if (mLoaded.TryGetValue(tex.Id, out var e) && e.Version == tex.Version) return e.Gpu;
-        var pixels = Premultiply(tex.Pixels);
+        if (mLoaded.TryGetValue(tex.Id, out var e) && e.Version == tex.Version) return e;
         Texture2D gpu;
-        if (mLoaded.TryGetValue(tex.Id, out e) && e.W == tex.Width && e.H == tex.Height)
+        bool opaque;
+        unsafe
         {
-            gpu = e.Gpu;
-            Raylib.UpdateTexture(gpu, pixels.AsSpan(0, tex.Width * tex.Height * 4));
-        }
-        else
-        {
-            if (mLoaded.TryGetValue(tex.Id, out e)) Raylib.UnloadTexture(e.Gpu);
-            gpu = Upload(pixels, tex.Width, tex.Height);
+            int bytes = tex.Width * tex.Height * 4;
+            byte* pixels = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
+            {
+                opaque = Premultiply(tex.Pixels, new Span<byte>(pixels, bytes));
+                if (mLoaded.TryGetValue(tex.Id, out e) && e.Width == tex.Width && e.Height == tex.Height)
+                {
+                    gpu = e.Gpu;
+                    Raylib.UpdateTexture(gpu, pixels);
+                }
+                else
+                {
+                    if (mLoaded.TryGetValue(tex.Id, out e)) Raylib.UnloadTexture(e.Gpu);
+                    gpu = Upload(pixels, tex.Width, tex.Height);
+                }
+            }
+            finally { NativeMemory.Free(pixels); }
         }
         Raylib.SetTextureWrap(gpu, tex.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
-        mLoaded[tex.Id] = (gpu, tex.Version, tex.Width, tex.Height);
-        return gpu;
+        e = new Entry(gpu, tex.Version, tex.Width, tex.Height, opaque);
+        mLoaded[tex.Id] = e;
+        return e;
     }
 
-    static unsafe Texture2D Upload(byte[] pixels, int w, int h)
+    static unsafe Texture2D Upload(byte* pixels, int w, int h)
     {
-        fixed (byte* p = pixels)
-        {
-            var img = new RImage { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var t = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-            return t;
-        }
+        var img = new RImage { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var t = Raylib.LoadTextureFromImage(img);
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
     }
 
-    byte[] Premultiply(byte[] src)
+    /// <summary>Premultiplies <paramref name="src"/> into <paramref name="d"/>; true when no texel is see-through.</summary>
+    static bool Premultiply(ReadOnlySpan<byte> src, Span<byte> d)
     {
-        if (mScratch.Length < src.Length) mScratch = new byte[src.Length];
-        var d = mScratch;
+        int minAlpha = 255;
         for (int i = 0; i < src.Length; i += 4)
         {
             int a = src[i + 3];
+            minAlpha = Math.Min(minAlpha, a);
             d[i] = (byte)((src[i] * a + 127) / 255);
             d[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
             d[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
             d[i + 3] = (byte)a;
         }
-        return d;
+        return minAlpha == 255;
     }
 
     public void Dispose()

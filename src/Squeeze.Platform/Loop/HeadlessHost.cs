@@ -8,8 +8,13 @@ public static class HeadlessHost
 {
     public static ExitCode Run(Engine engine, HostOptions options)
     {
-        bool shotAsked = !string.IsNullOrEmpty(options.ScreenshotPath);
-        if (shotAsked) Log.Warning($"No screenshot is written without a window ('{options.ScreenshotPath}' asked for).");
+        bool shotAsked = false;
+        foreach (var shot in new[] { options.ScreenshotPath, options.WindowScreenshotPath })
+        {
+            if (string.IsNullOrEmpty(shot)) continue;
+            Log.Warning($"No screenshot is written without a window ('{shot}' asked for).");
+            shotAsked = true;
+        }
         engine.Window.Resize(options.WindowWidth, options.WindowHeight);
         int frame = 0;
         while (!engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))

@@ -27,6 +27,9 @@ public abstract class UIEventBase<TListener> where TListener : Delegate
     public PersistentCallList PersistentCalls => mPersistent;
     public int ListenerCount => mListeners.Length;
 
+    /// <summary>True when neither a persistent call nor a code listener would hear an invoke.</summary>
+    public bool IsEmpty => mPersistent.Count == 0 && mListeners.Length == 0;
+
     /// <summary>Calls <paramref name="methodName"/> on <paramref name="target"/> without an argument.</summary>
     public PersistentCall AddPersistentListener(object target, string methodName) =>
         mPersistent.Add(new PersistentCall(target, methodName));

@@ -30,13 +30,14 @@ public partial class FruitItemCtrl
 
     List<Node> mGroupCombat = new();
     List<Node> mGroupExistArr;
-    List<Node> mRecordArr = new();
     float mDiameter;
 
     // Scratch buffers of the queries, kept so that repeated queries allocate only their results.
     readonly List<int> mKindScratch = new();
-    readonly HashSet<Node> mInGroup = new();
-    readonly List<Vector3> mMemberPos = new();
+    readonly GroupFinder mGroupFinder = new();
+    readonly List<int> mMemberIndex = new();
+    Vector3[] mCandidatePos = [];
+    bool[] mCandidateDead = [];
 
     /// <summary>Kind codes in the order their first piece was generated.</summary>
     public IReadOnlyList<int> Kinds => mKindOrder;
@@ -139,39 +140,26 @@ public partial class FruitItemCtrl
     }
 
     /// <summary>
-    /// Pass-based flood fill: each pass tests the kind's pieces against the members the group had
-    /// when the pass began, and the pieces found join at its end.
+    /// Grows the group from its first member through the pieces of the same kind that touch it,
+    /// ring by ring, each ring in the kind list's order.
     /// </summary>
     public void CollectGroup()
     {
-        // Membership and the members' positions are kept aside per pass, so a pass costs one
-        // component lookup per candidate instead of one per candidate and member.
-        mInGroup.Clear();
-        foreach (var m in mGroupCombat) mInGroup.Add(m);
-        while (true)
+        var start = mGroupCombat[0];
+        var candidates = mGroupExistArr;
+        int n = candidates.Count;
+        if (mCandidatePos.Length < n) { mCandidatePos = new Vector3[n]; mCandidateDead = new bool[n]; }
+        int startIndex = -1;
+        for (int i = 0; i < n; i++)
         {
-            mRecordArr.Clear();
-            mMemberPos.Clear();
-            for (int m = 0; m < mGroupCombat.Count; m++)
-                if (!IsDying(mGroupCombat[m])) mMemberPos.Add(mGroupCombat[m].Position);
-            for (int i = 0; i < mGroupExistArr.Count; i++)
-            {
-                var candidate = mGroupExistArr[i];
-                if (mInGroup.Contains(candidate) || IsDying(candidate)) continue;
-                var p = candidate.Position;
-                for (int m = 0; m < mMemberPos.Count; m++)
-                {
-                    if (Vector3.Distance(mMemberPos[m], p) <= mDiameter)
-                    {
-                        mRecordArr.Add(candidate);
-                        break;
-                    }
-                }
-            }
-            if (mRecordArr.Count == 0) return;
-            mGroupCombat.AddRange(mRecordArr);
-            foreach (var r in mRecordArr) mInGroup.Add(r);
+            var c = candidates[i];
+            if (startIndex < 0 && c == start) startIndex = i;
+            mCandidatePos[i] = c.Position;
+            mCandidateDead[i] = IsDying(c);
         }
+        mGroupFinder.Find(mCandidatePos.AsSpan(0, n), mCandidateDead.AsSpan(0, n), startIndex, start.Position, IsDying(start),
+                          mDiameter, mMemberIndex);
+        for (int i = 0; i < mMemberIndex.Count; i++) mGroupCombat.Add(candidates[mMemberIndex[i]]);
     }
 
     static bool IsDying(Node node) => node.GetComponent<FruitItem>()?.isDie ?? false;
@@ -270,7 +258,6 @@ public partial class FruitItemCtrl
         mKindOrder.Clear();
         mGroupCombat.Clear();
         mGroupExistArr = null;
-        mRecordArr.Clear();
         mFruitTotalRate = 0;
         fruitNum = 0;
         fruitNumNeed = 0;

@@ -11,8 +11,8 @@ public class EventForward : Component, IPointerClickHandler
 {
     public Node target;
 
-    /// <summary>Set up on the scene node; runs after a forwarded click was taken.</summary>
-    public Action OnAreaClick;
+    /// <summary>Set up on the scene node (persistent calls, copied with it); runs after a forwarded click was taken.</summary>
+    public UIEvent OnAreaClick = new();
 
     /// <summary>Set by code; runs before <see cref="OnAreaClick"/>.</summary>
     public Action SuccessAction;

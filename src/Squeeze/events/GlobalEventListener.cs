@@ -9,8 +9,8 @@ public class GlobalEventListener : Component
 {
     public string EVENT_NAME = "DefaultEvent";
 
-    /// <summary>What an emit of <see cref="EVENT_NAME"/> runs; may be empty.</summary>
-    public Action events;
+    /// <summary>What an emit of <see cref="EVENT_NAME"/> runs (persistent calls set on the node); may be empty.</summary>
+    public UIEvent events = new();
 
     protected override void OnEnable() => GlobalEvent.Addlistener(EVENT_NAME, OnMessageReceive);
 

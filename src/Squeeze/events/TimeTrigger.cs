@@ -12,7 +12,8 @@ public class TimeTrigger : Component
     public bool isTriggerActive;
     public float triggerInterval = 1;
     public bool isLoop = true;
-    public Action eventT;
+    /// <summary>What a firing runs: persistent calls from the template, and listeners added in code.</summary>
+    public UIEvent eventT = new();
 
     /// <summary>Time left until the next firing.</summary>
     public float mTimeCount;
@@ -34,9 +35,9 @@ public class TimeTrigger : Component
 
     public void Trigger()
     {
-        if (eventT == null) return;
+        if (eventT == null || eventT.IsEmpty) return;
         if (!Node.ActiveSelf) Node.SetActive(true);
-        eventT();
+        eventT.Invoke();
         if (!isLoop) Enabled = false;
     }
 }

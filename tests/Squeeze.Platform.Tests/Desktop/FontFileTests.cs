@@ -38,12 +38,12 @@ public class FontFileTests
     [InlineData(7, 0.8f, 0.2f, 0f)] // a face number past the end falls back to the first
     public void CollectionFacesBecomePlainFontsWithTheirOwnMetrics(int index, float ascent, float descent, float gap)
     {
-        var file = Collection();
-        Assert.True(RaylibFonts.SelectFace(file, index, out var face));
+        // The face is chosen in place, in the one copy of the file the font keeps.
+        var face = Collection();
+        Assert.True(RaylibFonts.SelectFace(face, index));
         Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(face));
         Assert.True(RaylibFonts.ReadVerticalMetrics(face, out float a, out float d, out float g));
         Assert.Equal((ascent, descent, gap), (a, d, g));
-        Assert.Equal(0x74746366u, BinaryPrimitives.ReadUInt32BigEndian(file)); // the file itself is left alone
     }
 
     [Fact]
@@ -51,8 +51,8 @@ public class FontFileTests
     {
         var file = Collection();
         BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(12), 5000); // directory past the end
-        Assert.False(RaylibFonts.SelectFace(file, 0, out _));
-        Assert.False(RaylibFonts.SelectFace(new byte[5], 0, out _));
+        Assert.False(RaylibFonts.SelectFace(file, 0));
+        Assert.False(RaylibFonts.SelectFace(new byte[5], 0));
         var noHhea = new byte[64];
         BinaryPrimitives.WriteUInt16BigEndian(noHhea.AsSpan(4), 1);
         Assert.False(RaylibFonts.ReadVerticalMetrics(noHhea, out _, out _, out _));

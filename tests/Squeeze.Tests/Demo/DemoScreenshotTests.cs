@@ -78,6 +78,7 @@ public class DemoScreenshotTests : IDisposable
         // Keep the run's log and settings out of the user's directories.
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(mDir, "state");
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(mDir, "config");
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(mDir, "cache");
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

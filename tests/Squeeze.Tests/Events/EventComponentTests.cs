@@ -17,7 +17,7 @@ public class EventComponentTests
         GlobalEvent.Dispatcher("DefaultEvent");
 
         int calls = 0;
-        listener.events = () => calls++;
+        listener.events.AddListener(() => calls++);
         GlobalEvent.Dispatcher("DefaultEvent");
         Assert.Equal(1, calls);
 
@@ -34,7 +34,7 @@ public class EventComponentTests
         trigger.isTriggerActive = true;
         trigger.isLoop = false;
         int fired = 0;
-        trigger.eventT = () => fired++;
+        trigger.eventT.AddListener(() => fired++);
 
         mEngine.Step(0.1f);
         Assert.Equal(1, fired);
@@ -49,7 +49,7 @@ public class EventComponentTests
         var trigger = new Node("t").AddComponent<TimeTrigger>();
         trigger.triggerInterval = 0.25f;
         var times = new List<int>();
-        trigger.eventT = () => times.Add(Time.FrameCount);
+        trigger.eventT.AddListener(() => times.Add(Time.FrameCount));
 
         mEngine.Run(10, 0.1f);
         // 0.25 s at the start, 0.15, 0.05 and -0.05 after frames 1 to 3; frame 4 fires and
@@ -66,9 +66,29 @@ public class EventComponentTests
         trigger.Trigger();
         Assert.False(node.ActiveSelf);
 
-        trigger.eventT = () => { };
+        trigger.eventT.AddListener(() => { });
         trigger.Trigger();
         Assert.True(node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_copied_trigger_fires_the_calls_set_on_its_template_at_the_copys_own_nodes()
+    {
+        var template = Node.CreateDetached("t");
+        var flag = new Node("flag", template);
+        flag.SetActive(false);
+        var trigger = template.AddComponent<TimeTrigger>();
+        trigger.isTriggerActive = true;
+        trigger.eventT.AddPersistentListener(flag, "SetActive", true);
+        int codeCalls = 0;
+        trigger.eventT.AddListener(() => codeCalls++);
+
+        var copy = Node.Instantiate(template);
+        mEngine.Step(0.1f);
+
+        Assert.True(copy.Find("flag").ActiveSelf);
+        Assert.False(flag.ActiveSelf);
+        Assert.Equal(0, codeCalls); // code listeners stay with the template
     }
 
     [Fact]

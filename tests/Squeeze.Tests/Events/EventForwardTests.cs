@@ -19,7 +19,7 @@ public class EventForwardTests
     {
         mForward = new Node("area").AddComponent<EventForward>();
         mForward.SuccessAction = () => mCalls.Add("success");
-        mForward.OnAreaClick = () => mCalls.Add("area");
+        mForward.OnAreaClick.AddListener(() => mCalls.Add("area"));
     }
 
     private ClickRecorder Target(Node node)

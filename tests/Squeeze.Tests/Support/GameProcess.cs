@@ -40,6 +40,7 @@ public static class GameProcess
         var home = prefsDir ?? Directory.CreateTempSubdirectory("squeeze-run-").FullName;
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         if (environment != null)
             foreach (var (name, value) in environment)
             {

@@ -147,9 +147,13 @@ public class IndexPictureTests
         Assert.Equal(Color.Blue, g2.Color);
         Color heard = default;
         colors.type = UIColorIndex.E_Type.Event;
-        colors.colorEvent = c => heard = c;
+        colors.colorEvent.AddListener(c => heard = c);
         colors.index = 0;
         Assert.Equal((Color.Red, Color.Red), (heard, colors.curColor));
+        colors.colorEvent.AddPersistentDynamicListener(g1, "set_Color"); // as an editor wires a colour to a graphic
+        Assert.Equal(Color.Blue, g1.Color); // from the list mode before
+        colors.index = 0;
+        Assert.Equal((Color.Red, Color.Red), (heard, g1.Color));
 
         var pivots = root.AddComponent<UIPivotIndex>();
         pivots.pivots = [new Vector2(0, 0), new Vector2(1, 1)];

@@ -11,7 +11,10 @@ public static class PngWriter
 {
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
-    public static void Write(Bitmap bitmap, Stream output)
+    public static void Write(Bitmap bitmap, Stream output) => Write(bitmap, output, null, CompressionLevel.Optimal);
+
+    /// <summary>Writes the picture with text chunks (Latin-1 keyword and value) before its data.</summary>
+    public static void Write(Bitmap bitmap, Stream output, IEnumerable<KeyValuePair<string, string>> text, CompressionLevel level)
     {
         ArgumentNullException.ThrowIfNull(bitmap);
         ArgumentNullException.ThrowIfNull(output);
@@ -26,8 +29,11 @@ public static class PngWriter
         ihdr[11] = 0; // adaptive filtering
         ihdr[12] = 0; // no interlace
         WriteChunk(output, "IHDR", ihdr);
+        if (text != null)
+            foreach (var (keyword, value) in text)
+                WriteChunk(output, "tEXt", [.. System.Text.Encoding.Latin1.GetBytes(keyword), 0, .. System.Text.Encoding.Latin1.GetBytes(value)]);
 
-        WriteChunk(output, "IDAT", Compress(bitmap));
+        WriteChunk(output, "IDAT", Compress(bitmap, level));
         WriteChunk(output, "IEND", []);
     }
 
@@ -37,13 +43,13 @@ public static class PngWriter
         Write(bitmap, fs);
     }
 
-    private static byte[] Compress(Bitmap bitmap)
+    private static byte[] Compress(Bitmap bitmap, CompressionLevel level)
     {
         int stride = bitmap.Width * 4;
         var row = new byte[stride + 1];
         var px = bitmap.Pixels;
         using var ms = new MemoryStream();
-        using (var z = new ZLibStream(ms, CompressionLevel.Optimal, leaveOpen: true))
+        using (var z = new ZLibStream(ms, level, leaveOpen: true))
         {
             for (int y = 0; y < bitmap.Height; y++)
             {

@@ -20,14 +20,16 @@ public static class BoardArt
     /// <summary>Height of the cup's base under the liquid, from the cup's centre downwards.</summary>
     public const float WaterBottom = -0.72f;
 
-    static Sprite Make(Bitmap bmp, float ppu, string name, Vector2? pivot = null)
+    // Painted once, then kept in the picture cache across starts.
+    static Sprite Make(string name, float ppu, Func<Bitmap> paint, Vector2? pivot = null)
     {
+        var bmp = PaintCache.CachedPicture(name, paint);
         var tex = Texture.FromBitmap(bmp, name);
         return new Sprite(tex, new Rect(0, 0, bmp.Width, bmp.Height), pivot ?? new Vector2(0.5f, 0.5f), ppu, default, name);
     }
 
     /// <summary>The sky behind everything: a vertical gradient with soft rounded hills.</summary>
-    public static Sprite Backdrop(ThemeLayout t)
+    public static Sprite Backdrop(ThemeLayout t) => Make("backdrop_" + t.Number, BackdropPpu, () =>
     {
         int w = (int)(10.8f * BackdropPpu), h = (int)(19.2f * BackdropPpu);
         var bmp = new Bitmap(w, h);
@@ -41,11 +43,11 @@ public static class BoardArt
             float x = w * (0.08f + 0.14f * i), y = h * (0.06f + 0.035f * (i % 3));
             p.SoftDisc(new Vector2(x, y), w * 0.035f, w * 0.02f, new Color(1f, 1f, 1f, 0.35f));
         }
-        return Make(bmp, BackdropPpu, "backdrop_" + t.Number);
-    }
+        return bmp;
+    });
 
     /// <summary>The field: a light panel in a thick rounded frame, sized to the theme's field.</summary>
-    public static Sprite Panel(ThemeLayout t)
+    public static Sprite Panel(ThemeLayout t) => Make("panel_" + t.Number, PanelPpu, () =>
     {
         float margin = 0.35f;
         int w = (int)((t.Width + 2 * margin) * PanelPpu), h = (int)((t.Height + 2 * margin) * PanelPpu);
@@ -73,22 +75,22 @@ public static class BoardArt
         for (float y = m + 30; y < h - m - 30; y += 55)
             for (float x = m + 30; x < w - m - 20; x += 55)
                 p.FillCircle(new Vector2(x, y), 5f, dot, softness: 1f);
-        return Make(bmp, PanelPpu, "panel_" + t.Number);
-    }
+        return bmp;
+    });
 
     /// <summary>A name plate under the cups in the theme's accent colour.</summary>
-    public static Sprite Shelf(ThemeLayout t)
+    public static Sprite Shelf(ThemeLayout t) => Make("shelf_" + t.Number, PanelPpu, () =>
     {
         int w = (int)(9.6f * PanelPpu), h = (int)(0.5f * PanelPpu);
         var bmp = new Bitmap(w, h);
         var p = new Painter(bmp);
         p.FillRoundedRect(0, 0, w, h, h / 2f, new LinearGradient(new Vector2(0, 0), new Vector2(0, h), Tint.Lighter(t.Frame, 0.3f), t.Frame));
         p.FillRoundedRect(6, 3, w - 12, h * 0.35f, h * 0.2f, new Color(1f, 1f, 1f, 0.25f));
-        return Make(bmp, PanelPpu, "shelf_" + t.Number);
-    }
+        return bmp;
+    });
 
     /// <summary>The back of a cup: glass tinted by nothing, with its rim and base.</summary>
-    public static Sprite CupBack()
+    public static Sprite CupBack() => Make("cup_back", CupPpu, () =>
     {
         int w = (int)(CupWidth * CupPpu), h = (int)(CupHeight * CupPpu);
         var bmp = new Bitmap(w, h);
@@ -98,22 +100,22 @@ public static class BoardArt
         p.StrokePolygon(glass, 5f, new Color(0.35f, 0.45f, 0.55f, 0.9f));
         p.FillEllipse(new Vector2(w / 2f, 8), w / 2f - 4, 7, new Color(0.85f, 0.92f, 1f, 0.9f));
         p.StrokeEllipse(new Vector2(w / 2f, 8), w / 2f - 4, 7, 3f, new Color(0.35f, 0.45f, 0.55f, 0.9f));
-        return Make(bmp, CupPpu, "cup_back");
-    }
+        return bmp;
+    });
 
     /// <summary>The glass's shine, drawn over the liquid.</summary>
-    public static Sprite CupFront()
+    public static Sprite CupFront() => Make("cup_front", CupPpu, () =>
     {
         int w = (int)(CupWidth * CupPpu), h = (int)(CupHeight * CupPpu);
         var bmp = new Bitmap(w, h);
         var p = new Painter(bmp);
         p.FillRoundedRect(w * 0.2f, h * 0.12f, w * 0.09f, h * 0.7f, w * 0.045f, new Color(1f, 1f, 1f, 0.55f), softness: 1.5f);
         p.FillRoundedRect(w * 0.7f, h * 0.2f, w * 0.04f, h * 0.35f, w * 0.02f, new Color(1f, 1f, 1f, 0.35f), softness: 1.5f);
-        return Make(bmp, CupPpu, "cup_front");
-    }
+        return bmp;
+    });
 
     /// <summary>The liquid body, white so its renderer's colour is the juice; pivot at its bottom, so it fills upwards.</summary>
-    public static Sprite Water()
+    public static Sprite Water() => Make("cup_water", CupPpu, () =>
     {
         int w = (int)(WaterWidth * CupPpu), h = (int)(WaterHeight * CupPpu);
         var bmp = new Bitmap(w, h);
@@ -121,19 +123,19 @@ public static class BoardArt
         float taper = w * 0.08f;
         p.FillPolygon([new(0, 0), new(w, 0), new(w - taper, h), new(taper, h)], Color.White, softness: 1f);
         p.FillRect(0, 0, w, h * 0.12f, new Color(0.92f, 0.92f, 0.92f, 1f));
-        return Make(bmp, CupPpu, "cup_water", new Vector2(0.5f, 0f));
-    }
+        return bmp;
+    }, new Vector2(0.5f, 0f));
 
     /// <summary>The liquid's top, a light ellipse.</summary>
-    public static Sprite Surface()
+    public static Sprite Surface() => Make("cup_surface", CupPpu, () =>
     {
         int w = (int)(WaterWidth * CupPpu), h = 26;
         var bmp = new Bitmap(w, h);
         var p = new Painter(bmp);
         p.FillEllipse(new Vector2(w / 2f, h / 2f), w / 2f - 1, h / 2f - 2, Color.White, softness: 1f);
         p.FillEllipse(new Vector2(w * 0.4f, h * 0.45f), w * 0.18f, h * 0.16f, new Color(1f, 1f, 1f, 0.9f), softness: 1f);
-        return Make(bmp, CupPpu, "cup_surface");
-    }
+        return bmp;
+    });
 
     static List<Vector2> CupOutline(int w, int h)
     {

@@ -10,10 +10,15 @@ public static class FruitAtlas
     /// <summary>A fruit sprite spans a little more than the piece's 1.1 so neighbours overlap softly.</summary>
     public const float PixelsPerUnit = FruitArt.Size / 1.2f;
 
-    public static SpriteAtlas Build()
+    /// <summary>The atlas, from the picture cache when an earlier start left it there.</summary>
+    public static SpriteAtlas Build() =>
+        SpriteAtlas.FromPacked(PaintCache.CachedAtlas("fruit", Pack), "fruit", pixelsPerUnit: PixelsPerUnit);
+
+    /// <summary>Every fruit painted and packed.</summary>
+    public static PackedAtlas Pack()
     {
         var builder = new AtlasBuilder(1024, 2);
         foreach (var (name, bitmap) in FruitArt.PaintAll()) builder.Add(name, bitmap);
-        return SpriteAtlas.FromPacked(builder.Build(), "fruit", pixelsPerUnit: PixelsPerUnit);
+        return builder.Build();
     }
 }

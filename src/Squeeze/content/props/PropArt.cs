@@ -27,17 +27,19 @@ public static class PropArt
 
     static Sprite sLine, sList, sCross, sRound, sBlade, sIce, sIceCracked, sBlock;
 
-    public static Sprite BombLine => sLine ??= Make(PaintBomb(horizontal: true, vertical: false, Tint.Rgb(0xFF5A4E)), BombPpu, "bombLine");
-    public static Sprite BombList => sList ??= Make(PaintBomb(horizontal: false, vertical: true, Tint.Rgb(0x4E9BFF)), BombPpu, "bombList");
-    public static Sprite BombCross => sCross ??= Make(PaintBomb(horizontal: true, vertical: true, Tint.Rgb(0xB45CFF)), BombPpu, "bombCross");
-    public static Sprite BombRound => sRound ??= Make(PaintRoundBomb(), 1f, "bombRound");
-    public static Sprite Blade => sBlade ??= Make(PaintBlade(), 100f, "knifeBlade");
-    public static Sprite IceWhole => sIce ??= Make(PaintIce(cracked: false), BlockPpu, "iceWhole");
-    public static Sprite IceCracked => sIceCracked ??= Make(PaintIce(cracked: true), BlockPpu, "iceCracked");
-    public static Sprite HardBlock => sBlock ??= Make(PaintBlock(), BlockPpu, "hardBlock");
+    public static Sprite BombLine => sLine ??= Make("bombLine", () => PaintBomb(horizontal: true, vertical: false, Tint.Rgb(0xFF5A4E)), BombPpu);
+    public static Sprite BombList => sList ??= Make("bombList", () => PaintBomb(horizontal: false, vertical: true, Tint.Rgb(0x4E9BFF)), BombPpu);
+    public static Sprite BombCross => sCross ??= Make("bombCross", () => PaintBomb(horizontal: true, vertical: true, Tint.Rgb(0xB45CFF)), BombPpu);
+    public static Sprite BombRound => sRound ??= Make("bombRound", () => PaintRoundBomb(), 1f);
+    public static Sprite Blade => sBlade ??= Make("knifeBlade", () => PaintBlade(), 100f);
+    public static Sprite IceWhole => sIce ??= Make("iceWhole", () => PaintIce(cracked: false), BlockPpu);
+    public static Sprite IceCracked => sIceCracked ??= Make("iceCracked", () => PaintIce(cracked: true), BlockPpu);
+    public static Sprite HardBlock => sBlock ??= Make("hardBlock", () => PaintBlock(), BlockPpu);
 
-    static Sprite Make(Bitmap bmp, float ppu, string name)
+    // Painted once, then kept in the picture cache across starts.
+    static Sprite Make(string name, Func<Bitmap> paint, float ppu)
     {
+        var bmp = PaintCache.CachedPicture(name, paint);
         var tex = Texture.FromBitmap(bmp, name);
         return new Sprite(tex, new Rect(0, 0, bmp.Width, bmp.Height), new Vector2(0.5f, 0.5f), ppu, default, name);
     }

@@ -14,7 +14,8 @@ public class UIColorIndex : Component, IUIIndex
     public E_Type type = E_Type.UIElement;
     public bool forEachChild;
     public Color curColor = Color.White;
-    public Action<Color> colorEvent;
+    /// <summary>Hears the colour in <see cref="E_Type.Event"/> mode; a dynamic persistent call receives it.</summary>
+    public UIEvent<Color> colorEvent = new();
     public int mIndex;
 
     public int index

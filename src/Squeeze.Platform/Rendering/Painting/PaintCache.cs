@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Squeeze.Platform;
+
+/// <summary>
+/// Keeps painted pictures and packed atlases across starts as PNG files in a folder, so a start
+/// decodes them instead of painting them again. Every file carries the cache's key (a hash of the
+/// painting code's version, see <see cref="KeyOf"/>): a file of another key, a missing file or a
+/// damaged one is painted anew and written again, and files of older keys are removed then.
+/// Writing happens on a worker thread through a temporary file and a rename, so a start is never
+/// held up by it and a half-written file is never read. <see cref="Current"/> is the program's
+/// cache, set once at start; without one, pictures are simply painted.
+/// </summary>
+public sealed class PaintCache
+{
+    const string MetaKey = "squeeze-cache";
+    const string FormatVersion = "1";
+
+    readonly object mGate = new();
+    readonly List<Task> mWrites = new();
+
+    public string Directory { get; }
+    public string Key { get; }
+
+    /// <summary>The program's cache, or null to paint every time (tests and benchmarks by default).</summary>
+    public static PaintCache Current { get; set; }
+
+    public PaintCache(string directory, string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (key.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || key.Contains('.'))
+            throw new ArgumentException("the key must be usable in a file name", nameof(key));
+        Directory = directory;
+        Key = key;
+    }
+
+    /// <summary>
+    /// A key that changes whenever the given code changes: a hash of the build identities of the
+    /// assemblies that hold it (a deterministic build keeps them while the code stays the same).
+    /// </summary>
+    public static string KeyOf(params Type[] paintingCode)
+    {
+        var ids = new StringBuilder(FormatVersion);
+        foreach (var asm in paintingCode.Select(t => t.Assembly).Distinct().OrderBy(a => a.FullName, StringComparer.Ordinal))
+            ids.Append('|').Append(asm.ManifestModule.ModuleVersionId.ToString("N"));
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(ids.ToString())))[..24];
+    }
+
+    /// <summary>The atlas through the program's cache when there is one, else simply built.</summary>
+    public static PackedAtlas CachedAtlas(string name, Func<PackedAtlas> build) => Current?.Atlas(name, build) ?? build();
+
+    /// <summary>The picture through the program's cache when there is one, else simply painted.</summary>
+    public static Bitmap CachedPicture(string name, Func<Bitmap> paint) => Current?.Picture(name, paint) ?? paint();
+
+    /// <summary>The atlas of a name from the cache, else built, handed back and written for the next start.</summary>
+    public PackedAtlas Atlas(string name, Func<PackedAtlas> build)
+    {
+        CheckName(name);
+        var cached = TryRead(name);
+        if (cached != null) return cached;
+        var atlas = build();
+        Write(name, atlas);
+        return atlas;
+    }
+
+    /// <summary>One picture of a name from the cache, else painted and written for the next start.</summary>
+    public Bitmap Picture(string name, Func<Bitmap> paint) =>
+        Atlas(name, () => new PackedAtlas([paint()], new Dictionary<string, AtlasFrame>(StringComparer.Ordinal))).Pages[0];
+
+    /// <summary>Waits for the files being written (tests, and the end of the program).</summary>
+    public void Flush()
+    {
+        Task[] writes;
+        lock (mGate) writes = mWrites.ToArray();
+        Task.WaitAll(writes);
+    }
+
+    string PagePath(string name, int page) =>
+        Path.Combine(Directory, page == 0 ? $"{name}.{Key}.png" : $"{name}.{Key}.{page.ToString(CultureInfo.InvariantCulture)}.png");
+
+    PackedAtlas TryRead(string name)
+    {
+        var first = PagePath(name, 0);
+        if (!File.Exists(first)) return null;
+        try
+        {
+            var page0 = PngReader.ReadFile(first);
+            if (!page0.Text.TryGetValue(MetaKey, out var meta)) throw new InvalidDataException("the file has no cache record");
+            var (key, pageCount, frames) = ParseMeta(meta);
+            if (key != Key) throw new InvalidDataException("the file belongs to another key");
+            var pages = new List<Bitmap> { page0.Bitmap };
+            for (int p = 1; p < pageCount; p++)
+            {
+                var more = PngReader.ReadFile(PagePath(name, p));
+                if (!more.Text.TryGetValue(MetaKey, out var m) || m != Key) throw new InvalidDataException($"page {p} belongs to another key");
+                pages.Add(more.Bitmap);
+            }
+            foreach (var (frameName, f) in frames)
+            {
+                if (f.Page >= pages.Count || f.X < 0 || f.Y < 0 || f.Width <= 0 || f.Height <= 0
+                    || f.X + f.Width > pages[f.Page].Width || f.Y + f.Height > pages[f.Page].Height)
+                    throw new InvalidDataException($"frame '{frameName}' lies outside its page");
+            }
+            return new PackedAtlas(pages, frames);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Warning($"The cached picture '{name}' could not be used ({e.Message}); it is painted anew.");
+            return null;
+        }
+    }
+
+    static (string Key, int Pages, Dictionary<string, AtlasFrame> Frames) ParseMeta(string meta)
+    {
+        var lines = meta.Split('\n');
+        if (lines.Length < 2 || !lines[1].StartsWith("pages ", StringComparison.Ordinal)) throw new InvalidDataException("the cache record is damaged");
+        int pages = int.Parse(lines[1].AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture);
+        if (pages < 1 || pages > 64) throw new InvalidDataException("the cache record is damaged");
+        var frames = new Dictionary<string, AtlasFrame>(StringComparer.Ordinal);
+        for (int i = 2; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            // "page x y width height name": the name last, since it may hold spaces.
+            var parts = lines[i].Split(' ', 6);
+            if (parts.Length != 6) throw new InvalidDataException("the cache record is damaged");
+            int N(int k) => int.Parse(parts[k], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+            frames[parts[5]] = new AtlasFrame(N(0), N(1), N(2), N(3), N(4));
+        }
+        return (lines[0], pages, frames);
+    }
+
+    static string Meta(string key, PackedAtlas atlas)
+    {
+        var sb = new StringBuilder(key).Append('\n').Append("pages ").Append(atlas.Pages.Count.ToString(CultureInfo.InvariantCulture));
+        foreach (var (name, f) in atlas.Frames)
+            sb.Append('\n').Append(CultureInfo.InvariantCulture, $"{f.Page} {f.X} {f.Y} {f.Width} {f.Height} {name}");
+        return sb.ToString();
+    }
+
+    void Write(string name, PackedAtlas atlas)
+    {
+        var task = Task.Run(() =>
+        {
+            try
+            {
+                System.IO.Directory.CreateDirectory(Directory);
+                for (int p = 0; p < atlas.Pages.Count; p++)
+                {
+                    var text = new KeyValuePair<string, string>(MetaKey, p == 0 ? Meta(Key, atlas) : Key);
+                    var path = PagePath(name, p);
+                    var temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+                    using (var fs = File.Create(temp))
+                        PngWriter.Write(atlas.Pages[p], fs, [text], CompressionLevel.Fastest);
+                    File.Move(temp, path, overwrite: true);
+                }
+                RemoveStale(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The painted picture '{name}' could not be cached in {Directory}: {e.Message}");
+            }
+        });
+        lock (mGate)
+        {
+            mWrites.RemoveAll(t => t.IsCompleted);
+            mWrites.Add(task);
+        }
+    }
+
+    void RemoveStale(string name)
+    {
+        foreach (var file in System.IO.Directory.EnumerateFiles(Directory, name + ".*.png"))
+        {
+            var rest = Path.GetFileName(file)[(name.Length + 1)..];
+            if (!rest.StartsWith(Key + ".", StringComparison.Ordinal)) File.Delete(file);
+        }
+    }
+
+    static void CheckName(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (name.AsSpan().IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Contains('.'))
+            throw new ArgumentException("the name must be usable in a file name", nameof(name));
+    }
+}

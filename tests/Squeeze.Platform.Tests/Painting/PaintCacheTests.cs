@@ -1,0 +1,110 @@
+namespace Squeeze.Platform.Tests.Painting;
+
+public class PaintCacheTests
+{
+    readonly string mDir = Directory.CreateTempSubdirectory("squeeze-paint-cache-").FullName;
+    int mBuilds;
+
+    /// <summary>Two pages of noise, transparent texels with colour under them included, and named frames.</summary>
+    PackedAtlas Build()
+    {
+        mBuilds++;
+        var rng = new Random(11);
+        var b = new AtlasBuilder(64, 2);
+        for (int i = 0; i < 6; i++)
+        {
+            var bmp = new Bitmap(20 + i, 30 - i);
+            rng.NextBytes(bmp.Pixels);
+            for (int p = 3; p < bmp.Pixels.Length; p += 40) bmp.Pixels[p] = 0;
+            b.Add($"piece {i}", bmp);
+        }
+        return b.Build();
+    }
+
+    static void AssertSame(PackedAtlas expected, PackedAtlas actual)
+    {
+        Assert.Equal(expected.Pages.Count, actual.Pages.Count);
+        for (int p = 0; p < expected.Pages.Count; p++)
+        {
+            Assert.Equal((expected.Pages[p].Width, expected.Pages[p].Height), (actual.Pages[p].Width, actual.Pages[p].Height));
+            Assert.True(expected.Pages[p].Pixels.AsSpan().SequenceEqual(actual.Pages[p].Pixels), $"page {p} differs");
+        }
+        Assert.Equal(expected.Frames.OrderBy(f => f.Key), actual.Frames.OrderBy(f => f.Key));
+    }
+
+    PackedAtlas Through(string key)
+    {
+        var cache = new PaintCache(mDir, key);
+        var atlas = cache.Atlas("pieces", Build);
+        cache.Flush();
+        return atlas;
+    }
+
+    [Fact]
+    public void A_missing_file_is_built_and_written_and_the_next_start_reads_the_same_pixels()
+    {
+        var built = Through("k1");
+        Assert.Equal(1, mBuilds);
+        Assert.True(built.Pages.Count > 1, "the fixture spans pages");
+        Assert.True(File.Exists(Path.Combine(mDir, "pieces.k1.png")));
+        var read = Through("k1");
+        Assert.Equal(1, mBuilds);
+        AssertSame(built, read);
+    }
+
+    public static TheoryData<string> Damages => new() { "flipped byte", "cut short", "empty", "not a png", "page missing" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_built_anew_with_identical_pixels_and_rewritten(string damage)
+    {
+        var built = Through("k1");
+        var first = Path.Combine(mDir, "pieces.k1.png");
+        var bytes = File.ReadAllBytes(first);
+        switch (damage)
+        {
+            case "flipped byte": bytes[bytes.Length / 2] ^= 0x5A; File.WriteAllBytes(first, bytes); break;
+            case "cut short": File.WriteAllBytes(first, bytes[..(bytes.Length * 2 / 3)]); break;
+            case "empty": File.WriteAllBytes(first, []); break;
+            case "not a png": File.WriteAllText(first, "hello"); break;
+            case "page missing": File.Delete(Path.Combine(mDir, "pieces.k1.1.png")); break;
+        }
+        var again = Through("k1");
+        Assert.Equal(2, mBuilds);
+        AssertSame(built, again);
+        // Written again whole: the start after reads it.
+        AssertSame(built, Through("k1"));
+        Assert.Equal(2, mBuilds);
+    }
+
+    [Fact]
+    public void A_file_of_another_key_is_not_used_and_is_removed_when_the_new_one_is_written()
+    {
+        var old = Through("old");
+        // A file renamed to the new key still carries the old key inside.
+        File.Copy(Path.Combine(mDir, "pieces.old.png"), Path.Combine(mDir, "pieces.new.png"));
+        var fresh = Through("new");
+        Assert.Equal(2, mBuilds);
+        AssertSame(old, fresh);
+        Assert.Empty(Directory.GetFiles(mDir, "pieces.old*"));
+        Assert.True(File.Exists(Path.Combine(mDir, "pieces.new.png")));
+    }
+
+    [Fact]
+    public void An_unwritable_folder_still_gives_the_picture()
+    {
+        var file = Path.Combine(mDir, "a file");
+        File.WriteAllText(file, "");
+        var cache = new PaintCache(Path.Combine(file, "below"), "k");
+        var bmp = cache.Picture("one", () => { var b = new Bitmap(3, 2); b.Pixels[7] = 9; return b; });
+        cache.Flush();
+        Assert.Equal(9, bmp.Pixels[7]);
+    }
+
+    [Fact]
+    public void The_key_follows_the_assemblies_of_the_painting_code()
+    {
+        Assert.Equal(PaintCache.KeyOf(typeof(Painter)), PaintCache.KeyOf(typeof(Bitmap)));
+        Assert.NotEqual(PaintCache.KeyOf(typeof(Painter)), PaintCache.KeyOf(typeof(Painter), typeof(PaintCacheTests)));
+    }
+}
