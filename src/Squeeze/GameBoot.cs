@@ -15,6 +15,12 @@ public static class GameBoot
             engine.Scenes.LoadScene(DemoScene.Name);
             return;
         }
+        if (options.Gallery)
+        {
+            GalleryScene.Register(engine);
+            engine.Scenes.LoadScene(GalleryScene.Name);
+            return;
+        }
         // --level skips consent and loading and opens the board on that level.
         if (options.Level is int level)
         {
