@@ -9,7 +9,7 @@ public class ProgramTests
     {
         var run = GameProcess.Run(new[] { "--help" }, inWindow: false);
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--level", "--seed", "--prefs", "--demo", "--props-demo" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--level", "--seed", "--prefs", "--demo", "--props-demo", "--gallery" })
             Assert.Contains(option, run.Output);
         // Scripts read the exit codes, so the help names every one of them.
         foreach (var code in new[] { "0  done", "2  usage", "3  no window", "4  an output" })
