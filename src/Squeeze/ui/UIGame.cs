@@ -51,6 +51,7 @@ public class UIGame : Component
         record.mainCam = mainCamera;
         record.effectTopRoot = effectTopRoot;
         App.TipManager.trsRoot = effectTopRoot;
+        DataNotices.ShowTip = static text => App.TipManager.ShowMsg(text);
         record.goPropRainbow = goPropRainbow;
         record.goPropBomb = goPropBomb;
         App.Init();

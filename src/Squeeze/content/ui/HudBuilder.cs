@@ -82,6 +82,9 @@ public static class HudBuilder
         var num = OutlinedLabel("Num", widget, "", 52, new Color(0.32f, 0.2f, 0.12f, 1f), new Color(1f, 1f, 1f, 0.85f),
             new Vector2(0, 305), new Vector2(200, 64), Bottom);
         num.Node.AddComponent<UIDissolve>().Duration = 0.4f;
+        // Hidden until the task tip lands the cup's fruit on it.
+        fruit.Node.SetActive(false);
+        num.Node.SetActive(false);
         var item = widget.AddComponent<UICupItem>();
         item.txtNum = num;
         item.uIAtlasFrame = frame;
