@@ -168,7 +168,8 @@ public static class WindowTemplates
     {
         var root = Window("UIUserSetting");
         var dark = Backdrop(root, 0.55f);
-        var content = Panel(root, new Vector2(0, 60), new Vector2(840, 900));
+        // A slide ends at the middle of the screen, so the panel stands there.
+        var content = Panel(root, Vector2.Zero, new Vector2(840, 900));
         Title(content, "设置  Settings", 420);
         var close = RoundButton(UIUserSetting.BtnClose, content, "iconClose", new Vector2(380, 400), 110, "roundDark");
 
