@@ -36,12 +36,14 @@ public sealed class PrefsKillTests(ITestOutputHelper output)
         var lanes = Enumerable.Range(0, Math.Min(4, Math.Max(1, runs / 10)))
             .Select(_ => new Lane(Directory.CreateTempSubdirectory("squeeze-kill-").FullName)).ToArray();
         var deadline = Stopwatch.StartNew();
-        var budget = TimeSpan.FromSeconds(runs <= 100 ? 45 : 3600);
+        // Every kill of the short form runs, however slow a loaded machine makes the starts; only
+        // the long form has a cap, so that it ends within the hour.
+        var budget = runs <= 100 ? Timeout.InfiniteTimeSpan : TimeSpan.FromHours(1);
         int next = 0, done = 0;
         Parallel.ForEach(lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes.Length }, (lane, _, index) =>
         {
             var rng = new Random(seed + (int)index);
-            while (Interlocked.Increment(ref next) <= runs && deadline.Elapsed < budget)
+            while (Interlocked.Increment(ref next) <= runs && (budget == Timeout.InfiniteTimeSpan || deadline.Elapsed < budget))
             {
                 KillOnce(lane, rng);
                 Interlocked.Increment(ref done);
@@ -60,7 +62,8 @@ public sealed class PrefsKillTests(ITestOutputHelper output)
             Directory.Delete(lane.Dir, recursive: true);
         }
         output.WriteLine($"{done} kills in {deadline.Elapsed.TotalSeconds:0.0} s (seed {seed}): {lanes.Sum(l => l.Old)} old, {lanes.Sum(l => l.New)} new, {lanes.Sum(l => l.MidSave)} in the middle of a save");
-        Assert.True(done >= Math.Min(runs, 20), $"only {done} kills ran in the time allowed");
+        if (budget == Timeout.InfiniteTimeSpan) Assert.Equal(runs, done);
+        else Assert.True(done >= Math.Min(runs, 1000), $"only {done} kills ran in the hour allowed");
     }
 
     void KillOnce(Lane lane, Random rng)
