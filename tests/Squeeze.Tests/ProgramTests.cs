@@ -2,6 +2,7 @@ using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests;
 
+[Collection(SharedGameState.Name)]
 public class ProgramTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Props;
 
+[Collection(SharedGameState.Name)]
 public class HudPropTests
 {
     static PropScene Scattered(int level = 0)
