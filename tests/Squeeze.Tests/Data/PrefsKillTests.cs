@@ -108,18 +108,27 @@ public sealed class PrefsKillTests(ITestOutputHelper output)
         while (watch.Elapsed.TotalMilliseconds < milliseconds) Thread.SpinWait(50);
     }
 
-    // A new file: parses whole, keeps every key the old one had, and its daily record is newer.
+    // A new file: parses whole and keeps every key the old one had. A start saves more than once
+    // (the daily record, the prop grant, the settings), so a kill between two saves leaves a
+    // whole file of the earlier one: a record is checked where it is present, and the daily
+    // record never goes back in time.
     static void AssertWholeNewFile(byte[] before, byte[] after)
     {
         Assert.NotEmpty(after);
         using var doc = JsonDocument.Parse(after);
-        var time = JsonRecord.FromJson<TimeData>(doc.RootElement.GetProperty(TimeKey).GetProperty("value").GetString()!);
-        Assert.True(time.lastGameTime > 0);
+        Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+        TimeData time = null;
+        if (doc.RootElement.TryGetProperty(TimeKey, out var timeEntry))
+        {
+            time = JsonRecord.FromJson<TimeData>(timeEntry.GetProperty("value").GetString()!);
+            Assert.True(time.lastGameTime > 0);
+        }
+        if (doc.RootElement.TryGetProperty(PropsKey, out var props))
+            Assert.NotNull(JsonRecord.FromJson<DataSave>(props.GetProperty("value").GetString()!));
         if (before == null) return;
         using var old = JsonDocument.Parse(before);
         foreach (var key in old.RootElement.EnumerateObject()) Assert.True(doc.RootElement.TryGetProperty(key.Name, out _), $"{key.Name} went missing");
-        var oldTime = JsonRecord.FromJson<TimeData>(old.RootElement.GetProperty(TimeKey).GetProperty("value").GetString()!);
-        Assert.True(time.lastGameTime >= oldTime.lastGameTime);
-        Assert.NotNull(JsonRecord.FromJson<DataSave>(doc.RootElement.GetProperty(PropsKey).GetProperty("value").GetString()!));
+        if (time != null && old.RootElement.TryGetProperty(TimeKey, out var oldEntry))
+            Assert.True(time.lastGameTime >= JsonRecord.FromJson<TimeData>(oldEntry.GetProperty("value").GetString()!).lastGameTime);
     }
 }
