@@ -11,6 +11,7 @@ namespace Squeeze.Tests.Ui;
 /// opened and closed. Each step is checked by the log and by a screenshot of the window
 /// (ImageMagick's import): its size and colour statistics, never pixel equality.
 /// </summary>
+[Collection(SharedGameState.Name)]
 public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 {
     const int W = 540, H = 960;   // the window shows the 1080 x 1920 screen at half size
