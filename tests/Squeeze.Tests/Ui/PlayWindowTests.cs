@@ -11,6 +11,7 @@ namespace Squeeze.Tests.Ui;
 /// opened and closed. Each step is checked by the log and by a screenshot of the window
 /// (ImageMagick's import): its size and colour statistics, never pixel equality.
 /// </summary>
+[Collection(SharedGameState.Name)]
 public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 {
     const int W = 540, H = 960;   // the window shows the 1080 x 1920 screen at half size
@@ -37,7 +38,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(Cream(consent, 0.3, 0.35, 0.4, 0.3) > 0.4, "no consent panel");
         Assert.True(consent.Mean(0, 0, W, 60).R < 110, "the backdrop is not dimmed");
 
-        ClickVirtual(740, 560); // "agree"
+        ClickVirtual(740, 610); // "agree"
         WaitFor("Consent window: agree");
         WaitFor("LOAD JSON:TimeRecord", seconds: 20);
         Thread.Sleep(4000); // the task tip flies the tasks to the cups; the first pieces settle
