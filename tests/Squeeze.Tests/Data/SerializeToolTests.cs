@@ -2,6 +2,7 @@ using OrnUtils.EasyCSV;
 
 namespace Squeeze.Tests.Data;
 
+[ParallelSafe]
 public class SerializeToolTests
 {
     private class Source
