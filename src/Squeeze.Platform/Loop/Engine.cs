@@ -15,22 +15,25 @@ public sealed class Engine
 {
     // Per logical flow of control, not per process: several engines (tests in parallel) each see
     // their own. The game has one thread, so for it this is simply "the engine".
-    static readonly AsyncLocal<Engine> sCurrent = new();
+    static readonly AsyncLocal<Engine?> sCurrent = new();
 
-    public static Engine Current
+    public static Engine? Current
     {
         get => sCurrent.Value;
         private set { if (sCurrent.Value != value) sCurrent.Value = value; }
     }
 
+    /// <summary>The current engine, for the static facades: using one before any engine exists is a mistake worth naming.</summary>
+    internal static Engine Running => sCurrent.Value ?? throw new InvalidOperationException("No engine is running: create an Engine first.");
+
     readonly List<EngineSystem> mSystems = new();
     readonly List<Component> mStartQueue = new();
     readonly List<Component> mStartBatch = new();
-    readonly List<(Node Node, Component Comp, float Due)> mDestroyQueue = new();
-    readonly List<(Node Node, Component Comp, float Due)> mDestroyBatch = new();
+    readonly List<(Node? Node, Component? Comp, float Due)> mDestroyQueue = new();
+    readonly List<(Node? Node, Component? Comp, float Due)> mDestroyBatch = new();
     float mAccumulator;
 
-    public Engine(PreferenceStore prefs = null, int? seed = null)
+    public Engine(PreferenceStore? prefs = null, int? seed = null)
     {
         TimeState = new TimeState();
         Live = new LiveComponents();
@@ -107,7 +110,7 @@ public sealed class Engine
         return system;
     }
 
-    public T GetSystem<T>() where T : EngineSystem
+    public T? GetSystem<T>() where T : EngineSystem
     {
         foreach (var s in mSystems) if (s is T t) return t;
         return null;
@@ -115,7 +118,7 @@ public sealed class Engine
 
     internal void QueueStart(Component c) => mStartQueue.Add(c);
 
-    internal void ScheduleDestroy(Node node, Component comp, float delay)
+    internal void ScheduleDestroy(Node? node, Component? comp, float delay)
     {
         if (node != null) node.PendingDestroy = true;
         mDestroyQueue.Add((node, comp, TimeState.Elapsed + Math.Max(0, delay)));
@@ -271,7 +274,7 @@ public sealed class Engine
         foreach (var d in mDestroyBatch)
         {
             if (d.Node != null) Node.DestroyImmediate(d.Node);
-            else Node.DestroyImmediate(d.Comp);
+            else if (d.Comp != null) Node.DestroyImmediate(d.Comp);
         }
         mDestroyBatch.Clear();
     }

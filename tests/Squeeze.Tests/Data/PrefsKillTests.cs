@@ -64,7 +64,7 @@ public sealed class PrefsKillTests(ITestOutputHelper output)
         Assert.True(done >= Math.Min(runs, 20), $"only {done} kills ran in the time allowed");
     }
 
-    void KillOnce(Lane lane, Random rng)
+    static void KillOnce(Lane lane, Random rng)
     {
         byte[] before = System.IO.File.Exists(lane.File) ? System.IO.File.ReadAllBytes(lane.File) : null;
         var psi = new ProcessStartInfo(GameProcess.AppHost) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

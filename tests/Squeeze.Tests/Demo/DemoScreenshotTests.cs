@@ -10,7 +10,7 @@ namespace Squeeze.Tests.Demo;
 /// the scene puts them.
 /// </summary>
 [Collection(SharedGameState.Name)]
-public class DemoScreenshotTests : IDisposable
+public sealed class DemoScreenshotTests : IDisposable
 {
     readonly string mDir = Directory.CreateTempSubdirectory("squeeze-demo-").FullName;
 
