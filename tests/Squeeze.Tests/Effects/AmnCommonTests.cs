@@ -11,7 +11,7 @@ public class AmnCommonTests
     [Fact]
     public void Records_keep_the_first_values_and_an_unrecorded_offset_is_zero()
     {
-        new Engine();
+        _ = new Engine();
         var amn = new AmnCommon();
         var a = new Node("a") { LocalPosition = new Vector3(1f, 2f, 0f) };
         var b = new Node("b") { LocalPosition = new Vector3(4f, 6f, 0f) };
@@ -48,7 +48,7 @@ public class AmnCommonTests
     [Fact]
     public void A_routine_without_its_record_logs_and_does_nothing()
     {
-        new Engine();
+        _ = new Engine();
         using var log = new LogCapture();
         var amn = new AmnCommon();
         var host = new Node("host").AddComponent<Marker>();

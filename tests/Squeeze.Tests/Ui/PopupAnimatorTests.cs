@@ -99,7 +99,7 @@ public class PopupAnimatorTests
     [Fact]
     public void Steps_sort_by_priority_join_or_append_and_Act_returns_the_longest_step()
     {
-        new Engine();
+        _ = new Engine();
         var node = new Node("Star");
         var steps = node.AddComponent<UIBhvAmn>();
         bool called = false;
