@@ -89,6 +89,8 @@ public sealed class Engine
     public bool QuitRequested { get; private set; }
     public bool IsShutDown { get; private set; }
     public int RunningRoutineCount => Routines.Count;
+    /// <summary>Nodes, tweens, routines and delayed calls held right now (walks the scenes: not for every frame).</summary>
+    public EngineCounts Counts() => EngineCounts.Of(this);
     /// <summary>Web requests sent from this engine that have not completed yet.</summary>
     public int PendingWebRequestCount => WebRequests.InFlight;
 
