@@ -14,7 +14,7 @@ public class ApplicationTests
     [InlineData("example.org; rm -rf ~", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void OnlyHttpAndHttpsAddressesAreOpenedWithoutAShell(string url, bool opens)
+    public void OnlyHttpAndHttpsAddressesAreOpenedWithoutAShell(string? url, bool opens)
     {
         _ = new Engine();
         ProcessStartInfo? started = null;
@@ -27,7 +27,7 @@ public class ApplicationTests
             if (opens)
             {
                 Assert.False(started.Must().UseShellExecute);
-                Assert.Equal(new Uri(url).AbsoluteUri, started.Must().ArgumentList[^1]);
+                Assert.Equal(new Uri(url.Must()).AbsoluteUri, started.Must().ArgumentList[^1]);
             }
             else
             {
