@@ -14,7 +14,7 @@ public class UIRollCustom : Component
 
     public ComponentType compType = ComponentType.Slider;
     public float value;
-    float mTargetValue;
+    [SerializeField] float mTargetValue;
     public float lerpValue = 0.1f;
     public bool playAtStart = true;
     public float runWaitTimer;

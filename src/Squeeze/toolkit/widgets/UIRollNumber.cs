@@ -17,7 +17,7 @@ public class UIRollNumber : Component
     public Text textLabel;
     public float value;
     public bool showPlusSymbol;
-    float mTargetValue;
+    [SerializeField] float mTargetValue;
     public float lerpValue = 0.1f;
     public bool playAtStart = true;
     public float runWaitTimer;
