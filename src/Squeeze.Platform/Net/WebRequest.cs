@@ -119,24 +119,19 @@ public sealed partial class WebRequest : IDisposable
         if (mOperation != null) throw new InvalidOperationException("a web request is sent once");
         DownloadHandler ??= new DownloadHandler();
         DownloadHandler.SourceName = Url;
+        // Requests that cannot go out still complete through the loop, like any other; a
+        // caller's own mistake (a method or content type that is no HTTP token) throws here
+        // and leaves the request unsent.
+        var handlerRefusal = DownloadHandler.RefusalBeforeSend();
+        string refusal = null;
+        var message = handlerRefusal == null ? BuildMessage(out refusal) : null;
         mEngine = engine;
         mOperation = new WebRequestOperation(this);
         engine.WebRequests.Track(this);
-
-        // Requests that cannot go out still complete through the loop, like any other.
-        var handlerRefusal = DownloadHandler.RefusalBeforeSend();
-        if (handlerRefusal != null)
-        {
-            mPendingResult = WebRequestResult.DataProcessingError;
-            mPendingError = handlerRefusal;
-            engine.WebRequests.Post(this);
-            return mOperation;
-        }
-        var message = BuildMessage(out var refusal);
         if (message == null)
         {
-            mPendingResult = WebRequestResult.ConnectionError;
-            mPendingError = refusal;
+            mPendingResult = handlerRefusal != null ? WebRequestResult.DataProcessingError : WebRequestResult.ConnectionError;
+            mPendingError = handlerRefusal ?? refusal;
             engine.WebRequests.Post(this);
             return mOperation;
         }

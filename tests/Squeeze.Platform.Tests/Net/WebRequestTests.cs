@@ -334,7 +334,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_request_is_sent_once_and_headers_cannot_smuggle_lines()
+    public void A_request_is_sent_once_and_caller_mistakes_throw_before_it_goes_out()
     {
         mServer.Answer("h", 200, "x");
         var request = WebRequest.Get(mServer.Url("h"));
@@ -342,5 +342,11 @@ public sealed class WebRequestTests : IDisposable
         request.SetRequestHeader("X-Test", "fine");
         Run(request);
         Assert.Throws<InvalidOperationException>(() => request.SendWebRequest(mEngine));
+
+        // A caller's malformed method throws at once and leaves nothing in flight.
+        var bad = new WebRequest(mServer.Url("h"), "NOT A METHOD");
+        Assert.Throws<FormatException>(() => bad.SendWebRequest(mEngine));
+        Assert.Equal(0, mEngine.PendingWebRequestCount);
+        Assert.False(bad.IsDone);
     }
 }
