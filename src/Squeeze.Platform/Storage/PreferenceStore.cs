@@ -128,7 +128,27 @@ public sealed class PreferenceStore : IDisposable
         }
         Set(key, Kind.Float, value);
     }
-    public void SetString(string key, string value) => Set(key, Kind.String, value ?? "");
+    /// <summary>A lone surrogate cannot be written as UTF-8: it is kept as U+FFFD, which is what the file will give back.</summary>
+    public void SetString(string key, string value) => Set(key, Kind.String, WellFormed(value ?? ""));
+
+    static string WellFormed(string text)
+    {
+        int bad = FirstLoneSurrogate(text, 0);
+        if (bad < 0) return text;
+        var chars = text.ToCharArray();
+        for (; bad >= 0; bad = FirstLoneSurrogate(text, bad + 1)) chars[bad] = '\uFFFD';
+        return new string(chars);
+    }
+
+    static int FirstLoneSurrogate(string text, int from)
+    {
+        for (int i = from; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(text[i])) return i;
+        }
+        return -1;
+    }
 
     void Set(string key, Kind kind, object value)
     {

@@ -7,7 +7,7 @@ public static class GameProcess
 {
     public readonly record struct Outcome(int ExitCode, string Output, bool TimedOut);
 
-    static string AppHost => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Squeeze.exe" : "Squeeze");
+    public static string AppHost => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Squeeze.exe" : "Squeeze");
 
     public static string FindOnPath(string tool)
     {

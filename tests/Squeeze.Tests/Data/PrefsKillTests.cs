@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Squeeze.Platform;
+using Squeeze.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Squeeze.Tests.Data;
+
+/// <summary>
+/// The real program, killed with SIGKILL at random moments while it saves its preferences (each
+/// start writes the daily record, the first of the day the prop grant too): the file must always
+/// hold either what it held before the run or a whole new file, never a mix and never nothing.
+/// A few dozen kills here; SQUEEZE_KILL_RUNS=1000 for the long form.
+/// </summary>
+public sealed class PrefsKillTests(ITestOutputHelper output)
+{
+    const string TimeKey = "TimeRecordTimeData";
+    const string PropsKey = "GAMEDataSave";
+
+    static int Runs => int.TryParse(Environment.GetEnvironmentVariable("SQUEEZE_KILL_RUNS"), out var n) && n > 0 ? n : 36;
+
+    sealed class Lane(string dir)
+    {
+        public readonly string Dir = dir;
+        public string File => Path.Combine(Dir, "prefs.json");
+        public int Old, New, Aimed, MidSave;
+    }
+
+    [SkippableFact]
+    public void AKilledRunLeavesTheOldFileOrTheNewOneNeverAMix()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "SIGKILL is a POSIX signal");
+        int runs = Runs;
+        int seed = Environment.TickCount;
+        // Lanes run side by side, each on its own file, so the long form stays within minutes.
+        var lanes = Enumerable.Range(0, Math.Min(4, Math.Max(1, runs / 10)))
+            .Select(_ => new Lane(Directory.CreateTempSubdirectory("squeeze-kill-").FullName)).ToArray();
+        var deadline = Stopwatch.StartNew();
+        var budget = TimeSpan.FromSeconds(runs <= 100 ? 45 : 3600);
+        int next = 0, done = 0;
+        Parallel.ForEach(lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes.Length }, (lane, _, index) =>
+        {
+            var rng = new Random(seed + (int)index);
+            while (Interlocked.Increment(ref next) <= runs && deadline.Elapsed < budget)
+            {
+                KillOnce(lane, rng);
+                Interlocked.Increment(ref done);
+            }
+        });
+
+        foreach (var lane in lanes)
+        {
+            output.WriteLine($"{lane.Dir}: {lane.Old} kills left the old file, {lane.New} the new one; {lane.Aimed} aimed at the first frame's saves, {lane.MidSave} caught a save half done (its temporary left behind)");
+            // A clean start after all that reads the file as it is and tidies what the kills left.
+            var clean = GameProcess.Run(["--headless", "--frames", "3", "--prefs", lane.File], inWindow: false, prefsDir: lane.Dir);
+            Assert.Equal(0, clean.ExitCode);
+            Assert.DoesNotContain("unreadable", clean.Output);
+            Assert.Empty(Directory.GetFiles(lane.Dir, "prefs.json*.tmp"));
+            Assert.Empty(Directory.GetFiles(lane.Dir, "prefs.json.corrupt-*"));
+            Directory.Delete(lane.Dir, recursive: true);
+        }
+        output.WriteLine($"{done} kills in {deadline.Elapsed.TotalSeconds:0.0} s (seed {seed}): {lanes.Sum(l => l.Old)} old, {lanes.Sum(l => l.New)} new, {lanes.Sum(l => l.MidSave)} in the middle of a save");
+        Assert.True(done >= Math.Min(runs, 20), $"only {done} kills ran in the time allowed");
+    }
+
+    void KillOnce(Lane lane, Random rng)
+    {
+        byte[] before = System.IO.File.Exists(lane.File) ? System.IO.File.ReadAllBytes(lane.File) : null;
+        var psi = new ProcessStartInfo(GameProcess.AppHost) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--headless", "--prefs", lane.File }) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(lane.Dir, "config");
+        psi.Environment["XDG_STATE_HOME"] = Path.Combine(lane.Dir, "state");
+        using var game = Process.Start(psi)!;
+        var loaded = new ManualResetEventSlim();
+        game.OutputDataReceived += (_, e) => { if (e.Data?.Contains("LOAD JSON:" + TimeKey) == true) loaded.Set(); };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+
+        // Most kills aim at the first frame, a quarter of a second after the records are loaded,
+        // where the saves are; the rest fall anywhere in the start.
+        bool aimed = rng.Next(3) != 0;
+        if (aimed && loaded.Wait(TimeSpan.FromSeconds(30)))
+        {
+            lane.Aimed++;
+            SpinFor(150 + rng.NextDouble() * 200);
+        }
+        else Thread.Sleep(rng.Next(1200));
+        game.Kill();
+        game.WaitForExit();
+
+        byte[] after = System.IO.File.Exists(lane.File) ? System.IO.File.ReadAllBytes(lane.File) : null;
+        if (Directory.GetFiles(lane.Dir, "prefs.json.*.tmp").Length > 0) lane.MidSave++; // the next start removes it
+        if (before == null ? after == null : after != null && after.AsSpan().SequenceEqual(before)) { lane.Old++; return; }
+        Assert.NotNull(after);
+        AssertWholeNewFile(before, after);
+        lane.New++;
+    }
+
+    static void SpinFor(double milliseconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalMilliseconds < milliseconds) Thread.SpinWait(50);
+    }
+
+    // A new file: parses whole, keeps every key the old one had, and its daily record is newer.
+    static void AssertWholeNewFile(byte[] before, byte[] after)
+    {
+        Assert.NotEmpty(after);
+        using var doc = JsonDocument.Parse(after);
+        var time = JsonRecord.FromJson<TimeData>(doc.RootElement.GetProperty(TimeKey).GetProperty("value").GetString()!);
+        Assert.True(time.lastGameTime > 0);
+        if (before == null) return;
+        using var old = JsonDocument.Parse(before);
+        foreach (var key in old.RootElement.EnumerateObject()) Assert.True(doc.RootElement.TryGetProperty(key.Name, out _), $"{key.Name} went missing");
+        var oldTime = JsonRecord.FromJson<TimeData>(old.RootElement.GetProperty(TimeKey).GetProperty("value").GetString()!);
+        Assert.True(time.lastGameTime >= oldTime.lastGameTime);
+        Assert.NotNull(JsonRecord.FromJson<DataSave>(doc.RootElement.GetProperty(PropsKey).GetProperty("value").GetString()!));
+    }
+}
