@@ -19,6 +19,7 @@ public static class Program
         ["props"] = ("a cross-bomb blast's area queries on a full board; the frames of a whole level end", PropsBench.Run),
         ["instantiate"] = ("copies of the fruit, burst and theme templates, made and destroyed", InstantiateBench.Run),
         ["web"] = ("routines waiting on requests, loopback GET round trips, picture and WAV decoding", WebBench.Run),
+        ["prefs"] = ("a durable preference save against an unsynced write in place; opening the file at start", PrefsBench.Run),
         ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),
     };
 
