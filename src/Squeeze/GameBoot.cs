@@ -18,6 +18,12 @@ public static class GameBoot
             engine.Scenes.LoadScene(DemoScene.Name);
             return;
         }
+        if (options.Gallery)
+        {
+            GalleryScene.Register(engine);
+            engine.Scenes.LoadScene(GalleryScene.Name);
+            return;
+        }
         // Until the loading screen exists the game opens on the board; --level picks where.
         if (options.Level is int level) App.GameData.lv = level % (GameData.LastLevel + 1);
         engine.Scenes.LoadScene(UIGameScene.Name);

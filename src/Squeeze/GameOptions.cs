@@ -10,6 +10,7 @@ public sealed class GameOptions
     public bool Fullscreen { get; private set; }
     public bool Demo { get; private set; }
     public bool PropsDemo { get; private set; }
+    public bool Gallery { get; private set; }
     public bool Verbose { get; private set; }
     public int Frames { get; private set; }
     public int? Seed { get; private set; }
@@ -33,6 +34,8 @@ public sealed class GameOptions
                                write the last frame as the window showed it (window size)
           --level N            start at level N (0-12)
           --demo               open the showcase scene instead of the game
+          --gallery            open the toolkit gallery: rolling numbers, typing, coins flying
+                               to a counter, entrances, a hexagonal board, homing and shaking
           --props-demo         scripted start on the board: bombs drop in at 1.8 s and the ice
                                cracks, a line bomb goes off at 4 s, two line bombs merge at
                                5.5 s, the tasks complete at 7 s (bomb shower, detonation)
@@ -86,6 +89,7 @@ public sealed class GameOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--props-demo": o.PropsDemo = true; break;
+                case "--gallery": o.Gallery = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--frames": o.Frames = NextInt(1, int.MaxValue) ?? 0; break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;

@@ -5,7 +5,17 @@ public static class XdgPaths
 {
     const string AppDir = "squeeze";
 
-    static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    // Without DoNotVerify a home folder that cannot be read (HOME=/root under another user, a
+    // system user's /nonexistent) comes back as "", and every path below would silently become
+    // relative to wherever the game was started. The folder is created when first written.
+    static string Home
+    {
+        get
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+            return Path.IsPathRooted(home) ? home : Path.GetTempPath();
+        }
+    }
 
     static string FromEnv(string variable, string fallback)
     {

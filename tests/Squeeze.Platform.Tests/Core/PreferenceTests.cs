@@ -130,14 +130,23 @@ public sealed class PreferenceTests : IDisposable
     public void XdgConfigHomeDecidesWhereTheFileLives()
     {
         var old = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var home = Environment.GetEnvironmentVariable("HOME");
         try
         {
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", mDir);
             Assert.Equal(Path.Combine(mDir, "squeeze", "prefs.json"), XdgPaths.DefaultPrefsPath);
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "relative/dir"); // invalid: ignored
             Assert.EndsWith(Path.Combine(".config", "squeeze", "prefs.json"), XdgPaths.DefaultPrefsPath);
+            // A home that does not exist (or cannot be read) still gives a path under it, never one relative to the working folder.
+            Environment.SetEnvironmentVariable("HOME", Path.Combine(mDir, "no-such-home"));
+            Assert.Equal(Path.Combine(mDir, "no-such-home", ".config", "squeeze", "prefs.json"), XdgPaths.DefaultPrefsPath);
+            Assert.True(Path.IsPathRooted(XdgPaths.StateDir));
         }
-        finally { Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old); }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old);
+            Environment.SetEnvironmentVariable("HOME", home);
+        }
     }
 
     public sealed class TimeData { public long lastGameTime = -1; public int gameDays = -1; public string label = "a"; }
