@@ -53,7 +53,8 @@ public sealed class GameOptions
           2  usage error (the command line could not be understood, or the
              preference path is a folder, FIFO, device or socket)
           3  no window could be opened (no display); --headless runs without one
-          4  an output that was asked for (the --screenshot file) was not written
+          4  an output that was asked for (a --screenshot or --window-screenshot
+             file) was not written
         """;
 
     public static GameOptions Parse(IReadOnlyList<string> args)

@@ -96,6 +96,9 @@ public static class Log
     {
         sFile?.Dispose();
         sFile = null;
+        // Opening a FIFO for writing waits for a reader: the game would hang before its first frame.
+        if (FileKinds.Of(path, followLinks: true) is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown))
+            throw new IOException("it is not a regular file");
         var info = new FileInfo(path);
         bool stuck = false;
         if (info.Exists && info.Length > MaxFileBytes)

@@ -22,6 +22,7 @@ public static class DesktopHost
         }
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         Raylib.SetExitKey(KeyboardKey.Null);
+        HookButtonEvents();
         engine.Audio.SetBackend(RaylibAudioBackend.TryCreate());
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var fonts = new RaylibFonts();
@@ -64,8 +65,18 @@ public static class DesktopHost
             fonts.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
+            ButtonEventHook.Uninstall();
         }
         return exit;
+    }
+
+    static void HookButtonEvents()
+    {
+        var why = ButtonEventHook.TryInstall();
+        if (why == null) return;
+        var text = $"Mouse buttons are read once per frame ({why}): a click shorter than a frame can be missed.";
+        if (OperatingSystem.IsLinux()) Log.Warning(text);
+        else Log.Info(text);
     }
 
     static void LogFirstFrame()

@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Squeeze.Platform.Desktop;
 
-/// <summary>Copies the window's mouse and keyboard into the engine's input, in virtual pixels.</summary>
+/// <summary>
+/// Copies the window's mouse and keyboard into the engine's input, in virtual pixels. Button
+/// presses and releases come from <see cref="ButtonEventHook"/> where it is installed, so a click
+/// shorter than a frame is not lost.
+/// </summary>
 internal static class RaylibInput
 {
     static readonly (Key Key, KeyboardKey Raw)[] sKeys =
@@ -19,6 +23,9 @@ internal static class RaylibInput
     {
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.SetMousePosition(box.WindowToVirtual(Raylib.GetMousePosition()));
+        // Every press and release in the order they came, each where it happened; then the state
+        // raylib holds, which only changes anything when a report was missed (or nothing is hooked).
+        if (ButtonEventHook.Installed) ButtonEventHook.Drain(input, box);
         input.SetButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
         input.SetButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         input.SetButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));

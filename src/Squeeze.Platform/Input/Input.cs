@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Squeeze.Platform;
 
@@ -15,14 +16,20 @@ public enum Key
 /// <summary>
 /// Input of one engine. A device backend (or a test) writes the raw state at any time; the loop
 /// latches it at the start of each frame, so "down this frame" and "up this frame" hold for
-/// exactly one frame whatever the backend's timing.
+/// exactly one frame whatever the backend's timing. Button presses and releases are also kept in
+/// the order they happened, with the pointer's position at each (<see cref="PointerTransitions"/>):
+/// a click shorter than a frame is a press and a release in the same frame, and the pointer
+/// systems replay both instead of seeing a button that never changed.
 /// </summary>
 public sealed class InputState
 {
     const int Buttons = 3;
     readonly bool[] mRawButtons = new bool[Buttons];
     readonly bool[] mButtons = new bool[Buttons];
-    readonly bool[] mPrevButtons = new bool[Buttons];
+    readonly bool[] mWentDown = new bool[Buttons];
+    readonly bool[] mWentUp = new bool[Buttons];
+    readonly List<PointerTransition> mRawTransitions = new(16);
+    readonly List<PointerTransition> mTransitions = new(16);
     readonly HashSet<Key> mRawKeys = new();
     readonly HashSet<Key> mKeys = new();
     readonly HashSet<Key> mPrevKeys = new();
@@ -37,7 +44,19 @@ public sealed class InputState
 
     // ---- written by the backend or a test ----
     public void SetMousePosition(Vector2 virtualPixels) => mRawMouse = virtualPixels;
-    public void SetButton(MouseButton button, bool down) => mRawButtons[(int)button] = down;
+
+    /// <summary>Sets a button's state; a change counts as a press or release at the pointer's current position.</summary>
+    public void SetButton(MouseButton button, bool down) => PushButton(button, down, mRawMouse);
+
+    /// <summary>A press or release the device reported, where it happened; a repeat of the state is ignored.</summary>
+    public void PushButton(MouseButton button, bool down, Vector2 virtualPixels)
+    {
+        int b = (int)button;
+        if ((uint)b >= Buttons || mRawButtons[b] == down) return;
+        mRawButtons[b] = down;
+        mRawTransitions.Add(new PointerTransition(button, down, virtualPixels));
+    }
+
     public void SetKey(Key key, bool down) { if (down) mRawKeys.Add(key); else mRawKeys.Remove(key); }
     public void AddScroll(float delta) => mRawScroll += delta;
 
@@ -47,7 +66,20 @@ public sealed class InputState
         MousePosition = mRawMouse;
         ScrollDelta = mRawScroll;
         mRawScroll = 0;
-        for (int i = 0; i < Buttons; i++) { mPrevButtons[i] = mButtons[i]; mButtons[i] = mRawButtons[i]; }
+        mTransitions.Clear();
+        mTransitions.AddRange(mRawTransitions);
+        mRawTransitions.Clear();
+        for (int i = 0; i < Buttons; i++)
+        {
+            mButtons[i] = mRawButtons[i];
+            mWentDown[i] = mWentUp[i] = false;
+        }
+        for (int i = 0; i < mTransitions.Count; i++)
+        {
+            var t = mTransitions[i];
+            if (t.Down) mWentDown[(int)t.Button] = true;
+            else mWentUp[(int)t.Button] = true;
+        }
         mPrevKeys.Clear();
         foreach (var k in mKeys) mPrevKeys.Add(k);
         mKeys.Clear();
@@ -55,9 +87,15 @@ public sealed class InputState
     }
 
     // ---- read by the game ----
+    /// <summary>This frame's presses and releases, oldest first.</summary>
+    public ReadOnlySpan<PointerTransition> PointerTransitions => CollectionsMarshal.AsSpan(mTransitions);
+
+    /// <summary>Whether the button is held at the end of what this frame saw.</summary>
     public bool GetMouseButton(MouseButton b) => mButtons[(int)b];
-    public bool GetMouseButtonDown(MouseButton b) => mButtons[(int)b] && !mPrevButtons[(int)b];
-    public bool GetMouseButtonUp(MouseButton b) => !mButtons[(int)b] && mPrevButtons[(int)b];
+    /// <summary>Whether the button went down during this frame (it may be up again already).</summary>
+    public bool GetMouseButtonDown(MouseButton b) => mWentDown[(int)b];
+    /// <summary>Whether the button came up during this frame.</summary>
+    public bool GetMouseButtonUp(MouseButton b) => mWentUp[(int)b];
     public bool GetKey(Key k) => mKeys.Contains(k);
     public bool GetKeyDown(Key k) => mKeys.Contains(k) && !mPrevKeys.Contains(k);
     public bool GetKeyUp(Key k) => !mKeys.Contains(k) && mPrevKeys.Contains(k);

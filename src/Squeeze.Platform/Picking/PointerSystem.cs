@@ -34,23 +34,41 @@ public sealed class PointerSystem : EngineSystem
 
     protected internal override void PointerPhase()
     {
-        var input = Engine.Input;
-        if (input.GetMouseButtonDown(MouseButton.Left))
+        // Every press and release of the frame in order, each where it happened: a click shorter
+        // than a frame still taps.
+        var transitions = Engine.Input.PointerTransitions;
+        for (int i = 0; i < transitions.Length; i++)
         {
-            PressStartedOverUi = IsPointerOverUi;
-            mPressed = TopMostAt(input.MousePosition);
-            if (mPressed != null) Send(mPressed.Node, Kind.Down);
-        }
-        if (input.GetMouseButtonUp(MouseButton.Left))
-        {
-            var pressed = mPressed;
-            mPressed = null;
-            if (pressed == null) return;
-            var node = pressed.Node;
-            Send(node, Kind.Up);
-            if (!pressed.IsDestroyed && pressed.IsInWorld && TopMostAt(input.MousePosition) == pressed) Send(node, Kind.Tap);
+            var t = transitions[i];
+            if (t.Button != MouseButton.Left) continue;
+            if (t.Down) Press(t.Position);
+            else Release(t.Position);
         }
     }
+
+    void Press(Vector2 position)
+    {
+        PressStartedOverUi = Engine.UiEvents.IsPointerOverGameObject(position);
+        mPressed = TopMostAt(position);
+        Trace("down", position, mPressed);
+        if (mPressed != null) Send(mPressed.Node, Kind.Down);
+    }
+
+    void Release(Vector2 position)
+    {
+        var pressed = mPressed;
+        mPressed = null;
+        Trace("up", position, pressed);
+        if (pressed == null) return;
+        var node = pressed.Node;
+        Send(node, Kind.Up);
+        if (!pressed.IsDestroyed && pressed.IsInWorld && TopMostAt(position) == pressed) Send(node, Kind.Tap);
+    }
+
+    // The per-tap trace (debug level: the log file with --verbose) shows which frame each press and
+    // release reached the board in, and on what.
+    void Trace(string what, Vector2 position, Collider2D on) =>
+        Log.Debug(FormattableString.Invariant($"Pointer {what} at ({position.X:0}, {position.Y:0}) in frame {Engine.TimeState.FrameCount}: {on?.Node?.Name ?? "nothing"}"));
 
     /// <summary>The collider that is drawn on top at a virtual screen point, or null.</summary>
     public Collider2D TopMostAt(Vector2 screenPoint)

@@ -31,6 +31,9 @@ public sealed class EventSystem : EngineSystem
 
     public bool IsPointerOverGameObject() => RaycastNode(Engine.Input.MousePosition) != null;
 
+    /// <summary>Whether a virtual screen point is over a UI raycast target.</summary>
+    public bool IsPointerOverGameObject(Vector2 screenPoint) => RaycastNode(screenPoint) != null;
+
     /// <summary>The top-most graphic under a screen point that takes raycasts, or null.</summary>
     public Graphic Raycast(Vector2 screenPoint)
     {
@@ -69,15 +72,27 @@ public sealed class EventSystem : EngineSystem
 
     protected internal override void PointerPhase()
     {
+        // The frame's presses and releases in order, each at its own position, then the pointer
+        // where it is now: a click shorter than a frame is still a click.
         var input = Engine.Input;
-        var ev = mEvent;
+        var transitions = input.PointerTransitions;
+        for (int i = 0; i < transitions.Length; i++)
+        {
+            var t = transitions[i];
+            if (t.Button != MouseButton.Left) continue;
+            PointerAt(t.Position);
+            if (t.Down) Press(t.Position);
+            else if (mTracking) Release(t.Position);
+        }
         var pos = input.MousePosition;
-        ev.Delta = pos - ev.Position;
-        ev.Position = pos;
+        PointerAt(pos);
+        if (mTracking && input.GetMouseButton(MouseButton.Left)) Move(pos);
+    }
 
-        if (input.GetMouseButtonDown(MouseButton.Left)) Press(pos);
-        else if (mTracking && input.GetMouseButton(MouseButton.Left)) Move(pos);
-        if (mTracking && input.GetMouseButtonUp(MouseButton.Left)) Release(pos);
+    void PointerAt(Vector2 pos)
+    {
+        mEvent.Delta = pos - mEvent.Position;
+        mEvent.Position = pos;
     }
 
     void Press(Vector2 pos)

@@ -199,4 +199,29 @@ public class LogFileTests
             Directory.Delete(dir, true);
         }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "mkfifo")]
+    static extern int MkFifo(string path, uint mode);
+
+    [SkippableFact]
+    public void ALogPathThatIsAFifoIsRefusedInsteadOfHangingTheStart()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs as Linux has them");
+        var dir = Directory.CreateTempSubdirectory("squeeze-log-").FullName;
+        var fifo = Path.Combine(dir, "squeeze.log");
+        try
+        {
+            Assert.Equal(0, MkFifo(fifo, 0x1B6));
+            Log.ClearRecent();
+            var open = Task.Run(() => Log.OpenFile(fifo));
+            Assert.True(((IAsyncResult)open).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(20)), "opening the log hung");
+            Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("not a regular file"));
+            Log.Info("still heard on the console");
+        }
+        finally
+        {
+            Log.CloseFile();
+            Directory.Delete(dir, true);
+        }
+    }
 }

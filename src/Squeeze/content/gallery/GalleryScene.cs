@@ -61,7 +61,10 @@ public static class GalleryScene
 
     static void BuildBackdrop(SpriteAtlas demo)
     {
-        var sky = WorldSprite("Sky", null, demo.GetSprite("sky"), Vector3.Zero, 1f, -100);
+        // The backdrop covers a screen of any shape; the sky inside it is sized for the design.
+        var backdrop = new Node("Backdrop");
+        backdrop.AddComponent<SpriteAutoFIt>();
+        var sky = WorldSprite("Sky", backdrop, demo.GetSprite("sky"), Vector3.Zero, 1f, -100);
         sky.Node.LocalScale = new Vector3(10.9f / sky.Sprite.WorldSize.X, 19.3f / sky.Sprite.WorldSize.Y, 1);
         var lights = new Node("Lights");
         var spots = new (float X, float Y, float Size, float Alpha)[]
@@ -152,12 +155,16 @@ public static class GalleryScene
         var canvasNode = new Node("Canvas");
         canvasNode.AddComponent<RectTransform>();
         canvasNode.AddComponent<Canvas>();
+        canvasNode.AddComponent<CanvasScaler>();
+        canvasNode.AddComponent<CanvasAutoFit>();
         var top = new Vector2(0.5f, 1f);
         var mid = new Vector2(0.5f);
         var origin = Vector2.Zero;
         var ink = DemoArt.Ink;
         var shadow = new Color(0.2f, 0.08f, 0.3f, 0.45f);
 
+        // The window shows the design letterboxed, so the camera and the heading need no fitting;
+        // the backdrop and the canvas scaler follow the window all the same.
         DemoUi.ShadowedLabel("Title", canvasNode, "Toolkit", 112, Color.White, shadow, top, new Vector2(0, -96), new Vector2(760, 140));
         DemoUi.Label("Subtitle", canvasNode, "小部件与行为 · Widgets & Behaviours", 42, Tint.Rgb(0xFFE3B0), top, new Vector2(0, -182), new Vector2(960, 60));
 

@@ -81,11 +81,11 @@ public class BhvTrackTo : Component
         var heading = mode2d ? node.Up : node.Forward;
         if (d > 0f)
         {
-            var turned = Steering.Slerp(heading, toTarget / d, Math.Clamp(radian / d, 0f, 1f));
+            var turned = VectorMath.Slerp(heading, toTarget / d, Math.Clamp(radian / d, 0f, 1f));
             if (turned.LengthSquared() > 1e-12f)
             {
                 heading = Vector3.Normalize(turned);
-                if (mode2d) node.SetUp(heading); else node.SetForward(heading);
+                if (mode2d) node.Up = heading; else node.Forward = heading;
             }
         }
         node.Position = here + heading * (speed * dt);

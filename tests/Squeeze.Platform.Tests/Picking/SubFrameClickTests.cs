@@ -1,0 +1,107 @@
+using System.Numerics;
+using Squeeze.Platform.Tests.Physics;
+using Squeeze.Platform.Tests.UI;
+
+namespace Squeeze.Platform.Tests.Picking;
+
+/// <summary>
+/// Presses and releases that the device reports within one frame (a click shorter than a frame,
+/// a touchpad tap) reach the collider picking and the UI events, in order, each where it happened.
+/// </summary>
+public class SubFrameClickTests : PointerFixture
+{
+    sealed class TapLog : Component, IPointerTapHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerTap() => Events.Add("tap");
+        public void OnPointerDown() => Events.Add("down");
+        public void OnPointerUp() => Events.Add("up");
+    }
+
+    // World (0, 0) is the screen centre (540, 960); 100 virtual pixels per unit.
+    static readonly Vector2 OnPiece = new(340, 960);   // world (-2, 0)
+    static readonly Vector2 OnButton = new(740, 960);  // screen right of the centre
+    static readonly Vector2 OnNothing = new(540, 1500);
+
+    readonly TapLog mPiece;
+    readonly List<string> mClicks = new();
+
+    public SubFrameClickTests()
+    {
+        Engine.Picking.Camera = new Node("Main Camera") { Position = new Vector3(0, 0, -10) }.AddComponent<Camera>();
+        mPiece = PhysicsKit.Box(new Vector2(-2, 0), Vector2.One, "piece").Node.AddComponent<TapLog>();
+        var canvas = MakeCanvas("Canvas");
+        MakeButton("button", canvas.Node, new Vector2(200, 0), new Vector2(120, 120), mClicks);
+        Step();
+    }
+
+    /// <summary>Feeds a frame's worth of device reports (position, button down or up), then steps once.</summary>
+    void OneFrame(params (Vector2 At, bool Down)[] reports)
+    {
+        foreach (var (at, down) in reports) Engine.Input.PushButton(MouseButton.Left, down, at);
+        Step();
+    }
+
+    [Fact]
+    public void APressAndReleaseInOneFrameTapsTheColliderAndClicksTheButton()
+    {
+        OneFrame((OnPiece, true), (OnPiece, false));
+        Assert.Equal(["down", "up", "tap"], mPiece.Events);
+        Assert.False(Engine.Picking.PressStartedOverUi);
+
+        OneFrame((OnButton, true), (OnButton, false));
+        Assert.Equal(["button"], mClicks);
+        Assert.True(Engine.Picking.PressStartedOverUi); // the HUD took it: handlers of the board can tell
+        Assert.Equal(["down", "up", "tap"], mPiece.Events);
+    }
+
+    [Fact]
+    public void PressReleasePressInOneFrameGivesTheWholeSequenceAndTheLastPressIsStillHeld()
+    {
+        OneFrame((OnPiece, true), (OnPiece, false), (OnPiece, true));
+        Assert.Equal(["down", "up", "tap", "down"], mPiece.Events);
+        Assert.True(Engine.Input.GetMouseButton(MouseButton.Left));
+        OneFrame((OnPiece, false));
+        Assert.Equal(["down", "up", "tap", "down", "up", "tap"], mPiece.Events);
+
+        OneFrame((OnButton, true), (OnButton, false), (OnButton, true));
+        Assert.Equal(["button"], mClicks);
+        OneFrame((OnButton, false));
+        Assert.Equal(["button", "button"], mClicks);
+    }
+
+    [Fact]
+    public void EachReportCountsWhereItHappenedNotWhereThePointerEndsTheFrame()
+    {
+        // pressed and released on the piece, then the pointer went on to empty space before the frame began
+        Engine.Input.SetMousePosition(OnNothing);
+        OneFrame((OnPiece, true), (OnPiece, false));
+        Assert.Equal(["down", "up", "tap"], mPiece.Events);
+
+        // pressed on the piece, released elsewhere: no tap, though the frame saw the pointer on the piece
+        mPiece.Events.Clear();
+        Engine.Input.SetMousePosition(OnPiece);
+        OneFrame((OnPiece, true), (OnNothing, false));
+        Assert.Equal(["down", "up"], mPiece.Events);
+
+        // a click that starts on the button and ends off it is no click
+        OneFrame((OnButton, true), (OnNothing, false));
+        Assert.Empty(mClicks);
+    }
+
+    [Fact]
+    public void TheFrameFlagsSayDownAndUpBothAndTheHeldStateIsTheLast()
+    {
+        OneFrame((OnPiece, true), (OnPiece, false));
+        var input = Engine.Input;
+        Assert.True(input.GetMouseButtonDown(MouseButton.Left) && input.GetMouseButtonUp(MouseButton.Left));
+        Assert.False(input.GetMouseButton(MouseButton.Left));
+        Assert.Equal(2, input.PointerTransitions.Length);
+        Step();
+        Assert.Equal(0, input.PointerTransitions.Length);
+        Assert.False(input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonUp(MouseButton.Left));
+        // a repeated report of the state the button is already in is no transition
+        OneFrame((OnPiece, false));
+        Assert.Equal(0, input.PointerTransitions.Length);
+    }
+}
