@@ -20,6 +20,7 @@ public static class Program
         ["instantiate"] = ("copies of the fruit, burst and theme templates, made and destroyed", InstantiateBench.Run),
         ["web"] = ("routines waiting on requests, loopback GET round trips, picture and WAV decoding", WebBench.Run),
         ["prefs"] = ("a durable preference save against an unsynced write in place; opening the file at start", PrefsBench.Run),
+        ["toolkit"] = ("toolkit behaviours in steady state: timers, shakes, homing, state machines, countdowns; the hex layout", ToolkitBench.Run),
         ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),
     };
 

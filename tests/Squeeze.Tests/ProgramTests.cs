@@ -9,7 +9,7 @@ public class ProgramTests
     {
         var run = GameProcess.Run(new[] { "--help" }, inWindow: false);
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--level", "--seed", "--prefs", "--demo", "--props-demo" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--level", "--seed", "--prefs", "--demo", "--props-demo", "--gallery" })
             Assert.Contains(option, run.Output);
         // Scripts read the exit codes, so the help names every one of them.
         foreach (var code in new[] { "0  done", "2  usage", "3  no window", "4  an output" })
@@ -83,22 +83,42 @@ public class ProgramTests
     // A display without GL is not a row here: its server would run beside the other window tests,
     // and xvfb-run's choice of a free display number can pair one of them with it.
     [SkippableTheory]
-    [InlineData(false)] // no DISPLAY at all
-    [InlineData(true)]  // a display nobody serves
-    public void AWindowStartWithoutADisplayEndsWithOneLineAndExitCode3(bool displaySet)
+    [InlineData("unset")]  // no DISPLAY at all
+    [InlineData("nobody")] // a display nobody serves
+    [InlineData("silent")] // a display that takes the connection and never answers
+    public void AWindowStartWithoutADisplayEndsWithOneLineAndExitCode3(string display)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the X11 display probe runs on Linux");
-        var env = new Dictionary<string, string>
-        {
-            ["DISPLAY"] = displaySet ? UnusedDisplay() : null,
-            ["WAYLAND_DISPLAY"] = null,
-        };
+        string number = display == "unset" ? null : UnusedDisplay();
+        using var silent = display == "silent" ? SilentDisplay(number) : null;
+        var env = new Dictionary<string, string> { ["DISPLAY"] = number, ["WAYLAND_DISPLAY"] = null };
         var run = GameProcess.Run(["--frames", "5"], inWindow: false, timeoutSeconds: 60, environment: env);
         Assert.False(run.TimedOut, run.Output);
         Assert.Equal(3, run.ExitCode); // a crash inside the window set-up would be 139
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var line = Assert.Single(lines);
         Assert.Matches("^Squeeze: cannot open a window: .+; use --headless to run without one$", line);
+        if (display == "silent") Assert.Contains("does not answer", line);
+    }
+
+    /// <summary>An X socket for the display that accepts connections and says nothing.</summary>
+    static System.Net.Sockets.Socket SilentDisplay(string display)
+    {
+        Directory.CreateDirectory("/tmp/.X11-unix");
+        var path = "/tmp/.X11-unix/X" + display.TrimStart(':');
+        File.Delete(path);
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        socket.Listen(4);
+        // Taken and held open, never answered, until the test ends and the socket closes.
+        _ = Task.Run(async () =>
+        {
+            var held = new List<System.Net.Sockets.Socket>();
+            try { while (true) held.Add(await socket.AcceptAsync()); }
+            catch (Exception e) when (e is System.Net.Sockets.SocketException or ObjectDisposedException) { }
+            finally { foreach (var h in held) h.Dispose(); File.Delete(path); }
+        });
+        return socket;
     }
 
     [SkippableFact]

@@ -18,9 +18,13 @@ public static class DisplayProbe
     /// <summary>The one line a window start without a display ends with.</summary>
     public static string Explain(string reason) => $"cannot open a window: {reason}; use --headless to run without one";
 
+    // A display found once is taken to stay: the program asks before loading and the window host
+    // again before opening, and the second connection would cost as much as the first.
+    static bool sFound;
+
     public static string Check()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        if (sFound || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
@@ -33,6 +37,7 @@ public static class DisplayProbe
         // A display that takes the connection and then never answers would hang the start.
         var probe = Task.Run(() => ProbeX11(display));
         if (!probe.Wait(AnswerTimeout)) return $"the display {display} does not answer";
+        sFound = probe.Result == null;
         return probe.Result;
     }
 

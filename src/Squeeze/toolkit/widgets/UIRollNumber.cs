@@ -4,99 +4,38 @@ using Squeeze.Platform;
 namespace Squeeze;
 
 /// <summary>
-/// A number label that glides to its target instead of jumping: each frame it covers
-/// <see cref="lerpValue"/> of the remaining distance (per 1/60 s), writes the number in its
-/// format, optionally inside <see cref="formatTemplate"/> and with a plus sign, and runs
-/// <see cref="scrollEndEvent"/> once on arrival. <see cref="runWaitTimer"/> delays a glide's start.
+/// A number label that glides to its target instead of jumping (see <see cref="UIRollBase"/>),
+/// written in one of the number formats, optionally inside <see cref="formatTemplate"/> and with
+/// a plus sign in front of values of 0 and more.
 /// </summary>
-public class UIRollNumber : Component
+public class UIRollNumber : UIRollBase
 {
     public const string REPLACE_STRING = "{{0}}";
-    public const float ArriveDistance = 0.001f;
 
     public Text textLabel;
-    public float value;
     public bool showPlusSymbol;
-    [SerializeField] float mTargetValue;
-    public float lerpValue = 0.1f;
-    public bool playAtStart = true;
-    public float runWaitTimer;
     public string formatTemplate = REPLACE_STRING;
     public StringTool.VALUE_TYPE valueType = StringTool.VALUE_TYPE.INTEGER;
-    [NonCloned] public bool isScrolling;
-    [NonCloned] public bool isDelayWait;
-    public UIEvent scrollEndEvent = new();
 
-    public float targetValue
-    {
-        get => mTargetValue;
-        set => ScrollTo(value);
-    }
+    protected override bool OneWaitAtATime => true;
 
     protected override void Awake()
     {
         textLabel ??= GetComponent<Text>();
-        if (playAtStart)
-        {
-            UpdateText();
-            Scroll();
-        }
+        base.Awake();
     }
 
-    public void ScrollTo(float target)
-    {
-        mTargetValue = target;
-        Scroll();
-    }
-
-    public void Scroll()
-    {
-        if (isScrolling) return;
-        if (runWaitTimer > 0f)
-        {
-            if (isDelayWait) return;
-            isDelayWait = true;
-            Invoke(nameof(ActiveScroll), runWaitTimer);
-        }
-        else ActiveScroll();
-    }
-
-    public void ActiveScroll()
-    {
-        isScrolling = true;
-        isDelayWait = false;
-    }
-
-    public void Stop()
-    {
-        value = mTargetValue;
-        CancelInvoke(nameof(ActiveScroll));
-        isScrolling = false;
-        isDelayWait = false;
-        UpdateText();
-    }
-
+    /// <summary>Jumps to <paramref name="v"/>; the arrival is still reported, on the next frame or after the wait.</summary>
     public void ForceSetValue(float v)
     {
         Stop();
-        value = mTargetValue = v;
+        value = v;
+        SetTargetQuietly(v);
         Scroll();
         UpdateText();
     }
 
-    protected override void Update()
-    {
-        if (!isScrolling) return;
-        float t = Math.Clamp(Time.DeltaTime * 60f * lerpValue, 0f, 1f);
-        value += (mTargetValue - value) * t;
-        UpdateText();
-        if (MathF.Abs(value - mTargetValue) <= ArriveDistance)
-        {
-            value = mTargetValue;
-            isScrolling = false;
-            scrollEndEvent.Invoke();
-        }
-    }
+    protected override void Show() => UpdateText();
 
     public void UpdateText()
     {
