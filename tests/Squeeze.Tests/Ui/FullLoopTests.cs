@@ -156,8 +156,8 @@ public class FullLoopTests
         using var log = new LogCapture();
         using var run = new GameRun(3, "--autoplay");
         var input = run.Engine.Input;
-        float start = run.Now;
-        while (!log.Infos.Any(l => l.StartsWith("level 0 passed", StringComparison.Ordinal)) && run.Now - start < 120f)
+        // Bounded by frames, not game time, so a stalled clock cannot keep the test running.
+        for (int frame = 0; frame < 120 * 60 && !log.Infos.Any(l => l.StartsWith("level 0 passed", StringComparison.Ordinal)); frame++)
         {
             input.SetMousePosition(new System.Numerics.Vector2(3f, 3f));
             input.SetButton(MouseButton.Left, false);
