@@ -9,7 +9,7 @@ namespace Squeeze;
 /// exactly as they handle a mouse. It agrees to the consent, presses "btnNext" on the
 /// level-complete popup, taps the largest group that a task still wants (else the largest
 /// group, or a bomb), and presses a prop button that has uses left when the board is stuck or a
-/// task lags. It lives across scene loads; one click at a time, its press and release in the same frame.
+/// task lags. It lives across scene loads; one click at a time, a press then a release a frame later.
 /// </summary>
 public class AutoPlayer : Component
 {
@@ -21,6 +21,7 @@ public class AutoPlayer : Component
     public float windowSettle = 0.7f;
     public float nextButtonSettle = 2.2f;
 
+    [NonCloned] bool mReleasePending;
     [NonCloned] float mWait;
     [NonCloned] Node mSeenWindow;
     [NonCloned] float mWindowAge;
@@ -34,6 +35,8 @@ public class AutoPlayer : Component
     /// <summary>Starts a bot for this run; it keeps itself across the scene loads.</summary>
     public static AutoPlayer Start(Engine engine)
     {
+        // The bot owns the pointer: the real mouse in the window must not move it mid-click.
+        engine.Input.PointerInjected = true;
         var node = new Node("[AutoPlayer]");
         Node.DontDestroyOnLoad(node);
         return node.AddComponent<AutoPlayer>();
@@ -41,7 +44,14 @@ public class AutoPlayer : Component
 
     protected override void Update()
     {
+        var input = Engine.Current.Input;
         float dt = Time.DeltaTime;
+        if (mReleasePending)
+        {
+            input.InjectPointer(input.MousePosition, false);
+            mReleasePending = false;
+            return;
+        }
         mWait -= dt;
         mPropCooldown -= dt;
         mLevelAge += dt;
@@ -215,13 +225,9 @@ public class AutoPlayer : Component
 
     bool Click(Vector2 at)
     {
-        // The press and the release go in together, each at the point, as a quick real click does:
-        // in a window the host copies the real mouse into the input every frame, so a release left
-        // for the next frame would land wherever the player's cursor happens to be.
         var input = Engine.Current.Input;
-        input.SetMousePosition(at);
-        input.PushButton(MouseButton.Left, true, at);
-        input.PushButton(MouseButton.Left, false, at);
+        input.InjectPointer(at, true);
+        mReleasePending = true;
         return true;
     }
 }
