@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Net;
 
+[Collection(SharedGameState.Name)]
 public class URLConfigTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The whole loop on the real scenes, driven by mouse clicks at real screen points.</summary>
+[Collection(SharedGameState.Name)]
 public class FullLoopTests
 {
     [Fact]
@@ -145,6 +146,25 @@ public class FullLoopTests
         var levels = log.Infos.Select(l => passed.Match(l)).Where(m => m.Success).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(Enumerable.Range(0, 13).Append(0), levels);
         Assert.Contains(log.Infos, l => l == "Consent window: agree");
+        Assert.Empty(log.Errors);
+    }
+    [Fact]
+    public void The_bot_still_plays_when_the_window_copies_an_idle_real_mouse_into_the_input_every_frame()
+    {
+        // The window host writes the real cursor and button state before each frame, as it does
+        // while a player just watches the bot; the bot's clicks must not be undone by it.
+        using var log = new LogCapture();
+        using var run = new GameRun(3, "--autoplay");
+        var input = run.Engine.Input;
+        // Bounded by frames, not game time, so a stalled clock cannot keep the test running.
+        for (int frame = 0; frame < 120 * 60 && !log.Infos.Any(l => l.StartsWith("level 0 passed", StringComparison.Ordinal)); frame++)
+        {
+            input.SetMousePosition(new System.Numerics.Vector2(3f, 3f));
+            input.SetButton(MouseButton.Left, false);
+            run.Engine.Step(Mouse.Frame);
+        }
+        Assert.Contains(log.Infos, l => l == "Consent window: agree");
+        Assert.Contains(log.Infos, l => l.StartsWith("level 0 passed", StringComparison.Ordinal));
         Assert.Empty(log.Errors);
     }
 }
