@@ -33,7 +33,7 @@ public class TemplateCopyTests
     [MemberData(nameof(GameComponents))]
     public void SettingsSurviveACopy(Type type)
     {
-        new Engine(seed: 1);
+        _ = new Engine(seed: 1);
         var template = Node.CreateDetached(type.Name);
         template.AddComponent<RectTransform>();
         var original = template.AddComponent(type);
