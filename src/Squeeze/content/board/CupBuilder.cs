@@ -10,7 +10,7 @@ namespace Squeeze.Content;
 public static class CupBuilder
 {
     public const string FillClip = "fill";
-    public const int SortingBase = 20;
+    public const int SortingBase = BoardLayers.Cup;
 
     public static void BuildCups(Node cupRoot)
     {

@@ -10,9 +10,9 @@ namespace Squeeze.Content;
 public static class PoolTemplates
 {
     public const float FruitDiameter = 1.1f;
-    public const int FruitSorting = 10;
-    public const int BurstSorting = 30;
-    public const int JuiceSorting = 40;
+    public const int FruitSorting = BoardLayers.Fruit;
+    public const int BurstSorting = BoardLayers.Burst;
+    public const int JuiceSorting = BoardLayers.Juice;
 
     /// <summary>Pools of the board and their copies made ahead, enough for a full board in play.</summary>
     public static readonly (string Name, int Cache)[] BoardPools =

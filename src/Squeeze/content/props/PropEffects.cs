@@ -9,7 +9,7 @@ namespace Squeeze.Content;
 /// </summary>
 public static class PropEffects
 {
-    public const int Sorting = 35;
+    public const int Sorting = BoardLayers.Blast;
 
     static readonly Color Hot = Tint.Rgb(0xFFF3A0);
     static readonly Color Flame = Tint.Rgb(0xFF8A2A);
@@ -116,12 +116,12 @@ public static class PropEffects
         trail.StartWidth = 0.45f;
         trail.EndWidth = 0f;
         trail.MinVertexDistance = 0.05f;
-        trail.SortingOrder = Sorting + 2;
+        trail.SortingOrder = BoardLayers.Trail;
         trail.ColorGradient = new Gradient(
             [new GradientColorKey(Color.White, 0f), new GradientColorKey(Tint.Rgb(0xFFD23F), 0.4f), new GradientColorKey(Tint.Rgb(0xFF5AA8), 1f)],
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)]);
         // A looping single dot that lives one loop: a steady head, whenever the trail is taken.
-        var head = System(new Node("head", root), life: 0.2f, speed: 0f, size: 0.7f, Sorting + 3);
+        var head = System(new Node("head", root), life: 0.2f, speed: 0f, size: 0.7f, BoardLayers.Trail + 1);
         head.Main.Duration = 0.2f;
         head.Main.Loop = true;
         head.Main.PlayOnAwake = true;
