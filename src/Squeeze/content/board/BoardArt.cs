@@ -19,6 +19,8 @@ public static class BoardArt
     public const float CupHeight = 1.8f;
     public const float WaterWidth = 1.18f;
     public const float WaterHeight = 1.38f;
+    public const float CupDoneSize = 0.62f;
+    public const float CupGlowSize = 2.6f;
     /// <summary>Height of the cup's base under the liquid, from the cup's centre downwards.</summary>
     public const float WaterBottom = -0.72f;
 
@@ -173,6 +175,31 @@ public static class BoardArt
         var p = new Painter(bmp);
         p.FillEllipse(new Vector2(w / 2f, h / 2f), w / 2f - 1, h / 2f - 2, Color.White, softness: 1f);
         p.FillEllipse(new Vector2(w * 0.4f, h * 0.45f), w * 0.18f, h * 0.16f, new Color(1f, 1f, 1f, 0.9f), softness: 1f);
+        return bmp;
+    });
+
+    /// <summary>The badge of a full cup: a glossy green disc with a white tick, in a white ring.</summary>
+    public static Sprite CupDone() => Make("cup_done", CupPpu, () =>
+    {
+        int s = (int)(CupDoneSize * CupPpu);
+        var bmp = new Bitmap(s, s);
+        var p = new Painter(bmp);
+        var c = new Vector2(s / 2f, s / 2f);
+        float r = s / 2f - 4f;
+        p.FillCircle(c + new Vector2(0f, 2.5f), r, ArtPalette.Shadow, softness: 2f);
+        p.FillCircle(c, r, Color.White);
+        p.FillCircle(c, r - 5f, new LinearGradient(new Vector2(0, 0), new Vector2(0, s), Tint.Lighter(ArtPalette.Green, 0.2f), ArtPalette.LeafDark));
+        p.GlossyHighlight(c - new Vector2(0f, r * 0.4f), r * 0.55f, r * 0.25f, 0.45f);
+        p.StrokePolyline([new(s * 0.3f, s * 0.52f), new(s * 0.45f, s * 0.67f), new(s * 0.72f, s * 0.36f)], s * 0.1f, Color.White);
+        return bmp;
+    });
+
+    /// <summary>A soft round glow, white so its renderer's colour is the juice's; it lights a full cup from behind.</summary>
+    public static Sprite CupGlow() => Make("cup_glow", CupPpu / 2f, () =>
+    {
+        int s = (int)(CupGlowSize * CupPpu / 2f);
+        var bmp = new Bitmap(s, s);
+        new Painter(bmp).Glow(new Vector2(s / 2f, s / 2f), s / 2f - 1f, new Color(1f, 1f, 1f, 0.85f));
         return bmp;
     });
 

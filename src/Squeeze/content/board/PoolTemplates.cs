@@ -32,6 +32,7 @@ public static class PoolTemplates
         body.BodyType = BodyType2D.Dynamic;
         node.AddComponent<SpriteClick>();
         node.AddComponent<FruitItem>().diameter = FruitDiameter;
+        node.AddComponent<FruitWobble>();
         return node;
     }
 
@@ -91,6 +92,10 @@ public static class PoolTemplates
         core.ColorOverLifetime.Color = new Gradient(
             [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
+
+        var mask = root.AddComponent<JuiceCupMask>();
+        mask.core = core;
+        mask.trail = trail;
         return root;
     }
 
