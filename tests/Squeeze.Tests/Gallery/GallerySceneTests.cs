@@ -69,4 +69,27 @@ public class GallerySceneTests
         Assert.Empty(mLog.Errors);
         Assert.Empty(mLog.Warnings);
     }
+
+    [Fact]
+    public void Plates_stand_at_rest_between_entrances_of_every_kind()
+    {
+        GalleryScene.Register(mEngine);
+        mEngine.Scenes.LoadScene(GalleryScene.Name);
+        var row = Root("Canvas").Find("Fruit Row").GetComponent<UIGroupAnimate>();
+        // The row is replayed every 3.6 s and is in again 2.7 s later; look late in each cycle.
+        for (int cycle = 1; cycle <= 5; cycle++)
+        {
+            mEngine.RunFor(3.6f * cycle + 3.1f - mEngine.TimeState.Elapsed);
+            foreach (var plate in row.Node.Children)
+            {
+                var rest = row.GetCacheData(plate);
+                Assert.True(plate.ActiveSelf);
+                Assert.Equal(rest.localPosition, plate.LocalPosition);
+                Assert.Equal(rest.localScale, plate.LocalScale);
+                Assert.Equal(1f, plate.GetComponent<Image>().Color.A);
+                Assert.Equal(1f, plate.GetComponent<CanvasGroup>()?.Alpha ?? 1f);
+            }
+        }
+        Assert.Empty(mLog.Errors);
+    }
 }

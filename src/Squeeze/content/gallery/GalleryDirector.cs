@@ -120,11 +120,31 @@ public sealed class GalleryDirector : Component
     public void ReplayRow()
     {
         Row.PopEnd();
-        Invoke(nameof(EnterRow), 0.9f);
+        // The last plate leaves after n delay steps plus its own exit.
+        Invoke(nameof(EnterRow), Row.Node.ChildCount * Row.offsetDelayTime + Row.speedPopOut + 0.2f);
     }
 
     public void EnterRow()
     {
+        // Each kind of entrance brings back only what it animates, so the plates stand fully at
+        // rest again before the next kind starts.
+        foreach (var plate in Row.Node.Children)
+        {
+            Tweens.Kill(plate);
+            var rest = Row.GetCacheData(plate);
+            plate.LocalPosition = rest.localPosition;
+            plate.LocalScale = rest.localScale;
+            if (plate.GetComponent<Image>() is { } image)
+            {
+                Tweens.Kill(image);
+                image.Color = image.Color with { A = 1f };
+            }
+            if (plate.GetComponent<CanvasGroup>() is { } group)
+            {
+                Tweens.Kill(group);
+                group.Alpha = 1f;
+            }
+        }
         mEntrance = (mEntrance + 1) % sEntrances.Length;
         Row.animateType = sEntrances[mEntrance];
         Row.easeValuePopIn = Row.easeValuePopOut = Row.animateType == UIGroupAnimate.AnimateType.MoveBottomToTop ? 0.35f : 1f;
