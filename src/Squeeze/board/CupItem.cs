@@ -16,6 +16,7 @@ public class CupItem : Component
     const float DonePopTime = 0.3f;
     const float GlowAlpha = 0.6f;
     const float GlowFadeTime = 0.45f;
+    const float GlowBreathTime = 0.8f;
 
     public Node trsWater;
     public Node trsSurface;
@@ -77,7 +78,9 @@ public class CupItem : Component
         {
             trsGlow.SetActive(true);
             glow.Color = Tint.WithAlpha(glow.Color, 0f);
+            // It breathes while it stays full, so a finished board never looks frozen.
             glow.DoFade(GlowAlpha, GlowFadeTime);
+            glow.DoFade(GlowAlpha * 0.5f, GlowBreathTime).SetDelay(GlowFadeTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
     }
 

@@ -127,7 +127,16 @@ public class BoardLookTests
         Assert.Equal(Vector3.One, item.trsDone.LocalScale);
         var glow = item.trsGlow.GetComponent<SpriteRenderer>().Color;
         Assert.Equal((1f, 0f, 0f), (glow.R, glow.G, glow.B));
-        Assert.True(glow.A > 0.5f);
+        Assert.InRange(glow.A, 0.25f, 0.65f);
+        // it breathes while the board is finished
+        float low = 1f, high = 0f;
+        for (int f = 0; f < 120; f++)
+        {
+            s.Engine.Step(BoardScene.Frame);
+            float a = item.trsGlow.GetComponent<SpriteRenderer>().Color.A;
+            (low, high) = (MathF.Min(low, a), MathF.Max(high, a));
+        }
+        Assert.True(high - low > 0.2f, $"the glow holds still between {low} and {high}");
         var commands = Commands(s);
         Assert.True(IndexOf(commands, "done") > IndexOf(commands, "front"), "the tick must be drawn on the glass");
         // Beside the glass, not over the count and fruit above the rim.
@@ -139,6 +148,7 @@ public class BoardLookTests
         s.Engine.Step(BoardScene.Frame);
         Assert.False(item.isDoneShown);
         Assert.False(item.trsDone.ActiveSelf || item.trsGlow.ActiveSelf);
+        Assert.False(Tweens.IsTweening(item.trsGlow.GetComponent<SpriteRenderer>()));
         Assert.Equal(0f, item.progress);
     }
 
