@@ -12,6 +12,7 @@ namespace Squeeze.Platform;
 public class DownloadHandler
 {
     const int CopyBuffer = 81920;
+    const int InitialBufferCap = 16 << 20;
 
     byte[] mPendingData;
     byte[] mData;
@@ -40,7 +41,9 @@ public class DownloadHandler
     /// <summary>Pool thread: reads the whole body. <paramref name="status"/> is the answer's status code.</summary>
     internal virtual async Task ReceiveAsync(Stream body, int status, long? length, WebRequest request, CancellationToken ct)
     {
-        using var buffer = length is > 0 and < int.MaxValue ? new MemoryStream((int)length.Value) : new MemoryStream();
+        // The announced length only sizes the first buffer, and only so far: a server's word
+        // is not a reason to take a gigabyte before a byte has arrived.
+        using var buffer = length is > 0 ? new MemoryStream((int)Math.Min(length.Value, InitialBufferCap)) : new MemoryStream();
         await CopyAsync(body, buffer, request, ct).ConfigureAwait(false);
         mPendingData = buffer.ToArray();
     }
