@@ -6,7 +6,7 @@ using Squeeze.Platform;
 namespace Squeeze.Bench;
 
 /// <summary>
-/// The board in play: the group search on a full board (a mixed level and a one-kind worst case),
+/// The board in play: the group search at several board sizes (<see cref="GroupSearchBench"/>),
 /// and whole frames (physics, routines, tweens, particles, draw list) of the idle board against
 /// frames during a 20-piece collection with its juice flights and refill. "board trace" also
 /// steps the physics of one collection apart, to tell its allocation from the board's own.
@@ -18,14 +18,14 @@ public static class BoardBench
     const int Cycles = 24;
     const int WarmCycles = 4;
 
+    /// <summary>board [SIZES...] [trace]: the group search at the sizes given (52, 208 and 468 by default), then the frames.</summary>
     public static void Run(string[] args)
     {
-        GroupSearch("mixed level 0 mix", "1_40,101_30,301_30");
-        GroupSearch("one kind (the whole board is a group)", "1_1");
-        Frames(args.Length > 0);
+        GroupSearchBench.Run(args.Where(a => a.All(char.IsAsciiDigit)).ToArray());
+        Frames(args.Contains("trace"));
     }
 
-    static (Engine Engine, Game Game) Level(string fruits)
+    internal static (Engine Engine, Game Game) Level(string fruits)
     {
         var engine = new Engine(seed: 5);
         // the board controller outlives engines; start from an empty board
@@ -47,23 +47,6 @@ public static class BoardBench
         rules.CheckGenerateFruitItem();
         engine.RunFor(4f, Frame);
         return (engine, game);
-    }
-
-    static void GroupSearch(string label, string fruits)
-    {
-        var (engine, _) = Level(fruits);
-        var board = App.FruitItemCtrl;
-        Node best = null;
-        int size = 0;
-        foreach (var p in board.GetAllFruit())
-        {
-            int n = board.GetTargetGroup(p).Count;
-            if (n > size) { size = n; best = p; }
-        }
-        var r = FrameHarness.Measure(() => board.GetTargetGroup(best), warmup: 200, frames: 2000);
-        FrameHarness.Print($"group search, {board.fruitNum} pieces, group {size}", r);
-        Console.WriteLine($"  ({label}; per search, the result list included)");
-        engine.Shutdown();
     }
 
     static void Frames(bool trace)

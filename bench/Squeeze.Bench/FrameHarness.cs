@@ -1,18 +1,25 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Squeeze.Bench;
 
 /// <summary>
-/// Times a frame function over many frames after a warm-up and counts the bytes it allocates,
-/// on this thread, per frame. Reports the median of several rounds to damp noise.
+/// Times a frame function over many frames and counts the bytes it allocates, on this thread, per
+/// frame; reports the median of several rounds to damp noise. Before timing it warms the code up
+/// by time, not by a count: frames run until the JIT has compiled nothing new for a while (so
+/// tiered compilation has put the optimised code in place) and at least the given warm-up frames
+/// have run, so no figure measures code compiled for the first time.
 /// </summary>
 public static class FrameHarness
 {
     public readonly record struct Result(double MicrosPerFrame, double BytesPerFrame);
 
+    static readonly TimeSpan QuietFor = TimeSpan.FromMilliseconds(600);
+    static readonly TimeSpan WarmAtMost = TimeSpan.FromSeconds(15);
+
     public static Result Measure(Action frame, int warmup = 300, int frames = 2000, int rounds = 5)
     {
-        for (int i = 0; i < warmup; i++) frame();
+        WarmUp(frame, warmup);
         var times = new List<double>();
         var bytes = new List<double>();
         for (int r = 0; r < rounds; r++)
@@ -28,6 +35,23 @@ public static class FrameHarness
         times.Sort();
         bytes.Sort();
         return new Result(times[rounds / 2], bytes[rounds / 2]);
+    }
+
+    /// <summary>Runs the frame until no method has been compiled for <see cref="QuietFor"/>.</summary>
+    public static void WarmUp(Action frame, int atLeast = 300)
+    {
+        var clock = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        var quietSince = clock.Elapsed;
+        for (int i = 0; ; i++)
+        {
+            frame();
+            if ((i & 15) != 0) continue;
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled) { compiled = now; quietSince = clock.Elapsed; }
+            bool quiet = clock.Elapsed - quietSince >= QuietFor;
+            if ((quiet && i >= atLeast) || clock.Elapsed > WarmAtMost) return;
+        }
     }
 
     public static void Print(string label, Result r) =>

@@ -8,19 +8,21 @@ public static class Program
 {
     static readonly Dictionary<string, (string About, Action<string[]> Run)> sBenches = new()
     {
-        ["physics-frame"] = ("settled 55-piece board: platform frame vs raw Aether step, asleep and awake", PhysicsFrameBench.Run),
+        ["physics"] = ("the game's board: the physics binding's step against a raw Aether step of the same world", PhysicsFrameBench.Run),
         ["core-frame"] = ("steady-state frame: 1,000 updating components and 200 waiting routines", CoreFrameBench.Run),
         ["global-event"] = ("emits through the global event registry, typed and type-erased", GlobalEventBench.Run),
         ["tweens"] = ("1,000 tweens playing; 20 tweens made and ended per frame, pooled or not", TweenBench.Run),
         ["art"] = ("start-up cost of painting the fruit, packing the atlas and synthesising the sounds", ArtBench.Run),
         ["fx"] = ("particles, animators and audio voices in steady state", FxBench.Run),
         ["render"] = ("draw-list build: 200 sprites, 1,000 particles, a 30-element panel; 'window' adds the showcase's frame rate", RenderBench.Run),
-        ["board"] = ("group search on a full board; idle board frames against a 20-piece collection with juice", BoardBench.Run),
+        ["board"] = ("[SIZES] [trace]: group search at 52, 208, 468 pieces against the pass-based one; idle board frames against a 20-piece collection with juice", BoardBench.Run),
         ["props"] = ("a cross-bomb blast's area queries on a full board; the frames of a whole level end", PropsBench.Run),
         ["instantiate"] = ("copies of the fruit, burst and theme templates, made and destroyed", InstantiateBench.Run),
         ["web"] = ("routines waiting on requests, loopback GET round trips, picture and WAV decoding", WebBench.Run),
         ["prefs"] = ("a durable preference save against an unsynced write in place; opening the file at start", PrefsBench.Run),
         ["toolkit"] = ("toolkit behaviours in steady state: timers, shakes, homing, state machines, countdowns; the hex layout", ToolkitBench.Run),
+        ["report"] = ("[--runs N] [--frames N]: start-up, memory, frame CPU, scale, physics and size against the minimal Raylib-cs program, as one table", ReportBench.Run),
+        ["measure"] = ("-- PROGRAM ARGS: one run's first frame, wall time, CPU and peak memory (what report runs)", a => Environment.Exit(ProcessRun.MeasureCommand(a))),
         ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),
     };
 

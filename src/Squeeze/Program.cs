@@ -49,7 +49,6 @@ public static class Program
             context.Cancel = true;
             engine.RequestQuit();
         }
-        GameBoot.Start(engine, options);
 
         var host = new HostOptions
         {
@@ -59,6 +58,8 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             WindowScreenshotPath = options.WindowScreenshotPath,
+            Boot = () => GameBoot.Start(engine, options),
+            Icon = options.Headless ? null : PaintCache.CachedPicture("icon", Content.IconArt.Paint),
         };
         var exit = options.Headless ? HeadlessHost.Run(engine, host) : DesktopHost.Run(engine, host);
         PaintCache.Current.Flush();

@@ -4,6 +4,13 @@ namespace Squeeze.Platform;
 public sealed class HostOptions
 {
     public string Title { get; set; } = "Squeeze";
+    /// <summary>
+    /// Builds the game's first scene. The window host runs it on a worker thread while the window
+    /// opens and waits for it before anything else touches the engine; the headless host runs it first.
+    /// </summary>
+    public Action Boot { get; set; }
+    /// <summary>The window's icon, or null for the window layer's own.</summary>
+    public Bitmap Icon { get; set; }
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
     public bool Fullscreen { get; set; }

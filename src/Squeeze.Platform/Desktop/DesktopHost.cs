@@ -15,7 +15,14 @@ public static class DesktopHost
 {
     public static ExitCode Run(Engine engine, HostOptions options)
     {
-        if (!OpenWindow(options))
+        // Asking fontconfig starts programs; that runs while the window opens.
+        var fontSearch = Task.Run(FontLocator.Find);
+        // The game's content is built on a worker while the window opens; nothing else touches
+        // the engine until both are done.
+        var booting = options.Boot != null ? Task.Run(options.Boot) : Task.CompletedTask;
+        bool opened = OpenWindow(options);
+        booting.GetAwaiter().GetResult();
+        if (!opened)
         {
             engine.Shutdown();
             return ExitCode.NoWindow;
@@ -25,7 +32,7 @@ public static class DesktopHost
         HookButtonEvents();
         engine.Audio.SetBackend(RaylibAudioBackend.TryCreate());
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        var fonts = new RaylibFonts();
+        var fonts = new RaylibFonts(fontSearch.Result);
         TextGlyphs.Source = fonts;
         var renderer = new RaylibRenderer();
         int frame = 0;
@@ -70,6 +77,15 @@ public static class DesktopHost
         return exit;
     }
 
+    static unsafe void SetIcon(Bitmap icon)
+    {
+        fixed (byte* px = icon.Pixels)
+        {
+            // raylib copies the pixels into the window layer before returning.
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = px, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
     static void HookButtonEvents()
     {
         var why = ButtonEventHook.TryInstall();
@@ -101,7 +117,11 @@ public static class DesktopHost
         if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
-        if (Raylib.IsWindowReady()) return true;
+        if (Raylib.IsWindowReady())
+        {
+            if (options.Icon != null) SetIcon(options.Icon);
+            return true;
+        }
         Log.Error(DisplayProbe.Explain("the window layer could not create one"));
         return false;
     }

@@ -14,6 +14,7 @@ namespace Squeeze.Platform.Desktop;
 internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
 {
     const int PageSize = 1024;
+    const int FirstPageSize = 256;
     const int Pad = 2;
     static readonly int[] sSteps = { 16, 24, 32, 48, 64, 96, 128, 192 };
 
@@ -30,9 +31,9 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
 
     public string FontPath { get; }
 
-    public RaylibFonts()
+    /// <param name="found">The font to use, as <see cref="FontLocator.Find"/> gives it (null: the built-in font).</param>
+    public RaylibFonts(FontLocator.Found? found)
     {
-        var found = FontLocator.Find();
         if (found is { } f && TryLoad(f.Path, f.Index))
         {
             FontPath = f.Path;
@@ -192,19 +193,27 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
 
     (Texture, int, int) Pack(int w, int h, byte* src, PixelFormat format)
     {
-        if (w + Pad > PageSize || h + Pad > PageSize) { w = Math.Min(w, PageSize - Pad); h = Math.Min(h, PageSize - Pad); }
+        int stride = w;
+        if (w + 2 * Pad > PageSize || h + 2 * Pad > PageSize) { w = Math.Min(w, PageSize - 2 * Pad); h = Math.Min(h, PageSize - 2 * Pad); }
         if (mPages.Count == 0) NewPage();
-        if (mPageX + w + Pad > PageSize) { mPageX = Pad; mPageY += mRowHeight + Pad; mRowHeight = 0; }
-        if (mPageY + h + Pad > PageSize) NewPage();
+        while (true)
+        {
+            int side = mPages[^1].Tex.Width;
+            if (mPageX + w + Pad > side) { mPageX = Pad; mPageY += mRowHeight + Pad; mRowHeight = 0; }
+            if (mPageY + h + Pad <= side && mPageX + w + Pad <= side) break;
+            // Pages start small and double while text needs more room, up to the full page size.
+            if (side < PageSize) GrowPage(side * 2);
+            else NewPage();
+        }
         var (tex, px) = mPages[^1];
-        int x = mPageX, y = mPageY;
+        int x = mPageX, y = mPageY, pageSide = tex.Width;
         bool gray = format == PixelFormat.UncompressedGrayscale;
         for (int row = 0; row < h; row++)
         {
             for (int col = 0; col < w; col++)
             {
-                byte a = gray ? src[row * w + col] : src[(row * w + col) * 4 + 3];
-                int d = ((y + row) * PageSize + x + col) * 4;
+                byte a = gray ? src[row * stride + col] : src[(row * stride + col) * 4 + 3];
+                int d = ((y + row) * pageSide + x + col) * 4;
                 px[d] = px[d + 1] = px[d + 2] = 255;
                 px[d + 3] = a;
             }
@@ -215,14 +224,31 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
         return (tex, x, y);
     }
 
+    static byte[] BlankPixels(int side)
+    {
+        var px = new byte[side * side * 4];
+        for (int i = 0; i < px.Length; i += 4) px[i] = px[i + 1] = px[i + 2] = 255;
+        return px;
+    }
+
     void NewPage()
     {
-        var px = new byte[PageSize * PageSize * 4];
-        for (int i = 0; i < px.Length; i += 4) px[i] = px[i + 1] = px[i + 2] = 255;
-        mPages.Add((new Texture($"glyphs#{mPages.Count}", PageSize, PageSize, px), px));
+        mPages.Add((new Texture($"glyphs#{mPages.Count}", FirstPageSize, FirstPageSize, BlankPixels(FirstPageSize)), null));
+        mPages[^1] = (mPages[^1].Tex, mPages[^1].Tex.Pixels);
         mPageX = Pad;
         mPageY = Pad;
         mRowHeight = 0;
+    }
+
+    /// <summary>Doubles the last page; glyphs keep their texel positions, so their sources stay valid.</summary>
+    void GrowPage(int side)
+    {
+        var (tex, old) = mPages[^1];
+        int oldSide = tex.Width;
+        var px = BlankPixels(side);
+        for (int row = 0; row < oldSide; row++) Buffer.BlockCopy(old, row * oldSide * 4, px, row * side * 4, oldSide * 4);
+        tex.Replace(side, side, px);
+        mPages[^1] = (tex, px);
     }
 
     // raylib's own small bitmap font, copied once into a platform texture.

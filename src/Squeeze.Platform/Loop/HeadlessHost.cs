@@ -15,6 +15,7 @@ public static class HeadlessHost
             Log.Warning($"No screenshot is written without a window ('{shot}' asked for).");
             shotAsked = true;
         }
+        options.Boot?.Invoke();
         engine.Window.Resize(options.WindowWidth, options.WindowHeight);
         int frame = 0;
         while (!engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))

@@ -15,7 +15,7 @@ public sealed class GroupFinder
     const int NotFound = -1;
 
     // Candidate i lies in cell mCellOf[i]; cells chain their candidates through mNext.
-    readonly Dictionary<long, int> mCellHead = new();
+    readonly Dictionary<long, int> mCellHead = new(CellHash.Instance);
     int[] mNext = [], mRing = [];
     readonly List<int> mFrontier = new(), mFound = new();
     int[] mRingCount = [];
@@ -89,4 +89,15 @@ public sealed class GroupFinder
 
     static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);
     static long Key(int x, int y) => ((long)x << 32) ^ (uint)y;
+
+    /// <summary>
+    /// A long's own hash folds its halves together, x ^ y here, so every cell on a diagonal would
+    /// share a bucket; a multiplicative mix spreads them.
+    /// </summary>
+    sealed class CellHash : IEqualityComparer<long>
+    {
+        public static readonly CellHash Instance = new();
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long key) => (int)((ulong)key * 0x9E3779B97F4A7C15UL >> 32);
+    }
 }

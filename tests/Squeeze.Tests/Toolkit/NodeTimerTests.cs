@@ -123,6 +123,19 @@ public class NodeTimerTests
     }
 
     [Fact]
+    public void A_countdown_from_zero_finishes_on_its_first_frame_and_reads_as_all_gone()
+    {
+        var label = Label(UITextTimer.TIMER_TYPE.PERCENTAGE, out var timer);
+        int finished = 0;
+        timer.finishEvents.AddListener(() => finished++);
+        timer.StartTimer(0f);
+        Assert.Equal(1f, timer.getPercentage()); // not a division by zero
+        mEngine.Step(Frame);
+        Assert.Equal(1, finished);
+        Assert.Equal("ready", label.Value);
+    }
+
+    [Fact]
     public void Stop_pauses_and_only_a_forced_stop_reports_the_finish()
     {
         Label(UITextTimer.TIMER_TYPE.TIMER_SECOND, out var timer);

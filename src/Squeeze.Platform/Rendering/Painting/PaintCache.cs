@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Squeeze.Platform;
@@ -44,10 +43,21 @@ public sealed class PaintCache
     /// </summary>
     public static string KeyOf(params Type[] paintingCode)
     {
-        var ids = new StringBuilder(FormatVersion);
+        // FNV-1a over the build identities: a cache key needs no cryptographic hash, and loading
+        // one would cost the start-up a crypto library.
+        ulong hash = 14695981039346656037UL;
+        void Mix(ReadOnlySpan<byte> bytes)
+        {
+            foreach (byte b in bytes) hash = (hash ^ b) * 1099511628211UL;
+        }
+        Mix(Encoding.ASCII.GetBytes(FormatVersion));
+        Span<byte> id = stackalloc byte[16];
         foreach (var asm in paintingCode.Select(t => t.Assembly).Distinct().OrderBy(a => a.FullName, StringComparer.Ordinal))
-            ids.Append('|').Append(asm.ManifestModule.ModuleVersionId.ToString("N"));
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(ids.ToString())))[..24];
+        {
+            asm.ManifestModule.ModuleVersionId.TryWriteBytes(id);
+            Mix(id);
+        }
+        return hash.ToString("x16", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The atlas through the program's cache when there is one, else simply built.</summary>

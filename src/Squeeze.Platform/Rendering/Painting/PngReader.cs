@@ -18,13 +18,15 @@ public static class PngReader
 
     public static Result ReadFile(string path) => Read(File.ReadAllBytes(path));
 
-    public static Result Read(ReadOnlySpan<byte> data)
+    public static unsafe Result Read(ReadOnlySpan<byte> data)
     {
         if (data.Length < Signature.Length + 12 || !data[..Signature.Length].SequenceEqual(Signature))
             throw new InvalidDataException("not a PNG file");
         int pos = Signature.Length, width = 0, height = 0;
         var text = new Dictionary<string, string>(StringComparer.Ordinal);
-        using var idat = new MemoryStream();
+        // Where the image data lies in the file: one chunk is read in place, several are joined.
+        int dataAt = -1, dataLength = 0;
+        MemoryStream joined = null;
         bool header = false, end = false;
         while (!end)
         {
@@ -52,7 +54,12 @@ public static class PngReader
                     if (zero > 0) text[Encoding.Latin1.GetString(body[..zero])] = Encoding.Latin1.GetString(body[(zero + 1)..]);
                     break;
                 case "IDAT":
-                    idat.Write(body);
+                    if (dataAt < 0) { dataAt = pos + 8; dataLength = len; }
+                    else
+                    {
+                        if (joined == null) { joined = new MemoryStream(); joined.Write(data.Slice(dataAt, dataLength)); }
+                        joined.Write(body);
+                    }
                     break;
                 case "IEND":
                     end = true;
@@ -61,64 +68,73 @@ public static class PngReader
             if (!header) throw new InvalidDataException("the header is not the first chunk");
             pos += 12 + len;
         }
+        if (dataAt < 0) throw new InvalidDataException("the file has no image data");
 
-        int stride = width * 4;
-        var raw = new byte[(long)height * (stride + 1)];
-        idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
+        var bmp = new Bitmap(width, height);
+        fixed (byte* file = data)
         {
-            // Damaged deflate data throws InvalidDataException itself.
+            using var compressed = joined ?? (Stream)new UnmanagedMemoryStream(file + dataAt, dataLength);
+            compressed.Position = 0;
+            using var z = new ZLibStream(compressed, CompressionMode.Decompress);
+            Unfilter(z, bmp.Pixels, width, height);
+            // Damaged deflate data throws InvalidDataException itself; left-over data is damage too.
+            if (z.ReadByte() >= 0) throw new InvalidDataException("the image data does not fit the picture size");
+        }
+        return new Result(bmp, text);
+    }
+
+    /// <summary>Undoes the row filters row by row as the data is inflated, straight into the picture.</summary>
+    private static void Unfilter(Stream z, byte[] px, int width, int height)
+    {
+        const int bpp = 4;
+        int stride = width * bpp;
+        var raw = new byte[stride + 1];
+        for (int y = 0; y < height; y++)
+        {
             int got = 0;
             while (got < raw.Length)
             {
                 int n = z.Read(raw, got, raw.Length - got);
-                if (n == 0) break;
+                if (n == 0) throw new InvalidDataException("the image data does not fit the picture size");
                 got += n;
             }
-            if (got < raw.Length || z.ReadByte() >= 0) throw new InvalidDataException("the image data does not fit the picture size");
+            UnfilterRow(raw, px, y, stride);
         }
-        var bmp = new Bitmap(width, height);
-        Unfilter(raw, bmp.Pixels, width, height);
-        return new Result(bmp, text);
     }
 
-    private static void Unfilter(byte[] raw, byte[] px, int width, int height)
+    private static void UnfilterRow(byte[] raw, byte[] px, int y, int stride)
     {
         const int bpp = 4;
-        int stride = width * bpp;
-        for (int y = 0; y < height; y++)
+        int src = 1, dst = y * stride, up = dst - stride;
+        int filter = raw[0];
+        switch (filter)
         {
-            int src = y * (stride + 1) + 1, dst = y * stride, up = dst - stride;
-            int filter = raw[src - 1];
-            switch (filter)
-            {
-                case 0:
-                    Buffer.BlockCopy(raw, src, px, dst, stride);
-                    break;
-                case 1:
-                    for (int i = 0; i < stride; i++) px[dst + i] = (byte)(raw[src + i] + (i >= bpp ? px[dst + i - bpp] : 0));
-                    break;
-                case 2:
-                    for (int i = 0; i < stride; i++) px[dst + i] = (byte)(raw[src + i] + (y > 0 ? px[up + i] : 0));
-                    break;
-                case 3:
-                    for (int i = 0; i < stride; i++)
-                    {
-                        int a = i >= bpp ? px[dst + i - bpp] : 0, b = y > 0 ? px[up + i] : 0;
-                        px[dst + i] = (byte)(raw[src + i] + ((a + b) >> 1));
-                    }
-                    break;
-                case 4:
-                    for (int i = 0; i < stride; i++)
-                    {
-                        int a = i >= bpp ? px[dst + i - bpp] : 0, b = y > 0 ? px[up + i] : 0;
-                        int c = i >= bpp && y > 0 ? px[up + i - bpp] : 0;
-                        px[dst + i] = (byte)(raw[src + i] + Paeth(a, b, c));
-                    }
-                    break;
-                default:
-                    throw new InvalidDataException($"unknown row filter {filter}");
-            }
+            case 0:
+                Buffer.BlockCopy(raw, src, px, dst, stride);
+                break;
+            case 1:
+                for (int i = 0; i < stride; i++) px[dst + i] = (byte)(raw[src + i] + (i >= bpp ? px[dst + i - bpp] : 0));
+                break;
+            case 2:
+                for (int i = 0; i < stride; i++) px[dst + i] = (byte)(raw[src + i] + (y > 0 ? px[up + i] : 0));
+                break;
+            case 3:
+                for (int i = 0; i < stride; i++)
+                {
+                    int a = i >= bpp ? px[dst + i - bpp] : 0, b = y > 0 ? px[up + i] : 0;
+                    px[dst + i] = (byte)(raw[src + i] + ((a + b) >> 1));
+                }
+                break;
+            case 4:
+                for (int i = 0; i < stride; i++)
+                {
+                    int a = i >= bpp ? px[dst + i - bpp] : 0, b = y > 0 ? px[up + i] : 0;
+                    int c = i >= bpp && y > 0 ? px[up + i - bpp] : 0;
+                    px[dst + i] = (byte)(raw[src + i] + Paeth(a, b, c));
+                }
+                break;
+            default:
+                throw new InvalidDataException($"unknown row filter {filter}");
         }
     }
 
