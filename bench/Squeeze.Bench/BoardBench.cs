@@ -30,7 +30,7 @@ public static class BoardBench
         var engine = new Engine(seed: 5);
         // the board controller outlives engines; start from an empty board
         App.FruitItemCtrl.Reset();
-        BoardContent.Register(engine, withDriver: false);
+        BoardContent.Register(engine, withHud: false);
         App.GameData.lv = 0;
         engine.Scenes.LoadScene(UIGameScene.Name);
         App.Init();

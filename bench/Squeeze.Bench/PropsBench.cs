@@ -25,7 +25,7 @@ public static class PropsBench
         var engine = new Engine(seed: 5);
         App.FruitItemCtrl.Reset();
         App.PropCtrl.Reset();
-        BoardContent.Register(engine, withDriver: false);
+        BoardContent.Register(engine, withHud: false);
         App.GameData.lv = level;
         engine.Scenes.LoadScene(UIGameScene.Name);
         App.Init();

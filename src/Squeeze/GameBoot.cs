@@ -6,11 +6,8 @@ namespace Squeeze;
 /// <summary>Registers the game's content with a fresh engine and opens the first scene.</summary>
 public static class GameBoot
 {
-    public const string EmptySceneName = "Empty";
-
     public static void Start(Engine engine, GameOptions options)
     {
-        engine.Scenes.Register(EmptySceneName, 0, static () => { });
         BoardContent.Register(engine);
         if (options.Demo)
         {
@@ -24,9 +21,14 @@ public static class GameBoot
             engine.Scenes.LoadScene(GalleryScene.Name);
             return;
         }
-        // Until the loading screen exists the game opens on the board; --level picks where.
-        if (options.Level is int level) App.GameData.lv = level % (GameData.LastLevel + 1);
-        engine.Scenes.LoadScene(UIGameScene.Name);
+        // --level skips consent and loading and opens the board on that level.
+        if (options.Level is int level)
+        {
+            App.GameData.lv = level;
+            engine.Scenes.LoadScene(UIGameScene.Name);
+        }
+        else engine.Scenes.LoadScene(LoadingScene.Name);
         if (options.PropsDemo) new Node("PropShowcase").AddComponent<PropShowcase>();
+        if (options.AutoPlay) AutoPlayer.Start(engine);
     }
 }

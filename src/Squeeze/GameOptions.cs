@@ -10,6 +10,7 @@ public sealed class GameOptions
     public bool Fullscreen { get; private set; }
     public bool Demo { get; private set; }
     public bool PropsDemo { get; private set; }
+    public bool AutoPlay { get; private set; }
     public bool Gallery { get; private set; }
     public bool Verbose { get; private set; }
     public int Frames { get; private set; }
@@ -39,6 +40,9 @@ public sealed class GameOptions
           --props-demo         scripted start on the board: bombs drop in at 1.8 s and the ice
                                cracks, a line bomb goes off at 4 s, two line bombs merge at
                                5.5 s, the tasks complete at 7 s (bomb shower, detonation)
+          --autoplay           a bot plays through the mouse: it agrees to the consent, taps
+                               groups, uses props when stuck and presses "next" (headless: as
+                               fast as it can; the log prints a line per level passed)
           --seed N             seed the random generator for a reproducible run
           --prefs PATH         keep preferences in PATH instead of the config directory
                                (a link is followed; a folder, FIFO, device or socket there
@@ -90,6 +94,7 @@ public sealed class GameOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--props-demo": o.PropsDemo = true; break;
+                case "--autoplay": o.AutoPlay = true; break;
                 case "--gallery": o.Gallery = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--frames": o.Frames = NextInt(1, int.MaxValue) ?? 0; break;

@@ -2,10 +2,14 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests;
 
-/// <summary>Collects what is logged between its creation and its disposal.</summary>
+/// <summary>
+/// Collects what is logged between its creation and its disposal, on the thread that made it:
+/// tests running in parallel on other threads do not leak into it.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> mEntries = new();
+    private readonly int mThread = Environment.CurrentManagedThreadId;
 
     public LogCapture() => Log.Message += OnMessage;
 
@@ -15,7 +19,11 @@ public sealed class LogCapture : IDisposable
     public IReadOnlyList<string> Debugs => Of(LogLevel.Debug);
     public int Count => mEntries.Count;
 
-    private void OnMessage(LogLevel level, string text) => mEntries.Add((level, text));
+    private void OnMessage(LogLevel level, string text)
+    {
+        if (Environment.CurrentManagedThreadId != mThread) return;
+        mEntries.Add((level, text));
+    }
 
     private List<string> Of(LogLevel level) => mEntries.Where(e => e.Level == level).Select(e => e.Text).ToList();
 

@@ -2,6 +2,7 @@ using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests;
 
+[Collection(SharedGameState.Name)]
 public class ProgramTests
 {
     [Fact]
@@ -132,7 +133,7 @@ public class ProgramTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "--headless", "--prefs", Path.Combine(dir, "p.json") }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--headless", "--level", "0", "--prefs", Path.Combine(dir, "p.json") }) psi.ArgumentList.Add(a);
         psi.Environment["XDG_STATE_HOME"] = dir;
         psi.Environment["XDG_CACHE_HOME"] = dir;
         using var game = System.Diagnostics.Process.Start(psi)!;

@@ -28,16 +28,25 @@ public static class Application
     /// <summary>Starts the process for an address; replaced in tests so nothing really opens.</summary>
     public static Func<ProcessStartInfo, bool> Launcher { get; set; } = DefaultLauncher;
 
+    /// <summary>The program's own folder: local documents are opened only from in here.</summary>
+    public static string ProgramFolder { get; set; } = AppContext.BaseDirectory;
+
+    /// <summary>Kinds of local file the browser may be handed: pages and plain text, never a program.</summary>
+    static readonly string[] sDocumentExtensions = [".html", ".htm", ".txt"];
+
     /// <summary>
-    /// Opens an http or https address in the system browser. Anything else (files, other schemes,
-    /// text that is not an absolute address) is refused with a warning: the address often comes
-    /// from data, and must not be able to start a program.
+    /// Opens an http or https address in the system browser, or a file:// address of a document
+    /// (.html, .htm, .txt) that exists inside <see cref="ProgramFolder"/>. Anything else (other
+    /// schemes, files elsewhere or of other kinds, text that is not an absolute address) is
+    /// refused with a warning: the address often comes from data, and must not be able to start
+    /// a program.
     /// </summary>
     public static bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && !IsOwnDocument(uri)))
         {
-            Log.Warning($"Refusing to open '{url}': only http and https addresses are opened.");
+            Log.Warning($"Refusing to open '{url}': only http and https addresses and the program's own documents are opened.");
             return false;
         }
         var psi = new ProcessStartInfo { UseShellExecute = false };
@@ -46,6 +55,27 @@ public static class Application
         else psi.FileName = "xdg-open";
         psi.ArgumentList.Add(uri.AbsoluteUri);
         return Launcher(psi);
+    }
+
+    static bool IsOwnDocument(Uri uri)
+    {
+        if (!uri.IsFile || !string.IsNullOrEmpty(uri.Host)) return false;
+        string path, folder;
+        try
+        {
+            path = Path.GetFullPath(uri.LocalPath);
+            folder = Path.GetFullPath(ProgramFolder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+        if (!folder.EndsWith(Path.DirectorySeparatorChar)) folder += Path.DirectorySeparatorChar;
+        if (!path.StartsWith(folder, StringComparison.Ordinal)) return false;
+        if (Array.IndexOf(sDocumentExtensions, Path.GetExtension(path).ToLowerInvariant()) < 0) return false;
+        // A link inside the folder could point anywhere; only a plain file of ours is handed on.
+        var info = new FileInfo(path);
+        return info.Exists && info.LinkTarget == null;
     }
 
     static bool DefaultLauncher(ProcessStartInfo psi)

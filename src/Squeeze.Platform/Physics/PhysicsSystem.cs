@@ -20,6 +20,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly World mWorld = new(DefaultGravity.ToAether());
     readonly List<PhysicsBody> mBodies = new(128);
     readonly ContactTracker mContacts = new();
+    readonly BodyPlan mPlan = new();
     readonly List<Shape> mShapeScratch = new(4);
     readonly List<Collider2D> mHits = new(16);
     readonly CircleShape mQueryCircle = new(1f, 1f);
@@ -132,14 +133,17 @@ public sealed class PhysicsSystem : EngineSystem
     internal void Refresh(Node node)
     {
         if (node == null) return;
-        bool nodeLive = node.ActiveInHierarchy && !node.IsDestroyed;
-        var comps = node.ComponentList;
-        RigidBody2D rb = null;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is RigidBody2D r && !r.Gone && !r.IsDestroyed) { rb = r; break; }
+        mPlan.Read(node);
+        Apply(mPlan);
+    }
 
+    /// <summary>Changes what the world holds for the plan's node into what the plan wants.</summary>
+    void Apply(BodyPlan plan)
+    {
+        var node = plan.Node;
+        var comps = node.ComponentList;
+        var rb = plan.Rigid;
         PhysicsBody rbBinding = null;
-        bool rbLive = false;
         if (rb != null)
         {
             rb.Physics = this;
@@ -149,27 +153,33 @@ public sealed class PhysicsSystem : EngineSystem
                 rb.ApplySettings();
             }
             rbBinding = rb.Binding;
-            rbLive = nodeLive && rb.Enabled && rb.Simulated;
         }
+        var wants = plan.Colliders;
 
         // 1. Bodies that leave go first, so their contacts end before fixtures change.
         for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RigidBody2D other && other.Binding != null && (other != rb || !plan.RigidInWorld))
+                SetInWorld(other.Binding, false);
+        for (int i = 0; i < wants.Count; i++)
         {
-            if (comps[i] is RigidBody2D other && other.Binding != null && (other != rb || !rbLive)) SetInWorld(other.Binding, false);
-            if (comps[i] is Collider2D c && c.OwnStatic != null && !(rb == null && nodeLive && ColliderWanted(c))) SetInWorld(c.OwnStatic, false);
+            var w = wants[i];
+            if (w.Collider.OwnStatic != null && !w.StaticInWorld) SetInWorld(w.Collider.OwnStatic, false);
         }
 
         // 2. Fixtures onto the right body.
         bool massChanged = false;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < wants.Count; i++)
         {
-            if (comps[i] is not Collider2D c) continue;
+            var w = wants[i];
+            var c = w.Collider;
             c.Physics = this;
-            bool wanted = ColliderWanted(c);
-            PhysicsBody target = !wanted ? c.Host
-                : rb != null ? rbBinding
-                : nodeLive ? c.OwnStatic ??= new PhysicsBody(node, null)
-                : c.OwnStatic ?? c.Host;
+            PhysicsBody target = w.Host switch
+            {
+                BodyPlan.Host.Rigid => rbBinding,
+                BodyPlan.Host.OwnStatic => c.OwnStatic ??= new PhysicsBody(node, null),
+                BodyPlan.Host.OwnStaticIfAny => c.OwnStatic ?? c.Host,
+                _ => c.Host,
+            };
             if (c.Host != target && c.Host != null)
             {
                 if (c.Fixtures.Count > 0) massChanged |= c.Host.Rigid != null;
@@ -183,18 +193,18 @@ public sealed class PhysicsSystem : EngineSystem
                 c.Host = target;
                 target.Colliders.Add(c);
             }
-            if (wanted && nodeLive && c.Fixtures.Count == 0 && c.Host != null)
+            if (w.BuildShapes && c.Fixtures.Count == 0 && c.Host != null)
             {
                 c.BuildFixtures(mShapeScratch);
                 if (float.IsNaN(c.Host.BuiltScale.X)) c.Host.BuiltScale = c.Host.NodeScale;
                 massChanged = true;
             }
-            else if (!wanted && c.Fixtures.Count > 0)
+            else if (w.DropShapes && c.Fixtures.Count > 0)
             {
                 c.RemoveFixtures();
                 massChanged = true;
             }
-            if (c.Gone && c.Host != null)
+            if (w.Host == BodyPlan.Host.None && c.Host != null)
             {
                 c.Host.Colliders.Remove(c);
                 c.Host = null;
@@ -203,13 +213,13 @@ public sealed class PhysicsSystem : EngineSystem
         if (massChanged && rbBinding != null) ApplyMass(rbBinding);
 
         // 3. Bodies that enter go last, with their fixtures in place.
-        if (rbBinding != null && rbLive) SetInWorld(rbBinding, true);
-        if (rb == null && nodeLive)
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Collider2D c && c.OwnStatic != null && ColliderWanted(c)) SetInWorld(c.OwnStatic, true);
+        if (rbBinding != null && plan.RigidInWorld) SetInWorld(rbBinding, true);
+        for (int i = 0; i < wants.Count; i++)
+        {
+            var w = wants[i];
+            if (w.StaticInWorld && w.Collider.OwnStatic != null) SetInWorld(w.Collider.OwnStatic, true);
+        }
     }
-
-    static bool ColliderWanted(Collider2D c) => !c.Gone && !c.IsDestroyed && c.Enabled;
 
     void SetInWorld(PhysicsBody pb, bool want)
     {

@@ -10,8 +10,10 @@ namespace Squeeze.Platform;
 /// from 0 to Duration × Loops. Start values are read when the delay has passed (or when the owning
 /// sequence reaches the tween), so a tween built early picks up whatever state it finds when it
 /// really begins.
+/// A routine can yield a tween (<c>yield return node.DoMove(p, 1f);</c>): it resumes once the
+/// tween completes or is killed. An endless loop only ends by a kill.
 /// </remarks>
-public abstract partial class Tween
+public abstract partial class Tween : IKeepWaiting
 {
     // Settings (chained before the first update).
     internal float delay;
@@ -56,6 +58,8 @@ public abstract partial class Tween
     public object Target => target;
     public bool IsUnscaled => isUnscaled;
     public bool IsRelative => isRelative;
+
+    bool IKeepWaiting.KeepWaiting => isActive && !isComplete;
 
     /// <summary>Length of one loop, or of all loops (infinite for endless loops).</summary>
     public float Duration(bool includeLoops = true) => includeLoops ? TotalDuration : MathF.Max(0f, duration);

@@ -21,7 +21,8 @@ public static class App
     public static ConfigManager ConfigManager => Singleton<ConfigManager>.Instance;
     public static EasyPoolMgr EasyPoolMgr => EasyPoolMgr.I;
     public static TipManager TipManager => Singleton<TipManager>.Instance;
-    public static UIManager UIManager => UIManager.Instance;
+    // The last screen manager made; none once its scene is gone.
+    public static UIManager UIManager => UIManager.Instance is { IsDestroyed: false } m ? m : null;
     public static FruitItemCtrl FruitItemCtrl => FruitItemCtrl.I;
     public static BarrierItemCtrl BarrierItemCtrl => BarrierItemCtrl.I;
     public static ThemeCtrl ThemeCtrl => ThemeCtrl.I;

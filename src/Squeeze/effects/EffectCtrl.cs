@@ -21,7 +21,7 @@ public class EffectCtrl
     {
         var node = TakeAndPlay(trsParent, particleName, pos);
         if (node == null) return;
-        DelayedRecycle.Schedule(particleName, node, CalculatePSTime(node.GetComponent<ParticleSystem>()));
+        DelayedRecycle.Schedule(particleName, node, ParticleDuration.Of(node));
     }
 
     public void PlayWithColorAndAutoRecycle(Node trsParent, string particleName, Vector3 pos, float leftTime, Color c)

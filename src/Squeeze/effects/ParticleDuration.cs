@@ -4,11 +4,12 @@ namespace Squeeze;
 
 /// <summary>
 /// How long an effect lasts: the longest start lifetime of its emitting systems (constants only;
-/// a curve counts as 0).
+/// a curve counts as 0), or of its screen sparkle bursts.
 /// </summary>
 public static class ParticleDuration
 {
     [ThreadStatic] static List<ParticleSystem> tSystems;
+    [ThreadStatic] static List<UISparkleBurst> tBursts;
 
     public static float Of(Node root)
     {
@@ -31,6 +32,10 @@ public static class ParticleDuration
             max = MathF.Max(max, t);
         }
         systems.Clear();
+        var bursts = tBursts ??= new List<UISparkleBurst>();
+        root.GetComponentsInChildren(bursts, true);
+        for (int i = 0; i < bursts.Count; i++) max = MathF.Max(max, bursts[i].duration);
+        bursts.Clear();
         return max;
     }
 }

@@ -415,10 +415,8 @@ public partial class GameCtrl
         GeneratePropByType(Rand.Value < 0.5f ? E_PropType.Bomb_line : E_PropType.Bomb_list, end);
     }
 
-    /// <summary>The level-pass animation window; the HUD provides it, and without it the shower just waits its time.</summary>
-    public Action onOpenPassLvAnimation;
-
-    void OpenPassLvAnimation() => onOpenPassLvAnimation?.Invoke();
+    // Without a screen manager (a bare board) the shower just waits the animation's time.
+    static void OpenPassLvAnimation() => App.UIManager?.OpenWindow<UIPassLvAmn>()?.Open();
 
     static Node TakeTrail(Node parent, Vector3 at)
     {

@@ -1,9 +1,25 @@
+using Squeeze.Platform;
+
 namespace Squeeze;
 
 /// <summary>
-/// Rising messages to the player.
-/// Minimal for now: reached through its singleton until the messages are written.
+/// Rising messages to the player: each <see cref="ShowMsg"/> takes a label from the pool
+/// "UIMsgTip" under <see cref="trsRoot"/> (the HUD's effect layer), so messages in quick
+/// succession stack up, each on its own node.
 /// </summary>
 public class TipManager
 {
+    public Node trsRoot;
+
+    public void ShowMsg(string msg)
+    {
+        var node = App.EasyPoolMgr?.GetTarget(E_EasyPollType.UIMsgTip);
+        if (node == null)
+        {
+            Log.Warning("ShowMsg: no message label to show '" + msg + "' on");
+            return;
+        }
+        node.SetParent(trsRoot != null && !trsRoot.IsDestroyed ? trsRoot : null, true);
+        node.GetComponent<MsgTip>()?.Msg(msg);
+    }
 }

@@ -1,20 +1,199 @@
+using System.Numerics;
 using Squeeze.Platform;
 
 namespace Squeeze;
 
 /// <summary>
-/// The screen manager of the game scene; <see cref="Instance"/> is set when it is created.
-/// Minimal for now: the accessor and the calls of the game frame exist until it is written.
+/// The screen manager of the game scene, on the node that parents the popup windows (the screen
+/// root). It finds a window by the type of its main component among its direct children, or
+/// instantiates it from <see cref="mTemplateList"/>; keeps an invisible full-screen touch blocker
+/// above every window for transitions; counts the open dialogs; wires every button under a
+/// window to that window's <c>OnBtnClick(Node)</c>; tells whether the pointer is over the UI; and
+/// keeps per-key click cool-downs. Windows close themselves through their popup animator.
 /// </summary>
 public class UIManager : Component
 {
+    public const string BlockerName = "[Blocker]";
+    public const int BlockerSortingOrder = 29999;
+
     public static UIManager Instance { get; private set; }
 
-    protected override void Awake() => Instance = this;
+    public bool hideOnStart;
+    public Node[] mTemplateList = [];
+    public Node mBlocker;
+    public Node[] mEnterList = [];
+    [NonCloned] public int dialogNums;
+    [NonCloned] public Dictionary<string, float> clickDelay = new();
+    [NonCloned] public List<string> allClickKeys = new();
 
-    /// <summary>Shows (true) or removes (false) the touch blocker.</summary>
-    public void LockUserTouch(bool isLock) { }
+    protected override void Awake()
+    {
+        Instance = this;
+        if (hideOnStart)
+        {
+            for (int i = 0; i < Node.ChildCount; i++)
+            {
+                var child = Node.GetChild(i);
+                child.SetActive(Array.IndexOf(mEnterList, child) >= 0);
+            }
+        }
+        if (mBlocker == null || mBlocker.IsDestroyed) mBlocker = CreateBlocker();
+        LockUserTouch(false);
+    }
 
-    /// <summary>Whether the pointer is over a UI element, so a tap must not reach the board.</summary>
-    public bool IsTouchedUI() => EventSystem.IsPointerOverUI();
+    // ---- windows ----
+
+    /// <summary>The window with a <typeparamref name="T"/> among the direct children, else a new copy of its template; active = <paramref name="autoActive"/>.</summary>
+    public T GetWindow<T>(bool autoActive) where T : Component
+    {
+        for (int i = 0; i < Node.ChildCount; i++)
+        {
+            var child = Node.GetChild(i);
+            if (child.IsDestroyed) continue;
+            var found = child.GetComponent<T>();
+            if (found == null) continue;
+            child.SetActive(autoActive);
+            return found;
+        }
+        var template = GetFromTemplate<T>();
+        if (template == null) return null;
+        var copy = Node.Instantiate(template, Node);
+        copy.LocalScale = Vector3.One;
+        copy.LocalRotation = Quaternion.Identity;
+        copy.LocalPosition = Vector3.Zero;
+        var rt = copy.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            rt.OffsetMin = Vector2.Zero;
+            rt.OffsetMax = Vector2.Zero;
+        }
+        copy.SetActive(autoActive);
+        return copy.GetComponent<T>();
+    }
+
+    public T OpenWindow<T>() where T : Component => GetWindow<T>(true);
+
+    public bool IsWindowOpen<T>() where T : Component
+    {
+        foreach (var c in Node.GetComponentsInChildren<T>(false))
+            if (c.Node.ActiveInHierarchy) return true;
+        return false;
+    }
+
+    public Node GetFromTemplate<T>() where T : Component
+    {
+        if (mTemplateList == null) return null;
+        foreach (var t in mTemplateList)
+            if (t != null && t.GetComponent<T>() != null) return t;
+        return null;
+    }
+
+    // ---- the touch blocker ----
+
+    public void LockUserTouch(bool isLock)
+    {
+        if (mBlocker == null || mBlocker.IsDestroyed) return;
+        mBlocker.SetAsLastSibling();
+        mBlocker.SetActive(isLock);
+    }
+
+    public void LockUserTouch(float time)
+    {
+        if (mBlocker == null || mBlocker.IsDestroyed) return;
+        mBlocker.SetAsLastSibling();
+        mBlocker.SetActive(true);
+        Invoke(nameof(UnlockUserTouch), time);
+    }
+
+    public void UnlockUserTouch()
+    {
+        if (mBlocker != null && !mBlocker.IsDestroyed) mBlocker.SetActive(false);
+    }
+
+    /// <summary>An invisible full-screen button on its own top canvas that swallows every tap while shown.</summary>
+    public Node CreateBlocker()
+    {
+        var parentCanvas = Node.GetComponentInParent<Canvas>();
+        var node = new Node(BlockerName, parentCanvas != null ? parentCanvas.Node : Node);
+        var rt = node.AddComponent<RectTransform>();
+        var canvas = node.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = BlockerSortingOrder;
+        node.AddComponent<GraphicRaycaster>().IgnoreReversedGraphics = true;
+        node.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        rt.SetInsetAndSizeFromParentEdge(RectEdge.Left, 0f, 0f);
+        rt.SetInsetAndSizeFromParentEdge(RectEdge.Top, 0f, 0f);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        node.AddComponent<Button>();
+        return node;
+    }
+
+    /// <summary>Makes <paramref name="uiRoot"/> a canvas of its own, sorted at <paramref name="sortingOrder"/>.</summary>
+    public void SetupSortingOrder(Node uiRoot, bool blocker, int sortingOrder)
+    {
+        var canvas = uiRoot.GetComponent<Canvas>() ?? uiRoot.AddComponent<Canvas>();
+        var raycaster = uiRoot.GetComponent<GraphicRaycaster>() ?? uiRoot.AddComponent<GraphicRaycaster>();
+        if (uiRoot.GetComponent<CanvasGroup>() == null) uiRoot.AddComponent<CanvasGroup>();
+        raycaster.Enabled = blocker;
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = sortingOrder;
+    }
+
+    // ---- wiring ----
+
+    /// <summary>Every button under <paramref name="trsRoot"/> (inactive ones too) sends "OnBtnClick" with its node to <paramref name="trsRoot"/>.</summary>
+    public void AddBtnListener(Node trsRoot)
+    {
+        foreach (var btn in trsRoot.GetComponentsInChildren<Button>(true))
+        {
+            var target = btn.Node;
+            btn.OnClick.AddListener(() =>
+            {
+                Log.Info("AddBtnListener  target.name = " + target.Name);
+                trsRoot.SendMessage("OnBtnClick", target);
+            });
+        }
+    }
+
+    public void AddToggleListener(Node trsRoot)
+    {
+        foreach (var tg in trsRoot.GetComponentsInChildren<Toggle>(true)) AddTgOnValueChangedListener(trsRoot, tg);
+    }
+
+    public void AddTgOnValueChangedListener(Node trsRoot, Toggle tg) =>
+        tg.OnValueChanged.AddListener(_ => trsRoot.SendMessage("OnToggle", tg));
+
+    // ---- pointer and dialogs ----
+
+    /// <summary>Whether the mouse is over a UI element, so a tap there must not also act on the field.</summary>
+    public bool IsTouchedUI()
+    {
+        if (!Application.IsMobilePlatform) return EventSystem.IsPointerOverUI();
+        return Input.TouchCount > 0 && EventSystem.IsPointerOverUI();
+    }
+
+    public void RefreshDialogNums()
+    {
+        int active = 0;
+        for (int i = 0; i < Node.ChildCount; i++) if (Node.GetChild(i).ActiveSelf) active++;
+        dialogNums = active - 1;
+        Log.Info("GameCtrl RefreshDialogNums dialogNums = " + dialogNums);
+    }
+
+    // ---- click cool-down ----
+
+    public bool IsClickDelay(string key) => clickDelay.TryGetValue(key, out var left) && left > 0f;
+
+    public void ResetClickDelay(string key, float dt)
+    {
+        if (!clickDelay.ContainsKey(key)) allClickKeys.Add(key);
+        clickDelay[key] = dt;
+    }
+
+    public void RefreshClickDelay()
+    {
+        foreach (var key in allClickKeys)
+            if (clickDelay[key] > 0f) clickDelay[key] -= Time.DeltaTime;
+    }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 
 namespace Squeeze.Platform.Tests.Core;
 
+[Collection(ProcessWideState.Name)]
 public class ApplicationTests
 {
     [Theory]
@@ -127,6 +128,7 @@ public class ApplicationTests
     }
 }
 
+[Collection(ProcessWideState.Name)]
 public class LogFileTests
 {
     [Fact]

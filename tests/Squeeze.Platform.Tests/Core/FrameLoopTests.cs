@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Squeeze.Platform.Tests.Core;
 
+[Collection(ProcessWideState.Name)]
 public class FrameLoopTests
 {
     sealed class PhaseSystem : EngineSystem
@@ -115,6 +116,7 @@ public class FrameLoopTests
     }
 }
 
+[Collection(ProcessWideState.Name)]
 public class TwoEngineTests
 {
     sealed class Ticker : Component

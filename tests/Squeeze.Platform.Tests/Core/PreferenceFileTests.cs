@@ -7,6 +7,7 @@ namespace Squeeze.Platform.Tests.Core;
 
 /// <summary>The preference file against what a hostile or unlucky machine puts in its place.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Collection(ProcessWideState.Name)]
 public sealed class PreferenceFileTests : IDisposable
 {
     readonly string mDir = Directory.CreateTempSubdirectory("squeeze-prefile-").FullName;

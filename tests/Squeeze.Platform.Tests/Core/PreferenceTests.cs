@@ -1,5 +1,6 @@
 namespace Squeeze.Platform.Tests.Core;
 
+[Collection(ProcessWideState.Name)]
 public sealed class PreferenceTests : IDisposable
 {
     readonly string mDir = Directory.CreateTempSubdirectory("squeeze-prefs-").FullName;

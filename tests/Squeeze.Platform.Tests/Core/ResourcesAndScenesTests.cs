@@ -1,5 +1,6 @@
 namespace Squeeze.Platform.Tests.Core;
 
+[Collection(ProcessWideState.Name)]
 public class ResourcesAndScenesTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Squeeze.Platform.Tests.Core;
 
+[Collection(ProcessWideState.Name)]
 public class RoutineTests
 {
     readonly Engine mEngine = new();

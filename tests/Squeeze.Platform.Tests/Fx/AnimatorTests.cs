@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Platform.Tests.Fx;
 
+[Collection(ProcessWideState.Name)]
 public class AnimatorTests
 {
     sealed class Tint : Component, IColorTarget, IFillTarget

@@ -2,6 +2,7 @@ using System.Text;
 
 namespace Squeeze.Platform.Tests.Net;
 
+[Collection(ProcessWideState.Name)]
 public sealed class AssetBundleTests : IDisposable
 {
     readonly Engine mEngine = new();

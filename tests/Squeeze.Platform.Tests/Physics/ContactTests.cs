@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Platform.Tests.Physics;
 
+[Collection(ProcessWideState.Name)]
 public class ContactTests
 {
     [Fact]

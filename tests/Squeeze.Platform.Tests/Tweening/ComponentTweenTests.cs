@@ -1,6 +1,7 @@
 namespace Squeeze.Platform.Tests.Tweening;
 
 /// <summary>The real renderer, UI and audio components answer the fade, fill and text tweens.</summary>
+[Collection(ProcessWideState.Name)]
 public class ComponentTweenTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Squeeze.Platform.Tests.Tweening;
 
+[Collection(ProcessWideState.Name)]
 public class TweenLifecycleTests : TweenFixture
 {
     static Tweener ToBox(Box box, float end, float duration) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Squeeze.Platform.Tests.UI;
 
+[Collection(ProcessWideState.Name)]
 public class PersistentCallTests : PointerFixture
 {
     /// <summary>Writes down every call it receives, by overload.</summary>

@@ -4,6 +4,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.App;
 
+[Collection(SharedGameState.Name)]
 public class AppInitTests
 {
     private readonly Engine mEngine = new();

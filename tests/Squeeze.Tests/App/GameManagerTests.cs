@@ -2,6 +2,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.App;
 
+[Collection(SharedGameState.Name)]
 public sealed class GameManagerTests : IDisposable
 {
     private readonly Engine mEngine = new();

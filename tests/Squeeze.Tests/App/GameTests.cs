@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.App;
 
+[Collection(SharedGameState.Name)]
 public class GameTests
 {
     private readonly Engine mEngine = new();

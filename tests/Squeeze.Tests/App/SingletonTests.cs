@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.App;
 
+[Collection(SharedGameState.Name)]
 public class SingletonTests
 {
     public class Plain

@@ -2,6 +2,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Audio;
 
+[Collection(SharedGameState.Name)]
 public class AudioManagerTests
 {
     /// <summary>Records what the manager asks the device to start.</summary>

@@ -35,7 +35,11 @@ public sealed class BoardScene
         BoardContent.Register(Engine);
         Engine.Scenes.LoadScene(UIGameScene.Name);
         Engine.Step(Frame);
+        Hud = Node.FindObjectOfType<UIGame>();
     }
+
+    /// <summary>The HUD, whose first frame started the level.</summary>
+    public readonly UIGame Hud;
 
     /// <summary>Singletons outlive engines: call before making the engine, so the last world's audio manager goes with it.</summary>
     public static void DropStaleAudio()

@@ -8,6 +8,7 @@ namespace Squeeze.Tests.Board;
 /// Real clicks in the real window: xdotool presses and releases the button with no time between,
 /// the way a touchpad tap arrives, and every one of them must reach the board.
 /// </summary>
+[Collection(SharedGameState.Name)]
 public class ClickWindowTests
 {
     static readonly Regex Down = new(@"Pointer down at \(\d+, \d+\) in frame (\d+): (\S+)");

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
 
+[Collection(SharedGameState.Name)]
 public class FruitBoardTests
 {
     readonly BoardFixture F = new();

@@ -2,6 +2,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
 
+[Collection(SharedGameState.Name)]
 public class HeadlessRunTests
 {
     [Fact]

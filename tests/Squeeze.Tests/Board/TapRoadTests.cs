@@ -4,6 +4,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
 
+[Collection(SharedGameState.Name)]
 public class TapRoadTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Content;
 
+[Collection(SharedGameState.Name)]
 public class FruitArtTests
 {
     private static readonly Dictionary<string, Bitmap> All = FruitArt.PaintAll();

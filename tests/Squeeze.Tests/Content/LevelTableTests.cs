@@ -4,6 +4,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Content;
 
+[Collection(SharedGameState.Name)]
 public class LevelTableTests
 {
     readonly IReadOnlyList<CSVLevel> mLevels;

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Content;
 
+[Collection(SharedGameState.Name)]
 public class SoundBankTests
 {
     private static readonly Dictionary<string, PcmBuffer> All = SoundBank.CreateAll();

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;
 
+[Collection(SharedGameState.Name)]
 public class ConfigManagerTests
 {
     private const string Header = "id,themeId,juiceInfo,fruits,note\r\n编号,主题,任务,水果,备注\r\n";

@@ -2,6 +2,7 @@ using OrnUtils.EasyCSV;
 
 namespace Squeeze.Tests.Data;
 
+[Collection(SharedGameState.Name)]
 public class CsvConversionTests
 {
     public enum Kind

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;
 
+[Collection(SharedGameState.Name)]
 public class DataManagerTests : IDisposable
 {
     private const string Key = "GAMEDataSave";

@@ -5,6 +5,7 @@ using Squeeze.Tests.Support;
 namespace Squeeze.Tests.Data;
 
 /// <summary>The real program on a preference file shared with another copy, or one it may not read.</summary>
+[Collection(SharedGameState.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class PrefsInstanceTests
 {
@@ -44,7 +45,7 @@ public class PrefsInstanceTests
         var probe = RunAsPlayer(dir, "--help");
         Skip.If(probe.ExitCode != 0, "the build folder cannot be run by an unprivileged user: " + probe.Output);
 
-        var run = RunAsPlayer(dir, "--headless", "--frames", "30", "--prefs", prefs);
+        var run = RunAsPlayer(dir, "--headless", "--level", "0", "--frames", "30", "--prefs", prefs);
 
         File.SetUnixFileMode(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(0, run.ExitCode);
@@ -62,7 +63,7 @@ public class PrefsInstanceTests
         var dir = Directory.CreateTempSubdirectory("squeeze-two-").FullName;
         var prefs = Path.Combine(dir, "prefs.json");
         var psi = new ProcessStartInfo(GameProcess.AppHost) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "--headless", "--prefs", prefs }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--headless", "--level", "0", "--prefs", prefs }) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
         using var first = Process.Start(psi)!;
@@ -75,7 +76,7 @@ public class PrefsInstanceTests
         try
         {
             Assert.True(running.Wait(TimeSpan.FromSeconds(60)), "the first instance did not start");
-            var second = GameProcess.Run(["--headless", "--frames", "30", "--prefs", prefs], inWindow: false, prefsDir: dir);
+            var second = GameProcess.Run(["--headless", "--level", "0", "--frames", "30", "--prefs", prefs], inWindow: false, prefsDir: dir);
             Assert.Equal(0, second.ExitCode);
             Assert.Contains("Another Squeeze is running with the preferences at " + prefs, second.Output);
             Assert.DoesNotContain("[Error]", second.Output);

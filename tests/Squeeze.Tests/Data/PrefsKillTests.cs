@@ -12,6 +12,7 @@ namespace Squeeze.Tests.Data;
 /// hold either what it held before the run or a whole new file, never a mix and never nothing.
 /// A few dozen kills here; SQUEEZE_KILL_RUNS=1000 for the long form.
 /// </summary>
+[Collection(SharedGameState.Name)]
 public sealed class PrefsKillTests(ITestOutputHelper output)
 {
     const string TimeKey = "TimeRecordTimeData";
@@ -52,7 +53,7 @@ public sealed class PrefsKillTests(ITestOutputHelper output)
         {
             output.WriteLine($"{lane.Dir}: {lane.Old} kills left the old file, {lane.New} the new one; {lane.Aimed} aimed at the first frame's saves, {lane.MidSave} caught a save half done (its temporary left behind)");
             // A clean start after all that reads the file as it is and tidies what the kills left.
-            var clean = GameProcess.Run(["--headless", "--frames", "3", "--prefs", lane.File], inWindow: false, prefsDir: lane.Dir);
+            var clean = GameProcess.Run(["--headless", "--level", "0", "--frames", "3", "--prefs", lane.File], inWindow: false, prefsDir: lane.Dir);
             Assert.Equal(0, clean.ExitCode);
             Assert.DoesNotContain("unreadable", clean.Output);
             Assert.Empty(Directory.GetFiles(lane.Dir, "prefs.json*.tmp"));
@@ -67,7 +68,8 @@ public sealed class PrefsKillTests(ITestOutputHelper output)
     {
         byte[] before = System.IO.File.Exists(lane.File) ? System.IO.File.ReadAllBytes(lane.File) : null;
         var psi = new ProcessStartInfo(GameProcess.AppHost) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "--headless", "--prefs", lane.File }) psi.ArgumentList.Add(a);
+        // --level goes straight to the board, whose start loads and saves the records.
+        foreach (var a in new[] { "--headless", "--level", "0", "--prefs", lane.File }) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(lane.Dir, "config");
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(lane.Dir, "state");
         using var game = Process.Start(psi)!;

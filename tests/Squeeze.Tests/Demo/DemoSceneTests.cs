@@ -5,6 +5,7 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Demo;
 
 /// <summary>The showcase played headless through the real input path: taps, clicks and drags.</summary>
+[Collection(SharedGameState.Name)]
 public class DemoSceneTests
 {
     readonly Engine mEngine = new(seed: 7);

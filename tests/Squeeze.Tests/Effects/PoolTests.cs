@@ -4,6 +4,7 @@ using Squeeze.Tests.Board;
 
 namespace Squeeze.Tests.Effects;
 
+[Collection(SharedGameState.Name)]
 public class PoolTests
 {
     readonly Engine mEngine = new();

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Events;
 
+[Collection(SharedGameState.Name)]
 public class EventComponentTests
 {
     private readonly Engine mEngine = new();

@@ -2,6 +2,7 @@ using OrnEvents;
 
 namespace Squeeze.Tests.Events;
 
+[Collection(SharedGameState.Name)]
 public class GlobalEventTests
 {
     private const string Ev = "TestEvent";

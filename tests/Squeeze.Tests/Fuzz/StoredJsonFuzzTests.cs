@@ -12,6 +12,7 @@ namespace Squeeze.Tests.Fuzz;
 /// fails whatever the file holds, the records come out in range, and whatever the game writes
 /// back, the next start reads as it was written.
 /// </summary>
+[Collection(SharedGameState.Name)]
 public sealed class StoredJsonFuzzTests : IDisposable
 {
     const string PropsKey = "GAMEDataSave";

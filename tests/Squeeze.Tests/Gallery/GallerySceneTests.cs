@@ -4,6 +4,7 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Gallery;
 
 /// <summary>The toolkit gallery played headless: every piece is at work after a few seconds.</summary>
+[Collection(SharedGameState.Name)]
 public class GallerySceneTests
 {
     readonly Engine mEngine = new(seed: 21);

@@ -4,6 +4,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Props;
 
+[Collection(SharedGameState.Name)]
 public class BarrierTests
 {
     sealed class IceFixture

@@ -4,6 +4,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Props;
 
+[Collection(SharedGameState.Name)]
 public class HudPropTests
 {
     static PropScene Scattered(int level = 0)
@@ -23,7 +24,7 @@ public class HudPropTests
 
         p.Press(p.BtnBomb);
         Assert.Equal(("bomb", true), p.PropEvents[^1]);
-        var flying = Assert.Single(p.Record.uiCupRoot.Children, c => c.ActiveSelf);
+        var flying = Assert.Single(p.Record.uiCupRoot.Children, c => c.ActiveSelf && c.GetComponent<UICupItem>() == null);
         var start = flying.Position;
         Assert.Equal(Screen.Height, start.Y);
         Assert.True(start.X == -150f || start.X == Screen.Width + 150f);
@@ -128,6 +129,8 @@ public class HudPropTests
         var claimed = p.S.Pieces.First();
         claimed.GetComponent<FruitItem>().isDie = true; // another action's piece: left alone
         int fruit = p.Board.fruitNum, score = p.Score;
+        // far from the field, so every trail is still out when the last one leaves
+        p.BtnRainbow.Position = new Vector3(900f, 1800f, 0f);
 
         p.Press(p.BtnRainbow);
         Assert.Equal(("rainbow", true), p.PropEvents[^1]);

@@ -2,6 +2,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Props;
 
+[Collection(SharedGameState.Name)]
 public class LevelEndTests
 {
     const float Frame = 1f / 60f;

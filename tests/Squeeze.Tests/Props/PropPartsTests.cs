@@ -5,6 +5,7 @@ using Squeeze.Tests.Board;
 
 namespace Squeeze.Tests.Props;
 
+[Collection(SharedGameState.Name)]
 public class PropPartsTests
 {
     static Node Prop(E_PropType type, float x, float y, float radius, bool dead = false)
@@ -121,26 +122,17 @@ public class PropPartsTests
         foreach (var f in p.S.Pieces.ToList()) p.Board.PutTarget(f);
         p.Engine.RunFor(0.3f);
         Assert.Empty(p.S.Pieces);
-        bool opened = false;
-        p.Rules.onOpenPassLvAnimation = () => opened = true;
-        try
-        {
-            var t = p.Rules.taskInfo[0];
-            t.OwnNumDirty(t.needNum);
-            p.Rules.taskInfo[0] = t;
-            p.Rules.CheckTaskComplete();
-            Assert.True(opened);
-            p.Engine.RunFor(2.6f, 0.01f);
-            Assert.False(p.Rules.isBombState);
-            p.Engine.RunFor(0.12f, 0.01f);
-            // the detonation found nothing to set off and the container empty: straight to the pass
-            p.StepUntil(() => p.S.PassShown == 1, seconds: 1f);
-            Assert.Empty(p.Props.bombList);
-        }
-        finally
-        {
-            p.Rules.onOpenPassLvAnimation = null;
-        }
+        var t = p.Rules.taskInfo[0];
+        t.OwnNumDirty(t.needNum);
+        p.Rules.taskInfo[0] = t;
+        p.Rules.CheckTaskComplete();
+        Assert.True(Squeeze.App.UIManager.IsWindowOpen<UIPassLvAmn>());
+        p.Engine.RunFor(2.6f, 0.01f);
+        Assert.False(p.Rules.isBombState);
+        p.Engine.RunFor(0.12f, 0.01f);
+        // the detonation found nothing to set off and the container empty: straight to the pass
+        p.StepUntil(() => p.S.PassShown == 1, seconds: 1f);
+        Assert.Empty(p.Props.bombList);
     }
 
     [Fact]

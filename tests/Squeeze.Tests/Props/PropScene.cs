@@ -7,51 +7,30 @@ using Squeeze.Tests.Board;
 namespace Squeeze.Tests.Props;
 
 /// <summary>
-/// The game scene with a level started, plus the few HUD nodes the props read: the game canvas,
-/// the HUD cup root, the circle-bomb, rainbow, knife and position buttons with their props, and a
-/// HUD component that runs the buttons' routines and frees a button when its prop ends.
+/// The game scene with a level started, its HUD and the HUD's four prop buttons (circle bomb,
+/// rainbow, knife, position), each stocked with five uses; it records the props' start and end
+/// events as the HUD hears them.
 /// </summary>
 public sealed class PropScene
 {
     public readonly BoardScene S;
-    public readonly PropHud Hud;
+    public readonly UIGame Hud;
     public readonly Node BtnBomb, BtnRainbow, BtnKnife, BtnPosition;
     public readonly List<(string Name, bool On)> PropEvents = new();
 
     public PropScene(int level, int seed = 11)
     {
         S = new BoardScene(level, seed);
-        var canvasNode = new Node("CanvasGame");
-        canvasNode.AddComponent<RectTransform>();
-        var canvas = canvasNode.AddComponent<Canvas>();
-        var uiCupRoot = new Node("CupRoot", canvasNode);
-        uiCupRoot.AddComponent<RectTransform>();
-        BtnBomb = Button("btnBomb", canvasNode, new Vector3(880f, 260f, 0f));
-        PropTemplates.SetUpCircleButton(BtnBomb);
-        BtnRainbow = Button("btnRainbow", canvasNode, new Vector3(900f, 1800f, 0f));
-        BtnRainbow.AddComponent<PropItem>().propType = E_PropType.Rainbow;
-        BtnKnife = Button("btnKnife", canvasNode, new Vector3(200f, 260f, 0f));
-        BtnKnife.AddComponent<PropItem>().propType = E_PropType.Knife;
-        BtnPosition = Button("btnPosition", canvasNode, new Vector3(400f, 260f, 0f));
-        BtnPosition.AddComponent<PropItem>().propType = E_PropType.Position;
-
-        var record = Record;
-        record.canvasGame = canvas;
-        record.uiCupRoot = uiCupRoot;
-        record.goPropBomb = BtnBomb;
-        record.goPropRainbow = BtnRainbow;
-        Hud = canvasNode.AddComponent<PropHud>();
-        Hud.Scene = this;
+        Hud = S.Hud;
+        BtnBomb = Hud.goPropBomb;
+        BtnRainbow = Hud.goPropRainbow;
+        BtnKnife = Hud.goKnife;
+        BtnPosition = Hud.goPsPosition_front.Parent;
+        GlobalEvent.Addlistener<bool>(GlobalEvents.UIProp_Knife_PS, on => PropEvents.Add((PropEventNames.Knife, on)));
+        GlobalEvent.Addlistener<bool>(GlobalEvents.UIProp_Rainbow_PS, on => PropEvents.Add((PropEventNames.Rainbow, on)));
+        GlobalEvent.Addlistener<bool>(GlobalEvents.UIProp_BombCircle_PS, on => PropEvents.Add((PropEventNames.Bomb, on)));
         foreach (var kind in new[] { E_PropType.Position, E_PropType.Bomb_Circle, E_PropType.Rainbow, E_PropType.Knife })
             Data.PropDirty(kind, 5 - Data.GetPropNumByType(kind));
-    }
-
-    static Node Button(string name, Node parent, Vector3 at)
-    {
-        var node = new Node(name, parent);
-        node.AddComponent<RectTransform>().SizeDelta = new Vector2(140f, 140f);
-        node.Position = at;
-        return node;
     }
 
     public GameCtrl Rules => Squeeze.App.GameCtrl;
@@ -93,37 +72,6 @@ public sealed class PropScene
 
     public List<BarrierFragileItem> Ice() =>
         Record.barrierContainer.GetComponentsInChildren<BarrierFragileItem>(true).ToList();
-}
-
-/// <summary>Stands in for the HUD: its component runs the buttons' routines, and it frees a button when its prop ends.</summary>
-public sealed class PropHud : Component
-{
-    public PropScene Scene;
-    GlobalEvent.GlobalDelegate<bool> mKnife, mRainbow, mBomb;
-
-    protected override void OnEnable()
-    {
-        mKnife ??= on => Set(PropEventNames.Knife, on, Scene.BtnKnife);
-        mRainbow ??= on => Set(PropEventNames.Rainbow, on, Scene.BtnRainbow);
-        mBomb ??= on => Set(PropEventNames.Bomb, on, Scene.BtnBomb);
-        GlobalEvent.Addlistener(GlobalEvents.UIProp_Knife_PS, mKnife);
-        GlobalEvent.Addlistener(GlobalEvents.UIProp_Rainbow_PS, mRainbow);
-        GlobalEvent.Addlistener(GlobalEvents.UIProp_BombCircle_PS, mBomb);
-    }
-
-    protected override void OnDisable()
-    {
-        GlobalEvent.Removelistener(GlobalEvents.UIProp_Knife_PS, mKnife);
-        GlobalEvent.Removelistener(GlobalEvents.UIProp_Rainbow_PS, mRainbow);
-        GlobalEvent.Removelistener(GlobalEvents.UIProp_BombCircle_PS, mBomb);
-    }
-
-    void Set(string name, bool on, Node button)
-    {
-        if (Scene == null) return;
-        Scene.PropEvents.Add((name, on));
-        button.GetComponent<PropItem>().isDie = on;
-    }
 }
 
 static class PropEventNames

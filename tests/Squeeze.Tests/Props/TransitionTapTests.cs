@@ -4,6 +4,7 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Props;
 
 /// <summary>A player hammering the board and the prop buttons while a level ends, passes and the next one starts.</summary>
+[Collection(SharedGameState.Name)]
 public class TransitionTapTests
 {
     const float Frame = 1f / 60f;
@@ -39,13 +40,31 @@ public class TransitionTapTests
                 var item = btn.GetComponent<PropItem>();
                 if (!item.isDie) p.Press(btn);
             }
+            // the player presses "btnNext" now and then once the level-complete popup is up
+            var popup = Node.FindObjectOfType<UIPassLvPopUp>();
+            if (popup != null && popup.Node.ActiveInHierarchy && rnd.Next(40) == 0)
+                popup.Node.GetComponentsInChildren<Button>().First(b => b.Node.Name == UIPassLvPopUp.BtnNext).Press();
             p.Engine.Step(Frame);
         }
+        // then the hands rest: whatever phase the last frame was in, the next level comes up full
+        float rest = p.Now;
+        while (p.Now - rest < 12f && (p.Rules.isTaskComplete || Squeeze.App.UIManager.IsWindowOpen<UIPassLvPopUp>()))
+        {
+            var popup = Node.FindObjectOfType<UIPassLvPopUp>();
+            if (popup != null && popup.Node.ActiveInHierarchy)
+                popup.Node.GetComponentsInChildren<Button>().First(b => b.Node.Name == UIPassLvPopUp.BtnNext).Press();
+            p.Engine.Step(Frame);
+        }
+        p.Engine.RunFor(3f, Frame);
+        // one more group taken tops the new board up (unless it was the level's last)
+        var group = p.Board.GetAllFruit().Select(f => p.Board.GetTargetGroup(f)).Where(g => g != null).MaxBy(g => g.Count);
+        p.S.Tap(group[0]);
+        p.Engine.RunFor(3f, Frame);
         Assert.True(p.S.PassShown >= 1, "no pass");
         Assert.NotEqual(levelAtStart, Squeeze.App.GameData.lv);
         Assert.Equal(p.Board.GetAllFruit().Count, p.Board.fruitNum);
         Assert.Equal(p.Props.propList.Count, p.Props.propNum);
         Assert.Empty(log.Errors.Concat(log.Warnings).Distinct());
-        Assert.True(p.Board.fruitNum >= p.Board.fruitNumMax - 5, $"board {p.Board.fruitNum} of {p.Board.fruitNumMax}, pass {p.S.PassShown}");
+        if (!p.Rules.isTaskComplete) Assert.True(p.Board.fruitNum >= p.Board.fruitNumMax - 5, $"board {p.Board.fruitNum} of {p.Board.fruitNumMax}, pass {p.S.PassShown}");
     }
 }

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
+[Collection(SharedGameState.Name)]
 public class FlyToTests
 {
     readonly Engine mEngine = new(seed: 11);
@@ -135,6 +136,7 @@ public class FlyToTests
     }
 }
 
+[Collection(SharedGameState.Name)]
 public class GroupEntranceTests
 {
     readonly Engine mEngine = new(seed: 12);

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
+[Collection(SharedGameState.Name)]
 public class IndexPictureTests
 {
     readonly Engine mEngine = new();

@@ -1,9 +1,9 @@
 using OrnEvents;
-using Squeeze.Content;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Ui;
 
+[Collection(SharedGameState.Name)]
 public class UICupItemTests
 {
     static S_TaskInfo Task(int typeId, int need, int own) => new(typeId, need, own);
@@ -11,9 +11,7 @@ public class UICupItemTests
     [Fact]
     public void ACupWidgetShowsItsFruitAndFollowsOnlyItsOwnKind()
     {
-        new Engine();
-        var atlas = FruitAtlas.Build();
-        var root = DevHud.Build(atlas);
+        var scene = new Squeeze.Tests.Board.BoardScene(0);
         var widgetNode = Squeeze.App.NodeRecordCtrl.uiCupRoot.GetChild(0);
         widgetNode.SetActive(true);
         var widget = widgetNode.GetComponent<UICupItem>();
@@ -36,6 +34,6 @@ public class UICupItemTests
         widgetNode.SetActive(false); // unsubscribes while hidden
         GlobalEvent.Dispatcher(GlobalEvents.CupDirty, Task(102, 12, 11));
         Assert.Equal("X7", widget.txtNum.Value);
-        Node.DestroyImmediate(root);
+        scene.Engine.Shutdown();
     }
 }

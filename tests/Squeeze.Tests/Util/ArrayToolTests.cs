@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Util;
 
+[Collection(SharedGameState.Name)]
 public class ArrayToolTests
 {
     private static int[][] Square() => [[1, 2], [3, 4]];
@@ -91,6 +92,7 @@ public class ArrayToolTests
     }
 }
 
+[Collection(SharedGameState.Name)]
 public class ColorExtendTests
 {
     [Theory]

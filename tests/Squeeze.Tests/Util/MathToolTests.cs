@@ -3,6 +3,7 @@ using OrnUtils;
 
 namespace Squeeze.Tests.Util;
 
+[Collection(SharedGameState.Name)]
 public class MathToolTests
 {
     [Theory]
@@ -70,6 +71,7 @@ public class MathToolTests
     }
 }
 
+[Collection(SharedGameState.Name)]
 public class Math3dTests
 {
     [Fact]

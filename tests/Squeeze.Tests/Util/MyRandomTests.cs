@@ -3,6 +3,7 @@ using OrnUtils;
 
 namespace Squeeze.Tests.Util;
 
+[Collection(SharedGameState.Name)]
 public class MyRandomTests
 {
     public MyRandomTests() => MyRandom.SetSeed(1234);

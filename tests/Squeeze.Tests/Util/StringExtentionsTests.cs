@@ -2,6 +2,7 @@ using OrnUtils;
 
 namespace Squeeze.Tests.Util;
 
+[Collection(SharedGameState.Name)]
 public class StringExtentionsTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using static OrnUtils.StringTool.VALUE_TYPE;
 
 namespace Squeeze.Tests.Util;
 
+[Collection(SharedGameState.Name)]
 public class StringToolTests
 {
     [Theory]

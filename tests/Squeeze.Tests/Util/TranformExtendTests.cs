@@ -2,6 +2,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Util;
 
+[Collection(SharedGameState.Name)]
 public class TranformExtendTests
 {
     private readonly Engine mEngine = new();

@@ -2,10 +2,10 @@ using Squeeze.Platform;
 
 namespace Squeeze.Content;
 
-/// <summary>Registers the board's content: level table, fruit atlas, themes, sounds and the game scene.</summary>
+/// <summary>Registers the game's content: level table, fruit atlas, themes, sounds, the loading scene and the game scene.</summary>
 public static class BoardContent
 {
-    public static void Register(Engine engine, bool withDriver = true)
+    public static void Register(Engine engine, bool withHud = true)
     {
         var res = engine.Resources;
         CSVRoot.Register(new CsvText(LevelTable.Name, LevelTable.Text));
@@ -16,6 +16,7 @@ public static class BoardContent
             res.Register(ThemeCtrl.ThemePath + s.Number, () => ThemeTemplates.Build(s));
         }
         AudioContent.Register(res);
-        engine.Scenes.Register(UIGameScene.Name, UIGameScene.BuildIndex, () => UIGameScene.Build(withDriver));
+        LoadingScene.Register(engine);
+        engine.Scenes.Register(UIGameScene.Name, UIGameScene.BuildIndex, () => UIGameScene.Build(withHud));
     }
 }

@@ -119,6 +119,7 @@ public static class PoolTemplates
             pool.initCacheSize = cache;
         }
         PropPools.AddTo(root);
+        UiPools.AddTo(root);
         var mgr = root.AddComponent<EasyPoolMgr>();
         root.SetActive(true);
         return mgr;

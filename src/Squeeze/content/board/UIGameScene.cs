@@ -1,21 +1,19 @@
-using System.Numerics;
 using Squeeze.Platform;
 
 namespace Squeeze.Content;
 
 /// <summary>
-/// The game scene "UIGame" as far as the board needs it: the camera, the <see cref="Game"/>
-/// component with its cup root (three cups) and theme root (the first theme), the pool manager
-/// plus the development driver, which also brings up the audio manager (it keeps itself across
-/// scenes and is made on first use once the scene is live) that starts the level.
+/// The game scene "UIGame": the camera, the <see cref="Game"/> component with its cup root (three
+/// cups) and theme root (the first theme), the pool manager, and the canvas with the HUD and the
+/// screen root, whose first frame starts the level. Without the HUD (benchmarks that drive the
+/// rules by hand) the scene holds the board alone.
 /// </summary>
 public static class UIGameScene
 {
     public const string Name = "UIGame";
     public const int BuildIndex = 1;
 
-    /// <summary>Builds the scene's nodes; with <paramref name="withDriver"/> the level starts by itself.</summary>
-    public static Game Build(bool withDriver = true)
+    public static UIGame Build(bool withHud = true)
     {
         var cam = new Node("Main Camera").AddComponent<Camera>();
         cam.BackgroundColor = new Color(0.16f, 0.13f, 0.22f, 1f);
@@ -34,13 +32,8 @@ public static class UIGameScene
         game.cupRoot = cupRoot;
         game.themeRoot = themeRoot;
         gameNode.SetActive(true);
-        Squeeze.App.NodeRecordCtrl.mainCam = cam;
 
-        if (withDriver)
-        {
-            DevHud.Build(atlas);
-            new Node("DevLevelDriver").AddComponent<DevLevelDriver>();
-        }
-        return game;
+        App.NodeRecordCtrl.mainCam = cam;
+        return withHud ? HudBuilder.Build(cam, atlas) : null;
     }
 }

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>
+/// A bot that plays like a player, through the mouse: it writes presses and releases at virtual
+/// screen points into the engine's input, so the UI events and the collider picking handle them
+/// exactly as they handle a mouse. It agrees to the consent, presses "btnNext" on the
+/// level-complete popup, taps the largest group that a task still wants (else the largest
+/// group, or a bomb), and presses a prop button that has uses left when the board is stuck or a
+/// task lags. It lives across scene loads; one click at a time, a press then a release a frame later.
+/// </summary>
+public class AutoPlayer : Component
+{
+    /// <summary>Game seconds between two taps on the board, so a collected group has fallen in first.</summary>
+    public float tapInterval = 0.3f;
+    /// <summary>Seconds into a level after which a prop is used to help a lagging task.</summary>
+    public float lagSeconds = 25f;
+    /// <summary>Game seconds a window is given to animate in before its button is pressed.</summary>
+    public float windowSettle = 0.7f;
+    public float nextButtonSettle = 2.2f;
+
+    [NonCloned] bool mReleasePending;
+    [NonCloned] float mWait;
+    [NonCloned] Node mSeenWindow;
+    [NonCloned] float mWindowAge;
+    [NonCloned] float mLevelAge;
+    [NonCloned] int mLevelSeen = -1;
+    [NonCloned] float mPropCooldown;
+    [NonCloned] readonly HashSet<Node> mSeen = new();
+
+    static readonly string[] sPropOrder = [UIGame.BtnRainbow, UIGame.BtnBomb, UIGame.BtnKnife, UIGame.BtnPosition];
+
+    /// <summary>Starts a bot for this run; it keeps itself across the scene loads.</summary>
+    public static AutoPlayer Start(Engine engine)
+    {
+        var node = new Node("[AutoPlayer]");
+        Node.DontDestroyOnLoad(node);
+        return node.AddComponent<AutoPlayer>();
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Current.Input;
+        float dt = Time.DeltaTime;
+        if (mReleasePending)
+        {
+            input.SetButton(MouseButton.Left, false);
+            mReleasePending = false;
+            return;
+        }
+        mWait -= dt;
+        mPropCooldown -= dt;
+        mLevelAge += dt;
+        var window = TopWindow();
+        if (window != mSeenWindow) { mSeenWindow = window; mWindowAge = 0f; }
+        else mWindowAge += dt;
+        if (mWait > 0f) return;
+
+        if (window != null)
+        {
+            if (window.GetComponent<UIPopPrivacyWindow>() != null)
+            {
+                if (mWindowAge >= windowSettle && ClickButton(window, "btnAgree")) mWait = 1f;
+            }
+            else if (window.GetComponent<UIPassLvPopUp>() != null)
+            {
+                if (mWindowAge >= nextButtonSettle && ClickButton(window, UIPassLvPopUp.BtnNext)) mWait = 1f;
+            }
+            else if (window.GetComponent<UIUserSetting>() != null)
+            {
+                if (mWindowAge >= windowSettle && ClickButton(window, UIUserSetting.BtnClose)) mWait = 0.5f;
+            }
+            if (window.GetComponent<UITaskTipPopUp>() == null) return;
+        }
+        PlayBoard();
+    }
+
+    // The window the player faces: the consent window on the loading screen, else the last open
+    // window of the screen root.
+    static Node TopWindow()
+    {
+        var consent = Node.FindObjectOfType<UIPopPrivacyWindow>();
+        if (consent != null && consent.Node.ActiveInHierarchy) return consent.Node;
+        var manager = App.UIManager;
+        if (manager == null) return null;
+        for (int i = manager.Node.ChildCount - 1; i >= 0; i--)
+        {
+            var child = manager.Node.GetChild(i);
+            if (!child.ActiveSelf || child.Name == UIManager.BlockerName) continue;
+            if (child.GetComponent<UIPassLvAmn>() != null) return child;
+            if (child.GetComponent<CanvasGroup>() is { } g && g.Alpha <= 0.01f) continue;
+            return child;
+        }
+        return null;
+    }
+
+    void PlayBoard()
+    {
+        var rules = App.GameCtrl;
+        var record = App.NodeRecordCtrl;
+        if (record.fruitContainer == null || record.mainCam == null || rules.isTaskComplete || rules.GetTaskCount() == 0) return;
+        int lv = App.GameData.lv;
+        if (lv != mLevelSeen) { mLevelSeen = lv; mLevelAge = 0f; }
+
+        var (group, best) = BestGroup(rules);
+        var bomb = FirstBomb();
+        // Pieces still falling in are no group yet: the board is stuck only once it has settled.
+        bool stuck = best < 2 && bomb == null && mLevelAge > 4f;
+        bool lagging = mLevelAge > lagSeconds;
+        if ((stuck || lagging) && mPropCooldown <= 0f && TryProp())
+        {
+            mPropCooldown = lagging ? 6f : 2f;
+            mWait = 0.6f;
+            return;
+        }
+        if (bomb != null && (best < 3 || Rand.Value < 0.3f)) { TapWorld(bomb.Position); return; }
+        if (group != null && best >= 2) TapWorld(group.Position);
+    }
+
+    // The first piece of the largest group of a fruit a task still wants, else of the largest group.
+    (Node Piece, int Size) BestGroup(GameCtrl rules)
+    {
+        var board = App.FruitItemCtrl;
+        mSeen.Clear();
+        Node wanted = null, any = null;
+        int wantedSize = 0, anySize = 0;
+        foreach (int kind in board.Kinds)
+        {
+            if (!board.fruitArr.TryGetValue(kind, out var pieces)) continue;
+            bool needed = false;
+            for (int t = 0; t < rules.GetTaskCount(); t++)
+            {
+                var task = rules.GetTaskInfoByIndex(t);
+                if (task.typeId == kind && task.leftNum > 0) needed = true;
+            }
+            foreach (var piece in pieces)
+            {
+                if (mSeen.Contains(piece) || !Settled(piece)) continue;
+                var group = board.GetTargetGroup(piece);
+                if (group == null) continue;
+                foreach (var g in group) mSeen.Add(g);
+                if (needed && group.Count > wantedSize) { wantedSize = group.Count; wanted = piece; }
+                if (group.Count > anySize) { anySize = group.Count; any = piece; }
+            }
+        }
+        return wantedSize >= 2 ? (wanted, wantedSize) : (any, anySize);
+    }
+
+    static bool Settled(Node piece)
+    {
+        if (piece.IsDestroyed || !piece.ActiveInHierarchy) return false;
+        if (piece.GetComponent<FruitItem>() is { isDie: true }) return false;
+        var body = piece.GetComponent<RigidBody2D>();
+        return body == null || body.Velocity.LengthSquared() < 4f;
+    }
+
+    static Node FirstBomb()
+    {
+        foreach (var prop in App.PropCtrl.propList)
+        {
+            if (prop.IsDestroyed || !prop.ActiveInHierarchy) continue;
+            var item = prop.GetComponent<PropItem>();
+            if (item != null && !item.isDie && Settled(prop)) return prop;
+        }
+        return null;
+    }
+
+    bool TryProp()
+    {
+        var data = App.DataManager;
+        var hud = App.NodeRecordCtrl.canvasGame?.Node;
+        if (hud == null) return false;
+        foreach (var name in sPropOrder)
+        {
+            var kind = name switch
+            {
+                UIGame.BtnRainbow => E_PropType.Rainbow,
+                UIGame.BtnBomb => E_PropType.Bomb_Circle,
+                UIGame.BtnKnife => E_PropType.Knife,
+                _ => E_PropType.Position,
+            };
+            if (data.GetPropNumByType(kind) <= 0) continue;
+            var button = FindButton(hud, name);
+            if (button == null || button.GetComponent<PropItem>() is { isDie: true }) continue;
+            return Click(ScreenPointOf(button.Node));
+        }
+        return false;
+    }
+
+    bool ClickButton(Node root, string name)
+    {
+        var button = FindButton(root, name);
+        return button != null && Click(ScreenPointOf(button.Node));
+    }
+
+    static Button FindButton(Node root, string name)
+    {
+        foreach (var b in root.GetComponentsInChildren<Button>())
+            if (b.Node.Name == name && b.Node.ActiveInHierarchy) return b;
+        return null;
+    }
+
+    static Vector2 ScreenPointOf(Node ui)
+    {
+        var rt = ui.GetComponent<RectTransform>();
+        if (rt == null) return new Vector2(ui.Position.X, ui.Position.Y);
+        var r = rt.WorldRect;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    void TapWorld(Vector3 world)
+    {
+        var cam = App.NodeRecordCtrl.mainCam ?? Camera.Main;
+        if (cam == null) return;
+        var p = cam.WorldToScreenPoint(world);
+        var at = new Vector2(p.X, p.Y);
+        // A piece under a window or the HUD cannot be tapped; the bot looks for another.
+        if (EventSystem.Current?.Raycast(at) != null) { mWait = tapInterval; return; }
+        if (Click(at)) mWait = tapInterval;
+    }
+
+    bool Click(Vector2 at)
+    {
+        var input = Engine.Current.Input;
+        input.SetMousePosition(at);
+        input.SetButton(MouseButton.Left, true);
+        mReleasePending = true;
+        return true;
+    }
+}

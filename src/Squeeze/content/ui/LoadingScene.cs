@@ -1,0 +1,91 @@
+using System.Numerics;
+using Squeeze.Platform;
+using static Squeeze.Content.UiNodes;
+
+namespace Squeeze.Content;
+
+/// <summary>
+/// The loading scene, first in the build order: a warm sky, the title picture and name, the
+/// progress bar with its "loading" label and dots, and the consent window
+/// <see cref="UIPopPrivacyWindow"/> with its four buttons ("agree", "cancel", "agreement",
+/// "privacy"), each carrying its argument.
+/// </summary>
+public static class LoadingScene
+{
+    public const string Name = "Loading";
+    public const int BuildIndex = 0;
+
+    public const string ConsentText =
+        "欢迎来到 Squeeze！开始之前，请阅读《用户协议》和《隐私政策》。游戏只在这台电脑上保存你的设置和道具次数，不收集、不发送任何个人信息。\n" +
+        "Welcome! Please read the user agreement and the privacy policy. The game keeps only your settings and prop counts on this computer and sends nothing anywhere.";
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, BuildIndex, static () => Build());
+
+    public static UILoading Build()
+    {
+        var cam = new Node("Main Camera").AddComponent<Camera>();
+        cam.BackgroundColor = Tint.Rgb(0x8E4FA0);
+
+        var canvasNode = new Node("CanvasLoading");
+        canvasNode.SetActive(false);
+        canvasNode.AddComponent<RectTransform>();
+        canvasNode.AddComponent<Canvas>().SortingOrder = 10;
+        canvasNode.AddComponent<GraphicRaycaster>();
+
+        var sky = Image("Sky", canvasNode, null, Vector2.Zero, Vector2.Zero);
+        DemoUi.Stretch(sky.RectTransform);
+        sky.Sprite = S("sky");
+        Image("Glow", canvasNode, "glow", new Vector2(0, 300), new Vector2(1100, 1100)).Color = new Color(1f, 0.9f, 0.7f, 0.35f);
+
+        var title = Image("Title", canvasNode, "title", new Vector2(0, 300), new Vector2(520, 520));
+        OutlinedLabel("Name", canvasNode, "Squeeze", 150, Color.White, new Color(0.45f, 0.15f, 0.35f, 0.6f), new Vector2(0, -80), new Vector2(900, 180));
+        OutlinedLabel("Tagline", canvasNode, "鲜榨果汁 · 点一点，果汁四溅", 48, Tint.Rgb(0xFFE8C2), new Color(0.45f, 0.15f, 0.35f, 0.5f), new Vector2(0, -200), new Vector2(900, 70));
+
+        var track = Image("Bar", canvasNode, "track", new Vector2(0, -560), new Vector2(760, 56));
+        var fill = Image("Fill", track.Node, "barFill", Vector2.Zero, Vector2.Zero);
+        DemoUi.Stretch(fill.RectTransform, 5f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var loadingLabel = Label("Loading", canvasNode, "正在榨汁", 44, Color.White, new Vector2(0, -640), new Vector2(400, 64));
+        loadingLabel.Node.AddComponent<UILoadingDot>();
+
+        var consent = ConsentWindow(canvasNode);
+        var loading = canvasNode.AddComponent<UILoading>();
+        loading.imgBar = fill;
+        loading.imgTitle = title;
+        loading.goPopPrivacyWindow = consent;
+        canvasNode.SetActive(true);
+        return loading;
+    }
+
+    static Node ConsentWindow(Node canvas)
+    {
+        var root = Rect("UIPopPrivacyWindow", canvas, Vector2.Zero, Vector2.Zero).Node;
+        DemoUi.Stretch(root.GetComponent<RectTransform>());
+        root.AddComponent<CanvasGroup>();
+        var dark = Backdrop(root, 0.55f);
+        var content = Rect("Content", root, new Vector2(0, 0), new Vector2(900, 1100)).Node;
+        Image("Shadow", content, "panelShadow", new Vector2(0, -14), new Vector2(960, 1160));
+        Image("Panel", content, "panel", Vector2.Zero, new Vector2(900, 1100), raycast: true);
+        var ribbon = Image("Ribbon", content, "ribbon", new Vector2(0, 520), new Vector2(720, 128));
+        OutlinedLabel("Title", ribbon.Node, "温馨提示  Before you play", 50, Color.White, new Color(0.55f, 0.12f, 0.1f, 0.7f), new Vector2(0, 10), new Vector2(640, 80));
+        var body = Label("Body", content, ConsentText, 38, UiArt.Ink, new Vector2(0, 150), new Vector2(780, 600), TextAnchor.UpperLeft);
+        body.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        body.LineSpacing = 1.15f;
+
+        var window = root.AddComponent<UIPopPrivacyWindow>();
+        Wire(PillButton("btnAgreement", content, "buttonCream", "《用户协议》", new Vector2(-200, -220), new Vector2(360, 110), 40), window, "agreement");
+        Wire(PillButton("btnPrivacy", content, "buttonCream", "《隐私政策》", new Vector2(200, -220), new Vector2(360, 110), 40), window, "privacy");
+        Wire(PillButton("btnCancel", content, "buttonOrange", "不同意", new Vector2(-200, -400), new Vector2(360, 140), 50), window, "cancel");
+        Wire(PillButton("btnAgree", content, "buttonGreen", "同意", new Vector2(200, -400), new Vector2(360, 140), 50), window, "agree");
+
+        var pop = Animator(root, content, dark, UIPopAnimate.ANIMATE_STATE.SCALE);
+        pop.easeValuePopIn = 0.4f;
+        return root;
+    }
+
+    // The call each button makes, with its argument, as the scene editor sets it on the button.
+    static void Wire(Button button, UIPopPrivacyWindow window, string argument) =>
+        button.OnClick.AddPersistentListener(window, nameof(UIPopPrivacyWindow.OnButtonDown), argument);
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Squeeze.Platform;
+using static Squeeze.Content.UiNodes;
+
+namespace Squeeze.Content;
+
+/// <summary>
+/// The window templates of the screen root: task tip, level-pass animation, level-complete popup
+/// and settings panel. Each is a detached node tree that the screen manager copies on first use;
+/// each carries a popup animator with an entrance and exit of its own kind, set to keep the
+/// window for the next opening.
+/// </summary>
+public static class WindowTemplates
+{
+    public static Node[] All(SpriteAtlas fruitAtlas) =>
+    [
+        TaskTip(fruitAtlas),
+        PassLvAmn(),
+        PassLvPopUp(),
+        UserSetting(),
+    ];
+
+    static Node Panel(Node parent, Vector2 pos, Vector2 size)
+    {
+        var content = Rect("Content", parent, pos, size).Node;
+        Image("Shadow", content, "panelShadow", new Vector2(0, -14), size + new Vector2(60, 60));
+        Image("Panel", content, "panel", Vector2.Zero, size, raycast: true);
+        return content;
+    }
+
+    static Text Title(Node panel, string text, float y, float width = 520)
+    {
+        var ribbon = Image("Ribbon", panel, "ribbon", new Vector2(0, y), new Vector2(width + 160, 128));
+        return OutlinedLabel("Title", ribbon.Node, text, 54, Color.White, new Color(0.55f, 0.12f, 0.1f, 0.7f), new Vector2(0, 10), new Vector2(width, 80));
+    }
+
+    // ---- task tip ----
+
+    public static Node TaskTip(SpriteAtlas fruitAtlas)
+    {
+        var root = Window("UITaskTipPopUp");
+        var dark = Backdrop(root, 0.45f);
+        // The tasks are shown while the first pieces fall; the board stays playable under them.
+        dark.RaycastTarget = false;
+        var content = Panel(root, new Vector2(0, 180), new Vector2(860, 520));
+        Title(content, "本关任务  Tasks", 250);
+        OutlinedLabel("Hint", content, "收集这些水果的果汁", 40, UiArt.Ink, new Color(1, 1, 1, 0.7f), new Vector2(0, -190), new Vector2(760, 60));
+        var rows = Rect("TaskRoot", content, new Vector2(0, 0), new Vector2(780, 260)).Node;
+        for (int i = 0; i < GameCtrl.MAX_CUP_NUM; i++)
+        {
+            var row = Rect("Task" + i, rows, new Vector2((i - 1) * UITaskTipPopUp.RowSpacing, 0), new Vector2(240, 260)).Node;
+            Image("Plate", row, "glow", new Vector2(0, 30), new Vector2(230, 230)).Color = new Color(1f, 0.9f, 0.6f, 0.7f);
+            var fruit = Image("Fruit", row, null, new Vector2(0, 30), new Vector2(170, 170));
+            fruit.PreserveAspect = true;
+            var frame = fruit.Node.AddComponent<UIAtlasFrame>();
+            frame.atlas = fruitAtlas;
+            frame.lockedSize = true;
+            var num = OutlinedLabel("Num", row, "x0", 56, UiArt.Ink, new Color(1, 1, 1, 0.85f), new Vector2(0, -90), new Vector2(220, 70));
+            var item = row.AddComponent<UITaskItem>();
+            item.uIAtlasFrame = frame;
+            item.txtFruitNum = num;
+        }
+        root.AddComponent<UITaskTipPopUp>().trsTaskRoot = rows;
+        var pop = Animator(root, content, dark, UIPopAnimate.ANIMATE_STATE.SCALE);
+        pop.easeValuePopIn = 0.5f;
+        pop.easeValuePopOut = 0.4f;
+        return root;
+    }
+
+    // ---- level pass ----
+
+    public static Node PassLvAmn()
+    {
+        var root = Window("UIPassLvAmn");
+        var glow = Image("Glow", root, "glow", new Vector2(0, 200), new Vector2(900, 900));
+        glow.Color = new Color(1f, 0.9f, 0.5f, 0.8f);
+        var banner = Image("Banner", root, "ribbon", new Vector2(0, 200), new Vector2(820, 220));
+        OutlinedLabel("Title", banner.Node, "过关!  Clear!", 84, Color.White, new Color(0.55f, 0.12f, 0.1f, 0.75f), new Vector2(0, 14), new Vector2(700, 120));
+        var amn = root.AddComponent<UIPassLvAmn>();
+        amn.psTop = Sparkles("PsTop", root, new Vector2(0, 420), new Color(1f, 0.9f, 0.4f, 1f), 14, 260f, 300f).Node;
+        amn.psBottom = Sparkles("PsBottom", root, new Vector2(0, -40), new Color(1f, 0.7f, 0.85f, 1f), 14, 260f, 300f).Node;
+        amn.psRainbow = Sparkles("PsRainbow", root, new Vector2(-260, 200), new Color(0.6f, 0.9f, 1f, 1f), 12, 220f).Node;
+        amn.psBomb = Sparkles("PsBomb", root, new Vector2(260, 200), new Color(1f, 0.75f, 0.4f, 1f), 12, 220f).Node;
+
+        var clip = new AnimationClip(UIPassLvAmn.StateName) { Loop = false };
+        clip.SetCurve("Banner", AnimatedProperty.ScaleX, Keys((0f, 0f), (0.35f, 1.15f), (0.5f, 1f), (2.2f, 1f), (2.6f, 0.6f)));
+        clip.SetCurve("Banner", AnimatedProperty.ScaleY, Keys((0f, 0f), (0.35f, 1.15f), (0.5f, 1f), (2.2f, 1f), (2.6f, 0.6f)));
+        clip.SetCurve("Banner", AnimatedProperty.ColorA, Keys((0f, 1f), (2.2f, 1f), (2.6f, 0f)));
+        clip.SetCurve("Banner/Title", AnimatedProperty.ColorA, Keys((0f, 1f), (2.2f, 1f), (2.6f, 0f)));
+        clip.SetCurve("Glow", AnimatedProperty.ScaleX, Keys((0f, 0.2f), (0.6f, 1.1f), (2.6f, 1.3f)));
+        clip.SetCurve("Glow", AnimatedProperty.ScaleY, Keys((0f, 0.2f), (0.6f, 1.1f), (2.6f, 1.3f)));
+        clip.SetCurve("Glow", AnimatedProperty.ColorA, Keys((0f, 0f), (0.4f, 0.8f), (2.0f, 0.6f), (2.6f, 0f)));
+        clip.AddEvent(0.3f, nameof(UIPassLvAmn.PSStarTop));
+        clip.AddEvent(0.7f, nameof(UIPassLvAmn.PSStarBottom));
+        clip.AddEvent(1.1f, nameof(UIPassLvAmn.PSStarRainbow));
+        clip.AddEvent(2.6f, nameof(UIPassLvAmn.Close));
+        var controller = new AnimatorController("passLv");
+        controller.DefaultState = controller.AddState(clip);
+        root.AddComponent<Animator>().Controller = controller;
+        return root;
+    }
+
+    static AnimationCurve Keys(params (float T, float V)[] keys)
+    {
+        var curve = new AnimationCurve();
+        foreach (var (t, v) in keys) curve.AddKey(t, v);
+        return curve;
+    }
+
+    public static Node PassLvPopUp()
+    {
+        var root = Window("UIPassLvPopUp");
+        var dark = Backdrop(root, 0.6f);
+        var content = Panel(root, new Vector2(0, 40), new Vector2(880, 960));
+        Title(content, "关卡完成  Level Complete", 450, 600);
+
+        var fireworks = Rect("Fireworks", root, Vector2.Zero, new Vector2(10, 10)).Node;
+        (Vector2 At, uint Rgb)[] spots = [(new(-330, 700), 0xFFD23F), (new(320, 760), 0xFF6B8A), (new(-380, -420), 0x7FE0D0), (new(370, -380), 0xB45CFF), (new(0, 860), 0xFF9A1F)];
+        foreach (var (at, rgb) in spots) Sparkles("Firework", fireworks, at, Tint.Rgb(rgb), 16, 220f, 260f).Node.SetActive(true);
+
+        // Ripples under the stars, empty slots, then the stars as the popup reads them: picture 2i, burst 2i + 1.
+        var rippleRoot = Rect("Ripples", content, new Vector2(0, 250), new Vector2(700, 220)).Node;
+        var slots = Rect("Slots", content, new Vector2(0, 250), new Vector2(700, 220)).Node;
+        var starRoot = Rect("Stars", content, new Vector2(0, 250), new Vector2(700, 220)).Node;
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 230f;
+            float y = i == 1 ? 30f : -10f;
+            float size = i == 1 ? 200f : 170f;
+            var ripple = Image("Ripple" + i, rippleRoot, "glow", new Vector2(x, y), new Vector2(size * 1.6f, size * 1.6f));
+            ripple.Color = new Color(1f, 0.85f, 0.35f, 0.75f);
+            ripple.Node.AddComponent<UIGlowPulse>();
+            Image("Slot" + i, slots, "starEmpty", new Vector2(x, y), new Vector2(size, size));
+            var star = Image("Star" + i, starRoot, "star", new Vector2(x, y), new Vector2(size, size));
+            var steps = star.Node.AddComponent<UIBhvAmn>();
+            steps.bhvItemArr.Add(new UIBhvAmnItem { actionType = E_ActionType.Scale, from = new Vector3(3f), to = new Vector3(1f), joinType = E_UIBhvAmn.Append, runTime = 0.3f, priority = 1 });
+            steps.bhvItemArr.Add(new UIBhvAmnItem { actionType = E_ActionType.Alpha, from = new Vector3(0, 0, 0.2f), to = new Vector3(0, 0, 1f), joinType = E_UIBhvAmn.Join, runTime = 0.25f, priority = 2 });
+            var burst = Sparkles("Burst" + i, starRoot, new Vector2(x, y), new Color(1f, 0.88f, 0.4f, 1f), 12, 190f, 260f);
+            burst.Node.AddComponent<BhvParticle>().particleType = E_ParticleType.Visible;
+        }
+
+        OutlinedLabel("ScoreCaption", content, "得分  Score", 40, UiArt.Ink, new Color(1, 1, 1, 0.7f), new Vector2(0, 60), new Vector2(500, 60));
+        var score = OutlinedLabel("Score", content, "0", 96, Tint.Rgb(0xF27A1A), new Color(1, 1, 1, 0.9f), new Vector2(0, -30), new Vector2(600, 120));
+        var three = OutlinedLabel("ThreeStars", content, "完美!  Perfect!", 46, Tint.Rgb(0x3FA34D), new Color(1, 1, 1, 0.8f), new Vector2(0, -140), new Vector2(700, 64)).Node;
+        var two = OutlinedLabel("TwoStars", content, "真棒!  Great!", 46, Tint.Rgb(0x3FA7F0), new Color(1, 1, 1, 0.8f), new Vector2(0, -140), new Vector2(700, 64)).Node;
+        var one = OutlinedLabel("OneStar", content, "过关!  Cleared!", 46, UiArt.Ink, new Color(1, 1, 1, 0.8f), new Vector2(0, -140), new Vector2(700, 64)).Node;
+        PillButton(UIPassLvPopUp.BtnNext, content, "buttonGreen", "下一关  Next", new Vector2(0, -320), new Vector2(480, 150));
+
+        var popup = root.AddComponent<UIPassLvPopUp>();
+        popup.trsStarShowRoot = starRoot;
+        popup.trsRippleRoot = rippleRoot;
+        popup.trsFireworkRoot = fireworks;
+        popup.txtScore = score;
+        popup.goThreeStarShow = three;
+        popup.goTwoStarShow = two;
+        popup.goOneStarShow = one;
+        var pop = Animator(root, content, dark, UIPopAnimate.ANIMATE_STATE.SPREAD);
+        pop.easeValuePopIn = 0.06f;
+        pop.easeValuePopOut = 0.04f;
+        pop.animatePopOut = UIPopAnimate.ANIMATE_STATE.MOVE_DOWN;
+        pop.easeValuePopOut = 0.7f;
+        return root;
+    }
+
+    // ---- settings ----
+
+    public static Node UserSetting()
+    {
+        var root = Window("UIUserSetting");
+        var dark = Backdrop(root, 0.55f);
+        // A slide ends at the middle of the screen, so the panel stands there.
+        var content = Panel(root, Vector2.Zero, new Vector2(840, 900));
+        Title(content, "设置  Settings", 420);
+        var close = RoundButton(UIUserSetting.BtnClose, content, "iconClose", new Vector2(380, 400), 110, "roundDark");
+
+        var setting = root.AddComponent<UIUserSetting>();
+        var buttons = root.AddComponent<UISettingButton>();
+        setting.sliderMusic = VolumeRow(content, "Music", "音乐  Music", 210, "iconMusic", out buttons.mToggleMusic);
+        setting.sliderSound = VolumeRow(content, "Sound", "音效  Sound", 30, "iconSound", out buttons.mToggleSound);
+        PillButton(UIUserSetting.BtnAgreement, content, "buttonCream", "用户协议", new Vector2(-190, -170), new Vector2(330, 120), 44);
+        PillButton(UIUserSetting.BtnPrivacy, content, "buttonCream", "隐私政策", new Vector2(190, -170), new Vector2(330, 120), 44);
+        OutlinedLabel("Stores", content, "游戏只在本机保存设置与进度，不发送任何数据。", 30, UiArt.Ink, new Color(1, 1, 1, 0.6f), new Vector2(0, -280), new Vector2(760, 50));
+        setting.txtVersion = Label("Version", content, "V0.0.0", 34, Tint.WithAlpha(UiArt.Ink, 0.7f), new Vector2(0, -370), new Vector2(400, 50));
+        _ = close;
+        var pop = Animator(root, content, dark, UIPopAnimate.ANIMATE_STATE.MOVE_DOWN);
+        pop.easeValuePopIn = 0.6f;
+        pop.easeValuePopOut = 0.7f;
+        pop.easePopIn = Ease.OutBack;
+        return root;
+    }
+
+    static Slider VolumeRow(Node panel, string name, string caption, float y, string icon, out Button toggle)
+    {
+        toggle = RoundButton("btn" + name + "Switch", panel, icon + "On", new Vector2(-320, y), 120);
+        var picture = toggle.Node.Find("Icon").AddComponent<UIFrameIndex>();
+        picture.sprites = [S(icon + "Off"), S(icon + "On")];
+        picture.lockedSize = true;
+        Label(name + "Caption", panel, caption, 40, UiArt.Ink, new Vector2(70, y + 50), new Vector2(500, 56), TextAnchor.MiddleLeft);
+        var track = Image(name + "Slider", panel, "track", new Vector2(70, y - 20), new Vector2(500, 40), raycast: true);
+        var slider = track.Node.AddComponent<Slider>();
+        var fillArea = Rect("Fill Area", track.Node, Vector2.Zero, Vector2.Zero);
+        DemoUi.Stretch(fillArea);
+        var fill = Image("Fill", fillArea.Node, "barFill", Vector2.Zero, Vector2.Zero);
+        DemoUi.Stretch(fill.RectTransform);
+        var handleArea = Rect("Handle Area", track.Node, Vector2.Zero, Vector2.Zero);
+        DemoUi.Stretch(handleArea);
+        var handle = Image("Handle", handleArea.Node, "handle", Vector2.Zero, new Vector2(84, 84));
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.TargetGraphic = handle;
+        slider.SetValueWithoutNotify(1f);
+        return slider;
+    }
+}

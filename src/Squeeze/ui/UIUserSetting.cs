@@ -1,0 +1,77 @@
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>
+/// The settings panel: the game's version, music and sound-effect volume sliders (heard at once,
+/// stored when the panel closes) and the two documents, opened in the system's browser.
+/// </summary>
+public class UIUserSetting : Component
+{
+    public const string KeyMusicVolume = "_audio_bgm_volume";
+    public const string KeySoundVolume = "_audio_se_volume";
+    public const string BtnClose = "btnClose";
+    public const string BtnAgreement = "btnAgreement";
+    public const string BtnPrivacy = "btnPrivacy";
+
+    public Slider sliderMusic;
+    public Slider sliderSound;
+    public Text txtVersion;
+    [NonCloned] public float musicTargetPg;
+    [NonCloned] public bool isMusicDirty;
+    [NonCloned] public float soundTargetPg;
+    [NonCloned] public bool isSoundDirty;
+
+    protected override void Start()
+    {
+        App.UIManager?.AddBtnListener(Node);
+        sliderMusic?.OnValueChanged.AddListener(OnDragSlider_Music);
+        sliderSound?.OnValueChanged.AddListener(OnDragSlider_Sound);
+    }
+
+    public void Open()
+    {
+        Node.GetComponent<UIPopAnimate>()?.PopStart();
+        if (txtVersion != null) txtVersion.Value = "V" + Application.Version;
+        // A volume never set is full volume, as the audio manager plays it; reading 0 here would
+        // show empty sliders and, from the second opening on, silence the game.
+        if (sliderMusic != null) sliderMusic.Value = Prefs.GetFloat(KeyMusicVolume, 1f);
+        if (sliderSound != null) sliderSound.Value = Prefs.GetFloat(KeySoundVolume, 1f);
+    }
+
+    public void Close()
+    {
+        if (isMusicDirty) Prefs.SetFloat(KeyMusicVolume, musicTargetPg);
+        if (isSoundDirty) Prefs.SetFloat(KeySoundVolume, soundTargetPg);
+        Node.GetComponent<UIPopAnimate>()?.PopEnd();
+    }
+
+    public void OnBtnClick(Node trsTarget)
+    {
+        App.AudioManager.Play(E_AudioType.Click, 1f);
+        switch (trsTarget?.Name)
+        {
+            case BtnClose: Close(); break;
+            case BtnAgreement: OpenAgreement(); break;
+            case BtnPrivacy: OpenPrivacy(); break;
+        }
+    }
+
+    public void OpenAgreement() => URLConfig.Open(URLConfig.userAgreement);
+
+    public void OpenPrivacy() => URLConfig.Open(URLConfig.userPrivacy);
+
+    public void OnDragSlider_Music(float pg)
+    {
+        musicTargetPg = pg;
+        isMusicDirty = true;
+        App.AudioManager.volumeBGM = pg;
+    }
+
+    public void OnDragSlider_Sound(float pg)
+    {
+        soundTargetPg = pg;
+        isSoundDirty = true;
+        App.AudioManager.volumeSE = pg;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Squeeze.Platform;
+
+namespace Squeeze.Tests.Ui;
+
+/// <summary>The HUD's prop buttons and the settings panel, used through the mouse.</summary>
+public class HudTests
+{
+    static (GameRun Run, UIGame Hud) Board(int level = 0)
+    {
+        var run = new GameRun(11, "--level", level.ToString());
+        var hud = run.Window<UIGame>();
+        run.StepUntil(() => !run.Screens.IsWindowOpen<UITaskTipPopUp>(), what: "the task tip closing");
+        run.RunFor(1f);
+        // tasks that never complete, so the props' work cannot end the level
+        var rules = Squeeze.App.GameCtrl;
+        for (int i = 0; i < rules.taskInfo.Count; i++) rules.taskInfo[i] = new S_TaskInfo(rules.taskInfo[i].typeId, 999, 0);
+        return (run, hud);
+    }
+
+    static int Uses(E_PropType kind) => Squeeze.App.DataManager.GetPropNumByType(kind);
+
+    [Theory]
+    [InlineData(UIGame.BtnPosition, E_PropType.Position, 0)]
+    [InlineData(UIGame.BtnBomb, E_PropType.Bomb_Circle, 1)]
+    [InlineData(UIGame.BtnRainbow, E_PropType.Rainbow, 2)]
+    [InlineData(UIGame.BtnKnife, E_PropType.Knife, 3)]
+    public void A_prop_button_charges_one_use_shows_its_effect_frees_itself_and_refuses_when_spent(string button, E_PropType kind, int label)
+    {
+        var (run, hud) = Board();
+        using var _ = run;
+        using var log = new LogCapture();
+        Squeeze.App.DataManager.PropDirty(kind, 3 - Uses(kind));
+        Assert.Equal("3", hud.txtPropArr[label].Value);
+
+        Mouse.ClickButton(run.Engine, hud.Node, button);
+        Assert.Equal(2, Uses(kind));
+        Assert.Equal("2", hud.txtPropArr[label].Value);
+        var running = kind switch
+        {
+            E_PropType.Position => hud.goPsPosition_front,
+            E_PropType.Bomb_Circle => hud.goPsBombCircle_front,
+            E_PropType.Rainbow => hud.goPsRainbow_front,
+            _ => hud.goPsKnife_front,
+        };
+        Assert.True(running.ActiveSelf, "no effect while the prop runs");
+        var item = Mouse.Button(hud.Node, button).GetComponent<PropItem>();
+        run.StepUntil(() => !running.ActiveSelf && !item.isDie, seconds: 8f, what: "the prop ending");
+
+        // spent: a use each, then the refusal tip and nothing else
+        Mouse.ClickButton(run.Engine, hud.Node, button);
+        run.StepUntil(() => !item.isDie && !running.ActiveSelf, seconds: 8f, what: "the second prop ending");
+        Mouse.ClickButton(run.Engine, hud.Node, button);
+        run.StepUntil(() => !item.isDie && !running.ActiveSelf, seconds: 8f, what: "the third prop ending");
+        Assert.Equal(0, Uses(kind));
+        Assert.Equal("0", hud.txtPropArr[label].Value);
+        Mouse.ClickButton(run.Engine, hud.Node, button);
+        Assert.Equal(0, Uses(kind));
+        Assert.False(running.ActiveSelf && kind != E_PropType.Position);
+        var tip = hud.effectTopRoot.GetComponentsInChildren<MsgTip>().Single(t => t.isShow);
+        Assert.Equal(DataManager.NoUsesLeftTip, tip.txtInfo.Value);
+
+        // the counts persist across starts
+        run.Engine.Prefs.Save();
+        Assert.Contains("propData", File.ReadAllText(run.PrefsPath));
+    }
+
+    [Fact]
+    public void A_click_on_a_prop_button_never_also_taps_the_piece_under_it()
+    {
+        var (run, hud) = Board();
+        using var _ = run;
+        Physics2D.AutoSimulation = false;
+        var button = Mouse.Button(hud.Node, UIGame.BtnKnife);
+        var at = Mouse.CentreOf(button);
+        var world = Camera.Main.ScreenToWorldPoint(new Vector3(at, 0f));
+        // a group of two right under the button (as if it had been thrown up there)
+        var kind = Squeeze.App.FruitItemCtrl.Kinds.First(k => Squeeze.App.FruitItemCtrl.fruitArr[k].Count >= 2);
+        var pair = Squeeze.App.FruitItemCtrl.fruitArr[kind].Take(2).ToList();
+        pair[0].Position = new Vector3(world.X, world.Y, 0f);
+        pair[1].Position = new Vector3(world.X + 1.05f, world.Y, 0f);
+        int score = Squeeze.App.GameData.score;
+        Squeeze.App.DataManager.PropDirty(E_PropType.Knife, -Uses(E_PropType.Knife));
+        Mouse.Click(run.Engine, at);
+        run.RunFor(0.5f);
+        Assert.Equal(score, Squeeze.App.GameData.score);
+        Assert.All(pair, p => Assert.False(p.GetComponent<FruitItem>().isDie));
+    }
+
+    [Fact]
+    public void Settings_open_from_the_header_show_the_version_change_volume_and_sound_and_close()
+    {
+        var (run, hud) = Board();
+        using var _ = run;
+        var opened = new List<string>();
+        var before = Application.Launcher;
+        Application.Launcher = psi => { opened.Add(psi.ArgumentList[^1]); return true; };
+        try
+        {
+            Mouse.ClickButton(run.Engine, hud.Node, UIGame.BtnHeader);
+            var panel = run.Window<UIUserSetting>();
+            Assert.True(panel.Node.ActiveInHierarchy);
+            run.RunFor(0.6f);
+            Assert.Equal("V" + Application.Version, panel.txtVersion.Value);
+            // never set: full volume, as the game plays it
+            Assert.Equal(1f, panel.sliderMusic.Value);
+
+            // a click 30 % along the music slider: heard at once, stored on closing
+            var track = panel.sliderMusic.GetComponent<RectTransform>().WorldRect;
+            Mouse.Click(run.Engine, new System.Numerics.Vector2(track.X + track.Width * 0.3f, track.Y + track.Height / 2f));
+            Assert.InRange(Squeeze.App.AudioManager.volumeBGM, 0.28f, 0.32f);
+            Assert.False(run.Engine.Prefs.HasKey(UIUserSetting.KeyMusicVolume));
+
+            // the sound switch, persisted at once
+            var soundSwitch = run.Window<UISettingButton>().mToggleSound.Node;
+            Mouse.Click(run.Engine, Mouse.CentreOf(soundSwitch));
+            Assert.False(Squeeze.App.AudioManager.canPlaySound);
+            Assert.Equal(0, run.Engine.Prefs.GetInt(AudioManager.KeySound, 1));
+            Mouse.Click(run.Engine, Mouse.CentreOf(soundSwitch));
+            Assert.True(Squeeze.App.AudioManager.canPlaySound);
+
+            // the documents open and the panel stays
+            Mouse.ClickButton(run.Engine, panel.Node, UIUserSetting.BtnAgreement);
+            Mouse.ClickButton(run.Engine, panel.Node, UIUserSetting.BtnPrivacy);
+            Assert.Equal([URLConfig.userAgreement, URLConfig.userPrivacy], opened);
+            Assert.True(panel.Node.ActiveSelf);
+
+            Mouse.ClickButton(run.Engine, panel.Node, UIUserSetting.BtnClose);
+            Assert.InRange(run.Engine.Prefs.GetFloat(UIUserSetting.KeyMusicVolume), 0.28f, 0.32f);
+            Assert.False(run.Engine.Prefs.HasKey(UIUserSetting.KeySoundVolume));
+            run.StepUntil(() => !panel.Node.ActiveSelf, what: "the panel closing");
+
+            // opened again it shows the stored volume and changes nothing by itself
+            Mouse.ClickButton(run.Engine, hud.Node, UIGame.BtnHeader);
+            run.RunFor(0.6f);
+            Assert.InRange(panel.sliderMusic.Value, 0.28f, 0.32f);
+            Assert.Equal(1f, panel.sliderSound.Value);
+            Assert.Equal(1f, Squeeze.App.AudioManager.volumeSE);
+        }
+        finally
+        {
+            Application.Launcher = before;
+        }
+    }
+
+    [Fact]
+    public void Losing_focus_pauses_the_music_and_coming_back_resumes_it()
+    {
+        var (run, _) = Board();
+        using var __ = run;
+        var music = Squeeze.App.AudioManager.curAudioBGM;
+        Assert.True(music.IsPlaying);
+        Assert.False(music.Mute);
+        run.Engine.SetPaused(true);
+        Assert.True(music.Mute);
+        run.Engine.SetPaused(false);
+        Assert.False(music.Mute);
+    }
+}
