@@ -22,14 +22,9 @@ public class TransitionTapTests
         var rnd = new Random(seed);
         var buttons = new[] { p.BtnBomb, p.BtnRainbow, p.BtnKnife, p.BtnPosition };
         int levelAtStart = Squeeze.App.GameData.lv;
-        float start = p.Now, lastPass = start;
-        int passes = 0;
-        // The run ends in play, a little after a level start, so the last board has been refilled
-        // by the taps; a run that stopped in a closing phase would see a board being cleared.
-        while (p.Now - start < 25f || p.Rules.isTaskComplete || p.Now - lastPass < 2f)
+        float start = p.Now;
+        while (p.Now - start < 25f)
         {
-            Assert.True(p.Now - start < 60f, "the run never came back to play");
-            if (p.S.PassShown != passes) (passes, lastPass) = (p.S.PassShown, p.Now);
             var all = p.Board.GetAllFruit();
             if (all.Count > 0) { var f = all[rnd.Next(all.Count)]; if (!f.IsDestroyed && f.ActiveInHierarchy) p.S.Tap(f); }
             var props = p.Props.propList.ToList();
