@@ -12,7 +12,7 @@ namespace Squeeze;
 /// </summary>
 public class JuiceCupMask : Component
 {
-    /// <summary>Radius of the drawn core, world units (a little over half its drawn size).</summary>
+    /// <summary>Half the drawn core's size, world units, with a little to spare.</summary>
     public float coreRadius = 0.3f;
     /// <summary>How far from the glass the trail stops dripping, world units.</summary>
     public float trailReach = 0.5f;
@@ -51,11 +51,12 @@ public class JuiceCupMask : Component
         if (gap <= coreRadius && core != null) core.Renderer.Enabled = false;
     }
 
-    // Distance from the point to the rectangle; 0 inside it.
+    // How far the point lies outside the rectangle along the farther axis (0 inside): a square
+    // picture of half-size g around the point touches the rectangle once this is under g.
     static float Gap(in Rect r, Vector3 p)
     {
         float dx = MathF.Max(MathF.Max(r.XMin - p.X, 0f), p.X - r.XMax);
         float dy = MathF.Max(MathF.Max(r.YMin - p.Y, 0f), p.Y - r.YMax);
-        return MathF.Sqrt(dx * dx + dy * dy);
+        return MathF.Max(dx, dy);
     }
 }
