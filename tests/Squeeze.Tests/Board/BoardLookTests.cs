@@ -154,6 +154,37 @@ public class BoardLookTests
     }
 
     [Fact]
+    public void The_cup_count_sits_clear_of_the_rim_under_its_fruit_and_below_the_prop_buttons()
+    {
+        var s = new BoardScene(level: 7);
+        var widgets = s.Record.uiCupRoot;
+        s.RunUntil(() => widgets.GetChild(2).GetComponent<UICupItem>().txtNum.Node.ActiveInHierarchy
+            && !Squeeze.App.UIManager.IsWindowOpen<UITaskTipPopUp>());
+        s.Engine.RunFor(0.5f);
+        var list = s.Engine.Render.DrawList;
+        var commands = list.Commands.ToArray();
+        Rect Drawn(Node node)
+        {
+            var mine = commands.Where(c => c.Node == node).Select(c => c.Bounds).ToArray();
+            Assert.NotEmpty(mine);
+            return Rect.MinMax(mine.Min(b => b.XMin), mine.Min(b => b.YMin), mine.Max(b => b.XMax), mine.Max(b => b.YMax));
+        }
+        var button = Drawn(s.Hud.goPropBomb.GetComponentInChildren<Image>().Node);
+        for (int i = 0; i < 3; i++)
+        {
+            var widget = widgets.GetChild(i).GetComponent<UICupItem>();
+            Assert.True(s.Cup(i).GetComponent<CupItem>().GlassBounds(out var glass));
+            float rim = list.View.ToScreen(new Vector2(0f, glass.YMax)).Y;
+            var count = Drawn(widget.txtNum.Node);
+            var fruit = Drawn(widget.uIAtlasFrame.Node);
+            Assert.Equal("X20", widget.txtNum.Value);
+            Assert.True(count.YMin > rim, $"cup {i}: the count reaches down to {count.YMin}, the rim is at {rim}");
+            Assert.True(fruit.Center.Y > count.YMax, $"cup {i}: the fruit {fruit} is not above the count {count}");
+            Assert.True(fruit.YMax < button.YMin, $"cup {i}: the fruit {fruit} runs into the prop buttons {button}");
+        }
+    }
+
+    [Fact]
     public void A_piece_tapped_alone_rocks_with_a_soft_knock_and_comes_to_rest_as_it_was()
     {
         var s = new BoardScene(level: 0);
