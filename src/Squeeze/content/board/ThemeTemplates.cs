@@ -33,6 +33,9 @@ public static class ThemeTemplates
         theme.barrierContainer = Child(root, "BarrierContainer");
         BarrierLayouts.Build(theme.barrierContainer, layout);
         theme.fruitContainer = Child(root, "FruitContainer");
+        // The container stands in the field's middle: the position prop gathers the pieces through
+        // it, its effect plays just below it, and a circle bomb with no piece to aim at lands on it.
+        theme.fruitContainer.LocalPosition = new Vector3(0f, midY, 0f);
         theme.fruitMask = Child(root, "FruitMask");
         theme.fruitMask.LocalPosition = new Vector3(0f, layout.Top + SpawnHeight, 0f);
         theme.curPointRoot = Child(root, "CurPointRoot");
