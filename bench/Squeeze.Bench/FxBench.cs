@@ -78,7 +78,7 @@ public static class FxBench
         for (int i = 0; i < 200; i++)
         {
             var n = new Node("a" + i);
-            new Node("child", n);
+            _ = new Node("child", n);
             n.AddComponent<Animator>().Controller = controller;
         }
         var r = FrameHarness.Measure(() => engine.Step(1f / 60f));

@@ -48,9 +48,11 @@ public static class ProcessRun
         p.BeginErrorReadLine();
         p.WaitForExit();
         double wall = clock.Elapsed.TotalMilliseconds;
-        getrusage(RusageChildren, out var u);
-        double cpu = (u.UserSec + u.SysSec) * 1000.0 + (u.UserMicros + u.SysMicros) / 1000.0;
-        Console.WriteLine(string.Join(' ', new[] { firstFrame, wall, cpu, u.MaxRssKiB / 1024.0, p.ExitCode }.Select(v => v.ToString("R", CultureInfo.InvariantCulture))));
+        // Without the accounting the figures are unknown, not zero.
+        bool counted = getrusage(RusageChildren, out var u) == 0;
+        double cpu = counted ? (u.UserSec + u.SysSec) * 1000.0 + (u.UserMicros + u.SysMicros) / 1000.0 : double.NaN;
+        double rss = counted ? u.MaxRssKiB / 1024.0 : double.NaN;
+        Console.WriteLine(string.Join(' ', new[] { firstFrame, wall, cpu, rss, p.ExitCode }.Select(v => v.ToString("R", CultureInfo.InvariantCulture))));
         return 0;
     }
 

@@ -81,19 +81,21 @@ public class ProgramTests
         return ":" + n;
     }
 
-    // A display without GL is not a row here: its server would run beside the other window tests,
-    // and xvfb-run's choice of a free display number can pair one of them with it.
     [SkippableTheory]
     [InlineData("unset")]  // no DISPLAY at all
     [InlineData("nobody")] // a display nobody serves
     [InlineData("silent")] // a display that takes the connection and never answers
+    [InlineData("no GL")]  // a private X server without GLX
     public void AWindowStartWithoutADisplayEndsWithOneLineAndExitCode3(string display)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the X11 display probe runs on Linux");
-        string number = display == "unset" ? null : UnusedDisplay();
+        Skip.If(display == "no GL" && !GameProcess.CanOpenWindows, "Xvfb is not installed (apt-get install xvfb)");
+        string number = display is "unset" or "no GL" ? null : UnusedDisplay();
         using var silent = display == "silent" ? SilentDisplay(number) : null;
         var env = new Dictionary<string, string> { ["DISPLAY"] = number, ["WAYLAND_DISPLAY"] = null };
-        var run = GameProcess.Run(["--frames", "5"], inWindow: false, timeoutSeconds: 60, environment: env);
+        var run = display == "no GL"
+            ? GameProcess.Run(["--frames", "5"], inWindow: true, timeoutSeconds: 60, serverArgs: "-screen 0 640x480x24 -extension GLX")
+            : GameProcess.Run(["--frames", "5"], inWindow: false, timeoutSeconds: 60, environment: env);
         Assert.False(run.TimedOut, run.Output);
         Assert.Equal(3, run.ExitCode); // a crash inside the window set-up would be 139
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -158,7 +160,7 @@ public class ProgramTests
     [SkippableFact]
     public void OpensARealWindowAndClosesCleanly()
     {
-        Skip.IfNot(GameProcess.CanOpenWindows, "xvfb-run is not installed; the window test needs a virtual X server");
+        Skip.IfNot(GameProcess.CanOpenWindows, "Xvfb is not installed (apt-get install xvfb); the window test needs a virtual X server");
         var run = GameProcess.Run(new[] { "--frames", "30" }, inWindow: true);
         Assert.False(run.TimedOut, run.Output);
         Assert.Equal(0, run.ExitCode);
@@ -167,7 +169,7 @@ public class ProgramTests
     [SkippableFact]
     public void AScreenshotThatCannotBeWrittenIsLoggedAndTheExitCodeSaysSo()
     {
-        Skip.IfNot(GameProcess.CanOpenWindows, "xvfb-run is not installed; the window test needs a virtual X server");
+        Skip.IfNot(GameProcess.CanOpenWindows, "Xvfb is not installed (apt-get install xvfb); the window test needs a virtual X server");
         var dir = Directory.CreateTempSubdirectory("squeeze-shot-").FullName;
         var blocker = Path.Combine(dir, "not-a-folder");
         File.WriteAllText(blocker, "");

@@ -65,7 +65,7 @@ public sealed class AnimationClip
         return this;
     }
 
-    public AnimationClip AddEvent(float time, string functionName, object parameter = null) =>
+    public AnimationClip AddEvent(float time, string functionName, object? parameter = null) =>
         AddEvent(new AnimationEvent(time, functionName, parameter));
 
     public void ClearCurves() => mBindings.Clear();

@@ -4,13 +4,13 @@ namespace Squeeze.Platform;
 public sealed class AnimationEvent
 {
     public float Time { get; set; }
-    public string FunctionName { get; set; }
+    public string? FunctionName { get; set; }
     /// <summary>Handed to a receiver that takes one parameter.</summary>
-    public object Parameter { get; set; }
+    public object? Parameter { get; set; }
 
     public AnimationEvent() { }
 
-    public AnimationEvent(float time, string functionName, object parameter = null)
+    public AnimationEvent(float time, string functionName, object? parameter = null)
     {
         Time = time;
         FunctionName = functionName;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Squeeze.Platform;
 
 /// <summary>
@@ -17,14 +19,14 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class Animator : Component
 {
-    [SerializeField] AnimatorController mController;
+    [SerializeField] AnimatorController? mController;
 
-    [NonCloned] AnimatorState mState;
+    [NonCloned] AnimatorState? mState;
     [NonCloned] float mTime;
-    [NonCloned] Dictionary<string, Param> mParams;
-    [NonCloned] AnimatorController mParamsOf;
-    [NonCloned] Dictionary<AnimatorState, StateMachineBehaviour[]> mBehaviours;
-    [NonCloned] Dictionary<AnimationClip, Node[]> mTargets;
+    [NonCloned] Dictionary<string, Param>? mParams;
+    [NonCloned] AnimatorController? mParamsOf;
+    [NonCloned] Dictionary<AnimatorState, StateMachineBehaviour[]>? mBehaviours;
+    [NonCloned] Dictionary<AnimationClip, Node?[]>? mTargets;
 
     struct Param
     {
@@ -32,7 +34,7 @@ public sealed class Animator : Component
         public float Value;
     }
 
-    public AnimatorController Controller
+    public AnimatorController? Controller
     {
         get => mController;
         set
@@ -51,7 +53,7 @@ public sealed class Animator : Component
     /// <summary>Advance on unscaled time, so a popup animates while the game is paused.</summary>
     public bool UseUnscaledTime { get; set; }
 
-    public AnimatorState CurrentState => mState;
+    public AnimatorState? CurrentState => mState;
     public IReadOnlyList<AnimationClip> AnimationClips => mController?.AnimationClips ?? Array.Empty<AnimationClip>();
     public bool HasState(string name) => mController?.FindState(name) != null;
 
@@ -115,7 +117,7 @@ public sealed class Animator : Component
             if (mState == null) return;
         }
         var state = mState;
-        var ts = Node.Engine.TimeState;
+        var ts = EngineOrCurrent.TimeState;
         float dt = (UseUnscaledTime ? ts.UnscaledDeltaTime : ts.DeltaTime) * Speed * state.Speed;
         float from = mTime;
         mTime += dt;
@@ -181,7 +183,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>This animator's copy of the first behaviour of type <typeparamref name="T"/> on any state.</summary>
-    public T GetBehaviour<T>() where T : StateMachineBehaviour
+    public T? GetBehaviour<T>() where T : StateMachineBehaviour
     {
         if (mController == null) return null;
         foreach (var s in mController.States)
@@ -217,19 +219,19 @@ public sealed class Animator : Component
         }
     }
 
-    Node[] TargetsOf(AnimationClip clip)
+    Node?[] TargetsOf(AnimationClip clip)
     {
-        mTargets ??= new Dictionary<AnimationClip, Node[]>();
+        mTargets ??= new Dictionary<AnimationClip, Node?[]>();
         var bindings = clip.Bindings;
         if (mTargets.TryGetValue(clip, out var nodes) && nodes.Length == bindings.Count && !AnyDestroyed(nodes)) return nodes;
-        nodes = new Node[bindings.Count];
+        nodes = new Node?[bindings.Count];   // null: a path that names no node
         for (int i = 0; i < nodes.Length; i++)
             nodes[i] = bindings[i].Path.Length == 0 ? Node : Node.Find(bindings[i].Path);
         mTargets[clip] = nodes;
         return nodes;
     }
 
-    static bool AnyDestroyed(Node[] nodes)
+    static bool AnyDestroyed(Node?[] nodes)
     {
         foreach (var n in nodes) if (n != null && n.IsDestroyed) return true;
         return false;
@@ -270,6 +272,7 @@ public sealed class Animator : Component
 
     void TakeTransition()
     {
+        if (mController == null || mState == null) return;
         var any = mController.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
             if (any[i].Destination != mState && TryTake(any[i])) return;
@@ -296,7 +299,7 @@ public sealed class Animator : Component
 
     bool Holds(AnimatorCondition c)
     {
-        if (!mParams.TryGetValue(c.Parameter, out var p)) return false;
+        if (mParams == null || !mParams.TryGetValue(c.Parameter, out var p)) return false;
         return c.Mode switch
         {
             AnimatorConditionMode.If => p.Value != 0f,
@@ -310,6 +313,7 @@ public sealed class Animator : Component
 
     // ---- parameters ----
 
+    [MemberNotNull(nameof(mParams))]
     void EnsureParameters()
     {
         if (mParams != null && mParamsOf == mController) return;

@@ -15,13 +15,13 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorState> States => mStates;
     public IReadOnlyList<AnimatorControllerParameter> Parameters => mParameters;
     /// <summary>Where an animator starts; the first state added unless set.</summary>
-    public AnimatorState DefaultState { get; set; }
+    public AnimatorState? DefaultState { get; set; }
     /// <summary>Transitions that may leave whichever state is current.</summary>
     public List<AnimatorStateTransition> AnyStateTransitions { get; } = new();
 
     readonly List<AnimationClip> mClips = new();
     readonly List<AnimationClip> mScratch = new();
-    System.Collections.ObjectModel.ReadOnlyCollection<AnimationClip> mClipsView;
+    System.Collections.ObjectModel.ReadOnlyCollection<AnimationClip>? mClipsView;
 
     /// <summary>The clips of the states, each once, in the order the states were added.</summary>
     public IReadOnlyList<AnimationClip> AnimationClips
@@ -53,7 +53,7 @@ public sealed class AnimatorController
     /// <summary>A state that plays <paramref name="clip"/>, named after it.</summary>
     public AnimatorState AddState(AnimationClip clip) => AddState(clip.Name, clip);
 
-    public AnimatorState FindState(string name)
+    public AnimatorState? FindState(string name)
     {
         foreach (var s in mStates) if (s.Name == name) return s;
         return null;

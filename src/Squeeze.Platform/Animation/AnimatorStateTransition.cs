@@ -7,7 +7,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class AnimatorStateTransition
 {
-    public AnimatorState Destination { get; set; }
+    public AnimatorState? Destination { get; set; }
     public bool HasExitTime { get; set; }
     public float ExitTime { get; set; } = 1f;
     /// <summary>Normalised time the destination starts at.</summary>

@@ -17,9 +17,9 @@ public sealed class HostOptions
     /// <summary>Stop after this many frames; 0 runs until the window closes or the game quits.</summary>
     public int Frames { get; set; }
     /// <summary>Where to write the last frame as the virtual 1080 x 1920 screen, whatever the window's size.</summary>
-    public string ScreenshotPath { get; set; }
+    public string? ScreenshotPath { get; set; }
     /// <summary>Where to write the last frame as the window showed it, at the window's size, bars included.</summary>
-    public string WindowScreenshotPath { get; set; }
+    public string? WindowScreenshotPath { get; set; }
     /// <summary>Frames per second the window aims for; 0 runs as fast as it can (no vertical sync).</summary>
     public int TargetFps { get; set; } = 60;
     /// <summary>Frame time of headless runs, which go as fast as they can.</summary>

@@ -18,17 +18,17 @@ public static class Log
     public const long MaxFileBytes = 1 << 20;
     static readonly object sLock = new();
     static readonly Queue<(LogLevel Level, string Text)> sRecent = new();
-    static StreamWriter sFile;
+    static StreamWriter? sFile;
     static long sFileBytes;
 
     /// <summary>Raised for every entry, on the thread that logged it.</summary>
-    public static event Action<LogLevel, string> Message;
+    public static event Action<LogLevel, string>? Message;
 
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
     public static bool ConsoleEnabled { get; set; } = true;
     /// <summary>The lowest level written to the file; <see cref="LogLevel.Debug"/> with --verbose.</summary>
     public static LogLevel FileLevel { get; set; } = LogLevel.Info;
-    public static string FilePath { get; private set; }
+    public static string? FilePath { get; private set; }
 
     public static void Debug(string text) => Write(LogLevel.Debug, text);
     public static void Info(string text) => Write(LogLevel.Info, text);
@@ -58,9 +58,10 @@ public static class Log
     {
         try
         {
+            if (sFile == null) return;
             sFile.WriteLine(line);
             sFileBytes += Encoding.UTF8.GetByteCount(line) + 1;
-            if (sFileBytes > MaxFileBytes) OpenWriter(FilePath);
+            if (sFileBytes > MaxFileBytes && FilePath != null) OpenWriter(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { sFile?.Dispose(); sFile = null; }
     }
@@ -77,7 +78,7 @@ public static class Log
     }
 
     /// <summary>Appends to a log file (default: the XDG state directory). Failure to open is not fatal.</summary>
-    public static void OpenFile(string path = null)
+    public static void OpenFile(string? path = null)
     {
         path ??= Path.Combine(XdgPaths.StateDir, "squeeze.log");
         try

@@ -8,9 +8,9 @@ namespace Squeeze.Platform;
 /// </summary>
 public static class Rand
 {
-    static Random R => Engine.Current.Random;
+    static Random R => Engine.Running.Random;
 
-    public static void Seed(int seed) => Engine.Current.Random = new Random(seed);
+    public static void Seed(int seed) => Engine.Running.Random = new Random(seed);
 
     public static int Range(int min, int max) => max <= min ? min : R.Next(min, max);
 

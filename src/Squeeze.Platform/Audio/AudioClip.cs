@@ -12,8 +12,8 @@ public sealed class AudioClip
     public AudioClip(string name, float[] samples, int channels = 1, int frequency = 44100)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        if (channels < 1) throw new ArgumentOutOfRangeException(nameof(channels));
-        if (frequency < 1) throw new ArgumentOutOfRangeException(nameof(frequency));
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
         Name = name ?? "";
         mSamples = samples;
         Channels = channels;

@@ -11,20 +11,20 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class AudioSource : Component, IVolumeTarget
 {
-    [SerializeField] AudioClip mClip;
+    [SerializeField] AudioClip? mClip;
     [SerializeField] float mVolume = 1f;
     [SerializeField] float mPitch = 1f;
     [SerializeField] bool mMute;
     [SerializeField] bool mLoop;
 
-    [NonCloned] AudioVoice mMain;
-    [NonCloned] AudioSystem mSystem;
+    [NonCloned] AudioVoice? mMain;
+    [NonCloned] AudioSystem? mSystem;
     [NonCloned] bool mDestroyWhenDone;
 
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>The main clip; changing it stops the main clip playing now.</summary>
-    public AudioClip Clip
+    public AudioClip? Clip
     {
         get => mClip;
         set
@@ -77,7 +77,7 @@ public sealed class AudioSource : Component, IVolumeTarget
         set { if (mMain != null) Sys.Seek(mMain, value); }
     }
 
-    AudioSystem Sys => mSystem ??= Node.Engine.Audio;
+    AudioSystem Sys => mSystem ??= EngineOrCurrent.Audio;
 
     /// <summary>Starts the main clip from the beginning, or resumes it when paused.</summary>
     public void Play()

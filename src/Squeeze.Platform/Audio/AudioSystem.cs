@@ -30,7 +30,7 @@ public sealed class AudioSystem : EngineSystem
     /// Plays through <paramref name="backend"/> from now on (null: stays as it is). Voices already
     /// playing move over (from the start of their clip) and the old backend is dropped.
     /// </summary>
-    public void SetBackend(IAudioBackend backend)
+    public void SetBackend(IAudioBackend? backend)
     {
         if (backend == null || backend == Backend) return;
         var old = Backend;

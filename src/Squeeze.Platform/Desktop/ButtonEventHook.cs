@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -34,7 +35,7 @@ internal static unsafe class ButtonEventHook
     public static bool Installed { get; private set; }
 
     /// <summary>Hooks the open window's button reports; returns why not, or null when it is done.</summary>
-    public static string TryInstall()
+    public static string? TryInstall()
     {
         if (Installed) return null;
         if (!OperatingSystem.IsLinux()) return "the window library is only reached this way on Linux";
@@ -43,12 +44,14 @@ internal static unsafe class ButtonEventHook
             return "the raylib library lacks its own functions";
         if (!TryLocate(anchorA, out var path, out var loadBase)) return "the raylib library's file is not known";
         var symbols = ElfSymbols.Find(path, [SetCallback, CurrentContext, AnchorA, AnchorB]);
-        if (!symbols.ContainsKey(SetCallback) || !symbols.ContainsKey(CurrentContext)) return "the raylib library carries no symbol table";
-        if (loadBase + (nint)symbols[AnchorA] != anchorA || loadBase + (nint)symbols[AnchorB] != anchorB)
+        if (!symbols.TryGetValue(SetCallback, out var setCallback) || !symbols.TryGetValue(CurrentContext, out var currentContext))
+            return "the raylib library carries no symbol table";
+        if (!symbols.TryGetValue(AnchorA, out var symA) || !symbols.TryGetValue(AnchorB, out var symB)
+            || loadBase + (nint)symA != anchorA || loadBase + (nint)symB != anchorB)
             return "the raylib library's file does not match the loaded one";
 
-        var current = (delegate* unmanaged[Cdecl]<IntPtr>)(loadBase + (nint)symbols[CurrentContext]);
-        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadBase + (nint)symbols[SetCallback]);
+        var current = (delegate* unmanaged[Cdecl]<IntPtr>)(loadBase + (nint)currentContext);
+        var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadBase + (nint)setCallback);
         var window = current();
         if (window == IntPtr.Zero) return "no window is open";
         sCount = 0;
@@ -98,7 +101,7 @@ internal static unsafe class ButtonEventHook
     struct DlInfo { public IntPtr FileName, FileBase, SymbolName, SymbolAddress; }
 
     /// <summary>The file and load address of the library that holds <paramref name="address"/>.</summary>
-    static bool TryLocate(IntPtr address, out string path, out IntPtr loadBase)
+    static bool TryLocate(IntPtr address, [NotNullWhen(true)] out string? path, out IntPtr loadBase)
     {
         path = null;
         loadBase = IntPtr.Zero;

@@ -126,8 +126,13 @@ public static class DesktopHost
         return false;
     }
 
-    static bool WriteScreenshot(Bitmap shot, string path)
+    static bool WriteScreenshot(Bitmap? shot, string path)
     {
+        if (shot == null)
+        {
+            Log.Error($"The screenshot for '{path}' could not be read back from the window.");
+            return false;
+        }
         try
         {
             var full = Path.GetFullPath(path);

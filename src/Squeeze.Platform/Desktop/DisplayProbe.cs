@@ -22,7 +22,7 @@ public static class DisplayProbe
     // again before opening, and the second connection would cost as much as the first.
     static bool sFound;
 
-    public static string Check()
+    public static string? Check()
     {
         if (sFound || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -41,7 +41,7 @@ public static class DisplayProbe
         return probe.Result;
     }
 
-    static unsafe string ProbeX11(string display)
+    static unsafe string? ProbeX11(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) && !NativeLibrary.TryLoad("libX11.so", out x11))
             return "libX11 is not installed";
@@ -56,7 +56,7 @@ public static class DisplayProbe
         finally { xClose(handle); }
     }
 
-    static unsafe string ProbeGl(IntPtr xDisplay, string display)
+    static unsafe string? ProbeGl(IntPtr xDisplay, string display)
     {
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) && !NativeLibrary.TryLoad("libGL.so", out gl))
             return "no OpenGL library (libGL) is installed";

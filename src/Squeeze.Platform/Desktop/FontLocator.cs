@@ -41,18 +41,18 @@ internal static class FontLocator
         File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)
                               || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
 
-    static Found? Parse(string text)
+    static Found? Parse(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         var line = text.Trim();
         int bar = line.LastIndexOf('|');
         var path = bar >= 0 ? line[..bar] : line;
-        int index = 0;
-        if (bar >= 0) int.TryParse(line[(bar + 1)..], out index);
+        // A face index that is not a number means the first face of the file.
+        int index = bar >= 0 && int.TryParse(line[(bar + 1)..], out var parsed) ? parsed : 0;
         return string.IsNullOrEmpty(path) ? null : new Found(path, Math.Max(0, index), false);
     }
 
-    static string Run(string program, params string[] args)
+    static string? Run(string program, params string[] args)
     {
         try
         {

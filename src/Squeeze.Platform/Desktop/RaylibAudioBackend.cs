@@ -45,7 +45,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public string Name => "raylib";
 
     /// <summary>Opens the default device; null (logged) when there is none or the native library fails.</summary>
-    public static RaylibAudioBackend TryCreate()
+    public static RaylibAudioBackend? TryCreate()
     {
         try
         {
@@ -93,7 +93,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     static float SafePitch(float pitch) => Math.Max(pitch, 0.01f);
 
-    ClipSound SoundOf(AudioClip clip)
+    ClipSound? SoundOf(AudioClip clip)
     {
         if (mClips.TryGetValue(clip, out var cs) && cs.Version == clip.Version) return cs;
         if (cs != null)
@@ -113,7 +113,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return cs;
     }
 
-    bool OpenMusic(AudioClip clip, ref Slot slot)
+    static bool OpenMusic(AudioClip clip, ref Slot slot)
     {
         // The stream decodes from this memory while it plays, so it lives until the voice stops.
         var bytes = WavBytes(clip);
@@ -239,7 +239,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         mFreeSlots.Push(handle);
     }
 
-    void UnloadClip(ClipSound cs)
+    static void UnloadClip(ClipSound cs)
     {
         while (cs.FreeAliases.Count > 0) Raylib.UnloadSoundAlias(cs.FreeAliases.Pop());
         Raylib.UnloadSound(cs.Base);

@@ -20,8 +20,8 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
 
     readonly Dictionary<long, GlyphInfo> mCache = new();
     readonly List<(Texture Tex, byte[] Pixels)> mPages = new();
-    MemoryMappedFile mMap;
-    MemoryMappedViewAccessor mView;
+    MemoryMappedFile? mMap;
+    MemoryMappedViewAccessor? mView;
     byte* mData;
     int mDataSize;
     float mAscent = 0.8f, mDescent = 0.2f, mGap;
@@ -29,7 +29,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
     Raylib_cs.Font mBuiltIn;
     bool mUseBuiltIn;
 
-    public string FontPath { get; }
+    public string? FontPath { get; }
 
     /// <param name="found">The font to use, as <see cref="FontLocator.Find"/> gives it (null: the built-in font).</param>
     public RaylibFonts(FontLocator.Found? found)
@@ -252,7 +252,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
     }
 
     // raylib's own small bitmap font, copied once into a platform texture.
-    Texture mBuiltInTexture;
+    Texture? mBuiltInTexture;
 
     GlyphInfo BuiltInGlyph(int codepoint, int step)
     {

@@ -25,7 +25,7 @@ internal sealed class RaylibRenderer : IDisposable
     public TextureCache Textures => mTextures;
 
     /// <summary>Paints the list into the window and shows it; the window's pixels are returned when asked for.</summary>
-    public Bitmap Draw(DrawList list, Color background, bool captureWindow = false)
+    public Bitmap? Draw(DrawList list, Color background, bool captureWindow = false)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var box = new Letterbox(w, h);
@@ -35,7 +35,7 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.BeginScissorMode((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
         PaintList(list, background, box.Scale, box.OffsetX, box.OffsetY);
         Raylib.EndScissorMode();
-        Bitmap shot = null;
+        Bitmap? shot = null;
         if (captureWindow)
         {
             // The back buffer is only defined until the swap in EndDrawing.

@@ -105,7 +105,7 @@ public sealed class InputState
 /// <summary>Static view of the current engine's input. The desktop has a mouse and no touches.</summary>
 public static class Input
 {
-    static InputState S => Engine.Current.Input;
+    static InputState S => Engine.Running.Input;
     public static Vector3 MousePosition => new(S.MousePosition, 0);
     public static Vector2 MousePosition2D => S.MousePosition;
     public static Vector2 MouseDelta => S.MouseDelta;

@@ -15,22 +15,25 @@ public sealed class Engine
 {
     // Per logical flow of control, not per process: several engines (tests in parallel) each see
     // their own. The game has one thread, so for it this is simply "the engine".
-    static readonly AsyncLocal<Engine> sCurrent = new();
+    static readonly AsyncLocal<Engine?> sCurrent = new();
 
-    public static Engine Current
+    public static Engine? Current
     {
         get => sCurrent.Value;
         private set { if (sCurrent.Value != value) sCurrent.Value = value; }
     }
 
+    /// <summary>The current engine, for the static facades: using one before any engine exists is a mistake worth naming.</summary>
+    internal static Engine Running => sCurrent.Value ?? throw new InvalidOperationException("No engine is running: create an Engine first.");
+
     readonly List<EngineSystem> mSystems = new();
     readonly List<Component> mStartQueue = new();
     readonly List<Component> mStartBatch = new();
-    readonly List<(Node Node, Component Comp, float Due)> mDestroyQueue = new();
-    readonly List<(Node Node, Component Comp, float Due)> mDestroyBatch = new();
+    readonly List<(Node? Node, Component? Comp, float Due)> mDestroyQueue = new();
+    readonly List<(Node? Node, Component? Comp, float Due)> mDestroyBatch = new();
     float mAccumulator;
 
-    public Engine(PreferenceStore prefs = null, int? seed = null)
+    public Engine(PreferenceStore? prefs = null, int? seed = null)
     {
         TimeState = new TimeState();
         Live = new LiveComponents();
@@ -86,6 +89,8 @@ public sealed class Engine
     public bool QuitRequested { get; private set; }
     public bool IsShutDown { get; private set; }
     public int RunningRoutineCount => Routines.Count;
+    /// <summary>Nodes, tweens, routines and delayed calls held right now (walks the scenes: not for every frame).</summary>
+    public EngineCounts Counts() => EngineCounts.Of(this);
     /// <summary>Web requests sent from this engine that have not completed yet.</summary>
     public int PendingWebRequestCount => WebRequests.InFlight;
 
@@ -107,7 +112,7 @@ public sealed class Engine
         return system;
     }
 
-    public T GetSystem<T>() where T : EngineSystem
+    public T? GetSystem<T>() where T : EngineSystem
     {
         foreach (var s in mSystems) if (s is T t) return t;
         return null;
@@ -115,7 +120,7 @@ public sealed class Engine
 
     internal void QueueStart(Component c) => mStartQueue.Add(c);
 
-    internal void ScheduleDestroy(Node node, Component comp, float delay)
+    internal void ScheduleDestroy(Node? node, Component? comp, float delay)
     {
         if (node != null) node.PendingDestroy = true;
         mDestroyQueue.Add((node, comp, TimeState.Elapsed + Math.Max(0, delay)));
@@ -271,7 +276,7 @@ public sealed class Engine
         foreach (var d in mDestroyBatch)
         {
             if (d.Node != null) Node.DestroyImmediate(d.Node);
-            else Node.DestroyImmediate(d.Comp);
+            else if (d.Comp != null) Node.DestroyImmediate(d.Comp);
         }
         mDestroyBatch.Clear();
     }

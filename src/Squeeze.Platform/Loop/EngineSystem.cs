@@ -6,7 +6,8 @@ namespace Squeeze.Platform;
 /// </summary>
 public abstract class EngineSystem
 {
-    public Engine Engine { get; internal set; }
+    // Set by the engine when it creates its systems, before any phase runs.
+    public Engine Engine { get; internal set; } = null!;
     public virtual int Order => 0;
 
     /// <summary>Step 1: sample input devices.</summary>

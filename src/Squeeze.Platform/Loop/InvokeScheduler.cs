@@ -34,13 +34,13 @@ internal sealed class InvokeScheduler
         {
             Target = target,
             Name = name,
-            Call = (Action)method.CreateDelegate(typeof(Action), target),
+            Call = method.CreateDelegate<Action>(target),
             Due = mEngine.TimeState.Elapsed + Math.Max(0f, delay),
             Repeat = repeat,
         });
     }
 
-    static MethodInfo FindMethod(Type type, string name)
+    static MethodInfo? FindMethod(Type type, string name)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
@@ -58,7 +58,7 @@ internal sealed class InvokeScheduler
         if (mPending.Count > 0) mPending.RemoveAll(p => p.Target == target);
     }
 
-    public bool IsPending(Component target, string name)
+    public bool IsPending(Component target, string? name)
     {
         foreach (var p in mPending)
             if (p.Target == target && (name == null || p.Name == name)) return true;

@@ -6,11 +6,11 @@ namespace Squeeze.Platform;
 /// </summary>
 internal sealed class LiveComponents
 {
-    readonly List<Component> mItems = new(256);
+    readonly List<Component?> mItems = new(256);   // null: a hole left by a removed component
     int mHoles;
 
     public int Count => mItems.Count;
-    public Component this[int i] => mItems[i];
+    public Component? this[int i] => mItems[i];
 
     public void Add(Component c)
     {

@@ -19,8 +19,10 @@ public readonly struct Routine : IEquatable<Routine>
 
     public bool IsRunning => Record != null && Record.Generation == Generation && Record.Running;
     public bool Equals(Routine other) => Record == other.Record && Generation == other.Generation;
-    public override bool Equals(object obj) => obj is Routine r && Equals(r);
+    public override bool Equals(object? obj) => obj is Routine r && Equals(r);
     public override int GetHashCode() => HashCode.Combine(Record, Generation);
+    public static bool operator ==(Routine a, Routine b) => a.Equals(b);
+    public static bool operator !=(Routine a, Routine b) => !a.Equals(b);
 }
 
 internal enum WaitKind : byte { Frame, Seconds, Realtime, Fixed, EndOfFrame, Until, While, Routine, Operation }
@@ -29,15 +31,15 @@ internal sealed class RoutineRecord
 {
     public int Generation;
     public bool Running;
-    public Component Owner;
-    public IEnumerator Body;
+    public Component? Owner;
+    public IEnumerator? Body;
     public WaitKind Kind;
     public int YieldFrame;
     public float WakeTime;
     public int WakeStep;
-    public Func<bool> Condition;
+    public Func<bool>? Condition;
     public Routine Awaited;
-    public IKeepWaiting Operation;
+    public IKeepWaiting? Operation;
 
     public void Reset()
     {

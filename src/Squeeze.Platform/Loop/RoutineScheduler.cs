@@ -48,7 +48,7 @@ internal sealed class RoutineScheduler
     {
         if (!r.Running) return;
         r.Running = false;
-        r.Owner.RunningRoutines--;
+        if (r.Owner != null) r.Owner.RunningRoutines--;
         r.Body = null;
         r.Condition = null;
         r.Operation = null;
@@ -58,6 +58,7 @@ internal sealed class RoutineScheduler
     /// <summary>Runs the body to its next yield and records what it waits for.</summary>
     void Advance(RoutineRecord r)
     {
+        if (r.Owner == null || r.Body == null) { End(r); return; }
         while (r.Running)
         {
             bool more;
@@ -131,7 +132,7 @@ internal sealed class RoutineScheduler
                 WaitKind.Until => SafeCondition(r, true),
                 WaitKind.While => !SafeCondition(r, false),
                 WaitKind.Routine => !r.Awaited.IsRunning,
-                WaitKind.Operation => !SafeKeepWaiting(r, r.Operation),
+                WaitKind.Operation => r.Operation == null || !SafeKeepWaiting(r, r.Operation),
                 _ => false,
             };
             if (ready) Advance(r);
@@ -155,6 +156,8 @@ internal sealed class RoutineScheduler
 
     bool SafeCondition(RoutineRecord r, bool onError)
     {
+        // A wait without its condition (a recycled record) counts as an error: it ends.
+        if (r.Condition == null) return onError;
         try { return r.Condition(); }
         catch (Exception e) { Log.Error($"Routine condition on {r.Owner} failed: {e}"); End(r); return onError; }
     }

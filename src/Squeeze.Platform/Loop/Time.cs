@@ -26,7 +26,7 @@ public sealed class TimeState
 /// <summary>Static view of the current engine's timing.</summary>
 public static class Time
 {
-    static TimeState T => Engine.Current.TimeState;
+    static TimeState T => Engine.Running.TimeState;
     /// <summary>Scaled frame time; the fixed step while inside FixedUpdate.</summary>
     public static float DeltaTime => T.InFixedStep ? T.FixedDeltaTime : T.DeltaTime;
     public static float UnscaledDeltaTime => T.UnscaledDeltaTime;

@@ -14,29 +14,29 @@ public class DownloadHandler
     const int CopyBuffer = 81920;
     const int InitialBufferCap = 16 << 20;
 
-    byte[] mPendingData;
-    byte[] mData;
-    string mText;
+    byte[]? mPendingData;
+    byte[]? mData;
+    string? mText;
 
     /// <summary>True once the request has completed with an answer and this handler holds its result.</summary>
     public bool IsDone { get; private set; }
 
     /// <summary>The body as received (null before completion, after a connection error, or once released).</summary>
-    public virtual byte[] Data => mData;
+    public virtual byte[]? Data => mData;
 
     /// <summary>The body read as UTF-8 (a leading byte-order mark dropped); "" when there is none.</summary>
     public string Text => mText ??= Data is { Length: > 0 } d ? new UTF8Encoding(false).GetString(StripBom(d)) : "";
 
     /// <summary>Why the body could not be turned into this handler's product, or null.</summary>
-    public string Error { get; private set; }
+    public string? Error { get; private set; }
 
     /// <summary>What the body came from (the address), for naming what is made of it.</summary>
-    internal string SourceName { get; set; }
+    internal string? SourceName { get; set; }
 
-    protected byte[] PendingData => mPendingData;
+    protected byte[]? PendingData => mPendingData;
 
     /// <summary>Why the request must not be sent at all with this handler, or null.</summary>
-    internal virtual string RefusalBeforeSend() => null;
+    internal virtual string? RefusalBeforeSend() => null;
 
     /// <summary>Pool thread: reads the whole body. <paramref name="status"/> is the answer's status code.</summary>
     internal virtual async Task ReceiveAsync(Stream body, int status, long? length, WebRequest request, CancellationToken ct)
@@ -49,10 +49,10 @@ public class DownloadHandler
     }
 
     /// <summary>Pool thread, after the body: makes the product. Returns why it failed, or null.</summary>
-    internal virtual string Decode(int status) => null;
+    internal virtual string? Decode(int status) => null;
 
     /// <summary>Main thread: publishes what the transfer and decoding produced.</summary>
-    internal void Commit(string decodeError)
+    internal void Commit(string? decodeError)
     {
         mData = mPendingData;
         mText = null;
@@ -97,5 +97,5 @@ public class DownloadHandler
 /// <summary>A download handler could not store or make what it was asked for (not a network failure).</summary>
 internal sealed class DownloadHandlerException : Exception
 {
-    public DownloadHandlerException(string message, Exception inner = null) : base(message, inner) { }
+    public DownloadHandlerException(string message, Exception? inner = null) : base(message, inner) { }
 }

@@ -7,19 +7,20 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class DownloadHandlerAssetBundle : DownloadHandler
 {
-    AssetBundle mPending;
+    AssetBundle? mPending;
 
     public DownloadHandlerAssetBundle(uint crc = 0) => Crc = crc;
 
     public uint Crc { get; }
 
     /// <summary>The archive, or null (not finished, no answer, an error answer, or no readable archive).</summary>
-    public AssetBundle AssetBundle { get; private set; }
+    public AssetBundle? AssetBundle { get; private set; }
 
-    internal override string Decode(int status)
+    internal override string? Decode(int status)
     {
         if (status >= 400) return null;
         var data = PendingData;
+        if (data == null) return null;
         if (Crc != 0 && Crc32.Compute(data) != Crc) return $"Asset archive: checksum {Crc32.Compute(data):x8} does not match {Crc:x8}";
         try
         {

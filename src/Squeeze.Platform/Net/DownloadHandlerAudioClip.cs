@@ -7,22 +7,23 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class DownloadHandlerAudioClip : DownloadHandler
 {
-    PcmBuffer mPcm;
+    PcmBuffer? mPcm;
 
     public DownloadHandlerAudioClip(AudioType type = AudioType.WAV) => AudioType = type;
 
     public AudioType AudioType { get; }
 
     /// <summary>The decoded clip, or null (not finished, no answer, an error answer, or not a sound this reads).</summary>
-    public AudioClip AudioClip { get; private set; }
+    public AudioClip? AudioClip { get; private set; }
 
-    internal override string Decode(int status)
+    internal override string? Decode(int status)
     {
         if (status >= 400) return null;
         if (AudioType is not (AudioType.WAV or AudioType.Unknown))
             return $"Audio: {AudioType} is not supported here, only WAV";
         try
         {
+            if (PendingData == null) return null;
             mPcm = WavReader.Read(PendingData);
             return null;
         }

@@ -37,19 +37,21 @@ public sealed class DownloadHandlerFile : DownloadHandler
         Path = full;
     }
 
-    readonly string mRefusal;
+    readonly string? mRefusal;
 
     /// <summary>The full path of the file written (null when the name was refused).</summary>
-    public string Path { get; }
+    public string? Path { get; }
 
     /// <summary>The folder writes are kept inside, or null when the handler was given a full path.</summary>
-    public string Folder { get; }
+    public string? Folder { get; }
 
-    internal override string RefusalBeforeSend() => mRefusal;
+    internal override string? RefusalBeforeSend() => mRefusal;
 
     internal override async Task ReceiveAsync(Stream body, int status, long? length, WebRequest request, CancellationToken ct)
     {
-        if (status >= 400)
+        // A refused name never gets this far (RefusalBeforeSend stops the request); nothing to write to.
+        var target = Path;
+        if (status >= 400 || target == null)
         {
             await base.ReceiveAsync(body, status, length, request, ct).ConfigureAwait(false);
             return;
@@ -58,7 +60,7 @@ public sealed class DownloadHandlerFile : DownloadHandler
         FileStream file;
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(Path);
+            var folder = System.IO.Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             part = $"{Path}.{Guid.NewGuid():N}.part";
             file = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, useAsync: true);
@@ -75,7 +77,7 @@ public sealed class DownloadHandlerFile : DownloadHandler
                 await Store(() => file.FlushAsync(ct)).ConfigureAwait(false);
             }
             ct.ThrowIfCancellationRequested();
-            await Store(() => { File.Move(part, Path, overwrite: true); return Task.CompletedTask; }).ConfigureAwait(false);
+            await Store(() => { File.Move(part, target, overwrite: true); return Task.CompletedTask; }).ConfigureAwait(false);
         }
         catch
         {

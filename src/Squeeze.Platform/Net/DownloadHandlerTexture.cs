@@ -9,15 +9,16 @@ namespace Squeeze.Platform;
 public sealed class DownloadHandlerTexture : DownloadHandler
 {
     int mWidth, mHeight;
-    byte[] mPixels;
+    byte[]? mPixels;
 
     /// <summary>The decoded picture, or null (not finished, no answer, or not a picture).</summary>
-    public Texture Texture { get; private set; }
+    public Texture? Texture { get; private set; }
 
-    internal override string Decode(int status)
+    internal override string? Decode(int status)
     {
         try
         {
+            if (PendingData == null) return null;
             (mWidth, mHeight, mPixels) = PictureDecoder.DecodePixels(PendingData);
             return null;
         }
@@ -41,7 +42,7 @@ public sealed class DownloadHandlerTexture : DownloadHandler
     }
 
     // The last path segment names the texture in logs and the texture list.
-    internal static string NameFrom(string address)
+    internal static string NameFrom(string? address)
     {
         if (Uri.TryCreate(address, UriKind.Absolute, out var uri))
         {

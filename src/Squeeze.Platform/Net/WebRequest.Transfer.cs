@@ -24,10 +24,10 @@ public sealed partial class WebRequest
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
-    string mPendingDecodeError;
+    string? mPendingDecodeError;
 
     /// <summary>The message to send, or null with the reason when the address cannot be sent to.</summary>
-    HttpRequestMessage BuildMessage(out string refusal)
+    HttpRequestMessage? BuildMessage(out string? refusal)
     {
         refusal = null;
         if (string.IsNullOrWhiteSpace(Url) || !Uri.TryCreate(Url, UriKind.Absolute, out var uri))
@@ -80,10 +80,12 @@ public sealed partial class WebRequest
                 mPendingHeaders = HeadersOf(response);
                 var length = response.Content.Headers.ContentLength;
                 Interlocked.Exchange(ref mExpected, length ?? -1);
+                // SendWebRequest gave the request a handler; one swapped out in flight is not read.
+                var handler = DownloadHandler ?? throw new InvalidOperationException("the download handler was taken away in flight");
                 await using (var body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false))
-                    await DownloadHandler.ReceiveAsync(body, code, length, this, ct).ConfigureAwait(false);
+                    await handler.ReceiveAsync(body, code, length, this, ct).ConfigureAwait(false);
                 ct.ThrowIfCancellationRequested();
-                mPendingDecodeError = DownloadHandler.Decode(code);
+                mPendingDecodeError = handler.Decode(code);
                 if (code >= 400)
                 {
                     mPendingResult = WebRequestResult.ProtocolError;
@@ -124,7 +126,7 @@ public sealed partial class WebRequest
         }
         finally
         {
-            mEngine.WebRequests.Post(this);
+            mEngine?.WebRequests.Post(this);
         }
     }
 

@@ -13,10 +13,10 @@ namespace Squeeze.Platform;
 public sealed partial class WebRequest : IDisposable
 {
     readonly List<(string Name, string Value)> mHeaders = new();
-    IReadOnlyList<IMultipartFormSection> mForm;
-    Engine mEngine;
-    CancellationTokenSource mCancel;
-    WebRequestOperation mOperation;
+    IReadOnlyList<IMultipartFormSection>? mForm;
+    Engine? mEngine;
+    CancellationTokenSource? mCancel;
+    WebRequestOperation? mOperation;
     volatile bool mAborted;
     long mReceived;
     long mExpected = -1;
@@ -24,12 +24,12 @@ public sealed partial class WebRequest : IDisposable
 
     // Written by the transfer on a pool thread, read on the main thread after delivery.
     WebRequestResult mPendingResult;
-    string mPendingError;
+    string? mPendingError;
     int mPendingCode;
-    Dictionary<string, string> mPendingHeaders;
-    Dictionary<string, string> mHeadersIn;
+    Dictionary<string, string>? mPendingHeaders;
+    Dictionary<string, string>? mHeadersIn;
 
-    public WebRequest(string url = null, string method = "GET", DownloadHandler downloadHandler = null, UploadHandlerRaw uploadHandler = null)
+    public WebRequest(string? url = null, string method = "GET", DownloadHandler? downloadHandler = null, UploadHandlerRaw? uploadHandler = null)
     {
         Url = url;
         Method = method;
@@ -37,10 +37,10 @@ public sealed partial class WebRequest : IDisposable
         UploadHandler = uploadHandler;
     }
 
-    public string Url { get; set; }
+    public string? Url { get; set; }
     public string Method { get; set; }
-    public DownloadHandler DownloadHandler { get; set; }
-    public UploadHandlerRaw UploadHandler { get; set; }
+    public DownloadHandler? DownloadHandler { get; set; }
+    public UploadHandlerRaw? UploadHandler { get; set; }
 
     /// <summary>Seconds the whole request may take, from sending to the last byte; 0 waits as long as it takes.</summary>
     public int Timeout { get; set; }
@@ -50,7 +50,7 @@ public sealed partial class WebRequest : IDisposable
     /// <summary>The answer's status code; 0 when none arrived.</summary>
     public long ResponseCode { get; private set; }
     /// <summary>What went wrong, in words; null on success.</summary>
-    public string Error { get; private set; }
+    public string? Error { get; private set; }
 
     /// <summary>No answer: connecting or transferring failed, timed out or was aborted.</summary>
     public bool IsNetworkError => Result == WebRequestResult.ConnectionError;
@@ -101,15 +101,15 @@ public sealed partial class WebRequest : IDisposable
     }
 
     /// <summary>A header of the answer (case-insensitive name), or null.</summary>
-    public string GetResponseHeader(string name) =>
+    public string? GetResponseHeader(string name) =>
         name != null && mHeadersIn != null && mHeadersIn.TryGetValue(name, out var v) ? v : null;
 
-    public IReadOnlyDictionary<string, string> GetResponseHeaders() => mHeadersIn;
+    public IReadOnlyDictionary<string, string>? GetResponseHeaders() => mHeadersIn;
 
     // ---- sending ----
 
     /// <summary>Sends the request from the current engine.</summary>
-    public WebRequestOperation SendWebRequest() => SendWebRequest(Engine.Current);
+    public WebRequestOperation SendWebRequest() => SendWebRequest(Engine.Running);
 
     /// <summary>Sends the request; it completes inside <paramref name="engine"/>'s frame loop.</summary>
     public WebRequestOperation SendWebRequest(Engine engine)
@@ -123,7 +123,7 @@ public sealed partial class WebRequest : IDisposable
         // caller's own mistake (a method or content type that is no HTTP token) throws here
         // and leaves the request unsent.
         var handlerRefusal = DownloadHandler.RefusalBeforeSend();
-        string refusal = null;
+        string? refusal = null;
         var message = handlerRefusal == null ? BuildMessage(out refusal) : null;
         mEngine = engine;
         mOperation = new WebRequestOperation(this);
@@ -170,7 +170,7 @@ public sealed partial class WebRequest : IDisposable
         var result = mPendingResult;
         var error = mPendingError;
         mHeadersIn = mPendingHeaders;
-        if (result is WebRequestResult.Success or WebRequestResult.ProtocolError or WebRequestResult.DataProcessingError)
+        if (DownloadHandler != null && result is WebRequestResult.Success or WebRequestResult.ProtocolError or WebRequestResult.DataProcessingError)
         {
             DownloadHandler.Commit(result == WebRequestResult.DataProcessingError ? error : mPendingDecodeError);
             if (result == WebRequestResult.Success && DownloadHandler.Error != null)
@@ -182,14 +182,14 @@ public sealed partial class WebRequest : IDisposable
         Finish(result, error, mPendingCode);
     }
 
-    void Finish(WebRequestResult result, string error, long code)
+    void Finish(WebRequestResult result, string? error, long code)
     {
         Result = result;
         Error = result == WebRequestResult.Success ? null : error;
         ResponseCode = code;
         IsDone = true;
-        mEngine.WebRequests.Untrack(this);
-        mOperation.Complete();
+        mEngine?.WebRequests.Untrack(this);
+        mOperation?.Complete();
     }
 
     internal void CountReceived(int bytes) => Interlocked.Add(ref mReceived, bytes);

@@ -6,7 +6,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class WebRequestOperation : IKeepWaiting
 {
-    Action<WebRequestOperation> mCompleted;
+    Action<WebRequestOperation>? mCompleted;
 
     internal WebRequestOperation(WebRequest request) => Request = request;
 

@@ -22,10 +22,10 @@ public abstract class Collider2D : Component
 
     [NonCloned] internal readonly int Id = Interlocked.Increment(ref sNextId);
     [NonCloned] internal readonly List<Fixture> Fixtures = new(1);
-    [NonCloned] internal PhysicsBody Host;
-    [NonCloned] internal PhysicsBody OwnStatic;
+    [NonCloned] internal PhysicsBody? Host;
+    [NonCloned] internal PhysicsBody? OwnStatic;
     [NonCloned] internal bool Gone;
-    [NonCloned] internal PhysicsSystem Physics;
+    [NonCloned] internal PhysicsSystem? Physics;
 
     /// <summary>A sensor: overlaps are reported as trigger events and nothing is pushed.</summary>
     public bool IsTrigger
@@ -54,7 +54,7 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
-    public RigidBody2D AttachedRigidbody => Host?.Rigid;
+    public RigidBody2D? AttachedRigidbody => Host?.Rigid;
 
     /// <summary>True while the collider takes part in the physics world.</summary>
     public bool IsInWorld => Host != null && Host.InWorld && Fixtures.Count > 0;
@@ -76,6 +76,7 @@ public abstract class Collider2D : Component
     internal void BuildFixtures(List<Shape> scratch)
     {
         scratch.Clear();
+        if (Host == null) return;
         CreateShapes(Host.NodeScale, scratch);
         for (int i = 0; i < scratch.Count; i++)
         {
@@ -95,10 +96,10 @@ public abstract class Collider2D : Component
         var body = Host.Body;
         // Aether removes fixtures only from a body in a world; one that is out steps in for the
         // moment (it is not stepped, so no contact comes of it).
-        bool borrowed = body.World == null && Physics != null;
-        if (borrowed) Physics.World.Add(body);
+        var physics = body.World == null ? Physics : null;
+        physics?.World.Add(body);
         for (int i = Fixtures.Count - 1; i >= 0; i--) body.Remove(Fixtures[i]);
-        if (borrowed) Physics.World.Remove(body);
+        physics?.World.Remove(body);
         Fixtures.Clear();
     }
 

@@ -22,8 +22,8 @@ public readonly struct Collision2D
     /// <summary>This side's own collider.</summary>
     public Collider2D OtherCollider { get; }
     /// <summary>The node of the collider this side touched.</summary>
-    public Node Node => Collider?.Node;
-    public RigidBody2D RigidBody => Collider?.AttachedRigidbody;
+    public Node? Node => Collider?.Node;
+    public RigidBody2D? RigidBody => Collider?.AttachedRigidbody;
     /// <summary>A world point of the contact when it began (zero for an exit).</summary>
     public Vector2 Point { get; }
     /// <summary>Unit normal pointing from this side towards the other (zero for an exit).</summary>

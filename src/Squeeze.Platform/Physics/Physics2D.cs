@@ -12,7 +12,7 @@ public static class Physics2D
     public static Vector2 Gravity { get => S.Gravity; set => S.Gravity = value; }
 
     public static void Simulate(float dt) => S.Simulate(dt);
-    public static Collider2D OverlapPoint(Vector2 point) => S.OverlapPoint(point);
+    public static Collider2D? OverlapPoint(Vector2 point) => S.OverlapPoint(point);
     public static int OverlapPointAll(Vector2 point, List<Collider2D> results) => S.OverlapPointAll(point, results);
 
     public static Collider2D[] OverlapPointAll(Vector2 point)

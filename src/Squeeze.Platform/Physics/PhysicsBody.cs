@@ -14,19 +14,19 @@ internal sealed class PhysicsBody
     public readonly Node Node;
     public readonly Body Body;
     /// <summary>Null for the own static body of a lone collider.</summary>
-    public readonly RigidBody2D Rigid;
+    public readonly RigidBody2D? Rigid;
     public readonly List<Collider2D> Colliders = new(2);
 
     public bool InWorld;
     public int ListIndex = -1;
     // What the body was last matched against, to tell code moves from our own write-back.
     public int SyncedVersion;
-    public Node SyncedParent;
+    public Node? SyncedParent;
     public Vector2 BuiltScale = new(float.NaN);
     public float WrittenAngle;
     public bool WasAwake;
 
-    public PhysicsBody(Node node, RigidBody2D rigid)
+    public PhysicsBody(Node node, RigidBody2D? rigid)
     {
         Node = node;
         Rigid = rigid;

@@ -143,7 +143,7 @@ public sealed class PhysicsSystem : EngineSystem
         var node = plan.Node;
         var comps = node.ComponentList;
         var rb = plan.Rigid;
-        PhysicsBody rbBinding = null;
+        PhysicsBody? rbBinding = null;
         if (rb != null)
         {
             rb.Physics = this;
@@ -173,7 +173,7 @@ public sealed class PhysicsSystem : EngineSystem
             var w = wants[i];
             var c = w.Collider;
             c.Physics = this;
-            PhysicsBody target = w.Host switch
+            PhysicsBody? target = w.Host switch
             {
                 BodyPlan.Host.Rigid => rbBinding,
                 BodyPlan.Host.OwnStatic => c.OwnStatic ??= new PhysicsBody(node, null),
@@ -258,7 +258,7 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Sets the shapes' density so the body weighs what its rigid body asks, whatever its size.</summary>
-    internal void ApplyMass(PhysicsBody pb)
+    internal static void ApplyMass(PhysicsBody pb)
     {
         if (pb?.Rigid == null) return;
         var body = pb.Body;

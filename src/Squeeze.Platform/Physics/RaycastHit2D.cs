@@ -19,8 +19,8 @@ public readonly struct RaycastHit2D
     public Vector2 Normal { get; }
     public float Distance { get; }
     public float Fraction { get; }
-    public Node Node => Collider?.Node;
-    public RigidBody2D RigidBody => Collider?.AttachedRigidbody;
+    public Node? Node => Collider?.Node;
+    public RigidBody2D? RigidBody => Collider?.AttachedRigidbody;
 
     public static implicit operator bool(RaycastHit2D hit) => hit.Collider != null;
 }

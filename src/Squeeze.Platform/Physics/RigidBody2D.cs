@@ -25,13 +25,13 @@ public sealed class RigidBody2D : Component
     [SerializeField] bool mIsBullet;
     [SerializeField] bool mCanSleep = true;
 
-    [NonCloned] internal PhysicsBody Binding;
+    [NonCloned] internal PhysicsBody? Binding;
     [NonCloned] internal bool Gone;
-    [NonCloned] internal PhysicsSystem Physics;
+    [NonCloned] internal PhysicsSystem? Physics;
     [NonCloned] Vector2 mVelocity;
     [NonCloned] float mAngularVelocity;
 
-    Body B => Binding?.Body;
+    Body? B => Binding?.Body;
 
     public BodyType2D BodyType
     {
@@ -50,7 +50,7 @@ public sealed class RigidBody2D : Component
     public float Mass
     {
         get => mMass;
-        set { mMass = MathF.Max(1e-4f, value); Physics?.ApplyMass(Binding); }
+        set { mMass = MathF.Max(1e-4f, value); if (Physics != null && Binding != null) PhysicsSystem.ApplyMass(Binding); }
     }
 
     public float LinearDrag
@@ -118,23 +118,26 @@ public sealed class RigidBody2D : Component
     }
 
     /// <summary>The body's world position (the node's, between steps).</summary>
-    public Vector2 Position => B != null && Binding.InWorld ? B.Position.ToNumerics() : new Vector2(Node.Position.X, Node.Position.Y);
+    public Vector2 Position => InWorldBody is { } b ? b.Position.ToNumerics() : new Vector2(Node.Position.X, Node.Position.Y);
 
     /// <summary>The body's angle in degrees.</summary>
-    public float Rotation => B != null && Binding.InWorld ? B.Rotation * (180f / MathF.PI) : AetherMath.AngleZ(Node.Rotation) * (180f / MathF.PI);
+    public float Rotation => InWorldBody is { } b ? b.Rotation * (180f / MathF.PI) : AetherMath.AngleZ(Node.Rotation) * (180f / MathF.PI);
+
+    /// <summary>The Aether body while it is in the world, else null.</summary>
+    Body? InWorldBody => Binding is { InWorld: true } binding ? binding.Body : null;
 
     public bool IsInWorld => Binding != null && Binding.InWorld;
-    public bool IsSleeping => !IsInWorld || mBodyType == BodyType2D.Static || !B.Awake;
+    public bool IsSleeping => InWorldBody is not { } b || mBodyType == BodyType2D.Static || !b.Awake;
     public bool IsAwake => !IsSleeping;
 
-    public void WakeUp() { if (IsInWorld && mBodyType != BodyType2D.Static) B.Awake = true; }
-    public void Sleep() { if (IsInWorld) B.Awake = false; }
+    public void WakeUp() { if (InWorldBody is { } b && mBodyType != BodyType2D.Static) b.Awake = true; }
+    public void Sleep() { if (InWorldBody is { } b) b.Awake = false; }
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (!IsInWorld || mBodyType != BodyType2D.Dynamic) return;
-        if (mode == ForceMode2D.Force) B.ApplyForce(force.ToAether());
-        else B.ApplyLinearImpulse(force.ToAether());
+        if (InWorldBody is not { } b || mBodyType != BodyType2D.Dynamic) return;
+        if (mode == ForceMode2D.Force) b.ApplyForce(force.ToAether());
+        else b.ApplyLinearImpulse(force.ToAether());
     }
 
     internal bool NeedsGravityForce => mBodyType == BodyType2D.Dynamic && mGravityScale != 0f && mGravityScale != 1f;
@@ -154,7 +157,7 @@ public sealed class RigidBody2D : Component
         if (b.BodyType != type)
         {
             b.BodyType = type;
-            Physics?.ApplyMass(Binding);
+            if (Physics != null && Binding != null) PhysicsSystem.ApplyMass(Binding);
         }
         // Aether knows only "gravity or none"; other scales get the difference as a force per step.
         b.IgnoreGravity = mGravityScale != 1f;
@@ -163,15 +166,15 @@ public sealed class RigidBody2D : Component
         b.FixedRotation = mFreezeRotation;
         b.IsBullet = mIsBullet;
         b.SleepingAllowed = mCanSleep;
-        if (type != nkast.Aether.Physics2D.Dynamics.BodyType.Static && Binding.InWorld) b.Awake = true;
+        if (type != nkast.Aether.Physics2D.Dynamics.BodyType.Static && Binding is { InWorld: true }) b.Awake = true;
     }
 
     /// <summary>The body came into the world: it starts from the velocities set while it was out.</summary>
     internal void OnEnteredWorld()
     {
-        if (mBodyType == BodyType2D.Static) return;
-        B.LinearVelocity = mVelocity.ToAether();
-        B.AngularVelocity = mAngularVelocity * (MathF.PI / 180f);
+        if (mBodyType == BodyType2D.Static || B is not { } b) return;
+        b.LinearVelocity = mVelocity.ToAether();
+        b.AngularVelocity = mAngularVelocity * (MathF.PI / 180f);
     }
 
     /// <summary>The body left the world: it comes back at rest.</summary>
@@ -179,8 +182,9 @@ public sealed class RigidBody2D : Component
     {
         mVelocity = Vector2.Zero;
         mAngularVelocity = 0;
-        B.LinearVelocity = default;
-        B.AngularVelocity = 0;
+        if (B is not { } b) return;
+        b.LinearVelocity = default;
+        b.AngularVelocity = 0;
     }
 
     protected internal override void OnEnable() => Node.Engine?.Physics.Refresh(Node);

@@ -16,12 +16,12 @@ namespace Squeeze.Platform;
 public sealed class PointerSystem : EngineSystem
 {
     readonly List<Collider2D> mHits = new(8);
-    Collider2D mPressed;
+    Collider2D? mPressed;
 
     internal PointerSystem() { }
 
     /// <summary>The camera that maps the pointer into the world; null uses <see cref="Camera.Main"/>.</summary>
-    public Camera Camera { get; set; }
+    public Camera? Camera { get; set; }
 
     /// <summary>Is the pointer over a UI raycast target right now?</summary>
     public bool IsPointerOverUi => Engine.UiEvents.IsPointerOverGameObject();
@@ -30,7 +30,7 @@ public sealed class PointerSystem : EngineSystem
     public bool PressStartedOverUi { get; private set; }
 
     /// <summary>The collider the button went down on, while it is held.</summary>
-    public Collider2D Pressed => mPressed;
+    public Collider2D? Pressed => mPressed;
 
     protected internal override void PointerPhase()
     {
@@ -67,16 +67,16 @@ public sealed class PointerSystem : EngineSystem
 
     // The per-tap trace (debug level: the log file with --verbose) shows which frame each press and
     // release reached the board in, and on what.
-    void Trace(string what, Vector2 position, Collider2D on) =>
+    void Trace(string what, Vector2 position, Collider2D? on) =>
         Log.Debug(FormattableString.Invariant($"Pointer {what} at ({position.X:0}, {position.Y:0}) in frame {Engine.TimeState.FrameCount}: {on?.Node?.Name ?? "nothing"}"));
 
     /// <summary>The collider that is drawn on top at a virtual screen point, or null.</summary>
-    public Collider2D TopMostAt(Vector2 screenPoint)
+    public Collider2D? TopMostAt(Vector2 screenPoint)
     {
         var cam = Camera != null && !Camera.IsDestroyed ? Camera : Camera.Main;
         if (cam == null) return null;
         Engine.Physics.OverlapPointAll(cam.ScreenToWorld(screenPoint), mHits);
-        Collider2D best = null;
+        Collider2D? best = null;
         int bestOrder = 0;
         for (int i = 0; i < mHits.Count; i++)
         {

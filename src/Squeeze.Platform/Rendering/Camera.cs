@@ -9,18 +9,18 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
-    [NonCloned] List<Camera> mListedIn;    // the camera list of the engine this camera is enabled in
+    [NonCloned] List<Camera>? mListedIn;    // the camera list of the engine this camera is enabled in
 
     public float OrthographicSize = 9.6f;
     public Color BackgroundColor = new(0.16f, 0.13f, 0.22f, 1f);
     public int Depth;
 
     /// <summary>The enabled camera with the lowest depth that was enabled first.</summary>
-    public static Camera Main
+    public static Camera? Main
     {
         get
         {
-            Camera best = null;
+            Camera? best = null;
             var live = Engine.Current?.Cameras;
             if (live == null) return null;
             for (int i = live.Count - 1; i >= 0; i--)

@@ -31,7 +31,7 @@ public struct DrawCommand
     public float Rotation;
     public int FirstVertex, VertexCount;
     /// <summary>The node whose component issued the command.</summary>
-    public Node Node;
+    public Node? Node;
 
     public Vector2 Center => (BottomLeft + TopRight) * 0.5f;
 

@@ -17,7 +17,7 @@ public sealed class DrawList
     /// <summary>Context stamped onto every command added; the render system sets it per drawer.</summary>
     internal DrawLayer CurrentLayer;
     internal int CurrentSortingOrder;
-    internal Node CurrentNode;
+    internal Node? CurrentNode;
 
     public WorldView View { get; internal set; }
     public int Count => mCount;

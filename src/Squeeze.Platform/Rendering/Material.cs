@@ -11,7 +11,7 @@ public sealed class Material
 {
     public string Name { get; set; }
     public Color Color { get; set; } = Color.White;
-    public Texture MainTexture { get; set; }
+    public Texture? MainTexture { get; set; }
     public Vector2 MainTextureOffset { get; set; }
     public Vector2 MainTextureScale { get; set; } = Vector2.One;
 

@@ -31,7 +31,7 @@ public static class PictureDecoder
     }
 
     /// <summary>A texture of the picture (main thread: textures are shared with the renderer).</summary>
-    public static Texture Decode(byte[] file, string name = null)
+    public static Texture Decode(byte[] file, string? name = null)
     {
         var (w, h, pixels) = DecodePixels(file);
         return new Texture(name, w, h, pixels);

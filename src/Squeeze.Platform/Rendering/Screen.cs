@@ -16,7 +16,7 @@ public static class Screen
     public static float Aspect => VirtualWidth / (float)VirtualHeight;
     public static float Dpi => 160f;
 
-    static WindowMetrics Window => Engine.Current?.Window;
+    static WindowMetrics? Window => Engine.Current?.Window;
 
     /// <summary>Width of the real window in pixels.</summary>
     public static int WindowWidth => Window?.Width ?? WindowMetrics.DefaultWidth;

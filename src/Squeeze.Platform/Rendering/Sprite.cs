@@ -19,10 +19,10 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
     public Vector4 Border { get; }
 
-    public Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit, Vector4 border = default, string name = null)
+    public Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit, Vector4 border = default, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (pixelsPerUnit <= 0) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
         Texture = texture;
         Rect = rect;
         Pivot = pivot;
@@ -32,7 +32,7 @@ public sealed class Sprite
     }
 
     /// <summary>A sprite over a whole texture, pivot in the centre.</summary>
-    public static Sprite Create(Texture texture, float pixelsPerUnit = DefaultPixelsPerUnit, Vector4 border = default, string name = null) =>
+    public static Sprite Create(Texture texture, float pixelsPerUnit = DefaultPixelsPerUnit, Vector4 border = default, string? name = null) =>
         new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, border, name);
 
     /// <summary>Size in world units.</summary>

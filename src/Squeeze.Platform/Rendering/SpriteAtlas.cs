@@ -20,7 +20,7 @@ public sealed class SpriteAtlas
     /// <paramref name="border"/> give per-frame settings (null: centre pivot, no border).
     /// </summary>
     public static SpriteAtlas FromPacked(PackedAtlas packed, string name = "atlas",
-        Func<string, Vector2?> pivot = null, Func<string, Vector4> border = null, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit)
+        Func<string, Vector2?>? pivot = null, Func<string, Vector4>? border = null, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit)
     {
         ArgumentNullException.ThrowIfNull(packed);
         var atlas = new SpriteAtlas(name);
@@ -42,7 +42,7 @@ public sealed class SpriteAtlas
     }
 
     /// <summary>The sprite of a frame name, or null when the atlas has none.</summary>
-    public Sprite GetSprite(string name) => name != null && mSprites.TryGetValue(name, out var s) ? s : null;
+    public Sprite? GetSprite(string name) => name != null && mSprites.TryGetValue(name, out var s) ? s : null;
 
     public bool Contains(string name) => name != null && mSprites.ContainsKey(name);
 }

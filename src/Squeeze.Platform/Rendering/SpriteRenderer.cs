@@ -9,16 +9,16 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class SpriteRenderer : Component, IColorTarget, ISortingOrderSource
 {
-    public Sprite Sprite { get; set; }
+    public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
     public int SortingOrder { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
-    [NonCloned] Material mOwnMaterial;
+    [NonCloned] Material? mOwnMaterial;
 
     /// <summary>The material shared with other renderers (null: plain white, the sprite's texture).</summary>
-    public Material SharedMaterial { get; set; }
+    public Material? SharedMaterial { get; set; }
 
     /// <summary>This renderer's own material: a copy of the shared one made on first use, so changes stay here.</summary>
     public Material Material
@@ -79,12 +79,13 @@ public sealed class SpriteRenderer : Component, IColorTarget, ISortingOrderSourc
     internal void Draw(DrawList list, in Matrix3x2 world)
     {
         Span<Vector2> c = stackalloc Vector2[4];
-        if (!LocalCorners(c)) return;
+        var sprite = Sprite;
+        if (sprite == null || !LocalCorners(c)) return;
         var view = list.View;
         float rot = MathF.Atan2(world.M12, world.M11) * (180f / MathF.PI);
         var tint = Color;
-        var texture = Sprite.Texture;
-        var source = Sprite.Rect;
+        var texture = sprite.Texture;
+        var source = sprite.Rect;
         var mat = SharedMaterial;
         if (mat != null)
         {

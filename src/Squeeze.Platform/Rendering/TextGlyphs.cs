@@ -1,11 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Squeeze.Platform;
 
 /// <summary>The glyph source text layout uses; a window backend installs its own at start-up.</summary>
 public static class TextGlyphs
 {
-    static IGlyphSource sSource;
+    static IGlyphSource? sSource;
 
     /// <summary>Installed source, or the fixed headless one. Setting it makes every label lay out again.</summary>
+    [AllowNull]
     public static IGlyphSource Source
     {
         get => sSource ?? FixedGlyphSource.Instance;

@@ -38,7 +38,7 @@ public sealed class Texture
         White = new Texture("white", 1, 1, new byte[] { 255, 255, 255, 255 });
     }
 
-    public Texture(string name, int width, int height, byte[] pixels)
+    public Texture(string? name, int width, int height, byte[] pixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size must be positive, got {width}x{height}");
         ArgumentNullException.ThrowIfNull(pixels);
@@ -55,14 +55,14 @@ public sealed class Texture
     }
 
     /// <summary>A texture over the bitmap's pixels (shared, not copied: later paint shows after <see cref="MarkChanged"/>).</summary>
-    public static Texture FromBitmap(Bitmap bitmap, string name = null)
+    public static Texture FromBitmap(Bitmap bitmap, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(bitmap);
         return new Texture(name, bitmap.Width, bitmap.Height, bitmap.Pixels);
     }
 
     /// <summary>The texture of an id, or null for an id never handed out.</summary>
-    public static Texture Get(int id)
+    public static Texture? Get(int id)
     {
         lock (sAll) return (uint)id < (uint)sAll.Count ? sAll[id] : null;
     }

@@ -30,7 +30,7 @@ public sealed class TrailRenderer : Component, IWorldDrawable
     public bool Emitting { get; set; } = true;
     public int SortingOrder { get; set; }
     /// <summary>Stretched along the trail; plain white when null.</summary>
-    public Sprite Sprite { get; set; }
+    public Sprite? Sprite { get; set; }
     public Color Tint { get; set; } = Color.White;
 
     [NonCloned] TrailPoint[] mPoints = new TrailPoint[32];
@@ -62,7 +62,7 @@ public sealed class TrailRenderer : Component, IWorldDrawable
 
     protected internal override void LateUpdate()
     {
-        float now = Node.Engine.TimeState.Elapsed;
+        float now = EngineOrCurrent.TimeState.Elapsed;
         while (mCount > 0 && now - mPoints[mFirst].Born >= Time)
         {
             mFirst = (mFirst + 1) % mPoints.Length;

@@ -14,7 +14,7 @@ public sealed class AsyncOperation : IKeepWaiting
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     public bool AllowSceneActivation { get; set; } = true;
-    public event Action<AsyncOperation> Completed;
+    public event Action<AsyncOperation>? Completed;
 
     bool IKeepWaiting.KeepWaiting => !IsDone;
 

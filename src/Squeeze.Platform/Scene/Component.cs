@@ -13,18 +13,18 @@ namespace Squeeze.Platform;
 /// </summary>
 public abstract class Component
 {
-    Node mNode;
+    Node mNode = null!;
     bool mEnabled = true;
     bool mAwakened;
     bool mStarted;
     bool mDestroyed;
     bool mCallbacksOn;          // OnEnable has run and OnDisable has not
     internal int LiveIndex = -1;
-    LiveComponents mLiveIn;     // the engine list LiveIndex points into
-    Engine mJoined;             // the last engine that ran this component's calls, routines or delayed calls
+    LiveComponents? mLiveIn;     // the engine list LiveIndex points into
+    Engine? mJoined;             // the last engine that ran this component's calls, routines or delayed calls
     internal bool StartQueued;
     internal int RunningRoutines;
-    internal ComponentTypeInfo TypeInfo;
+    internal ComponentTypeInfo TypeInfo = null!;
 
     public Node Node => mNode;
 
@@ -33,8 +33,11 @@ public abstract class Component
     /// template, or half-way through destruction) still answers with the engine it ran in, so
     /// its routines and delayed calls are stopped where they live.
     /// </summary>
-    Engine Owner => mNode?.Engine ?? mJoined;
-    public string Name => mNode?.Name;
+    Engine? Owner => mNode?.Engine ?? mJoined;
+
+    /// <summary>The engine running this component's calls; outside them (a template), the current one.</summary>
+    internal Engine EngineOrCurrent => Owner ?? Engine.Running;
+    public string? Name => mNode?.Name;
     public bool IsDestroyed => mDestroyed;
     internal bool Awakened => mAwakened;
     internal bool Started => mStarted;
@@ -133,11 +136,11 @@ public abstract class Component
     }
 
     // ---- conveniences on the node ----
-    public T GetComponent<T>() where T : class => mNode?.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => mNode?.GetComponent<T>();
     public T[] GetComponents<T>() where T : class => mNode?.GetComponents<T>() ?? Array.Empty<T>();
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => mNode?.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => mNode?.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => mNode?.GetComponentsInChildren<T>(includeInactive) ?? Array.Empty<T>();
-    public T GetComponentInParent<T>() where T : class => mNode?.GetComponentInParent<T>();
+    public T? GetComponentInParent<T>() where T : class => mNode?.GetComponentInParent<T>();
     public T AddComponent<T>() where T : Component, new() => mNode.AddComponent<T>();
 
     // ---- routines ----
@@ -146,8 +149,9 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine)
     {
         if (routine == null) return default;
-        var engine = mNode?.Engine;
-        if (engine == null || mDestroyed || !mNode.ActiveInHierarchy)
+        var node = mNode;
+        var engine = node?.Engine;
+        if (node == null || engine == null || mDestroyed || !node.ActiveInHierarchy)
         {
             Log.Warning($"Routine not started: '{mNode?.Name}' is inactive or destroyed.");
             return default;
@@ -184,7 +188,7 @@ public abstract class Component
     public bool IsInvoking(string methodName) => Owner?.Invokes.IsPending(this, methodName) ?? false;
     public bool IsInvoking() => Owner?.Invokes.IsPending(this, null) ?? false;
 
-    public void SendMessage(string methodName, object arg = null, bool requireReceiver = false) =>
+    public void SendMessage(string methodName, object? arg = null, bool requireReceiver = false) =>
         mNode?.SendMessage(methodName, arg, requireReceiver);
 
     public override string ToString() => $"{GetType().Name} on {mNode}";

@@ -10,11 +10,12 @@ public static class HierarchyOrder
         int da = Depth(a), db = Depth(b);
         var x = a;
         var y = b;
-        while (da > db) { x = x.Parent; da--; }
-        while (db > da) { y = y.Parent; db--; }
+        // A node deeper than another has a parent; two different nodes at one depth both have one or neither.
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
         // One is an ancestor of the other: the descendant comes later.
         if (x == y) return Depth(a) > Depth(b) ? 1 : -1;
-        while (x.Parent != y.Parent) { x = x.Parent; y = y.Parent; }
+        while (x.Parent != y.Parent) { x = x.Parent!; y = y.Parent!; }
         if (x.Parent == null && x.Scene != y.Scene)
         {
             // Nodes kept across loads are drawn over the loaded scene.

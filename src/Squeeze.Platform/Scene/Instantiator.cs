@@ -22,7 +22,7 @@ internal sealed class Instantiator
 
     readonly Dictionary<object, object> mMap = new(ReferenceEqualityComparer.Instance);
 
-    public static Node Clone(Node template, Node parent, bool worldPositionStays)
+    public static Node Clone(Node template, Node? parent, bool worldPositionStays)
     {
         var inst = new Instantiator();
         var copy = inst.CopyTree(template, null);
@@ -38,7 +38,7 @@ internal sealed class Instantiator
         return copy;
     }
 
-    public static T CloneComponent<T>(T template, Node parent) where T : Component
+    public static T CloneComponent<T>(T template, Node? parent) where T : Component
     {
         var inst = new Instantiator();
         var copy = inst.CopyTree(template.Node, null);
@@ -48,7 +48,7 @@ internal sealed class Instantiator
         return (T)inst.mMap[template];
     }
 
-    Node CopyTree(Node src, Node parent)
+    Node CopyTree(Node src, Node? parent)
     {
         var dst = Node.CreateDetached(src.Name);
         if (parent != null) dst.AttachDetachedChild(parent);
@@ -60,7 +60,7 @@ internal sealed class Instantiator
         foreach (var c in src.ComponentList)
         {
             if (c.IsDestroyed) continue;
-            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true);
+            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             cc.AttachTo(dst);
             dst.ComponentList.Add(cc);
             if (!c.Enabled) cc.SetEnabledSilently(false);
@@ -81,7 +81,7 @@ internal sealed class Instantiator
     }
 
     // Configured fields of a component (up to Component itself) or of a [Serializable] class.
-    static FieldInfo[] ConfiguredFieldsOf(Type type, Type stopAt) => sConfigured.GetOrAdd(type, t =>
+    static FieldInfo[] ConfiguredFieldsOf(Type type, Type? stopAt) => sConfigured.GetOrAdd(type, t =>
     {
         var list = new List<FieldInfo>();
         for (var cur = t; cur != null && cur != stopAt && cur != typeof(object); cur = cur.BaseType)
@@ -108,13 +108,13 @@ internal sealed class Instantiator
         return p?.GetMethod is { IsPublic: true } && p.SetMethod is { IsPublic: true };
     }
 
-    void CopyFields(object src, object dst, Type type, Type stopAt)
+    void CopyFields(object src, object dst, Type type, Type? stopAt)
     {
         foreach (var f in ConfiguredFieldsOf(type, stopAt))
             f.SetValue(dst, Remap(f.GetValue(src)));
     }
 
-    object Remap(object value)
+    object? Remap(object? value)
     {
         switch (value)
         {
@@ -154,7 +154,7 @@ internal sealed class Instantiator
             var copy = Activator.CreateInstance(type, ComparerOf(type, value))!;
             mMap[value] = copy;
             var add = type.GetMethod("Add")!;
-            var one = new object[1];
+            var one = new object?[1];
             foreach (var item in (IEnumerable)value) { one[0] = Remap(item); add.Invoke(copy, one); }
             return copy;
         }
@@ -178,5 +178,5 @@ internal sealed class Instantiator
     }
 
     // A case-insensitive table must stay case-insensitive in the copy.
-    static object ComparerOf(Type type, object container) => type.GetProperty("Comparer")!.GetValue(container);
+    static object? ComparerOf(Type type, object container) => type.GetProperty("Comparer")!.GetValue(container);
 }

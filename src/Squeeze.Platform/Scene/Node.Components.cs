@@ -9,7 +9,7 @@ public sealed partial class Node
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
-        return AddComponent((Component)Activator.CreateInstance(type, nonPublic: true));
+        return AddComponent((Component)Activator.CreateInstance(type, nonPublic: true)!);
     }
 
     internal Component AddComponent(Component component)
@@ -23,21 +23,21 @@ public sealed partial class Node
 
     internal void RemoveComponent(Component component) => mComponents.Remove(component);
 
-    public T GetComponent<T>() where T : class
+    public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < mComponents.Count; i++)
             if (mComponents[i] is T t && !mComponents[i].IsDestroyed) return t;
         return null;
     }
 
-    public Component GetComponent(Type type)
+    public Component? GetComponent(Type type)
     {
         for (int i = 0; i < mComponents.Count; i++)
             if (type.IsInstanceOfType(mComponents[i]) && !mComponents[i].IsDestroyed) return mComponents[i];
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class => (component = GetComponent<T>()) != null;
+    public bool TryGetComponent<T>(out T? component) where T : class => (component = GetComponent<T>()) != null;
 
     public T[] GetComponents<T>() where T : class
     {
@@ -53,7 +53,7 @@ public sealed partial class Node
     }
 
     /// <summary>Depth-first, this node first. Inactive nodes are skipped unless asked for.</summary>
-    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !mActiveInHierarchy && !IsDetachedTree) return null;
         var own = GetComponent<T>();
@@ -87,7 +87,7 @@ public sealed partial class Node
         }
     }
 
-    public T GetComponentInParent<T>() where T : class
+    public T? GetComponentInParent<T>() where T : class
     {
         for (var n = this; n != null; n = n.mParent)
         {
@@ -107,7 +107,7 @@ public sealed partial class Node
     }
 
     /// <summary>The first component of type T among the live roots of every loaded scene.</summary>
-    public static T FindObjectOfType<T>() where T : class
+    public static T? FindObjectOfType<T>() where T : class
     {
         var engine = Engine.Current;
         if (engine == null) return null;

@@ -9,14 +9,14 @@ public sealed partial class Node
     /// template's configured state (public fields and settings, [SerializeField] fields, persistent
     /// calls), not its run-time state, and Awake/OnEnable/Start run on it as on any new node.
     /// </summary>
-    public static Node Instantiate(Node template, Node parent = null) =>
+    public static Node Instantiate(Node template, Node? parent = null) =>
         Instantiator.Clone(template, parent, worldPositionStays: parent == null);
 
     public static Node Instantiate(Node template, Node parent, bool instantiateInWorldSpace) =>
         Instantiator.Clone(template, parent, instantiateInWorldSpace);
 
     /// <summary>Copies the component's whole node tree and returns the copy's matching component.</summary>
-    public static T Instantiate<T>(T template, Node parent = null) where T : Component =>
+    public static T Instantiate<T>(T template, Node? parent = null) where T : Component =>
         Instantiator.CloneComponent(template, parent);
 
     internal void AttachDetachedChild(Node parent)

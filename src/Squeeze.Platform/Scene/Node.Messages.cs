@@ -6,10 +6,10 @@ namespace Squeeze.Platform;
 // Messages by method name, as animation events and editor-wired calls use them.
 public sealed partial class Node
 {
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo> sMessageTargets = new();
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> sMessageTargets = new();
     const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    internal static MethodInfo FindMessageMethod(Type type, string name) =>
+    internal static MethodInfo? FindMessageMethod(Type type, string name) =>
         sMessageTargets.GetOrAdd((type, name), static key =>
         {
             for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
@@ -25,7 +25,7 @@ public sealed partial class Node
     /// (no parameter, or one parameter that receives <paramref name="arg"/>). A missing receiver is
     /// silent unless <paramref name="requireReceiver"/>, which logs an error.
     /// </summary>
-    public void SendMessage(string methodName, object arg = null, bool requireReceiver = false)
+    public void SendMessage(string methodName, object? arg = null, bool requireReceiver = false)
     {
         if (mDestroyed || !mActiveInHierarchy) return;
         bool received = false;
@@ -37,7 +37,7 @@ public sealed partial class Node
             if (m == null) continue;
             received = true;
             var ps = m.GetParameters();
-            object[] args = ps.Length == 0 ? null : new[] { ps[0].ParameterType.IsValueType && arg == null ? Activator.CreateInstance(ps[0].ParameterType) : arg };
+            object?[]? args = ps.Length == 0 ? null : new[] { ps[0].ParameterType.IsValueType && arg == null ? Activator.CreateInstance(ps[0].ParameterType) : arg };
             try { m.Invoke(c, args); }
             catch (TargetInvocationException e) { Log.Error($"{methodName} on {c}: {e.InnerException}"); }
             catch (ArgumentException e) { Log.Error($"{methodName} on {c}: {e.Message}"); }
@@ -46,7 +46,7 @@ public sealed partial class Node
     }
 
     /// <summary>The same as <see cref="SendMessage"/> for this node and every active descendant.</summary>
-    public void BroadcastMessage(string methodName, object arg = null)
+    public void BroadcastMessage(string methodName, object? arg = null)
     {
         SendMessage(methodName, arg);
         for (int i = 0; i < mChildren.Count; i++) mChildren[i].BroadcastMessage(methodName, arg);

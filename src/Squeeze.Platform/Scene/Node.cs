@@ -13,8 +13,8 @@ public sealed partial class Node
 
     readonly List<Node> mChildren = new();
     readonly List<Component> mComponents = new();
-    Node mParent;
-    Scene mScene;              // set on roots only; children follow their root
+    Node? mParent;
+    Scene? mScene;              // set on roots only; children follow their root
     bool mActiveSelf = true;
     bool mActiveInHierarchy;
     bool mDestroyed;
@@ -24,7 +24,7 @@ public sealed partial class Node
     public int InstanceId { get; } = Interlocked.Increment(ref sNextId);
 
     /// <summary>Creates a node under <paramref name="parent"/>, or a root of the active scene.</summary>
-    public Node(string name = "Node", Node parent = null)
+    public Node(string name = "Node", Node? parent = null)
     {
         Name = name;
         if (parent != null)
@@ -51,11 +51,11 @@ public sealed partial class Node
     public bool ActiveSelf => mActiveSelf;
     public bool ActiveInHierarchy => mActiveInHierarchy;
     public bool IsDestroyed => mDestroyed;
-    public Node Parent => mParent;
+    public Node? Parent => mParent;
     public Node Root { get { var n = this; while (n.mParent != null) n = n.mParent; return n; } }
-    public Scene Scene => Root.mScene;
+    public Scene? Scene => Root.mScene;
     /// <summary>The engine whose scene holds this tree; null for a template or a detached tree.</summary>
-    public Engine Engine => Root.mScene?.Engine;
+    public Engine? Engine => Root.mScene?.Engine;
     public int ChildCount => mChildren.Count;
     public IReadOnlyList<Node> Children => mChildren;
     public Node GetChild(int index) => mChildren[index];
@@ -117,7 +117,7 @@ public sealed partial class Node
     /// Moves this node under <paramref name="parent"/> (null: a root of the active scene). With
     /// <paramref name="worldPositionStays"/> the world pose is kept, else the local one.
     /// </summary>
-    public void SetParent(Node parent, bool worldPositionStays = true)
+    public void SetParent(Node? parent, bool worldPositionStays = true)
     {
         if (mDestroyed || parent == mParent && (parent != null || mScene != null)) return;
         for (var p = parent; p != null; p = p.mParent)
@@ -154,13 +154,13 @@ public sealed partial class Node
     static float SafeDiv(float a, float b) => b == 0 ? 0 : a / b;
 
     /// <summary>Direct child by name, or a path of names separated by '/'.</summary>
-    public Node Find(string path)
+    public Node? Find(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         Node cur = this;
         foreach (var part in path.Split('/'))
         {
-            Node next = null;
+            Node? next = null;
             for (int i = 0; i < cur.mChildren.Count; i++)
                 if (cur.mChildren[i].Name == part) { next = cur.mChildren[i]; break; }
             if (next == null) return null;

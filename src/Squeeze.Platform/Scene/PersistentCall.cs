@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Squeeze.Platform;
@@ -28,22 +29,22 @@ public enum PersistentArgument
 [Serializable]
 public sealed class PersistentCall
 {
-    [SerializeField] object mTarget;
-    [SerializeField] string mMethodName;
+    [SerializeField] object? mTarget;
+    [SerializeField] string? mMethodName;
     [SerializeField] PersistentArgument mArgument;
     [SerializeField] int mInt;
     [SerializeField] float mFloat;
-    [SerializeField] string mString;
+    [SerializeField] string? mString;
     [SerializeField] bool mBool;
-    [SerializeField] object mObject;
-    [SerializeField] Type mObjectType;
+    [SerializeField] object? mObject;
+    [SerializeField] Type? mObjectType;
 
     // The binding to the current settings; a copy binds anew to its own target.
     [NonCloned] bool mBound;
-    [NonCloned] Type mBoundValueType;
-    [NonCloned] MethodInfo mMethod;
-    [NonCloned] object[] mArgs;
-    [NonCloned] Delegate mDynamic;
+    [NonCloned] Type? mBoundValueType;
+    [NonCloned] MethodInfo? mMethod;
+    [NonCloned] object?[]? mArgs;
+    [NonCloned] Delegate? mDynamic;
 
     public PersistentCall() { }
 
@@ -55,7 +56,7 @@ public sealed class PersistentCall
     }
 
     /// <summary>The node or component whose method is called.</summary>
-    public object Target
+    public object? Target
     {
         get => mTarget;
         set
@@ -67,16 +68,16 @@ public sealed class PersistentCall
         }
     }
 
-    public string MethodName { get => mMethodName; set { mMethodName = value; mBound = false; } }
+    public string? MethodName { get => mMethodName; set { mMethodName = value; mBound = false; } }
     public PersistentArgument Argument { get => mArgument; set { mArgument = value; mBound = false; } }
     public int IntArgument { get => mInt; set { mInt = value; mBound = false; } }
     public float FloatArgument { get => mFloat; set { mFloat = value; mBound = false; } }
-    public string StringArgument { get => mString; set { mString = value; mBound = false; } }
+    public string? StringArgument { get => mString; set { mString = value; mBound = false; } }
     public bool BoolArgument { get => mBool; set { mBool = value; mBound = false; } }
-    public object ObjectArgument { get => mObject; set { mObject = value; mBound = false; } }
+    public object? ObjectArgument { get => mObject; set { mObject = value; mBound = false; } }
 
     /// <summary>The parameter type an object argument is meant for; picks the overload even while the argument is null.</summary>
-    public Type ObjectArgumentType { get => mObjectType; set { mObjectType = value; mBound = false; } }
+    public Type? ObjectArgumentType { get => mObjectType; set { mObjectType = value; mBound = false; } }
 
     /// <summary>Calls the method; <paramref name="value"/> is used only by a <see cref="PersistentArgument.Dynamic"/> entry.</summary>
     internal void Invoke<T>(T value, bool hasValue)
@@ -86,7 +87,7 @@ public sealed class PersistentCall
         try
         {
             if (mDynamic is Action<T> typed) typed(value);
-            else if (mArgument == PersistentArgument.Dynamic && hasValue) mMethod.Invoke(mTarget, new object[] { value });
+            else if (mArgument == PersistentArgument.Dynamic && hasValue) mMethod.Invoke(mTarget, new object?[] { value });
             else mMethod.Invoke(mTarget, mArgs);
         }
         catch (TargetInvocationException e) { Log.Error($"Persistent call {mMethodName} on {mTarget} failed: {e.InnerException}"); }
@@ -104,8 +105,10 @@ public sealed class PersistentCall
         _ => false,
     };
 
-    bool Bind(Type valueType)
+    [MemberNotNullWhen(true, nameof(mMethod), nameof(mTarget))]
+    bool Bind(Type? valueType)
     {
+        if (mTarget == null || string.IsNullOrEmpty(mMethodName)) return false;
         if (mBound && mBoundValueType == valueType) return mMethod != null;
         mBound = true;
         mBoundValueType = valueType;
@@ -124,7 +127,7 @@ public sealed class PersistentCall
         return true;
     }
 
-    Type ArgumentType(Type valueType) => mArgument switch
+    Type ArgumentType(Type? valueType) => mArgument switch
     {
         PersistentArgument.Int => typeof(int),
         PersistentArgument.Float => typeof(float),
@@ -135,7 +138,7 @@ public sealed class PersistentCall
         _ => typeof(void),
     };
 
-    object ArgumentValue() => mArgument switch
+    object? ArgumentValue() => mArgument switch
     {
         PersistentArgument.Int => mInt,
         PersistentArgument.Float => mFloat,

@@ -10,7 +10,7 @@ namespace Squeeze.Platform;
 public sealed class PersistentCallList
 {
     [SerializeField] List<PersistentCall> mCalls = new();
-    [NonCloned] PersistentCall[] mSnapshot;
+    [NonCloned] PersistentCall[]? mSnapshot;
 
     public int Count => mCalls.Count;
     public PersistentCall this[int index] => mCalls[index];

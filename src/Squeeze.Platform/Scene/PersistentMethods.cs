@@ -14,11 +14,11 @@ internal static class PersistentMethods
     internal sealed class AnyReferenceMarker { }
     internal static readonly Type AnyReference = typeof(AnyReferenceMarker);
 
-    static readonly ConcurrentDictionary<(Type, string, Type), MethodInfo> sMethods = new();
+    static readonly ConcurrentDictionary<(Type, string, Type), MethodInfo?> sMethods = new();
     const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <param name="argType">typeof(void) for no argument.</param>
-    public static MethodInfo Find(Type targetType, string name, Type argType)
+    public static MethodInfo? Find(Type targetType, string name, Type argType)
     {
         var key = (targetType, name, argType);
         if (sMethods.TryGetValue(key, out var found)) return found;
@@ -29,9 +29,9 @@ internal static class PersistentMethods
     }
 
     // Exact parameter types win over merely compatible ones, nearest class first.
-    static MethodInfo Search(Type type, string name, Type argType)
+    static MethodInfo? Search(Type type, string name, Type argType)
     {
-        MethodInfo compatible = null;
+        MethodInfo? compatible = null;
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(AnyInstance | BindingFlags.DeclaredOnly))

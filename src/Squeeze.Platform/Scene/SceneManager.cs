@@ -11,7 +11,7 @@ public sealed class SceneRegistry
     readonly Dictionary<int, string> mByIndex = new();
     readonly List<AsyncOperation> mAsync = new();
     readonly Engine mEngine;
-    string mDeferredLoad;
+    string? mDeferredLoad;
 
     internal SceneRegistry(Engine engine)
     {
@@ -39,7 +39,7 @@ public sealed class SceneRegistry
 
     public bool IsRegistered(string name) => name != null && mByName.ContainsKey(name);
 
-    public string NameOf(int buildIndex) => mByIndex.TryGetValue(buildIndex, out var n) ? n : null;
+    public string? NameOf(int buildIndex) => mByIndex.TryGetValue(buildIndex, out var n) ? n : null;
 
     /// <summary>Loads at once when called between frames, else at the end of the current frame.</summary>
     public void LoadScene(string name)
@@ -56,7 +56,7 @@ public sealed class SceneRegistry
         LoadScene(name);
     }
 
-    public AsyncOperation LoadSceneAsync(string name)
+    public AsyncOperation? LoadSceneAsync(string name)
     {
         if (!IsRegistered(name)) { Log.Error($"Scene '{name}' cannot be loaded: it is not registered."); return null; }
         var op = new AsyncOperation(name);
@@ -64,7 +64,7 @@ public sealed class SceneRegistry
         return op;
     }
 
-    public AsyncOperation LoadSceneAsync(int buildIndex)
+    public AsyncOperation? LoadSceneAsync(int buildIndex)
     {
         var name = NameOf(buildIndex);
         if (name == null) { Log.Error($"Scene with build index {buildIndex} cannot be loaded: it is not registered."); return null; }
@@ -119,19 +119,19 @@ public sealed class SceneRegistry
         SceneLoaded?.Invoke(scene);
     }
 
-    public event Action<Scene> SceneLoaded;
+    public event Action<Scene>? SceneLoaded;
 }
 
 /// <summary>Static access to the current engine's scenes.</summary>
 public static class SceneManager
 {
-    static SceneRegistry R => Engine.Current.Scenes;
+    static SceneRegistry R => Engine.Running.Scenes;
     public static Scene ActiveScene => R.ActiveScene;
     public static void Register(string name, int buildIndex, Action build) => R.Register(name, buildIndex, build);
     public static void LoadScene(string name) => R.LoadScene(name);
     public static void LoadScene(int buildIndex) => R.LoadScene(buildIndex);
-    public static AsyncOperation LoadSceneAsync(string name) => R.LoadSceneAsync(name);
-    public static AsyncOperation LoadSceneAsync(int buildIndex) => R.LoadSceneAsync(buildIndex);
+    public static AsyncOperation? LoadSceneAsync(string name) => R.LoadSceneAsync(name);
+    public static AsyncOperation? LoadSceneAsync(int buildIndex) => R.LoadSceneAsync(buildIndex);
     /// <summary>Reloads the active scene by its build index.</summary>
     public static void ReloadActiveScene() => R.LoadScene(R.ActiveScene.BuildIndex);
 }

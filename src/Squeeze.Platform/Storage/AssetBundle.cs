@@ -19,11 +19,11 @@ public sealed class AssetBundle
     static readonly HashSet<string> TextKinds = new(StringComparer.OrdinalIgnoreCase) { ".txt", ".csv", ".json", ".xml", ".tsv", ".md" };
     static readonly HashSet<string> PictureKinds = new(StringComparer.OrdinalIgnoreCase) { ".png", ".jpg", ".jpeg", ".bmp", ".tga", ".gif" };
 
-    Dictionary<string, byte[]> mEntries;
+    Dictionary<string, byte[]>? mEntries;
     readonly Dictionary<string, string> mByStem = new(StringComparer.Ordinal);
-    readonly Dictionary<string, object> mLoaded = new(StringComparer.Ordinal);
+    readonly Dictionary<string, object?> mLoaded = new(StringComparer.Ordinal);   // null: a file that did not decode
 
-    AssetBundle(string name, Dictionary<string, byte[]> entries)
+    AssetBundle(string? name, Dictionary<string, byte[]> entries)
     {
         Name = name ?? "";
         mEntries = entries;
@@ -34,7 +34,7 @@ public sealed class AssetBundle
     public bool IsUnloaded => mEntries == null;
 
     /// <summary>Reads a zip held in memory; <see cref="InvalidDataException"/> when it is no zip or is refused.</summary>
-    public static AssetBundle LoadFromMemory(byte[] zip, string name = null)
+    public static AssetBundle LoadFromMemory(byte[] zip, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(zip);
         var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
@@ -69,14 +69,15 @@ public sealed class AssetBundle
     /// or null for a miss, another type, or a file that does not decode (logged). Ask for
     /// <c>byte[]</c> to get any entry's raw bytes. Pictures and sounds are made once and shared.
     /// </summary>
-    public T LoadAsset<T>(string path) where T : class
+    public T? LoadAsset<T>(string path) where T : class
     {
         var entry = Resolve(path);
-        if (entry == null) return null;
-        if (typeof(T) == typeof(byte[])) return mEntries[entry] as T;
+        var entries = mEntries;
+        if (entry == null || entries == null) return null;
+        if (typeof(T) == typeof(byte[])) return entries[entry] as T;
         if (!mLoaded.TryGetValue(entry, out var asset))
         {
-            asset = Build(entry, mEntries[entry]);
+            asset = Build(entry, entries[entry]);
             mLoaded[entry] = asset;
         }
         return asset as T;
@@ -97,14 +98,14 @@ public sealed class AssetBundle
         mLoaded.Clear();
     }
 
-    string Resolve(string path)
+    string? Resolve(string path)
     {
         if (path == null || mEntries == null) return null;
         if (mEntries.ContainsKey(path)) return path;
         return mByStem.TryGetValue(path, out var entry) ? entry : null;
     }
 
-    object Build(string entry, byte[] data)
+    object? Build(string entry, byte[] data)
     {
         var ext = System.IO.Path.GetExtension(entry);
         try

@@ -64,7 +64,7 @@ internal static partial class FileKinds
 
     static FileKind Managed(string path, bool followLinks)
     {
-        FileSystemInfo info = new FileInfo(path);
+        FileSystemInfo? info = new FileInfo(path);
         if (!info.Exists && !Directory.Exists(path) && info.LinkTarget == null) return FileKind.Missing;
         if (info.LinkTarget != null)
         {

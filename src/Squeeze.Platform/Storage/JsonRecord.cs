@@ -23,10 +23,10 @@ public static class JsonRecord
 
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);
 
-    public static T FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
+    public static T? FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
 
     /// <summary>Parses <paramref name="text"/>; on any failure returns false and leaves <paramref name="record"/> default.</summary>
-    public static bool TryFromJson<T>(string text, out T record, out string error)
+    public static bool TryFromJson<T>(string text, out T? record, out string? error)
     {
         record = default;
         error = null;

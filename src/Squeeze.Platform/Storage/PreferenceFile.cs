@@ -16,7 +16,7 @@ namespace Squeeze.Platform;
 internal sealed class PreferenceFile : IDisposable
 {
     readonly Func<string, byte[]> mRead;
-    FileStream mLock;
+    FileStream? mLock;
 
     PreferenceFile(string path, string target, Func<string, byte[]> read)
     {
@@ -38,7 +38,7 @@ internal sealed class PreferenceFile : IDisposable
     public bool SharedWithAnotherInstance { get; private set; }
 
     /// <summary>Resolves and checks <paramref name="path"/>; throws <see cref="PreferencePathException"/> for what cannot hold preferences.</summary>
-    public static PreferenceFile Open(string path, Func<string, byte[]> read = null)
+    public static PreferenceFile Open(string path, Func<string, byte[]>? read = null)
     {
         var full = System.IO.Path.GetFullPath(path);
         var target = full;
@@ -57,7 +57,7 @@ internal sealed class PreferenceFile : IDisposable
         return file;
     }
 
-    static string Describe(FileKind kind, string linkTarget)
+    static string Describe(FileKind kind, string? linkTarget)
     {
         var what = kind switch
         {

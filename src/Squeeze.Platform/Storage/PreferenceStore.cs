@@ -24,20 +24,20 @@ public sealed class PreferenceStore : IDisposable
     static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly Dictionary<string, (Kind Kind, object Value)> mValues = new(StringComparer.Ordinal);
-    readonly PreferenceFile mFile;
-    string mUnsafeToSave;
+    readonly PreferenceFile? mFile;
+    string? mUnsafeToSave;
     bool mWarnedUnsafe;
     bool mDirty;
 
-    PreferenceStore(PreferenceFile file) => mFile = file;
+    PreferenceStore(PreferenceFile? file) => mFile = file;
 
     /// <summary>The backing file as it was given (made absolute), or null for a store that lives in memory only.</summary>
-    public string FilePath => mFile?.Path;
+    public string? FilePath => mFile?.Path;
 
     /// <summary>Why this run does not write the file (it could not be read, or not be moved aside), or null.</summary>
-    public string SavingRefused => mUnsafeToSave;
+    public string? SavingRefused => mUnsafeToSave;
 
-    public static PreferenceStore InMemory() => new((PreferenceFile)null);
+    public static PreferenceStore InMemory() => new((PreferenceFile?)null);
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>. Throws <see cref="PreferencePathException"/>
@@ -47,7 +47,7 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore Open(string path) => Open(path, null);
 
     /// <summary>As <see cref="Open(string)"/>, reading the file through <paramref name="readFile"/> (tests fail it).</summary>
-    internal static PreferenceStore Open(string path, Func<string, byte[]> readFile)
+    internal static PreferenceStore Open(string path, Func<string, byte[]>? readFile)
     {
         var store = new PreferenceStore(PreferenceFile.Open(path, readFile));
         store.Load();
@@ -56,7 +56,7 @@ public sealed class PreferenceStore : IDisposable
 
     void Load()
     {
-        if (!mFile.Exists) return;
+        if (mFile == null || !mFile.Exists) return;
         byte[] bytes;
         try { bytes = mFile.ReadAll(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -92,7 +92,7 @@ public sealed class PreferenceStore : IDisposable
         foreach (var (key, node) in root)
         {
             if (node is not JsonObject entry) throw new JsonException($"entry '{key}' is not an object");
-            var type = (string)entry["type"];
+            var type = (string?)entry["type"];
             var value = entry["value"];
             mValues[key] = type switch
             {
@@ -229,7 +229,7 @@ public sealed class PreferenceStore : IDisposable
 /// <summary>Static access to the current engine's preference store.</summary>
 public static class Prefs
 {
-    static PreferenceStore S => Engine.Current.Prefs;
+    static PreferenceStore S => Engine.Running.Prefs;
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);

@@ -6,10 +6,10 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class ResourceRegistry
 {
-    readonly Dictionary<string, Func<object>> mFactories = new(StringComparer.Ordinal);
-    readonly Dictionary<string, object> mLoaded = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<object?>> mFactories = new(StringComparer.Ordinal);
+    readonly Dictionary<string, object?> mLoaded = new(StringComparer.Ordinal);   // null: a factory that failed or made nothing
 
-    public void Register(string path, Func<object> factory)
+    public void Register(string path, Func<object?> factory)
     {
         mFactories[path] = factory;
         mLoaded.Remove(path);
@@ -21,7 +21,7 @@ public sealed class ResourceRegistry
 
     public IEnumerable<string> Paths => mFactories.Keys;
 
-    public T Load<T>(string path) where T : class
+    public T? Load<T>(string path) where T : class
     {
         if (path == null) return null;
         if (!mLoaded.TryGetValue(path, out var asset))
@@ -44,7 +44,7 @@ public sealed class ResourceRegistry
 /// <summary>Static access to the current engine's resources.</summary>
 public static class Resources
 {
-    public static T Load<T>(string path) where T : class => Engine.Current.Resources.Load<T>(path);
-    public static void Register(string path, Func<object> factory) => Engine.Current.Resources.Register(path, factory);
-    public static bool Contains(string path) => Engine.Current.Resources.Contains(path);
+    public static T? Load<T>(string path) where T : class => Engine.Running.Resources.Load<T>(path);
+    public static void Register(string path, Func<object?> factory) => Engine.Running.Resources.Register(path, factory);
+    public static bool Contains(string path) => Engine.Running.Resources.Contains(path);
 }

@@ -3,19 +3,21 @@ namespace Squeeze.Platform;
 /// <summary>Tweens a colour, channel by channel, through a getter and setter or an <see cref="IColorTarget"/>.</summary>
 internal sealed class ColorTweener : Tweener
 {
-    Func<Color> getter;
-    Action<Color> setter;
-    IColorTarget colorTarget;
+    static readonly Func<Color> sNoGetter = () => default;
+    static readonly Action<Color> sNoSetter = _ => { };
+    Func<Color> getter = sNoGetter;
+    Action<Color> setter = sNoSetter;
+    IColorTarget? colorTarget;
     Color start, end;
 
-    internal static ColorTweener Create(IColorTarget colorTarget, object target, Func<Color> getter, Action<Color> setter,
+    internal static ColorTweener Create(IColorTarget? colorTarget, object? target, Func<Color>? getter, Action<Color>? setter,
         Color end, float seconds)
     {
         var runner = Tweens.RunnerFor(target);
         var t = runner.Take<ColorTweener>();
         t.colorTarget = colorTarget;
-        t.getter = getter;
-        t.setter = setter;
+        t.getter = getter ?? sNoGetter;
+        t.setter = setter ?? sNoSetter;
         t.target = target;
         t.end = end;
         t.Setup(seconds);
@@ -45,8 +47,8 @@ internal sealed class ColorTweener : Tweener
     internal override void ResetForReuse()
     {
         base.ResetForReuse();
-        getter = null;
-        setter = null;
+        getter = sNoGetter;
+        setter = sNoSetter;
         colorTarget = null;
         start = end = default;
     }

@@ -15,18 +15,20 @@ internal sealed class FloatTweener : Tweener
     }
 
     Channel channel;
-    Func<float> getter;
-    Action<float> setter;
+    static readonly Func<float> sNoGetter = () => default;
+    static readonly Action<float> sNoSetter = _ => { };
+    Func<float> getter = sNoGetter;
+    Action<float> setter = sNoSetter;
     float start, end, change;
 
-    internal static FloatTweener Create(Channel channel, object target, Func<float> getter, Action<float> setter,
+    internal static FloatTweener Create(Channel channel, object? target, Func<float>? getter, Action<float>? setter,
         float end, float seconds)
     {
         var runner = Tweens.RunnerFor(target);
         var t = runner.Take<FloatTweener>();
         t.channel = channel;
-        t.getter = getter;
-        t.setter = setter;
+        t.getter = getter ?? sNoGetter;
+        t.setter = setter ?? sNoSetter;
         t.target = target;
         t.end = end;
         t.Setup(seconds);
@@ -49,19 +51,19 @@ internal sealed class FloatTweener : Tweener
         switch (channel)
         {
             case Channel.Custom: return getter();
-            case Channel.PositionX: return ((Node)target).Position.X;
-            case Channel.PositionY: return ((Node)target).Position.Y;
-            case Channel.PositionZ: return ((Node)target).Position.Z;
-            case Channel.LocalPositionX: return ((Node)target).LocalPosition.X;
-            case Channel.LocalPositionY: return ((Node)target).LocalPosition.Y;
-            case Channel.LocalPositionZ: return ((Node)target).LocalPosition.Z;
-            case Channel.LocalScaleX: return ((Node)target).LocalScale.X;
-            case Channel.LocalScaleY: return ((Node)target).LocalScale.Y;
-            case Channel.LocalScaleZ: return ((Node)target).LocalScale.Z;
-            case Channel.Alpha: return ((IAlphaTarget)target).Alpha;
-            case Channel.ColorAlpha: return ((IColorTarget)target).Color.A;
-            case Channel.FillAmount: return ((IFillTarget)target).FillAmount;
-            case Channel.Volume: return ((IVolumeTarget)target).Volume;
+            case Channel.PositionX: return TargetAs<Node>().Position.X;
+            case Channel.PositionY: return TargetAs<Node>().Position.Y;
+            case Channel.PositionZ: return TargetAs<Node>().Position.Z;
+            case Channel.LocalPositionX: return TargetAs<Node>().LocalPosition.X;
+            case Channel.LocalPositionY: return TargetAs<Node>().LocalPosition.Y;
+            case Channel.LocalPositionZ: return TargetAs<Node>().LocalPosition.Z;
+            case Channel.LocalScaleX: return TargetAs<Node>().LocalScale.X;
+            case Channel.LocalScaleY: return TargetAs<Node>().LocalScale.Y;
+            case Channel.LocalScaleZ: return TargetAs<Node>().LocalScale.Z;
+            case Channel.Alpha: return TargetAs<IAlphaTarget>().Alpha;
+            case Channel.ColorAlpha: return TargetAs<IColorTarget>().Color.A;
+            case Channel.FillAmount: return TargetAs<IFillTarget>().FillAmount;
+            case Channel.Volume: return TargetAs<IVolumeTarget>().Volume;
             default: return 0f;
         }
     }
@@ -72,19 +74,19 @@ internal sealed class FloatTweener : Tweener
         switch (channel)
         {
             case Channel.Custom: setter(v); break;
-            case Channel.PositionX: { var n = (Node)target; var p = n.Position; p.X = v; n.Position = p; break; }
-            case Channel.PositionY: { var n = (Node)target; var p = n.Position; p.Y = v; n.Position = p; break; }
-            case Channel.PositionZ: { var n = (Node)target; var p = n.Position; p.Z = v; n.Position = p; break; }
-            case Channel.LocalPositionX: { var n = (Node)target; var p = n.LocalPosition; p.X = v; n.LocalPosition = p; break; }
-            case Channel.LocalPositionY: { var n = (Node)target; var p = n.LocalPosition; p.Y = v; n.LocalPosition = p; break; }
-            case Channel.LocalPositionZ: { var n = (Node)target; var p = n.LocalPosition; p.Z = v; n.LocalPosition = p; break; }
-            case Channel.LocalScaleX: { var n = (Node)target; var s = n.LocalScale; s.X = v; n.LocalScale = s; break; }
-            case Channel.LocalScaleY: { var n = (Node)target; var s = n.LocalScale; s.Y = v; n.LocalScale = s; break; }
-            case Channel.LocalScaleZ: { var n = (Node)target; var s = n.LocalScale; s.Z = v; n.LocalScale = s; break; }
-            case Channel.Alpha: ((IAlphaTarget)target).Alpha = v; break;
-            case Channel.ColorAlpha: { var c = (IColorTarget)target; var col = c.Color; col.A = v; c.Color = col; break; }
-            case Channel.FillAmount: ((IFillTarget)target).FillAmount = v; break;
-            case Channel.Volume: ((IVolumeTarget)target).Volume = v; break;
+            case Channel.PositionX: { var n = TargetAs<Node>(); var p = n.Position; p.X = v; n.Position = p; break; }
+            case Channel.PositionY: { var n = TargetAs<Node>(); var p = n.Position; p.Y = v; n.Position = p; break; }
+            case Channel.PositionZ: { var n = TargetAs<Node>(); var p = n.Position; p.Z = v; n.Position = p; break; }
+            case Channel.LocalPositionX: { var n = TargetAs<Node>(); var p = n.LocalPosition; p.X = v; n.LocalPosition = p; break; }
+            case Channel.LocalPositionY: { var n = TargetAs<Node>(); var p = n.LocalPosition; p.Y = v; n.LocalPosition = p; break; }
+            case Channel.LocalPositionZ: { var n = TargetAs<Node>(); var p = n.LocalPosition; p.Z = v; n.LocalPosition = p; break; }
+            case Channel.LocalScaleX: { var n = TargetAs<Node>(); var s = n.LocalScale; s.X = v; n.LocalScale = s; break; }
+            case Channel.LocalScaleY: { var n = TargetAs<Node>(); var s = n.LocalScale; s.Y = v; n.LocalScale = s; break; }
+            case Channel.LocalScaleZ: { var n = TargetAs<Node>(); var s = n.LocalScale; s.Z = v; n.LocalScale = s; break; }
+            case Channel.Alpha: TargetAs<IAlphaTarget>().Alpha = v; break;
+            case Channel.ColorAlpha: { var c = TargetAs<IColorTarget>(); var col = c.Color; col.A = v; c.Color = col; break; }
+            case Channel.FillAmount: TargetAs<IFillTarget>().FillAmount = v; break;
+            case Channel.Volume: TargetAs<IVolumeTarget>().Volume = v; break;
         }
     }
 
@@ -92,8 +94,8 @@ internal sealed class FloatTweener : Tweener
     {
         base.ResetForReuse();
         channel = Channel.Custom;
-        getter = null;
-        setter = null;
+        getter = sNoGetter;
+        setter = sNoSetter;
         start = end = change = 0f;
     }
 

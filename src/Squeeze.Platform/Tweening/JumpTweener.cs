@@ -29,7 +29,7 @@ internal sealed class JumpTweener : Tweener
 
     internal override bool Startup()
     {
-        var node = (Node)target;
+        var node = TargetAs<Node>();
         start = local ? node.LocalPosition : node.Position;
         if (isRelative) end += start;
         return true;
@@ -39,7 +39,7 @@ internal sealed class JumpTweener : Tweener
     {
         var p = start + (end - start) * (e + increments);
         p.Y += Lift(e);
-        var node = (Node)target;
+        var node = TargetAs<Node>();
         if (local) node.LocalPosition = p;
         else node.Position = p;
     }

@@ -86,7 +86,7 @@ public static class NodeTweenExtensions
     /// <summary>Kills the tweens tagged with this node; returns how many.</summary>
     public static int DoKill(this Node node, bool complete = false) => Tweens.Kill(node, complete);
 
-    static Tweener Axis(FloatTweener.Channel channel, Node node, float endValue, float duration) =>
+    static FloatTweener Axis(FloatTweener.Channel channel, Node node, float endValue, float duration) =>
         FloatTweener.Create(channel, Check(node), null, null, endValue, duration);
 
     static Node Check(Node node)

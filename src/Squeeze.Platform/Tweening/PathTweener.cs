@@ -32,7 +32,7 @@ internal sealed class PathTweener : Tweener
 
     internal override bool Startup()
     {
-        var node = (Node)target;
+        var node = TargetAs<Node>();
         var start = local ? node.LocalPosition : node.Position;
         path.Build(start, new ReadOnlySpan<Vector3>(waypoints, 0, waypointCount), isRelative ? start : Vector3.Zero,
             pathType, resolution);
@@ -41,7 +41,7 @@ internal sealed class PathTweener : Tweener
 
     internal override void Apply(float e, int increments)
     {
-        var node = (Node)target;
+        var node = TargetAs<Node>();
         var p = path.Evaluate(e);
         if (increments != 0) p += (path[path.PointCount - 1] - path[0]) * increments;
         if (local) node.LocalPosition = p;

@@ -44,7 +44,7 @@ internal sealed class RotationTweener : Tweener
 
     internal override bool Startup()
     {
-        var node = (Node)target;
+        var node = TargetAs<Node>();
         startRotation = local ? node.LocalRotation : node.Rotation;
         startEuler = local ? node.LocalEulerAngles : node.EulerAngles;
         if (mode == RotateMode.Fast)
@@ -64,7 +64,7 @@ internal sealed class RotationTweener : Tweener
 
     internal override void Apply(float e, int increments)
     {
-        var node = (Node)target;
+        var node = TargetAs<Node>();
         Quaternion q;
         switch (mode)
         {

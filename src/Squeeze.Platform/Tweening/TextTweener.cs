@@ -9,8 +9,8 @@ namespace Squeeze.Platform;
 internal sealed class TextTweener : Tweener
 {
     readonly StringBuilder builder = new();
-    ITextTarget label;
-    string start, end;
+    ITextTarget? label;
+    string start = "", end = "";
     int endVisible;
     int lastShown = -1;
 
@@ -28,6 +28,7 @@ internal sealed class TextTweener : Tweener
 
     internal override bool Startup()
     {
+        if (label == null) return false;
         start = label.Text ?? "";
         if (isRelative) end = start + end;
         endVisible = RichText.VisibleLength(end);
@@ -37,6 +38,7 @@ internal sealed class TextTweener : Tweener
 
     internal override void Apply(float e, int increments)
     {
+        if (label == null) return;
         if (e >= 1f)
         {
             // The end is written as given, whatever the two texts' tags looked like.
@@ -66,7 +68,7 @@ internal sealed class TextTweener : Tweener
     {
         base.ResetForReuse();
         label = null;
-        start = end = null;
+        start = end = "";
         endVisible = 0;
         lastShown = -1;
         builder.Clear();

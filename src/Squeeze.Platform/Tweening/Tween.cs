@@ -23,14 +23,14 @@ public abstract partial class Tween : IKeepWaiting
     internal Ease ease;
     internal float overshoot = float.NaN;   // NaN: the ease's own default
     internal float period;
-    internal Func<float, float> easeCurve;
+    internal Func<float, float>? easeCurve;
     internal bool isUnscaled;
     internal bool isRelative;
     internal bool autoKill = true;
     internal bool recyclable;
-    internal object id;
-    internal object target;
-    internal Action onStart, onUpdate, onComplete, onKill, onStepComplete;
+    internal object? id;
+    internal object? target;
+    internal Action? onStart, onUpdate, onComplete, onKill, onStepComplete;
 
     // Play state.
     internal bool isActive;
@@ -42,8 +42,8 @@ public abstract partial class Tween : IKeepWaiting
     internal float delayElapsed;
     internal float position;      // time past the delay, 0 … TotalDuration
     internal int loopOffset;      // whole loops folded out of position for endless tweens
-    internal Sequence parent;
-    internal TweenRunner runner;
+    internal Sequence? parent;
+    internal TweenRunner? runner;
 
     public bool IsActive => isActive;
     /// <summary>True while it is alive, not paused and not yet complete.</summary>
@@ -54,8 +54,8 @@ public abstract partial class Tween : IKeepWaiting
     public int Loops => loops;
     public LoopType LoopType => loopType;
     public Ease EaseType => ease;
-    public object Id => id;
-    public object Target => target;
+    public object? Id => id;
+    public object? Target => target;
     public bool IsUnscaled => isUnscaled;
     public bool IsRelative => isRelative;
 
@@ -204,7 +204,12 @@ public abstract partial class Tween : IKeepWaiting
         }
     }
 
-    internal bool IsTargetDead() => IsDead(target);
+    internal bool IsTargetDead() => target != null && IsDead(target);
+
+    // A tween that drives a node or a typed target was made with one (its Create says so); the
+    // checked cast keeps a recycled tween from writing anywhere.
+    internal T TargetAs<T>() where T : class =>
+        target as T ?? throw new InvalidOperationException($"{GetType().Name} has no {typeof(T).Name} to drive.");
 
     internal static bool IsDead(object o) => o switch
     {
@@ -213,7 +218,7 @@ public abstract partial class Tween : IKeepWaiting
         _ => false,
     };
 
-    internal void Fire(Action action)
+    internal static void Fire(Action? action)
     {
         if (action == null) return;
         try

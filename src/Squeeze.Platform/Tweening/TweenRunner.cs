@@ -104,7 +104,7 @@ internal sealed class TweenRunner
 
     /// <summary>Runs <paramref name="action"/> on every live top-level tween whose target or id equals
     /// <paramref name="key"/> (every one when key is null); returns how many matched.</summary>
-    public int ForEach(object key, Action<Tween> action)
+    public int ForEach(object? key, Action<Tween> action)
     {
         int n = 0;
         int count = tweens.Count;

@@ -47,7 +47,7 @@ public static class TweenSettings
         return t;
     }
 
-    public static T SetId<T>(this T t, object id) where T : Tween
+    public static T? SetId<T>(this T t, object id) where T : Tween
     {
         if (t != null) t.id = id;
         return t;
@@ -55,14 +55,14 @@ public static class TweenSettings
 
     /// <summary>What the tween animates; Tweens.Kill(target) finds it by this, and a destroyed
     /// node or component as target ends the tween quietly.</summary>
-    public static T SetTarget<T>(this T t, object target) where T : Tween
+    public static T? SetTarget<T>(this T t, object target) where T : Tween
     {
         if (t != null) t.target = target;
         return t;
     }
 
     /// <summary>With <paramref name="unscaled"/> the tween ignores the time scale (for pause menus).</summary>
-    public static T SetUpdate<T>(this T t, bool unscaled) where T : Tween
+    public static T? SetUpdate<T>(this T t, bool unscaled) where T : Tween
     {
         if (t != null) t.isUnscaled = unscaled;
         return t;
@@ -76,49 +76,49 @@ public static class TweenSettings
     }
 
     /// <summary>With false the tween stays alive when complete, for Restart or Rewind; kill it yourself.</summary>
-    public static T SetAutoKill<T>(this T t, bool autoKill) where T : Tween
+    public static T? SetAutoKill<T>(this T t, bool autoKill) where T : Tween
     {
         if (t != null) t.autoKill = autoKill;
         return t;
     }
 
     /// <summary>Lets the tween object go back to a pool when it ends (see TweenSystem.DefaultRecyclable).</summary>
-    public static T SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween
+    public static T? SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween
     {
         if (t != null) t.recyclable = recyclable;
         return t;
     }
 
     /// <summary>Once, when the tween begins (after its delay).</summary>
-    public static T OnStart<T>(this T t, Action callback) where T : Tween
+    public static T? OnStart<T>(this T t, Action callback) where T : Tween
     {
         if (t != null) t.onStart = callback;
         return t;
     }
 
     /// <summary>After every update that moved the tween.</summary>
-    public static T OnUpdate<T>(this T t, Action callback) where T : Tween
+    public static T? OnUpdate<T>(this T t, Action callback) where T : Tween
     {
         if (t != null) t.onUpdate = callback;
         return t;
     }
 
     /// <summary>At the end of each loop but the last.</summary>
-    public static T OnStepComplete<T>(this T t, Action callback) where T : Tween
+    public static T? OnStepComplete<T>(this T t, Action callback) where T : Tween
     {
         if (t != null) t.onStepComplete = callback;
         return t;
     }
 
     /// <summary>When the tween reaches its end (also through Kill(true) and Complete).</summary>
-    public static T OnComplete<T>(this T t, Action callback) where T : Tween
+    public static T? OnComplete<T>(this T t, Action callback) where T : Tween
     {
         if (t != null) t.onComplete = callback;
         return t;
     }
 
     /// <summary>When the tween dies: killed, completed with auto-kill, or its target destroyed.</summary>
-    public static T OnKill<T>(this T t, Action callback) where T : Tween
+    public static T? OnKill<T>(this T t, Action callback) where T : Tween
     {
         if (t != null) t.onKill = callback;
         return t;

@@ -23,7 +23,7 @@ public static class Tweens
     internal static TweenRunner Runner => System.Runner;
 
     /// <summary>Where a tween of <paramref name="target"/> plays: its node's engine, else the current one.</summary>
-    internal static TweenRunner RunnerFor(object target)
+    internal static TweenRunner RunnerFor(object? target)
     {
         var engine = target switch
         {

@@ -8,18 +8,20 @@ internal sealed class Vector3Tweener : Tweener
     internal enum Channel { Custom, Position, LocalPosition, LocalScale }
 
     Channel channel;
-    Func<Vector3> getter;
-    Action<Vector3> setter;
+    static readonly Func<Vector3> sNoGetter = () => default;
+    static readonly Action<Vector3> sNoSetter = _ => { };
+    Func<Vector3> getter = sNoGetter;
+    Action<Vector3> setter = sNoSetter;
     Vector3 start, end, change;
 
-    internal static Vector3Tweener Create(Channel channel, object target, Func<Vector3> getter, Action<Vector3> setter,
+    internal static Vector3Tweener Create(Channel channel, object? target, Func<Vector3>? getter, Action<Vector3>? setter,
         Vector3 end, float seconds)
     {
         var runner = Tweens.RunnerFor(target);
         var t = runner.Take<Vector3Tweener>();
         t.channel = channel;
-        t.getter = getter;
-        t.setter = setter;
+        t.getter = getter ?? sNoGetter;
+        t.setter = setter ?? sNoSetter;
         t.target = target;
         t.end = end;
         t.Setup(seconds);
@@ -31,9 +33,9 @@ internal sealed class Vector3Tweener : Tweener
     {
         start = channel switch
         {
-            Channel.Position => ((Node)target).Position,
-            Channel.LocalPosition => ((Node)target).LocalPosition,
-            Channel.LocalScale => ((Node)target).LocalScale,
+            Channel.Position => TargetAs<Node>().Position,
+            Channel.LocalPosition => TargetAs<Node>().LocalPosition,
+            Channel.LocalScale => TargetAs<Node>().LocalScale,
             _ => getter(),
         };
         if (isRelative) end += start;
@@ -46,9 +48,9 @@ internal sealed class Vector3Tweener : Tweener
         var v = start + change * (e + increments);
         switch (channel)
         {
-            case Channel.Position: ((Node)target).Position = v; break;
-            case Channel.LocalPosition: ((Node)target).LocalPosition = v; break;
-            case Channel.LocalScale: ((Node)target).LocalScale = v; break;
+            case Channel.Position: TargetAs<Node>().Position = v; break;
+            case Channel.LocalPosition: TargetAs<Node>().LocalPosition = v; break;
+            case Channel.LocalScale: TargetAs<Node>().LocalScale = v; break;
             default: setter(v); break;
         }
     }
@@ -57,8 +59,8 @@ internal sealed class Vector3Tweener : Tweener
     {
         base.ResetForReuse();
         channel = Channel.Custom;
-        getter = null;
-        setter = null;
+        getter = sNoGetter;
+        setter = sNoSetter;
         start = end = change = Vector3.Zero;
     }
 

@@ -24,7 +24,7 @@ public sealed class EventSystem : EngineSystem
 
     public PointerEventData PointerData => mEvent;
 
-    public static EventSystem Current => Engine.Current?.UiEvents;
+    public static EventSystem? Current => Engine.Current?.UiEvents;
 
     /// <summary>Whether the mouse is over a UI raycast target of the current engine.</summary>
     public static bool IsPointerOverUI() => Current?.IsPointerOverGameObject() ?? false;
@@ -35,7 +35,7 @@ public sealed class EventSystem : EngineSystem
     public bool IsPointerOverGameObject(Vector2 screenPoint) => RaycastNode(screenPoint) != null;
 
     /// <summary>The top-most graphic under a screen point that takes raycasts, or null.</summary>
-    public Graphic Raycast(Vector2 screenPoint)
+    public Graphic? Raycast(Vector2 screenPoint)
     {
         mUi.CollectScene(Engine);
         for (int i = mUi.Count - 1; i >= 0; i--)
@@ -55,7 +55,7 @@ public sealed class EventSystem : EngineSystem
             if (Hits(mUi[i], screenPoint)) results.Add(mUi[i].Graphic);
     }
 
-    Node RaycastNode(Vector2 p) => Raycast(p)?.Node;
+    Node? RaycastNode(Vector2 p) => Raycast(p)?.Node;
 
     bool Hits(in UiEntry e, Vector2 p)
     {
@@ -152,7 +152,7 @@ public sealed class EventSystem : EngineSystem
     }
 
     /// <summary>The nearest node at or above <paramref name="start"/> with an active handler of type T.</summary>
-    public static Node HandlerOf<T>(Node start) where T : class, IEventSystemHandler
+    public static Node? HandlerOf<T>(Node? start) where T : class, IEventSystemHandler
     {
         for (var n = start; n != null; n = n.Parent)
         {
@@ -165,7 +165,7 @@ public sealed class EventSystem : EngineSystem
     }
 
     /// <summary>Calls every active T handler on the nearest handling node; returns that node.</summary>
-    Node Send<T>(Node start, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
+    Node? Send<T>(Node? start, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
     {
         var target = HandlerOf<T>(start);
         if (target == null) return null;

@@ -9,10 +9,10 @@ namespace Squeeze.Platform;
 /// </summary>
 public abstract class Graphic : Component, IColorTarget
 {
-    [NonCloned] RectTransform mRect;
+    [NonCloned] RectTransform? mRect;
 
     /// <summary>Set by an effect component on the node (a dissolve) while it is enabled.</summary>
-    [NonCloned] internal IUiQuadEffect QuadEffect;
+    [NonCloned] internal IUiQuadEffect? QuadEffect;
 
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
@@ -20,7 +20,7 @@ public abstract class Graphic : Component, IColorTarget
     /// <summary>Multiplied into <see cref="Color"/> by a control's state (normal, pressed, disabled).</summary>
     internal Color StateTint = Color.White;
 
-    public RectTransform RectTransform
+    public RectTransform? RectTransform
     {
         get
         {

@@ -20,7 +20,7 @@ public sealed class Image : Graphic, IFillTarget
 {
     [SerializeField] float mFillAmount = 1f;
 
-    public Sprite Sprite { get; set; }
+    public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
     public int FillOrigin { get; set; }
@@ -45,7 +45,7 @@ public sealed class Image : Graphic, IFillTarget
         rt.SizeDelta = new Vector2(s.Rect.Width * k, s.Rect.Height * k);
     }
 
-    protected internal override void Populate(UiPainter p)
+    protected internal override void Populate(UiPainter painter)
     {
         var r = LocalRect;
         if (r.Width <= 0f || r.Height <= 0f) return;
@@ -54,14 +54,14 @@ public sealed class Image : Graphic, IFillTarget
         switch (Type)
         {
             case ImageType.Sliced when Sprite != null && Sprite.HasBorder:
-                PaintSliced(p, r, tex, src);
+                PaintSliced(painter, r, tex, src);
                 break;
             case ImageType.Filled:
-                PaintFilled(p, r, tex, src);
+                PaintFilled(painter, r, tex, src);
                 break;
             default:
                 if (PreserveAspect && Sprite != null) r = FitAspect(r, src.Width / src.Height);
-                p.Quad(tex, r, src, p.Tint);
+                painter.Quad(tex, r, src, painter.Tint);
                 break;
         }
     }
@@ -77,8 +77,9 @@ public sealed class Image : Graphic, IFillTarget
 
     void PaintSliced(UiPainter p, Rect r, int tex, Rect src)
     {
-        var b = Sprite.Border; // left, bottom, right, top in texels
-        float k = Sprite.DefaultPixelsPerUnit / Sprite.PixelsPerUnit;
+        if (Sprite is not { } sprite) return;
+        var b = sprite.Border; // left, bottom, right, top in texels
+        float k = Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit;
         float l = b.X * k, bo = b.Y * k, ri = b.Z * k, t = b.W * k;
         // Borders wider than the rectangle shrink together so the corners still meet.
         if (l + ri > r.Width && l + ri > 0) { float f = r.Width / (l + ri); l *= f; ri *= f; }

@@ -12,13 +12,13 @@ public sealed class PointerEventData
     public Vector2 PressPosition { get; internal set; }
     public MouseButton Button { get; internal set; } = MouseButton.Left;
     /// <summary>The node the press went to (the one that handles down or click), while pressed.</summary>
-    public Node PointerPress { get; internal set; }
+    public Node? PointerPress { get; internal set; }
     /// <summary>The graphic's node actually hit by the press.</summary>
-    public Node RawPointerPress { get; internal set; }
+    public Node? RawPointerPress { get; internal set; }
     /// <summary>The node receiving drag events, while a drag may start or runs.</summary>
-    public Node PointerDrag { get; internal set; }
+    public Node? PointerDrag { get; internal set; }
     /// <summary>The graphic's node under the pointer at the last raycast.</summary>
-    public Node PointerCurrentRaycast { get; internal set; }
+    public Node? PointerCurrentRaycast { get; internal set; }
     public bool Dragging { get; internal set; }
     public bool EligibleForClick { get; internal set; }
     public bool IsPressed => PointerPress != null || PointerDrag != null || RawPointerPress != null;

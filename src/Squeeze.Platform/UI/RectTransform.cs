@@ -19,7 +19,7 @@ public sealed class RectTransform : Component
     [SerializeField] Vector2 mAnchored;
     [SerializeField] bool mHasLayout;            // layout values were set, so they (not the node's position) describe the rectangle
     [NonCloned] int mSeenVersion = int.MinValue;
-    [NonCloned] Node mSeenParent;
+    [NonCloned] Node? mSeenParent;
     [NonCloned] Vector3 mSeenWorld;
 
     public Vector2 AnchorMin { get => mAnchorMin; set => Change(ref mAnchorMin, value); }
@@ -169,7 +169,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    RectTransform ParentRectTransform => Node?.Parent?.GetComponent<RectTransform>();
+    RectTransform? ParentRectTransform => Node?.Parent?.GetComponent<RectTransform>();
 
     Rect ParentLocalRect => ParentRectTransform?.Rect ?? default;
 

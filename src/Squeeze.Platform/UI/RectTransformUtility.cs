@@ -10,7 +10,7 @@ namespace Squeeze.Platform;
 public static class RectTransformUtility
 {
     /// <summary>The screen point in <paramref name="rect"/>'s own space (relative to its pivot). False if the rectangle cannot be inverted (zero scale).</summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera camera, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
         localPoint = default;
         if (rect == null) return false;
@@ -28,11 +28,11 @@ public static class RectTransformUtility
         return rect != null;
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera camera = null) =>
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local) && rect.Rect.Contains(local);
 
     /// <summary>A world point of the game field in screen pixels through <paramref name="camera"/> (the main camera when null).</summary>
-    public static Vector2 WorldToScreenPoint(Camera camera, Vector3 worldPoint)
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 worldPoint)
     {
         camera ??= Camera.Main;
         if (camera == null) return RenderSystem.CurrentView().ToScreen(new Vector2(worldPoint.X, worldPoint.Y));

@@ -10,7 +10,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
-    [NonCloned] Graphic mTarget;
+    [NonCloned] Graphic? mTarget;
     [NonCloned] bool mPressed;
     [NonCloned] float mPress;        // 0 released .. 1 fully pressed
     [NonCloned] Vector3 mBaseScale;
@@ -25,7 +25,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public float FeedbackSeconds { get; set; } = 0.08f;
 
     /// <summary>The graphic tinted by the feedback; defaults to the graphic on the same node.</summary>
-    public Graphic TargetGraphic
+    public Graphic? TargetGraphic
     {
         get
         {

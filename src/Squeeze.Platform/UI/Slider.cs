@@ -15,8 +15,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     [SerializeField] float mValue;
     [SerializeField] float mMin, mMax = 1f;
 
-    public RectTransform FillRect { get; set; }
-    public RectTransform HandleRect { get; set; }
+    public RectTransform? FillRect { get; set; }
+    public RectTransform? HandleRect { get; set; }
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
     public bool WholeNumbers { get; set; }
     /// <summary>Hears the new value; a dynamic persistent call receives it.</summary>

@@ -13,7 +13,7 @@ namespace Squeeze.Platform;
 public sealed class Text : Graphic, ITextTarget
 {
     [SerializeField] string mValue = "";
-    [SerializeField] Font mFont;
+    [SerializeField] Font? mFont;
     [SerializeField] int mFontSize = 32;
     [SerializeField] TextAnchor mAlignment = TextAnchor.UpperLeft;
     [SerializeField] float mLineSpacing = 1f;
@@ -22,13 +22,13 @@ public sealed class Text : Graphic, ITextTarget
     [SerializeField] VerticalWrapMode mVertical = VerticalWrapMode.Overflow;
 
     [NonCloned] readonly TextLayout mLayout = new();
-    [NonCloned] TextLayout mProbe;
+    [NonCloned] TextLayout? mProbe;
     [NonCloned] bool mDirty = true;
     [NonCloned] Rect mLaidRect = new(float.NaN, 0, 0, 0);
     [NonCloned] int mLaidGeneration = -1;
 
     public string Value { get => mValue; set { value ??= ""; if (value != mValue) { mValue = value; mDirty = true; } } }
-    string ITextTarget.Text { get => Value; set => Value = value; }
+    string? ITextTarget.Text { get => Value; set => Value = value ?? ""; }
     public Font Font { get => mFont ?? Font.Default; set { mFont = value; mDirty = true; } }
     public int FontSize { get => mFontSize; set { value = Math.Max(1, value); if (value != mFontSize) { mFontSize = value; mDirty = true; } } }
     public TextAnchor Alignment { get => mAlignment; set { mAlignment = value; mDirty = true; } }
@@ -73,9 +73,9 @@ public sealed class Text : Graphic, ITextTarget
         mLaidGeneration = TextGlyphs.Generation;
     }
 
-    protected internal override void Populate(UiPainter p)
+    protected internal override void Populate(UiPainter painter)
     {
         EnsureLayout();
-        mLayout.Paint(p, this);
+        mLayout.Paint(painter, this);
     }
 }

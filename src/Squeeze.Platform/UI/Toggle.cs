@@ -8,7 +8,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     [SerializeField] bool mIsOn = true;
 
-    public Graphic Graphic { get; set; }
+    public Graphic? Graphic { get; set; }
     /// <summary>Hears the new state; a dynamic persistent call receives it.</summary>
     [field: SerializeField] public UIEvent<bool> OnValueChanged { get; } = new();
 

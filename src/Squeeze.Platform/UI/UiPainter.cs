@@ -9,7 +9,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class UiPainter
 {
-    internal DrawList List;
+    internal DrawList List = null!;   // set by the canvas before each paint
     internal Matrix3x2 World;
 
     /// <summary>The colour to paint with: the graphic's colour, its state tint and the group alpha.</summary>
@@ -19,7 +19,7 @@ public sealed class UiPainter
     public bool ForceTint { get; internal set; }
 
     /// <summary>Reshades each quad of the graphic being painted (a dissolve); null for none.</summary>
-    internal IUiQuadEffect Effect;
+    internal IUiQuadEffect? Effect;
 
     public Vector2 ToScreen(Vector2 local) => Vector2.Transform(local, World);
 

@@ -43,7 +43,7 @@ public class AmnCommon
     // ---- timed animations ----
 
     // A delay of 0 still waits one frame.
-    static object Delay(float dt) => dt > 0f ? new WaitForSeconds(dt) : null;
+    static WaitForSeconds Delay(float dt) => dt > 0f ? new WaitForSeconds(dt) : null;
 
     public IEnumerator MoveLocal(Node trs, Vector3 posBegin, Vector3 posEnd, float t, Ease ease, float dt)
     {

@@ -29,6 +29,17 @@ public class EasyPoolMgr : Component
         if (ReferenceEquals(I, this)) I = null;
     }
 
+    /// <summary>Copies waiting idle in all the pools.</summary>
+    public int IdleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var pool in ht.Values) n += pool.stack.Count;
+            return n;
+        }
+    }
+
     public Node GetTarget(string type) => ht.TryGetValue(type, out var pool) ? pool.Get() : null;
 
     public void PutTarget(string type, Node target)

@@ -22,6 +22,17 @@ public class EventTarget
 
     public Dictionary<string, Delegate> ListenerDictionary { get; private set; } = new();
 
+    /// <summary>Callbacks subscribed over all events; a count that climbs from level to level is a leak.</summary>
+    public int SubscriptionCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var d in Listeners.Values) n += d.GetInvocationList().Length;
+            return n;
+        }
+    }
+
     /// <summary>Subscribes <paramref name="callback"/> to <paramref name="eventName"/>.</summary>
     public void Listen(string eventName, Delegate callback)
     {

@@ -98,5 +98,6 @@ public class GlobalEvent : IDisposable
     {
         _target?.Dispose();
         _target = null;
+        GC.SuppressFinalize(this);
     }
 }

@@ -23,6 +23,8 @@ public class MessageCenter : Singleton<MessageCenter>
         public void Remove(Action action) => mActions = (Action)Delegate.RemoveAll(mActions, action);
 
         public void Invoke() => mActions?.Invoke();
+
+        public int Count => mActions?.GetInvocationList().Length ?? 0;
     }
 
     /// <summary>An ordered list of actions taking one <see cref="EventData"/>.</summary>
@@ -36,6 +38,8 @@ public class MessageCenter : Singleton<MessageCenter>
             mActions = (Action<EventData>)Delegate.RemoveAll(mActions, action);
 
         public void Invoke(EventData data) => mActions?.Invoke(data);
+
+        public int Count => mActions?.GetInvocationList().Length ?? 0;
     }
 
     private const string OffWarning = "[off]没有这个定义的事件:";
@@ -45,6 +49,18 @@ public class MessageCenter : Singleton<MessageCenter>
     public Dictionary<string, CommonEventWithData> mDicEvents1 = new();
 
     public void Init() => ClearAll();
+
+    /// <summary>Actions subscribed over both families of events.</summary>
+    public int SubscriptionCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in mDicEvents0.Values) n += e.Count;
+            foreach (var e in mDicEvents1.Values) n += e.Count;
+            return n;
+        }
+    }
 
     public void ClearAll()
     {

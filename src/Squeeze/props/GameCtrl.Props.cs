@@ -378,12 +378,16 @@ public partial class GameCtrl
     /// Timed routine: after the pass animation, trails fly from the top of the screen to points
     /// spread over the board and leave a line or a column bomb there; then the detonation opens.
     /// </summary>
+    /// <summary>How many points the last level-end shower chose, each to get one trail and one bomb.</summary>
+    public int showerPointCount;
+
     public IEnumerator GenerateBombsAfterPassLv()
     {
         OpenPassLvAnimation();
         yield return sPassAnimationWait;
         var record = App.NodeRecordCtrl;
         var chosen = App.FruitItemCtrl.GetAllBombPointFruitItem();
+        showerPointCount = chosen.Count;
         var cam = record.mainCam ?? Camera.Main;
         float h = (cam != null ? cam.OrthographicSize : 9.6f) * Screen.Height / Screen.Width * 0.5f;
         float shortest = 999f;

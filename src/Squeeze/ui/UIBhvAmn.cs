@@ -36,7 +36,7 @@ public class UIBhvAmn : Component
         return longest;
     }
 
-    Tween Build(UIBhvAmnItem step)
+    Tweener Build(UIBhvAmnItem step)
     {
         switch (step.actionType)
         {

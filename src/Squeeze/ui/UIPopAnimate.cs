@@ -86,7 +86,7 @@ public class UIPopAnimate : Component
         if (isAutoEndAnimate) motion.OnComplete(() => Invoke(nameof(OnPlayAnimationOut), delayEndTime));
     }
 
-    Tween MotionIn(float v, float d)
+    Tweener MotionIn(float v, float d)
     {
         float h = Screen.Height, w = Screen.Width;
         switch (animatePopIn)
@@ -133,7 +133,7 @@ public class UIPopAnimate : Component
         MotionOut(v, d).SetId(Node).OnComplete(Finish);
     }
 
-    Tween MotionOut(float v, float d)
+    Tweener MotionOut(float v, float d)
     {
         float h = Screen.Height, w = Screen.Width;
         var p = content.LocalPosition;

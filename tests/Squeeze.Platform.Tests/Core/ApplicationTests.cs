@@ -16,7 +16,7 @@ public class ApplicationTests
     [InlineData(null, false)]
     public void OnlyHttpAndHttpsAddressesAreOpenedWithoutAShell(string url, bool opens)
     {
-        new Engine();
+        _ = new Engine();
         ProcessStartInfo started = null;
         var old = Application.Launcher;
         Application.Launcher = psi => { started = psi; return true; };
@@ -53,7 +53,7 @@ public class ApplicationTests
     [Fact]
     public void RandomRangesAndSeeding()
     {
-        new Engine(seed: 42);
+        _ = new Engine(seed: 42);
         var first = Enumerable.Range(0, 20).Select(_ => Rand.Range(0, 100)).ToArray();
         Rand.Seed(42);
         Assert.Equal(first, Enumerable.Range(0, 20).Select(_ => Rand.Range(0, 100)));
@@ -90,7 +90,7 @@ public class ApplicationTests
     [Fact]
     public void CameraShowsTenPointEightByNineteenPointTwoUnitsAndRoundTrips()
     {
-        new Engine();
+        _ = new Engine();
         var cam = new Node("Main Camera") { LocalPosition = new Vector3(0, 1, -10) }.AddComponent<Camera>();
         Assert.Same(cam, Camera.Main);
         Assert.Equal((1080, 1920), (Screen.Width, Screen.Height));

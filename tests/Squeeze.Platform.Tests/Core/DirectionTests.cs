@@ -22,7 +22,7 @@ public class DirectionTests
     [MemberData(nameof(LookCases))]
     public void LookAtPointsTheForwardAtThePointWithTheUpLeaningToTheHint(Vector3 target, Vector3 upHint)
     {
-        new Engine();
+        _ = new Engine();
         var node = new Node("n") { Position = new Vector3(1, 2, 0) };
         node.LookAt(target, upHint);
         var want = Vector3.Normalize(target - node.Position);
@@ -37,7 +37,7 @@ public class DirectionTests
     [Fact]
     public void LookAtTheNodesOwnPositionOrAZeroAxisChangesNothing()
     {
-        new Engine();
+        _ = new Engine();
         var node = new Node("n") { Position = new Vector3(3, 1, 0), EulerAngles = new Vector3(0, 0, 30) };
         var before = node.Rotation;
         node.LookAt(node.Position, Vector3.UnitY);
@@ -56,7 +56,7 @@ public class DirectionTests
     [InlineData("forward", 0f, 0f, -1f)]
     public void AWrittenAxisReadsBackAsWrittenUnderAParentToo(string axis, float x, float y, float z)
     {
-        new Engine();
+        _ = new Engine();
         var parent = new Node("parent") { EulerAngles = new Vector3(0, 0, 40) };
         var node = new Node("n");
         node.SetParent(parent, false);
@@ -72,7 +72,7 @@ public class DirectionTests
     [Fact]
     public void WritingTheUpOfA2DNodeTurnsItAboutZOnly()
     {
-        new Engine();
+        _ = new Engine();
         var node = new Node("n") { Up = new Vector3(1, 0, 0) };
         Near(new Vector3(0, 0, 270), node.EulerAngles, 1e-2f); // a quarter turn clockwise
         Near(Vector3.UnitZ, node.Forward);

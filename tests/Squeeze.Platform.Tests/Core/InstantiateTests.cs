@@ -37,7 +37,7 @@ public class InstantiateTests
     [Fact]
     public void DeepCopyRemapsInsideReferencesKeepsOutsideOnesAndCopiesContainers()
     {
-        new Engine();
+        _ = new Engine();
         var outside = new Node("outside");
         var template = Node.CreateDetached("fruitItem");
         template.LocalPosition = new Vector3(1, 2, 0);
@@ -99,7 +99,7 @@ public class InstantiateTests
     [Fact]
     public void CopyOfASceneNodeWithoutParentIsARootAtTheOriginalsWorldPose()
     {
-        new Engine();
+        _ = new Engine();
         var holder = new Node("holder") { LocalPosition = new Vector3(5, 0, 0) };
         var original = new Node("thing", holder) { LocalPosition = new Vector3(1, 1, 0) };
         var copy = Node.Instantiate(original);
@@ -143,7 +143,7 @@ public class CopyRuleTests
     [Fact]
     public void ConfiguredStateTravelsAndRunTimeStateStartsAtItsInitialValue()
     {
-        new Engine();
+        _ = new Engine();
         var template = Node.CreateDetached("mixed");
         var m = template.AddComponent<Mixed>();
         m.Public = 1;
@@ -187,7 +187,7 @@ public class CopyRuleTests
     [MemberData(nameof(PlatformComponents))]
     public void PlatformComponentsKeepEverySettingInACopy(Type type)
     {
-        new Engine();
+        _ = new Engine();
         var template = Node.CreateDetached(type.Name);
         if (type != typeof(RectTransform)) template.AddComponent<RectTransform>();
         var original = template.GetComponent(type) ?? template.AddComponent(type);
@@ -206,7 +206,7 @@ public class CopyRuleTests
     [Fact]
     public void PlatformComponentsKeepTheirAssetsCurvesAndOutlines()
     {
-        new Engine();
+        _ = new Engine();
         var template = Node.CreateDetached("kit");
         var trail = template.AddComponent<TrailRenderer>();
         trail.WidthCurve = AnimationCurve.Linear(0, 0.5f, 1, 0.1f);

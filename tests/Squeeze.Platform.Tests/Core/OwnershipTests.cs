@@ -52,7 +52,7 @@ public class OwnershipTests
         a.Run(5, 0.02f);
         Assert.Equal(1, ticker.Invoked);
 
-        new Engine();
+        _ = new Engine();
         if (how == "cancel") ticker.CancelInvoke();
         else Node.DestroyImmediate(ticker);
         Assert.False(ticker.IsInvoking());

@@ -27,14 +27,14 @@ public sealed class PreferenceTests : IDisposable
         Assert.True(Prefs.HasKey("agree"));
         Prefs.DeleteAll();
         Prefs.Save();
-        new Engine(PreferenceStore.Open(PrefsFile));
+        _ = new Engine(PreferenceStore.Open(PrefsFile));
         Assert.False(Prefs.HasKey("agree"));
     }
 
     [Fact]
     public void DefaultsForMissingKeysAndForKeysOfAnotherType()
     {
-        new Engine(PreferenceStore.Open(PrefsFile));
+        _ = new Engine(PreferenceStore.Open(PrefsFile));
         Assert.Equal(7, Prefs.GetInt("nothing", 7));
         Assert.Equal("x", Prefs.GetString("nothing", "x"));
         Prefs.SetString("_can_play_music", "yes");

@@ -4,7 +4,7 @@ namespace Squeeze.Platform.Tests.Core;
 public class Recorder : Component
 {
     /// <summary>Set by each test; tests run one at a time.</summary>
-    public static List<string> Journal = new();
+    public static List<string> Journal { get; set; } = new();
 
     void Note(string what) => Journal.Add($"{Node.Name}.{what}");
 

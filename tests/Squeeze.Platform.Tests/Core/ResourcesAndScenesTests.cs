@@ -29,7 +29,7 @@ public class ResourcesAndScenesTests
     {
         var engine = new Engine();
         int aBuilds = 0;
-        engine.Scenes.Register("Loading", 0, () => { aBuilds++; new Node("loadingRoot"); });
+        engine.Scenes.Register("Loading", 0, () => { aBuilds++; _ = new Node("loadingRoot"); });
         engine.Scenes.Register("UIGame", 1, () => new Node("gameRoot").AddComponent<Keeper>());
         SceneManager.LoadScene("Loading");
         var kept = new Node("[AudioManager]");
@@ -118,7 +118,7 @@ public class ResourcesAndScenesTests
     public void LoadDuringAFrameHappensAtItsEnd()
     {
         var engine = new Engine();
-        engine.Scenes.Register("Next", 3, () => new Node("next"));
+        engine.Scenes.Register("Next", 3, () => _ = new Node("next"));
         var old = new Node("old");
         var loader = old.AddComponent<LoadOnUpdate>();
         engine.Step(0.01f);
@@ -141,7 +141,7 @@ public class ResourcesAndScenesTests
     public void AsyncLoadRisesToNinetyPercentHoldsUntilAllowedThenActivates()
     {
         var engine = new Engine();
-        engine.Scenes.Register("UIGame", 1, () => new Node("game"));
+        engine.Scenes.Register("UIGame", 1, () => _ = new Node("game"));
         var op = SceneManager.LoadSceneAsync("UIGame");
         op.AllowSceneActivation = false;
         var seen = new List<float>();

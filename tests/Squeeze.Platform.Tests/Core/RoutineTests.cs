@@ -16,7 +16,7 @@ public class RoutineTests
         void Take(object value) => Received = value;
     }
 
-    Host MakeHost() => new Node("host").AddComponent<Host>();
+    static Host MakeHost() => new Node("host").AddComponent<Host>();
 
     IEnumerator Steps(string name, params object[] waits)
     {

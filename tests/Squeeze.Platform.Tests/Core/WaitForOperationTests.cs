@@ -49,8 +49,8 @@ public class WaitForOperationTests
     [Fact]
     public void A_routine_yielding_a_scene_load_resumes_after_the_activation_in_the_new_scene()
     {
-        mEngine.Scenes.Register("First", 0, () => new Node("first"));
-        mEngine.Scenes.Register("Next", 1, () => new Node("next"));
+        mEngine.Scenes.Register("First", 0, () => _ = new Node("first"));
+        mEngine.Scenes.Register("Next", 1, () => _ = new Node("next"));
         mEngine.Scenes.LoadScene("First");
         mEngine.Step(0.016f);
         var keeper = new Node("keeper");

@@ -18,7 +18,7 @@ public class DissolveTests : UiFixture
         }
     }
 
-    (Letters, UIDissolve) Label()
+    static (Letters, UIDissolve) Label()
     {
         var canvas = MakeCanvas("hud");
         var rt = MakeRect("txtNum", canvas.Node, Vector2.Zero, new Vector2(100, 20));

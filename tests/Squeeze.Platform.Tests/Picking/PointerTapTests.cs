@@ -29,7 +29,7 @@ public class PointerTapTests
         mEngine.Picking.Camera = mCamera;
     }
 
-    TapLog Target(string name, Vector2 at, int? order = null, bool sprite = false)
+    static TapLog Target(string name, Vector2 at, int? order = null, bool sprite = false)
     {
         var box = PhysicsKit.Box(at, Vector2.One, name);
         if (order.HasValue && sprite) box.Node.AddComponent<SpriteRenderer>().SortingOrder = order.Value;

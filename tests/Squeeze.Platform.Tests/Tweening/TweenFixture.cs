@@ -27,7 +27,11 @@ public abstract class TweenFixture : IDisposable
     protected static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
-    public virtual void Dispose() => Tweens.DefaultEase = Ease.OutQuad;
+    public void Dispose()
+    {
+        Tweens.DefaultEase = Ease.OutQuad;
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>A plain float with a target to tag tweens with.</summary>
     protected sealed class Box

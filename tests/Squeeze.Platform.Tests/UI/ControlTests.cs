@@ -4,7 +4,7 @@ namespace Squeeze.Platform.Tests.UI;
 
 public class ControlTests : PointerFixture
 {
-    Slider MakeSlider(Node parent, out RectTransform fill)
+    static Slider MakeSlider(Node parent, out RectTransform fill)
     {
         // 400 wide, centred: x from 340 to 740 on screen.
         var slider = MakeImage("slider", parent, Vector2.Zero, new Vector2(400, 40)).Node.AddComponent<Slider>();

@@ -4,7 +4,7 @@ namespace Squeeze.Platform.Tests.UI;
 
 public class ImageTests : UiFixture
 {
-    Image MakeFilled(FillMethod method, int origin, float amount, bool clockwise = true)
+    static Image MakeFilled(FillMethod method, int origin, float amount, bool clockwise = true)
     {
         var canvas = MakeCanvas("ui");
         var img = MakeImage("fill", canvas.Node, Vector2.Zero, new Vector2(200, 100));

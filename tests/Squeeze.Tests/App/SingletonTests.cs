@@ -25,8 +25,8 @@ public class SingletonTests
 
     private static void RegisterScenes()
     {
-        SceneManager.Register("One", 0, () => new Node("one"));
-        SceneManager.Register("Two", 1, () => new Node("two"));
+        SceneManager.Register("One", 0, () => _ = new Node("one"));
+        SceneManager.Register("Two", 1, () => _ = new Node("two"));
     }
 
     [Fact]

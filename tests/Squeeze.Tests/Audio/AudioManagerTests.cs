@@ -3,7 +3,7 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Audio;
 
 [Collection(SharedGameState.Name)]
-public class AudioManagerTests
+public sealed class AudioManagerTests : IDisposable
 {
     /// <summary>Records what the manager asks the device to start.</summary>
     sealed class CountingBackend : IAudioBackend
@@ -26,6 +26,8 @@ public class AudioManagerTests
 
     readonly Engine mEngine;
     readonly CountingBackend mDevice = new();
+
+    public void Dispose() => mDevice.Dispose();
     readonly AudioManager mAudio;
 
     public AudioManagerTests()

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Audio;
 
+[ParallelSafe]
 public class ShakeTriggerTests
 {
     readonly Engine mEngine = new(seed: 8);

@@ -12,7 +12,7 @@ public class BoardWindowTests
     [SkippableFact]
     public void First_level_in_the_window_shows_fruit_filling_the_field_and_the_cup_above_it()
     {
-        Skip.IfNot(GameProcess.CanOpenWindows, "xvfb-run is not installed; the screenshot test needs a virtual X server");
+        Skip.IfNot(GameProcess.CanOpenWindows, "Xvfb is not installed (apt-get install xvfb); the screenshot test needs a virtual X server");
         var dir = Directory.CreateTempSubdirectory("squeeze-board-shot-").FullName;
         var shot = Path.Combine(dir, "level0.png");
         var run = GameProcess.Run(["--level", "0", "--frames", "300", "--seed", "3", "--screenshot", shot], inWindow: true);

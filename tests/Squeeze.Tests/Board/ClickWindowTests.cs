@@ -18,18 +18,16 @@ public class ClickWindowTests
     public void ZeroLengthClicksOnTheBoardAllRegister()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "X11 only");
-        string xvfb = GameProcess.FindOnPath("Xvfb"), xdotool = GameProcess.FindOnPath("xdotool");
-        Skip.If(xvfb == null || xdotool == null, "Xvfb and xdotool are needed (apt-get install xvfb xdotool)");
+        string xdotool = GameProcess.FindOnPath("xdotool");
+        Skip.If(!VirtualDisplay.Available || xdotool == null, "Xvfb and xdotool are needed (apt-get install xvfb xdotool)");
         var home = Directory.CreateTempSubdirectory("squeeze-clicks-").FullName;
 
         // The server picks a free display itself and names it, so no other window test can share it.
-        using var server = Start(xvfb, null, "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp");
+        using var server = VirtualDisplay.Start();
         Process game = null;
         try
         {
-            var number = server.StandardOutput.ReadLine();
-            Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb named no display");
-            var display = ":" + number.Trim();
+            var display = server.Name;
             game = Start(Path.Combine(AppContext.BaseDirectory, "Squeeze"), new Dictionary<string, string>
             {
                 ["DISPLAY"] = display,
@@ -60,7 +58,6 @@ public class ClickWindowTests
                 if (!game.WaitForExit(20_000)) game.Kill(entireProcessTree: true);
                 game.Dispose();
             }
-            if (!server.HasExited) server.Kill();
         }
 
         var log = File.ReadAllLines(Path.Combine(home, "state", "squeeze", "squeeze.log"));

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Squeeze.Tests.Board;
 
+[ParallelSafe]
 public class GroupFinderTests
 {
     /// <summary>

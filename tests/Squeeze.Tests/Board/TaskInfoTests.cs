@@ -2,6 +2,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
 
+[ParallelSafe]
 public class TaskInfoTests
 {
     [Fact]

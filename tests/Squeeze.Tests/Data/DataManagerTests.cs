@@ -4,7 +4,7 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Data;
 
 [Collection(SharedGameState.Name)]
-public class DataManagerTests : IDisposable
+public sealed class DataManagerTests : IDisposable
 {
     private const string Key = "GAMEDataSave";
     private readonly List<string> mEvents = new();

@@ -37,12 +37,14 @@ public sealed class PrefsKillTests(ITestOutputHelper output)
         var lanes = Enumerable.Range(0, Math.Min(4, Math.Max(1, runs / 10)))
             .Select(_ => new Lane(Directory.CreateTempSubdirectory("squeeze-kill-").FullName)).ToArray();
         var deadline = Stopwatch.StartNew();
-        var budget = TimeSpan.FromSeconds(runs <= 100 ? 45 : 3600);
+        // Every kill of the short form runs, however slow a loaded machine makes the starts; only
+        // the long form has a cap, so that it ends within the hour.
+        var budget = runs <= 100 ? Timeout.InfiniteTimeSpan : TimeSpan.FromHours(1);
         int next = 0, done = 0;
         Parallel.ForEach(lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes.Length }, (lane, _, index) =>
         {
             var rng = new Random(seed + (int)index);
-            while (Interlocked.Increment(ref next) <= runs && deadline.Elapsed < budget)
+            while (Interlocked.Increment(ref next) <= runs && (budget == Timeout.InfiniteTimeSpan || deadline.Elapsed < budget))
             {
                 KillOnce(lane, rng);
                 Interlocked.Increment(ref done);
@@ -61,10 +63,11 @@ public sealed class PrefsKillTests(ITestOutputHelper output)
             Directory.Delete(lane.Dir, recursive: true);
         }
         output.WriteLine($"{done} kills in {deadline.Elapsed.TotalSeconds:0.0} s (seed {seed}): {lanes.Sum(l => l.Old)} old, {lanes.Sum(l => l.New)} new, {lanes.Sum(l => l.MidSave)} in the middle of a save");
-        Assert.True(done >= Math.Min(runs, 20), $"only {done} kills ran in the time allowed");
+        if (budget == Timeout.InfiniteTimeSpan) Assert.Equal(runs, done);
+        else Assert.True(done >= Math.Min(runs, 1000), $"only {done} kills ran in the hour allowed");
     }
 
-    void KillOnce(Lane lane, Random rng)
+    static void KillOnce(Lane lane, Random rng)
     {
         byte[] before = System.IO.File.Exists(lane.File) ? System.IO.File.ReadAllBytes(lane.File) : null;
         var psi = new ProcessStartInfo(GameProcess.AppHost) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -105,18 +108,27 @@ public sealed class PrefsKillTests(ITestOutputHelper output)
         while (watch.Elapsed.TotalMilliseconds < milliseconds) Thread.SpinWait(50);
     }
 
-    // A new file: parses whole, keeps every key the old one had, and its daily record is newer.
+    // A new file: parses whole and keeps every key the old one had. A start saves more than once
+    // (the daily record, the prop grant, the settings), so a kill between two saves leaves a
+    // whole file of the earlier one: a record is checked where it is present, and the daily
+    // record never goes back in time.
     static void AssertWholeNewFile(byte[] before, byte[] after)
     {
         Assert.NotEmpty(after);
         using var doc = JsonDocument.Parse(after);
-        var time = JsonRecord.FromJson<TimeData>(doc.RootElement.GetProperty(TimeKey).GetProperty("value").GetString()!);
-        Assert.True(time.lastGameTime > 0);
+        Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+        TimeData time = null;
+        if (doc.RootElement.TryGetProperty(TimeKey, out var timeEntry))
+        {
+            time = JsonRecord.FromJson<TimeData>(timeEntry.GetProperty("value").GetString()!);
+            Assert.True(time.lastGameTime > 0);
+        }
+        if (doc.RootElement.TryGetProperty(PropsKey, out var props))
+            Assert.NotNull(JsonRecord.FromJson<DataSave>(props.GetProperty("value").GetString()!));
         if (before == null) return;
         using var old = JsonDocument.Parse(before);
         foreach (var key in old.RootElement.EnumerateObject()) Assert.True(doc.RootElement.TryGetProperty(key.Name, out _), $"{key.Name} went missing");
-        var oldTime = JsonRecord.FromJson<TimeData>(old.RootElement.GetProperty(TimeKey).GetProperty("value").GetString()!);
-        Assert.True(time.lastGameTime >= oldTime.lastGameTime);
-        Assert.NotNull(JsonRecord.FromJson<DataSave>(doc.RootElement.GetProperty(PropsKey).GetProperty("value").GetString()!));
+        if (time != null && old.RootElement.TryGetProperty(TimeKey, out var oldEntry))
+            Assert.True(time.lastGameTime >= JsonRecord.FromJson<TimeData>(oldEntry.GetProperty("value").GetString()!).lastGameTime);
     }
 }

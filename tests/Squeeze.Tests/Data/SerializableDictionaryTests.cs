@@ -2,6 +2,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;
 
+[ParallelSafe]
 public class SerializableDictionaryTests
 {
     public class Holder

@@ -2,9 +2,10 @@ using OrnUtils.EasyCSV;
 
 namespace Squeeze.Tests.Data;
 
+[ParallelSafe]
 public class SerializeToolTests
 {
-    private class Source
+    private sealed class Source
     {
         public int n = 4;
         public string s = "src";
@@ -14,14 +15,14 @@ public class SerializeToolTests
         public string Name { get; set; } = "p";
     }
 
-    private class Target
+    private sealed class Target
     {
         public int n = -1;
         public string s = "old";
         public int clash = 3;
         public int Prop { get; set; }
         public string Name { get; set; }
-        public int ReadOnly => 1;
+        public int ReadOnly { get; } = 1;
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Squeeze.Content;
 using Squeeze.Platform;
+using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests.Demo;
 
@@ -10,7 +10,7 @@ namespace Squeeze.Tests.Demo;
 /// the scene puts them.
 /// </summary>
 [Collection(SharedGameState.Name)]
-public class DemoScreenshotTests : IDisposable
+public sealed class DemoScreenshotTests : IDisposable
 {
     readonly string mDir = Directory.CreateTempSubdirectory("squeeze-demo-").FullName;
 
@@ -72,22 +72,8 @@ public class DemoScreenshotTests : IDisposable
 
     (int Code, string Output) RunProgram(params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Squeeze.dll");
-        var psi = new ProcessStartInfo(XvfbRun.Path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll }) psi.ArgumentList.Add(a);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        // Keep the run's log and settings out of the user's directories.
-        psi.Environment["XDG_STATE_HOME"] = Path.Combine(mDir, "state");
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(mDir, "config");
-        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(mDir, "cache");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        // Keeps the run's log and settings in the test's folder, out of the user's directories.
+        var run = GameProcess.Run(args, inWindow: true, prefsDir: mDir);
+        return run.TimedOut ? (-1, "timed out\n" + run.Output) : (run.ExitCode, run.Output);
     }
 }

@@ -38,7 +38,7 @@ public class WindowFillTests
     [InlineData(740, 960, 100, 0)]   // wider: bars left and right
     public void Window_frame_matches_the_virtual_screenshot_scaled_down(int width, int height, int left, int top)
     {
-        Skip.IfNot(GameProcess.CanOpenWindows, "xvfb-run is not installed; the window test needs a virtual X server");
+        Skip.IfNot(GameProcess.CanOpenWindows, "Xvfb is not installed (apt-get install xvfb); the window test needs a virtual X server");
         var dir = Directory.CreateTempSubdirectory("squeeze-fill-").FullName;
         string virtPath = Path.Combine(dir, "virtual.png"), windowPath = Path.Combine(dir, "window.png");
         var run = GameProcess.Run(["--level", "0", "--frames", "90", "--seed", "3", "--width", $"{width}", "--height", $"{height}",

@@ -84,7 +84,7 @@ public class PoolTests
     {
         var node = new Node("pool");
         node.SetActive(false);
-        for (int i = 0; i < 3; i++) new Node("laid" + i, node);
+        for (int i = 0; i < 3; i++) _ = new Node("laid" + i, node);
         var pool = node.AddComponent<BhvEasyPool>();
         pool.initCacheSize = 2;
         node.SetActive(true);

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Events;
 
+[ParallelSafe]
 public class EventForwardTests
 {
     private sealed class ClickRecorder : Component, IPointerClickHandler

@@ -5,10 +5,12 @@ namespace Squeeze.Tests.Gallery;
 
 /// <summary>The toolkit gallery played headless: every piece is at work after a few seconds.</summary>
 [Collection(SharedGameState.Name)]
-public class GallerySceneTests
+public sealed class GallerySceneTests : IDisposable
 {
     readonly Engine mEngine = new(seed: 21);
     readonly LogCapture mLog = new();
+
+    public void Dispose() => mLog.Dispose();
 
     Node Root(string name) => mEngine.Scenes.ActiveScene.Roots.First(r => r.Name == name);
 

@@ -15,7 +15,7 @@ public class GalleryWindowTests
     [SkippableFact]
     public void The_gallery_draws_its_panel_text_coins_plates_and_board()
     {
-        Skip.IfNot(GameProcess.CanOpenWindows, "xvfb-run is not installed; the screenshot test needs a virtual X server");
+        Skip.IfNot(GameProcess.CanOpenWindows, "Xvfb is not installed (apt-get install xvfb); the screenshot test needs a virtual X server");
         var dir = Directory.CreateTempSubdirectory("squeeze-gallery-shot-").FullName;
         var shot = Path.Combine(dir, "gallery.png");
         var run = GameProcess.Run(["--gallery", "--frames", "90", "--seed", "3", "--screenshot", shot], inWindow: true, prefsDir: dir);

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Net;
 
+[ParallelSafe]
 public class URLConfigTests
 {
     [Fact]

@@ -49,5 +49,6 @@ public abstract class WebFixture : IDisposable
         mServer.Dispose();
         try { Directory.Delete(mFolder, true); }
         catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 }

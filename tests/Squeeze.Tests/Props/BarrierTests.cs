@@ -33,8 +33,8 @@ public class BarrierTests
             return node.GetComponent<BarrierFragileItem>();
         }
 
-        public Sprite Shown(BarrierFragileItem ice) => ice.GetComponent<SpriteRenderer>().Sprite;
-        public bool Visible(BarrierFragileItem ice) => ice.GetComponent<SpriteRenderer>().Enabled;
+        public static Sprite Shown(BarrierFragileItem ice) => ice.GetComponent<SpriteRenderer>().Sprite;
+        public static bool Visible(BarrierFragileItem ice) => ice.GetComponent<SpriteRenderer>().Enabled;
     }
 
     [Fact]
@@ -46,25 +46,25 @@ public class BarrierTests
         Assert.False(ice.psBroken.Node.ActiveSelf);
         Squeeze.App.BarrierItemCtrl.Init();
         Assert.Equal(1, Squeeze.App.BarrierItemCtrl.barrierNum);
-        Assert.Same(PropArt.IceWhole, f.Shown(ice));
+        Assert.Same(PropArt.IceWhole, IceFixture.Shown(ice));
         Assert.Equal(1f, ice.Node.LocalScale.X);
         Assert.Equal(0.6f, ice.radius, 5);
 
         ice.Hit();
-        Assert.Equal((1, true), (ice.mBrokenTimes, f.Visible(ice)));
-        Assert.Same(PropArt.IceCracked, f.Shown(ice));
+        Assert.Equal((1, true), (ice.mBrokenTimes, IceFixture.Visible(ice)));
+        Assert.Same(PropArt.IceCracked, IceFixture.Shown(ice));
         Assert.Equal(1f, ice.Node.LocalScale.X);
         Assert.True(ice.psBroken.Node.ActiveSelf);
 
         ice.Hit();
         Assert.Equal(0, ice.mBrokenTimes);
-        Assert.Same(PropArt.IceWhole, f.Shown(ice));
+        Assert.Same(PropArt.IceWhole, IceFixture.Shown(ice));
         Assert.Equal(new Vector3(0.6f), ice.Node.LocalScale);
         Assert.Equal(0.36f, ice.radius, 5);
 
         ice.Hit();
         Assert.Equal(-1, ice.mBrokenTimes);
-        Assert.False(f.Visible(ice));
+        Assert.False(IceFixture.Visible(ice));
         Assert.True(ice.Node.ActiveSelf); // still there while its shards fly
         f.Engine.RunFor(0.45f);
         Assert.True(ice.Node.ActiveSelf);
@@ -85,11 +85,11 @@ public class BarrierTests
         var bare = f.Ice(3f, brokenTimes: 0, maxTimes: 0, withEffect: false);
         Squeeze.App.BarrierItemCtrl.Init();
         Assert.Equal(3, capped.mBrokenTimes);
-        Assert.Same(PropArt.IceCracked, f.Shown(capped));
+        Assert.Same(PropArt.IceCracked, IceFixture.Shown(capped));
         Assert.Equal(1f, bare.Node.LocalScale.X); // a one-hit barrier keeps its full size
         bare.Hit();
         f.Engine.RunFor(1f);
-        Assert.False(f.Visible(bare));
+        Assert.False(IceFixture.Visible(bare));
         Assert.True(bare.Node.ActiveSelf);
     }
 

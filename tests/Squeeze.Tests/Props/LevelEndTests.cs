@@ -2,10 +2,101 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Props;
 
-[Collection(SharedGameState.Name)]
-public class LevelEndTests
+/// <summary>
+/// Level 2 played to its pass once (tasks of six pieces, seed 3), and the level end recorded
+/// frame by frame as the game's own state shows it: when the shower's trails fly, which bombs
+/// they leave, how the detonation sets them off, how the clearing takes what is left, and the
+/// pass popup. Each step of the level end is one test on that record.
+/// </summary>
+public sealed class LevelEndRun
 {
     const float Frame = 1f / 60f;
+
+    /// <summary>Seconds from the last task done to the first trail out.</summary>
+    public readonly float FirstLaunch = -1f;
+    /// <summary>The points the shower chose, each to get one trail and one bomb.</summary>
+    public readonly int ShowerPoints;
+    /// <summary>Every bomb (node and its use) with when it was first listed, in seconds after the tasks were done.</summary>
+    public readonly Dictionary<(Node Bomb, int Use), float> Bombs = new();
+    public readonly int Blasts;
+    /// <summary>Frames between two bombs going off, and the most that went off in one frame.</summary>
+    public readonly List<int> FramesBetweenBlasts = new();
+    public int MostBlastsInAFrame { get; }
+    /// <summary>Whether the physics ran in a frame while bombs were listed.</summary>
+    public readonly bool PhysicsRanWithBombsListed;
+    /// <summary>When each piece went in the clearing, from its start; and whether a piece was still alive then.</summary>
+    public readonly List<float> ClearedAt = new();
+    public readonly bool PieceAliveInTheClearing;
+    public readonly int ScoreAtDetonation, ScoreAtPass;
+    public readonly (int Broken, bool Active)[] IceAtDetonation, IceAtPass;
+    public readonly int PassShown, PassShownHalfASecondLater, ChildrenLeftAtPass, TrailsAtPass, BombsListedAtPass;
+
+    public LevelEndRun()
+    {
+        var p = new PropScene(level: 2, seed: 3);
+        Physics2D.AutoSimulation = true;
+        for (int i = 0; i < p.Rules.taskInfo.Count; i++) p.Rules.taskInfo[i] = new S_TaskInfo(p.Rules.taskInfo[i].typeId, 6, 0);
+        p.Engine.RunFor(2f, Frame);
+        PlayUntilTheTasksAreDone(p);
+        float done = p.Now;
+        var themeRoot = p.Record.themeRoot;
+        int Trails() => themeRoot.Children.Count(c => c.Name == E_EasyPollType.Particle_Trail && c.ActiveSelf);
+        void ListBombs()
+        {
+            foreach (var b in p.Props.bombList) Bombs.TryAdd((b, b.GetComponent<PropItem>().placement), p.Now - done);
+        }
+
+        // the shower
+        int lastOut = 0;
+        var ice = p.Ice();
+        while (!p.Rules.isBombState && p.Now - done < 10f)
+        {
+            p.Engine.Step(Frame);
+            int now = Trails();
+            if (now > lastOut && FirstLaunch < 0f) FirstLaunch = p.Now - done;
+            lastOut = now;
+            ListBombs();
+        }
+        Assert.True(p.Rules.isBombState, "the detonation never opened");
+        ShowerPoints = p.Rules.showerPointCount;
+        ScoreAtDetonation = p.Score;
+        IceAtDetonation = ice.Select(i => (i.mBrokenTimes, i.Node.ActiveSelf)).ToArray();
+
+        // the detonation and the clearing
+        int setOffBefore = 0, lastBlastFrame = -1, frame = 0;
+        float clearing = -1f;
+        while (p.S.PassShown == 0 && p.Now - done < 40f)
+        {
+            int listedBefore = p.Props.bombList.Count;
+            int fruitBefore = p.Board.GetAllFruit().Count;
+            p.Engine.Step(Frame);
+            frame++;
+            ListBombs();
+            int setOff = Bombs.Keys.Count(k => k.Bomb.GetComponent<PropItem>().placement != k.Use || k.Bomb.GetComponent<PropItem>().isDie || !p.Props.bombList.Contains(k.Bomb));
+            if (setOff > setOffBefore)
+            {
+                MostBlastsInAFrame = Math.Max(MostBlastsInAFrame, setOff - setOffBefore);
+                if (lastBlastFrame >= 0) FramesBetweenBlasts.Add(frame - lastBlastFrame);
+                lastBlastFrame = frame;
+                Blasts += setOff - setOffBefore;
+            }
+            setOffBefore = setOff;
+            if (p.Props.bombList.Count > 0 && Physics2D.AutoSimulation) PhysicsRanWithBombsListed = true;
+            if (listedBefore > 0 || p.Props.bombList.Count > 0) continue;
+            if (clearing < 0f) clearing = p.Now;
+            int fruitAfter = p.Board.GetAllFruit().Count;
+            for (int k = fruitAfter; k < fruitBefore; k++) ClearedAt.Add(p.Now - clearing);
+            if (p.Board.GetAllFruit().Any(f => !PropScene.Dead(f))) PieceAliveInTheClearing = true;
+        }
+        PassShown = p.S.PassShown;
+        ChildrenLeftAtPass = p.S.ChildrenLeftAtPass;
+        TrailsAtPass = Trails();
+        BombsListedAtPass = p.Props.bombList.Count;
+        ScoreAtPass = p.Score;
+        IceAtPass = ice.Select(i => (i.mBrokenTimes, i.Node.ActiveSelf)).ToArray();
+        p.Engine.RunFor(0.5f, Frame);
+        PassShownHalfASecondLater = p.S.PassShown;
+    }
 
     // Taps the biggest group of a kind an open task still wants (or any group, to stir the board).
     static void PlayUntilTheTasksAreDone(PropScene p)
@@ -34,88 +125,56 @@ public class LevelEndTests
         }
         Assert.True(p.Rules.isTaskComplete, "the bot did not finish the level");
     }
+}
+
+[Collection(SharedGameState.Name)]
+public class LevelEndTests(LevelEndRun run) : IClassFixture<LevelEndRun>
+{
+    const float Frame = 1f / 60f;
 
     [Fact]
-    public void A_played_level_ends_with_the_bomb_shower_a_one_by_one_detonation_the_clearing_and_the_pass_popup()
+    public void The_shower_waits_out_the_pass_animation_then_sends_one_trail_and_one_line_or_column_bomb_per_chosen_point()
     {
-        var p = new PropScene(level: 2, seed: 3);
-        Physics2D.AutoSimulation = true;
-        for (int i = 0; i < p.Rules.taskInfo.Count; i++) p.Rules.taskInfo[i] = new S_TaskInfo(p.Rules.taskInfo[i].typeId, 6, 0);
-        p.Engine.RunFor(2f, Frame);
-        PlayUntilTheTasksAreDone(p);
-        float done = p.Now;
-        using var log = new LogCapture();
-
-        // the shower: nothing for the pass animation's 2.7 s, then trails, each leaving a line or column bomb
-        var themeRoot = p.Record.themeRoot;
-        int Trails() => themeRoot.Children.Count(c => c.Name == E_EasyPollType.Particle_Trail && c.ActiveSelf);
-        var seenBombs = new Dictionary<(Node, int), float>(); // bomb (node and its use) → when it was first listed
-        int lastOut = 0;
-        float firstLaunch = -1f;
-        var ice = p.Ice();
-        while (!p.Rules.isBombState && p.Now - done < 10f)
-        {
-            p.Engine.Step(Frame);
-            int now = Trails();
-            if (now > lastOut && firstLaunch < 0f) firstLaunch = p.Now - done;
-            lastOut = now;
-            foreach (var b in p.Props.bombList) seenBombs.TryAdd((b, b.GetComponent<PropItem>().placement), p.Now - done);
-        }
-        Assert.True(p.Rules.isBombState);
-        Assert.InRange(firstLaunch, 2.7f, 2.7f + 2 * Frame);
-        const string pointsLog = "GetAllBombPointFruitItem  bombArr.Count = ";
-        int points = int.Parse(log.Debugs.Single(m => m.StartsWith(pointsLog)).Substring(pointsLog.Length));
-        Assert.True(points > 0);
-        int scoreAtDetonation = p.Score;
-        var iceAtStart = ice.Select(i => (i.mBrokenTimes, i.Node.ActiveSelf)).ToArray();
-
-        // the detonation: physics held while bombs are listed, one bomb at a time with a quiet frame
-        // between; then whatever is left is claimed at once and taken two every 0.06 s. The last
-        // trails may land after the clearing has begun; their bombs go off the same way.
-        int setOffBefore = 0, lastSetOffFrame = -10, frame = 0, blasts = 0;
-        var removedAt = new List<float>();
-        float clearing = -1f;
-        while (p.S.PassShown == 0 && p.Now - done < 40f)
-        {
-            int listedBefore = p.Props.bombList.Count;
-            int fruitBefore = p.Board.GetAllFruit().Count;
-            p.Engine.Step(Frame);
-            frame++;
-            foreach (var b in p.Props.bombList) seenBombs.TryAdd((b, b.GetComponent<PropItem>().placement), p.Now - done);
-            int setOff = seenBombs.Keys.Count(k => k.Item1.GetComponent<PropItem>().placement != k.Item2 || k.Item1.GetComponent<PropItem>().isDie || !p.Props.bombList.Contains(k.Item1));
-            if (setOff > setOffBefore)
-            {
-                Assert.Equal(setOffBefore + 1, setOff);
-                Assert.True(frame - lastSetOffFrame >= 2, "two bombs went off in neighbouring frames");
-                lastSetOffFrame = frame;
-                blasts++;
-            }
-            setOffBefore = setOff;
-            if (p.Props.bombList.Count > 0) Assert.False(Physics2D.AutoSimulation);
-            if (listedBefore > 0 || p.Props.bombList.Count > 0) continue;
-            if (clearing < 0f) clearing = p.Now;
-            int fruitAfter = p.Board.GetAllFruit().Count;
-            for (int k = fruitAfter; k < fruitBefore; k++) removedAt.Add(p.Now - clearing);
-            Assert.All(p.Board.GetAllFruit(), f => Assert.True(PropScene.Dead(f)));
-        }
-        Assert.Equal(1, p.S.PassShown);
-        Assert.Equal(0, p.S.ChildrenLeftAtPass);
-        Assert.Equal(0, Trails()); // every shower trail had landed
-        Assert.Empty(p.Props.bombList);
-        // (the shower's bombs often clear the whole board; the clearing has its own test below)
-        for (int k = 2; k < removedAt.Count; k++) Assert.True(removedAt[k] - removedAt[k - 2] >= 0.06f - 0.001f);
-        // one bomb per chosen point arrived with the shower (bombs left from play go off as well)
-        var shower = seenBombs.Where(kv => kv.Value > 2.7f).Select(kv => kv.Key.Item1).ToList();
-        Assert.Equal(points, shower.Count);
+        Assert.InRange(run.FirstLaunch, 2.7f, 2.7f + 2 * Frame);
+        Assert.True(run.ShowerPoints > 0);
+        var shower = run.Bombs.Where(kv => kv.Value > 2.7f).Select(kv => kv.Key.Bomb).ToList();
+        Assert.Equal(run.ShowerPoints, shower.Count);
         Assert.All(shower, b => Assert.True(b.Name is "propItemBombLine" or "propItemBombList"));
-        Assert.Equal(seenBombs.Count, blasts);
-        // each blast scored its 8 pieces and caught no other bomb (no chain credit)
-        Assert.Equal(scoreAtDetonation + blasts * Squeeze.App.GameData.GainOf(8), p.Score);
+    }
 
-        // the detonation never touched a barrier
-        Assert.Equal(iceAtStart, ice.Select(i => (i.mBrokenTimes, i.Node.ActiveSelf)).ToArray());
-        p.Engine.RunFor(0.5f, Frame);
-        Assert.Equal(1, p.S.PassShown);
+    [Fact]
+    public void The_detonation_holds_the_physics_and_sets_the_bombs_off_one_at_a_time_with_a_quiet_frame_between()
+    {
+        Assert.False(run.PhysicsRanWithBombsListed);
+        Assert.Equal(1, run.MostBlastsInAFrame);
+        Assert.All(run.FramesBetweenBlasts, f => Assert.True(f >= 2, "two bombs went off in neighbouring frames"));
+        // bombs left from play go off as well as the shower's, and the last trails' bombs too
+        Assert.Equal(run.Bombs.Count, run.Blasts);
+    }
+
+    [Fact]
+    public void Each_blast_scores_its_eight_pieces_catches_no_other_bomb_and_touches_no_barrier()
+    {
+        Assert.Equal(run.ScoreAtDetonation + run.Blasts * Squeeze.App.GameData.GainOf(8), run.ScoreAtPass);
+        Assert.Equal(run.IceAtDetonation, run.IceAtPass);
+    }
+
+    [Fact]
+    public void The_clearing_claims_what_is_left_at_once_and_takes_two_every_0_06_s()
+    {
+        // (the shower's bombs often clear the whole board; the clearing has its own test below)
+        Assert.False(run.PieceAliveInTheClearing);
+        for (int k = 2; k < run.ClearedAt.Count; k++) Assert.True(run.ClearedAt[k] - run.ClearedAt[k - 2] >= 0.06f - 0.001f);
+    }
+
+    [Fact]
+    public void The_pass_popup_shows_once_on_an_empty_board_after_every_trail_has_landed()
+    {
+        Assert.Equal(1, run.PassShown);
+        Assert.Equal(0, run.ChildrenLeftAtPass);
+        Assert.Equal(0, run.TrailsAtPass);
+        Assert.Equal(0, run.BombsListedAtPass);
+        Assert.Equal(1, run.PassShownHalfASecondLater);
     }
 
     [Fact]

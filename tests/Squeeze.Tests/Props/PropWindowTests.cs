@@ -16,7 +16,7 @@ public class PropWindowTests
     [SkippableFact]
     public void The_scripted_props_start_shows_bombs_on_the_board_beside_stone_and_ice()
     {
-        Skip.IfNot(GameProcess.CanOpenWindows, "xvfb-run is not installed; the screenshot test needs a virtual X server");
+        Skip.IfNot(GameProcess.CanOpenWindows, "Xvfb is not installed (apt-get install xvfb); the screenshot test needs a virtual X server");
         var dir = Directory.CreateTempSubdirectory("squeeze-props-shot-").FullName;
         var shot = Path.Combine(dir, "props.png");
         // level 2 plays in theme 2; 180 frames lie after the bombs drop in, around the first blast

@@ -19,23 +19,25 @@ public static class GameProcess
         return null;
     }
 
-    public static bool CanOpenWindows => FindOnPath("xvfb-run") != null;
+    public static bool CanOpenWindows => VirtualDisplay.Available;
 
     /// <summary>
-    /// Runs the game with <paramref name="args"/>; with <paramref name="inWindow"/> under xvfb-run.
+    /// Runs the game with <paramref name="args"/>; with <paramref name="inWindow"/> on a private
+    /// virtual X server started with <paramref name="serverArgs"/> and ended when the run ends.
     /// <paramref name="environment"/> sets variables for the run (a null value removes one).
     /// </summary>
     public static Outcome Run(IEnumerable<string> args, bool inWindow, int timeoutSeconds = 120, string prefsDir = null,
-        IReadOnlyDictionary<string, string> environment = null)
+        IReadOnlyDictionary<string, string> environment = null, string serverArgs = VirtualDisplay.DefaultScreen)
     {
-        var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (inWindow)
-        {
-            psi.FileName = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", AppHost }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = AppHost;
+        using var display = inWindow ? VirtualDisplay.Start(serverArgs) : null;
+        var psi = new ProcessStartInfo(AppHost) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display != null)
+        {
+            psi.Environment["DISPLAY"] = display.Name;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            psi.Environment.Remove("XAUTHORITY");
+        }
         // Keep the user's real config and state out of test runs.
         var home = prefsDir ?? Directory.CreateTempSubdirectory("squeeze-run-").FullName;
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
@@ -54,6 +56,7 @@ public static class GameProcess
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            p.WaitForExit();
             return new Outcome(-1, stdout.Result + stderr.Result, true);
         }
         p.WaitForExit();

@@ -9,7 +9,7 @@ public class BlinkAndColorWaveTests
     static readonly Color Initial = new(0.2f, 0.4f, 0.6f, 1f);
     static readonly Color Glow = new(1f, 0.9f, 0.3f, 1f);
 
-    (BhvColorBlink Blink, Image Img) MakeBlink(float interval = 1f)
+    static (BhvColorBlink Blink, Image Img) MakeBlink(float interval = 1f)
     {
         var node = new Node("pic");
         node.AddComponent<RectTransform>();

@@ -9,7 +9,7 @@ public class FlyToTests
     readonly Engine mEngine = new(seed: 11);
     const float Frame = 1 / 60f;
 
-    UIImageFlyTo Emitter(Action<UIImageFlyTo> setup = null, Vector3 coinScale = default)
+    static UIImageFlyTo Emitter(Action<UIImageFlyTo> setup = null, Vector3 coinScale = default)
     {
         var node = new Node("coins") { Position = new Vector3(100, 200, 0) };
         var coin = Node.CreateDetached("coin");
@@ -142,7 +142,7 @@ public class GroupEntranceTests
     readonly Engine mEngine = new(seed: 12);
     const float Frame = 1 / 60f;
 
-    (UIGroupAnimate Group, Node[] Children) Make(UIGroupAnimate.AnimateType type, int count = 3, bool autoStart = false, Action<UIGroupAnimate> setup = null)
+    static (UIGroupAnimate Group, Node[] Children) Make(UIGroupAnimate.AnimateType type, int count = 3, bool autoStart = false, Action<UIGroupAnimate> setup = null)
     {
         var canvas = new Node("Canvas");
         canvas.AddComponent<RectTransform>();

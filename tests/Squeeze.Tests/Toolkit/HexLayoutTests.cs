@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
+[ParallelSafe]
 public class HexLayoutTests
 {
     readonly Engine mEngine = new(seed: 1);

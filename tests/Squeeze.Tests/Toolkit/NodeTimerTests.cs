@@ -2,6 +2,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
+[ParallelSafe]
 public class NodeTimerTests
 {
     readonly Engine mEngine = new(seed: 4);
@@ -77,7 +78,7 @@ public class NodeTimerTests
     public void Time_stamps(float seconds, string unit, string expected) =>
         Assert.Equal(expected, UITextTimer.ParseTimeStamp(seconds, unit));
 
-    Text Label(UITextTimer.TIMER_TYPE type, out UITextTimer timer, bool autostart = false, float start = 9.9f)
+    static Text Label(UITextTimer.TIMER_TYPE type, out UITextTimer timer, bool autostart = false, float start = 9.9f)
     {
         var template = Node.CreateDetached("timer");
         template.AddComponent<RectTransform>();

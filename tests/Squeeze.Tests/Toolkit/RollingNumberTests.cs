@@ -3,12 +3,13 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
+[ParallelSafe]
 public class RollingNumberTests
 {
     readonly Engine mEngine = new(seed: 9);
     const float Frame = 1 / 60f;
 
-    (UIRollNumber Roll, Text Label) Make(Action<UIRollNumber> setup = null)
+    static (UIRollNumber Roll, Text Label) Make(Action<UIRollNumber> setup = null)
     {
         // Settings come before Awake, as a template would hold them.
         var template = Node.CreateDetached("score");

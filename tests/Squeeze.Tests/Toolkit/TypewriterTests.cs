@@ -2,11 +2,12 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
+[ParallelSafe]
 public class TypewriterTests
 {
     readonly Engine mEngine = new(seed: 10);
 
-    (UITextType Typer, Text Label) Make(string own = "", bool activeAtStart = false)
+    static (UITextType Typer, Text Label) Make(string own = "", bool activeAtStart = false)
     {
         var template = Node.CreateDetached("story");
         template.AddComponent<RectTransform>();

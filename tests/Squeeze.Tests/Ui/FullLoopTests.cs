@@ -5,6 +5,7 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The whole loop on the real scenes, driven by mouse clicks at real screen points.</summary>
+[Collection(SharedGameState.Name)]
 public class FullLoopTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The HUD's prop buttons and the settings panel, used through the mouse.</summary>
+[Collection(SharedGameState.Name)]
 public class HudTests
 {
     static (GameRun Run, UIGame Hud) Board(int level = 0)

@@ -11,21 +11,23 @@ namespace Squeeze.Tests.Ui;
 /// opened and closed. Each step is checked by the log and by a screenshot of the window
 /// (ImageMagick's import): its size and colour statistics, never pixel equality.
 /// </summary>
+[Collection(SharedGameState.Name)]
 public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 {
     const int W = 540, H = 960;   // the window shows the 1080 x 1920 screen at half size
     readonly string mDir = Directory.CreateTempSubdirectory("squeeze-play-").FullName;
     readonly StringBuilder mLog = new();
-    Process mX, mGame;
-    string mDisplay, mAuth, mWindow;
+    VirtualDisplay mX;
+    Process mGame;
+    string mWindow;
 
     static bool Has(string tool) => GameProcess.FindOnPath(tool) != null;
 
     [SkippableFact]
     public void Consent_a_group_a_prop_and_the_settings_panel_answer_real_clicks()
     {
-        Skip.IfNot(Has("xvfb-run") && Has("xdotool") && Has("import"),
-            "needs xvfb-run, xdotool and ImageMagick's import (apt-get install xvfb xdotool imagemagick)");
+        Skip.IfNot(VirtualDisplay.Available && Has("xdotool") && Has("import"),
+            "needs Xvfb, xdotool and ImageMagick's import (apt-get install xvfb xdotool imagemagick)");
         StartDisplay();
         StartGame();
 
@@ -39,7 +41,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 
         ClickVirtual(740, 560); // "agree"
         WaitFor("Consent window: agree");
-        WaitFor("LOAD JSON:TimeRecord", seconds: 20);
+        WaitFor("LOAD JSON:TimeRecord", seconds: 60);
         Thread.Sleep(4000); // the task tip flies the tasks to the cups; the first pieces settle
         var board = Shot("board");
         Assert.True(Cream(board, 0.1, 0.55, 0.8, 0.3) > 0.15, "no field");
@@ -84,15 +86,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
     static double Cream(PngImage shot, double x, double y, double w, double h) =>
         shot.Share((int)(x * W), (int)(y * H), (int)(w * W), (int)(h * H), p => p.R > 235 && p.G > 215 && p.B > 170 && p.B < 250);
 
-    void StartDisplay()
-    {
-        var psi = new ProcessStartInfo(GameProcess.FindOnPath("xvfb-run")) { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "echo \"$DISPLAY $XAUTHORITY\"; exec sleep 300" })
-            psi.ArgumentList.Add(a);
-        mX = Process.Start(psi)!;
-        var line = mX.StandardOutput.ReadLine()!.Split(' ');
-        (mDisplay, mAuth) = (line[0], line[1]);
-    }
+    void StartDisplay() => mX = VirtualDisplay.Start();
 
     void StartGame()
     {
@@ -110,8 +104,8 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 
     void Env(ProcessStartInfo psi)
     {
-        psi.Environment["DISPLAY"] = mDisplay;
-        psi.Environment["XAUTHORITY"] = mAuth;
+        psi.Environment["DISPLAY"] = mX.Name;
+        psi.Environment.Remove("XAUTHORITY");
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(mDir, "config");
     }
 
@@ -158,7 +152,8 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         lock (mLog) return (text + mLog).Split('\n');
     }
 
-    void WaitFor(string text, float seconds = 8f)
+    // Generous: a loaded machine can take seconds for a frame, and the wait ends at the line anyway.
+    void WaitFor(string text, float seconds = 30f)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -171,12 +166,13 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in new[] { mGame, mX })
+        if (mGame != null)
         {
-            if (p == null) continue;
-            try { if (!p.HasExited) p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            p.Dispose();
+            try { if (!mGame.HasExited) mGame.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            mGame.WaitForExit();
+            mGame.Dispose();
         }
+        mX?.Dispose();
         try { Directory.Delete(mDir, recursive: true); } catch (IOException) { }
     }
 }

@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Util;
 
+[ParallelSafe]
 public class InputStateTests
 {
     private readonly Engine mEngine = new();

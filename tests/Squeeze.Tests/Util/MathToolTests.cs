@@ -65,9 +65,9 @@ public class MathToolTests
         Assert.Equal(0f, MathTool.Percent(1, 10, 2));
         Assert.Equal(0.3f, MathTool.Percent(5, 10, 2));
         Assert.Equal(2.5f, MathTool.Average(new[] { 1f, 4f }));
-        Assert.True(float.IsNaN(MathTool.Average(new float[0])));
+        Assert.True(float.IsNaN(MathTool.Average(Array.Empty<float>())));
         Assert.Equal(-1, MathTool.Average(new[] { -1, -2 }));
-        Assert.Equal(0, MathTool.Average(new int[0]));
+        Assert.Equal(0, MathTool.Average(Array.Empty<int>()));
     }
 }
 

@@ -106,7 +106,7 @@ public class MyRandomTests
     public void Picks_from_empty_single_and_weighted_lists()
     {
         Assert.Null(MyRandom.List(new List<string>()));
-        Assert.Equal(0, MyRandom.Array(new int[0]));
+        Assert.Equal(0, MyRandom.Array(Array.Empty<int>()));
         Assert.Equal("x", MyRandom.List(new List<string> { "x" }));
         Assert.Null(MyRandom.ListWeight(new List<string>(), [1]));
         for (int i = 0; i < 50; i++)

@@ -3,6 +3,7 @@ using Timer = OrnUtils.Timer;
 
 namespace Squeeze.Tests.Util;
 
+[ParallelSafe]
 public class TimerTests
 {
     [Fact]

@@ -10,7 +10,7 @@ public class TranformExtendTests
     private static Node WithChildren(params string[] names)
     {
         var root = new Node("root");
-        foreach (var n in names) new Node(n, root);
+        foreach (var n in names) _ = new Node(n, root);
         return root;
     }
 

@@ -9,7 +9,7 @@ public sealed class OnePoleLowPass
 
     public void SetCutoff(float cutoffHz, int sampleRate = Synth.SampleRate)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         float fc = Math.Clamp(cutoffHz, 1f, sampleRate * 0.49f);
         _a = 1f - MathF.Exp(-2f * MathF.PI * fc / sampleRate);
     }

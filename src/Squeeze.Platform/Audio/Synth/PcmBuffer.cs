@@ -13,7 +13,7 @@ public sealed class PcmBuffer
     public PcmBuffer(float[] samples, int sampleRate = Synth.SampleRate, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (channels <= 0 || samples.Length % channels != 0) throw new ArgumentOutOfRangeException(nameof(channels));
         Samples = samples;
         SampleRate = sampleRate;

@@ -20,8 +20,8 @@ public sealed class Sequencer
 
     public Sequencer(float bpm, float lengthBeats, int sampleRate = Synth.SampleRate)
     {
-        if (bpm <= 0f) throw new ArgumentOutOfRangeException(nameof(bpm));
-        if (lengthBeats <= 0f) throw new ArgumentOutOfRangeException(nameof(lengthBeats));
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(bpm, 0f);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(lengthBeats, 0f);
         Bpm = bpm;
         LengthBeats = lengthBeats;
         SampleRate = sampleRate;
@@ -68,7 +68,7 @@ public sealed class Sequencer
         /// <summary>Adds a note by MIDI number at a beat.</summary>
         public Track Add(float beat, float lengthBeats, int note, float velocity = 1f)
         {
-            if (lengthBeats <= 0f) throw new ArgumentOutOfRangeException(nameof(lengthBeats));
+            ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(lengthBeats, 0f);
             _notes.Add(new Note(beat, lengthBeats, note, velocity));
             return this;
         }

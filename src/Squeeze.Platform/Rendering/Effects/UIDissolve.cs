@@ -21,7 +21,7 @@ public enum DissolveDirection { LeftToRight, RightToLeft, BottomToTop, TopToBott
 /// </summary>
 public sealed class UIDissolve : Component, IUiQuadEffect
 {
-    [NonCloned] Graphic mGraphic;
+    [NonCloned] Graphic? mGraphic;
     [NonCloned] float mElapsed;
     [NonCloned] bool mPlaying;
 
@@ -82,7 +82,7 @@ public sealed class UIDissolve : Component, IUiQuadEffect
     {
         if (mGraphic == null || mGraphic.IsDestroyed) Attach(); // the label may come after the effect
         if (!mPlaying) return;
-        var ts = Node.Engine.TimeState;
+        var ts = EngineOrCurrent.TimeState;
         mElapsed += UseUnscaledTime ? ts.UnscaledDeltaTime : ts.DeltaTime;
         float t = mElapsed - Delay;
         if (t < 0f) { Progress = 0f; return; }

@@ -18,8 +18,8 @@ public sealed class AtlasBuilder
 
     public AtlasBuilder(int maxPageSize = 2048, int padding = 2)
     {
-        if (maxPageSize <= 0) throw new ArgumentOutOfRangeException(nameof(maxPageSize));
-        if (padding < 0) throw new ArgumentOutOfRangeException(nameof(padding));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxPageSize);
+        ArgumentOutOfRangeException.ThrowIfNegative(padding);
         MaxPageSize = maxPageSize;
         Padding = padding;
     }

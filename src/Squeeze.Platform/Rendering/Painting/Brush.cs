@@ -82,7 +82,7 @@ public sealed class RadialGradient : GradientBrush
 
     public RadialGradient(Vector2 center, float radius, IReadOnlyList<(float Position, Color Color)> stops, Vector2? focus = null) : base(stops)
     {
-        if (radius <= 0f) throw new ArgumentOutOfRangeException(nameof(radius));
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(radius, 0f);
         _center = center;
         _radius = radius;
         _focus = focus ?? center;

@@ -25,7 +25,7 @@ public sealed class PaintCache
     public string Key { get; }
 
     /// <summary>The program's cache, or null to paint every time (tests and benchmarks by default).</summary>
-    public static PaintCache Current { get; set; }
+    public static PaintCache? Current { get; set; }
 
     public PaintCache(string directory, string key)
     {
@@ -92,7 +92,7 @@ public sealed class PaintCache
     string PagePath(string name, int page) =>
         Path.Combine(Directory, page == 0 ? $"{name}.{Key}.png" : $"{name}.{Key}.{page.ToString(CultureInfo.InvariantCulture)}.png");
 
-    PackedAtlas TryRead(string name)
+    PackedAtlas? TryRead(string name)
     {
         var first = PagePath(name, 0);
         if (!File.Exists(first)) return null;

@@ -17,7 +17,7 @@ public sealed class Painter
     /// Optional mask of the target's size: its alpha multiplies the coverage of everything drawn, so
     /// details (seeds, stripes) can be kept inside a body painted earlier.
     /// </summary>
-    public Bitmap Clip { get; set; }
+    public Bitmap? Clip { get; set; }
 
     public Painter(Bitmap target)
     {

@@ -14,7 +14,7 @@ public static class PngWriter
     public static void Write(Bitmap bitmap, Stream output) => Write(bitmap, output, null, CompressionLevel.Optimal);
 
     /// <summary>Writes the picture with text chunks (Latin-1 keyword and value) before its data.</summary>
-    public static void Write(Bitmap bitmap, Stream output, IEnumerable<KeyValuePair<string, string>> text, CompressionLevel level)
+    public static void Write(Bitmap bitmap, Stream output, IEnumerable<KeyValuePair<string, string>>? text, CompressionLevel level)
     {
         ArgumentNullException.ThrowIfNull(bitmap);
         ArgumentNullException.ThrowIfNull(output);

@@ -8,7 +8,7 @@ public static class Shapes
     /// <summary>A star of <paramref name="points"/> tips; rotation 0 puts a tip straight up.</summary>
     public static Vector2[] Star(Vector2 c, float outer, float inner, int points = 5, float rotationDeg = 0f)
     {
-        if (points < 2) throw new ArgumentOutOfRangeException(nameof(points));
+        ArgumentOutOfRangeException.ThrowIfLessThan(points, 2);
         var v = new Vector2[points * 2];
         for (int i = 0; i < v.Length; i++)
         {
@@ -21,7 +21,7 @@ public static class Shapes
 
     public static Vector2[] RegularPolygon(Vector2 c, float r, int sides, float rotationDeg = 0f)
     {
-        if (sides < 3) throw new ArgumentOutOfRangeException(nameof(sides));
+        ArgumentOutOfRangeException.ThrowIfLessThan(sides, 3);
         var v = new Vector2[sides];
         for (int i = 0; i < sides; i++)
         {

@@ -21,8 +21,8 @@ public struct MinMaxCurve
     public ParticleSystemCurveMode Mode;
     public float ConstantMin;
     public float ConstantMax;
-    public AnimationCurve Curve;
-    public AnimationCurve CurveMin;
+    public AnimationCurve? Curve;
+    public AnimationCurve? CurveMin;
     public float CurveMultiplier;
 
     public MinMaxCurve(float constant)

@@ -20,7 +20,7 @@ public struct MinMaxGradient
     public ParticleSystemGradientMode Mode;
     public Color ColorMin;
     public Color ColorMax;
-    public Gradient Gradient;
+    public Gradient? Gradient;
 
     public MinMaxGradient(Color color)
     {

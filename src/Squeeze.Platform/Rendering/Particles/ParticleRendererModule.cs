@@ -6,7 +6,7 @@ public sealed class ParticleRendererModule
 {
     public bool Enabled { get; set; } = true;
     /// <summary>The picture of each particle; a soft round dot when null.</summary>
-    public Sprite Sprite { get; set; }
+    public Sprite? Sprite { get; set; }
     public int SortingOrder { get; set; }
     /// <summary>Multiplies every particle's colour, as a material tint would.</summary>
     public Color Tint { get; set; } = Color.White;

@@ -35,7 +35,7 @@ public sealed partial class ParticleSystem : IWorldDrawable
     internal readonly struct ParticleQuad
     {
         readonly bool mColorOver, mSizeOver;
-        readonly Gradient mGradient;
+        readonly Gradient? mGradient;
         readonly MinMaxCurve mSize;
         readonly Color mTint;
 
@@ -52,7 +52,7 @@ public sealed partial class ParticleSystem : IWorldDrawable
         {
             float age = p.NormalizedAge;
             color = p.StartColor * mTint;
-            if (mColorOver) color *= mGradient.Evaluate(age);
+            if (mColorOver && mGradient != null) color *= mGradient.Evaluate(age);
             size = p.StartSize;
             if (mSizeOver) size *= mSize.Evaluate(age, p.RandomValue);
         }

@@ -158,7 +158,7 @@ public sealed partial class ParticleSystem
         }
 
         var bursts = Emission.Bursts;
-        if (mBurstFired == null || mBurstFired.Length < bursts.Count) GrowBurstCounters(bursts.Count);
+        if (mBurstFired.Length < bursts.Count) GrowBurstCounters(bursts.Count);
         for (int j = 0; j < bursts.Count; j++)
         {
             var burst = bursts[j];
@@ -178,7 +178,7 @@ public sealed partial class ParticleSystem
     void GrowBurstCounters(int n)
     {
         var grown = new int[Math.Max(n, 4)];
-        if (mBurstFired != null) Array.Copy(mBurstFired, grown, mBurstFired.Length);
+        Array.Copy(mBurstFired, grown, mBurstFired.Length);
         mBurstFired = grown;
     }
 
@@ -186,9 +186,9 @@ public sealed partial class ParticleSystem
     {
         int max = Main.MaxParticles;
         if (mCount >= max) return;
-        if (mParticles == null || mCount == mParticles.Length)
+        if (mCount == mParticles.Length)
         {
-            int size = Math.Min(max, Math.Max(InitialCapacity, (mParticles?.Length ?? 0) * 2));
+            int size = Math.Min(max, Math.Max(InitialCapacity, mParticles.Length * 2));
             Array.Resize(ref mParticles, size);
         }
 

@@ -32,11 +32,11 @@ public sealed partial class ParticleSystem : Component
     public ParticleRendererModule Renderer { get; set; } = new();
 
     /// <summary>Raised once each time the system has fully stopped (never for a disable or destroy).</summary>
-    public event Action<ParticleSystem> Stopped;
+    public event Action<ParticleSystem>? Stopped;
 
-    [NonCloned] Particle[] mParticles;
+    [NonCloned] Particle[] mParticles = Array.Empty<Particle>();
     [NonCloned] int mCount;
-    [NonCloned] int[] mBurstFired;
+    [NonCloned] int[] mBurstFired = Array.Empty<int>();
     [NonCloned] float mTime;
     [NonCloned] int mCycle;
     [NonCloned] float mEmitCarry;
@@ -175,7 +175,7 @@ public sealed partial class ParticleSystem : Component
 
     protected internal override void LateUpdate()
     {
-        var t = Node.Engine.TimeState;
+        var t = EngineOrCurrent.TimeState;
         Simulate(Main.UseUnscaledTime ? t.UnscaledDeltaTime : t.DeltaTime);
     }
 

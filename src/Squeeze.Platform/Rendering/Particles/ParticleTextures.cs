@@ -5,7 +5,7 @@ namespace Squeeze.Platform;
 /// <summary>The pictures particles use when their renderer names no sprite.</summary>
 public static class ParticleTextures
 {
-    static Texture sSoftDot;
+    static Texture? sSoftDot;
 
     /// <summary>A white dot that fades softly to its rim: glows, sparks and juice drops tint it.</summary>
     public static Texture SoftDot => sSoftDot ??= Texture.FromBitmap(PaintSoftDot(64), "particle-soft-dot");

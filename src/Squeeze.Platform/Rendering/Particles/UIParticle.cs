@@ -10,11 +10,11 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class UIParticle : Graphic
 {
-    [NonCloned] ParticleSystem mSystem;
+    [NonCloned] ParticleSystem? mSystem;
 
     public UIParticle() => RaycastTarget = false;
 
-    ParticleSystem System
+    ParticleSystem? System
     {
         get
         {
