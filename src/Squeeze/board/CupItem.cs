@@ -118,6 +118,9 @@ public class CupItem : Component
 
     public void Reset() { }
 
+    // A cup the next level does not use is only switched off: its breathing glow must not run on.
+    protected override void OnDisable() => HideDone();
+
     /// <summary>World bounds of the glass; false when the cup has no glass picture.</summary>
     public bool GlassBounds(out Rect bounds)
     {
