@@ -133,6 +133,7 @@ public class CopyRuleTests
         [field: SerializeField] public int Marked { get; private set; }
         public Dictionary<string, int> Table = new(StringComparer.OrdinalIgnoreCase);
         public HashSet<string> Tags = new(StringComparer.OrdinalIgnoreCase);
+        public Queue<int> Line = new();
         public Options Nested = new();
 
         public int Configured { get => mConfigured; set => mConfigured = value; }
@@ -154,6 +155,8 @@ public class CopyRuleTests
         m.Count();
         m.Table["Apple"] = 7;
         m.Tags.Add("Kiwi");
+        m.Line.Enqueue(4);
+        m.Line.Enqueue(2);
         m.Nested = new Options { Shown = 8, Kept = 9, Scratch = 99 };
 
         var c = Node.Instantiate(template).GetComponent<Mixed>().Must();
@@ -167,6 +170,8 @@ public class CopyRuleTests
         Assert.Single(c.Table);
         Assert.NotSame(m.Tags, c.Tags);
         Assert.Contains("KIWI", c.Tags);
+        Assert.NotSame(m.Line, c.Line);
+        Assert.Equal(new[] { 4, 2 }, c.Line); // a framework container travels whole
     }
 
     // Component types whose public settings are all set on a template and read back from a copy.
