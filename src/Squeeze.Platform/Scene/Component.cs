@@ -13,7 +13,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public abstract class Component
 {
-    Node mNode = null!;
+    Node mNode = null!;         // set when AddComponent attaches it, before any of its code runs
     bool mEnabled = true;
     bool mAwakened;
     bool mStarted;
@@ -24,7 +24,7 @@ public abstract class Component
     Engine? mJoined;             // the last engine that ran this component's calls, routines or delayed calls
     internal bool StartQueued;
     internal int RunningRoutines;
-    internal ComponentTypeInfo TypeInfo = null!;
+    internal ComponentTypeInfo TypeInfo = null!;   // set with the node
 
     public Node Node => mNode;
 
