@@ -42,14 +42,36 @@ public sealed class InputState
     float mRawScroll;
     public Vector3 Acceleration { get; set; }
 
+    /// <summary>
+    /// While set, the pointer is driven by <see cref="InjectPointer"/> alone (a bot playing in the
+    /// window): what the mouse device writes is dropped, so it cannot move the pointer away between
+    /// a press and its release.
+    /// </summary>
+    public bool PointerInjected { get; set; }
+
     // ---- written by the backend or a test ----
-    public void SetMousePosition(Vector2 virtualPixels) => mRawMouse = virtualPixels;
+    public void SetMousePosition(Vector2 virtualPixels)
+    {
+        if (!PointerInjected) mRawMouse = virtualPixels;
+    }
 
     /// <summary>Sets a button's state; a change counts as a press or release at the pointer's current position.</summary>
     public void SetButton(MouseButton button, bool down) => PushButton(button, down, mRawMouse);
 
     /// <summary>A press or release the device reported, where it happened; a repeat of the state is ignored.</summary>
     public void PushButton(MouseButton button, bool down, Vector2 virtualPixels)
+    {
+        if (!PointerInjected) Push(button, down, virtualPixels);
+    }
+
+    /// <summary>Moves the pointer and sets the left button as a mouse would, whatever <see cref="PointerInjected"/> says.</summary>
+    public void InjectPointer(Vector2 virtualPixels, bool leftDown)
+    {
+        mRawMouse = virtualPixels;
+        Push(MouseButton.Left, leftDown, virtualPixels);
+    }
+
+    void Push(MouseButton button, bool down, Vector2 virtualPixels)
     {
         int b = (int)button;
         if ((uint)b >= Buttons || mRawButtons[b] == down) return;

@@ -35,6 +35,8 @@ public class AutoPlayer : Component
     /// <summary>Starts a bot for this run; it keeps itself across the scene loads.</summary>
     public static AutoPlayer Start(Engine engine)
     {
+        // The bot owns the pointer: the real mouse in the window must not move it mid-click.
+        engine.Input.PointerInjected = true;
         var node = new Node("[AutoPlayer]");
         Node.DontDestroyOnLoad(node);
         return node.AddComponent<AutoPlayer>();
@@ -46,7 +48,7 @@ public class AutoPlayer : Component
         float dt = Time.DeltaTime;
         if (mReleasePending)
         {
-            input.SetButton(MouseButton.Left, false);
+            input.InjectPointer(input.MousePosition, false);
             mReleasePending = false;
             return;
         }
@@ -224,8 +226,7 @@ public class AutoPlayer : Component
     bool Click(Vector2 at)
     {
         var input = Engine.Current.Input;
-        input.SetMousePosition(at);
-        input.SetButton(MouseButton.Left, true);
+        input.InjectPointer(at, true);
         mReleasePending = true;
         return true;
     }

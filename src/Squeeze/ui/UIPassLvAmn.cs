@@ -22,6 +22,7 @@ public class UIPassLvAmn : Component
     public void Open()
     {
         animator ??= Node.GetComponent<Animator>();
+        Node.GetComponent<UIPopAnimate>()?.OnPlayAnimationIn();
         animator?.Play(StateName, -1, 0f);
         App.AudioManager.Play(E_AudioType.OverHeart, 1f);
     }

@@ -3,7 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Net;
 
-[ParallelSafe]
+[Collection(SharedGameState.Name)]
 public class URLConfigTests
 {
     [Fact]

@@ -148,4 +148,23 @@ public class FullLoopTests
         Assert.Contains(log.Infos, l => l == "Consent window: agree");
         Assert.Empty(log.Errors);
     }
+    [Fact]
+    public void The_bot_still_plays_when_the_window_copies_an_idle_real_mouse_into_the_input_every_frame()
+    {
+        // The window host writes the real cursor and button state before each frame, as it does
+        // while a player just watches the bot; the bot's clicks must not be undone by it.
+        using var log = new LogCapture();
+        using var run = new GameRun(3, "--autoplay");
+        var input = run.Engine.Input;
+        // Bounded by frames, not game time, so a stalled clock cannot keep the test running.
+        for (int frame = 0; frame < 120 * 60 && !log.Infos.Any(l => l.StartsWith("level 0 passed", StringComparison.Ordinal)); frame++)
+        {
+            input.SetMousePosition(new System.Numerics.Vector2(3f, 3f));
+            input.SetButton(MouseButton.Left, false);
+            run.Engine.Step(Mouse.Frame);
+        }
+        Assert.Contains(log.Infos, l => l == "Consent window: agree");
+        Assert.Contains(log.Infos, l => l.StartsWith("level 0 passed", StringComparison.Ordinal));
+        Assert.Empty(log.Errors);
+    }
 }

@@ -39,7 +39,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(Cream(consent, 0.3, 0.35, 0.4, 0.3) > 0.4, "no consent panel");
         Assert.True(consent.Mean(0, 0, W, 60).R < 110, "the backdrop is not dimmed");
 
-        ClickVirtual(740, 560); // "agree"
+        ClickVirtual(740, 610); // "agree"
         WaitFor("Consent window: agree");
         WaitFor("LOAD JSON:TimeRecord", seconds: 60);
         Thread.Sleep(4000); // the task tip flies the tasks to the cups; the first pieces settle

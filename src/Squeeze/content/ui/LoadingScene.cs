@@ -65,20 +65,20 @@ public static class LoadingScene
         DemoUi.Stretch(root.GetComponent<RectTransform>());
         root.AddComponent<CanvasGroup>();
         var dark = Backdrop(root, 0.55f);
-        var content = Rect("Content", root, new Vector2(0, 0), new Vector2(900, 1100)).Node;
-        Image("Shadow", content, "panelShadow", new Vector2(0, -14), new Vector2(960, 1160));
-        Image("Panel", content, "panel", Vector2.Zero, new Vector2(900, 1100), raycast: true);
-        var ribbon = Image("Ribbon", content, "ribbon", new Vector2(0, 520), new Vector2(720, 128));
+        var content = Rect("Content", root, new Vector2(0, 0), new Vector2(900, 980)).Node;
+        Image("Shadow", content, "panelShadow", new Vector2(0, -14), new Vector2(960, 1040));
+        Image("Panel", content, "panel", Vector2.Zero, new Vector2(900, 980), raycast: true);
+        var ribbon = Image("Ribbon", content, "ribbon", new Vector2(0, 460), new Vector2(720, 128));
         OutlinedLabel("Title", ribbon.Node, "温馨提示  Before you play", 50, Color.White, new Color(0.55f, 0.12f, 0.1f, 0.7f), new Vector2(0, 10), new Vector2(640, 80));
-        var body = Label("Body", content, ConsentText, 38, UiArt.Ink, new Vector2(0, 150), new Vector2(780, 600), TextAnchor.UpperLeft);
+        var body = Label("Body", content, ConsentText, 38, UiArt.Ink, new Vector2(0, 130), new Vector2(780, 520), TextAnchor.UpperLeft);
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
         body.LineSpacing = 1.15f;
 
         var window = root.AddComponent<UIPopPrivacyWindow>();
-        Wire(PillButton("btnAgreement", content, "buttonCream", "《用户协议》", new Vector2(-200, -220), new Vector2(360, 110), 40), window, "agreement");
-        Wire(PillButton("btnPrivacy", content, "buttonCream", "《隐私政策》", new Vector2(200, -220), new Vector2(360, 110), 40), window, "privacy");
-        Wire(PillButton("btnCancel", content, "buttonOrange", "不同意", new Vector2(-200, -400), new Vector2(360, 140), 50), window, "cancel");
-        Wire(PillButton("btnAgree", content, "buttonGreen", "同意", new Vector2(200, -400), new Vector2(360, 140), 50), window, "agree");
+        Wire(PillButton("btnAgreement", content, "buttonCream", "《用户协议》", new Vector2(-200, -180), new Vector2(360, 110), 40), window, "agreement");
+        Wire(PillButton("btnPrivacy", content, "buttonCream", "《隐私政策》", new Vector2(200, -180), new Vector2(360, 110), 40), window, "privacy");
+        Wire(PillButton("btnCancel", content, "buttonOrange", "不同意", new Vector2(-200, -350), new Vector2(360, 140), 50), window, "cancel");
+        Wire(PillButton("btnAgree", content, "buttonGreen", "同意", new Vector2(200, -350), new Vector2(360, 140), 50), window, "agree");
 
         var pop = Animator(root, content, dark, UIPopAnimate.ANIMATE_STATE.SCALE);
         pop.easeValuePopIn = 0.4f;

@@ -18,6 +18,7 @@ public static class WindowTemplates
         PassLvAmn(),
         PassLvPopUp(),
         UserSetting(),
+        Alert(),
     ];
 
     static Node Panel(Node parent, Vector2 pos, Vector2 size)
@@ -97,6 +98,9 @@ public static class WindowTemplates
         var controller = new AnimatorController("passLv");
         controller.DefaultState = controller.AddState(clip);
         root.AddComponent<Animator>().Controller = controller;
+        // The banner's own clip does the motion; the window only fades in over the board.
+        var pop = Animator(root, root, null, UIPopAnimate.ANIMATE_STATE.FADE);
+        pop.alphaSpeedPopIn = 0.2f;
         return root;
     }
 
@@ -159,6 +163,26 @@ public static class WindowTemplates
         pop.easeValuePopOut = 0.04f;
         pop.animatePopOut = UIPopAnimate.ANIMATE_STATE.MOVE_DOWN;
         pop.easeValuePopOut = 0.7f;
+        return root;
+    }
+
+    // ---- alert ----
+
+    /// <summary>A short notice with one button: backdrop (child 0) and body (child 1), opened and closed by its <see cref="UIAlertOpen"/>.</summary>
+    public static Node Alert()
+    {
+        var root = Window("UIAlert");
+        var dark = Backdrop(root, 0f);
+        dark.Color = Tint.WithAlpha(UiArt.Dim, 0f);
+        var body = Rect("Body", root, Vector2.Zero, new Vector2(760, 520)).Node;
+        body.AddComponent<CanvasGroup>();
+        Image("Shadow", body, "panelShadow", new Vector2(0, -14), new Vector2(820, 580));
+        Image("Panel", body, "panel", Vector2.Zero, new Vector2(760, 520), raycast: true);
+        Title(body, "提示  Notice", 230, 420);
+        var text = Label("Text", body, "", 42, UiArt.Ink, new Vector2(0, 30), new Vector2(640, 220));
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        PillButton("btnOk", body, "buttonGreen", "好的  OK", new Vector2(0, -170), new Vector2(360, 130), 46);
+        root.AddComponent<UIAlertOpen>();
         return root;
     }
 

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Squeeze.Platform;
+
+namespace Squeeze.Tests.Ui;
+
+/// <summary>The popup animator, the step sequence and the screen manager on small hand-made windows.</summary>
+[Collection(SharedGameState.Name)]
+public class PopupAnimatorTests
+{
+    const float F = 1f / 60f;
+
+    static (Engine Engine, Node Window, Node Content, Image Dark) Window(Action<UIPopAnimate> configure)
+    {
+        var engine = new Engine();
+        var canvas = new Node("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var window = new Node("Window", canvas);
+        window.SetActive(false);
+        window.AddComponent<RectTransform>();
+        var dark = new Node("Dark", window).AddComponent<Image>();
+        dark.Color = new Color(0f, 0f, 0f, 0.6f);
+        var content = new Node("Content", window);
+        content.AddComponent<RectTransform>();
+        var pop = window.AddComponent<UIPopAnimate>();
+        pop.content = content;
+        pop.darkImage = dark;
+        configure(pop);
+        window.SetActive(true);
+        return (engine, window, content, dark);
+    }
+
+    [Fact]
+    public void The_defaults_grow_from_0_7_fade_in_close_by_themselves_and_destroy_the_window()
+    {
+        var (engine, window, content, dark) = Window(_ => { });
+        Assert.Equal(0.7f, content.LocalScale.X, 3);
+        Assert.Equal(0f, dark.Color.A);
+        engine.RunFor(0.5f + F, F);
+        Assert.Equal(1f, content.LocalScale.X, 2);
+        Assert.Equal(0.6f, dark.Color.A, 2);
+        Assert.Equal(1f, window.GetComponent<CanvasGroup>().Alpha, 2);
+        engine.RunFor(0.5f + 0.5f + F, F); // the wait, then the way out
+        Assert.Equal(0.7f, content.LocalScale.X, 2);
+        Assert.False(window.IsDestroyed);
+        engine.RunFor(0.1f + 2 * F, F);
+        Assert.True(window.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(UIPopAnimate.ANIMATE_STATE.SPREAD, 0.3f, 2.5f, 0f)]
+    [InlineData(UIPopAnimate.ANIMATE_STATE.ROTATE_Z, 0.3f, 1f, -72f)]
+    [InlineData(UIPopAnimate.ANIMATE_STATE.ROTATE_Z, 0.5f, 1f, 0f)]
+    public void Each_entrance_starts_from_its_own_pose(UIPopAnimate.ANIMATE_STATE state, float v, float scale, float angle)
+    {
+        var (_, _, content, _) = Window(p => { p.animatePopIn = state; p.easeValuePopIn = v; });
+        Assert.Equal(scale, content.LocalScale.X, 3);
+        float z = content.LocalEulerAngles.Z;
+        if (z > 180f) z -= 360f;
+        Assert.Equal(angle, z, 1);
+    }
+
+    [Fact]
+    public void A_move_up_starts_below_by_a_share_of_the_screen_and_ends_at_0_not_where_it_was()
+    {
+        var (engine, _, content, _) = Window(p =>
+        {
+            p.animatePopIn = UIPopAnimate.ANIMATE_STATE.MOVE_UP;
+            p.isAutoEndAnimate = false;
+            p.content.LocalPosition = new Vector3(0f, 40f, 0f);
+        });
+        Assert.Equal(40f - 0.3f * Screen.Height, content.LocalPosition.Y, 1);
+        engine.RunFor(0.6f, F);
+        Assert.Equal(0f, content.LocalPosition.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(false, false, true, false)]  // neither: stays, transparent, no callback
+    [InlineData(true, true, false, true)]    // both: deactivated, not destroyed
+    [InlineData(true, false, false, true)]
+    public void After_the_exit_the_window_is_kept_hidden_or_left_and_the_callback_runs_only_when_it_goes(bool disable, bool destroy, bool staysActive, bool called)
+    {
+        var (engine, window, _, _) = Window(p =>
+        {
+            p.isAutoEndAnimate = false;
+            p.isFadeOutDisable = disable;
+            p.isFadeOutDestroy = destroy;
+        });
+        engine.RunFor(0.6f, F);
+        bool ran = false;
+        window.GetComponent<UIPopAnimate>().PopEnd(() => ran = true);
+        engine.RunFor(0.8f, F);
+        Assert.False(window.IsDestroyed);
+        Assert.Equal(staysActive, window.ActiveSelf);
+        Assert.Equal(called, ran);
+        if (staysActive) Assert.Equal(0f, window.GetComponent<CanvasGroup>().Alpha, 2);
+    }
+
+    [Fact]
+    public void Steps_sort_by_priority_join_or_append_and_Act_returns_the_longest_step()
+    {
+        _ = new Engine();
+        var node = new Node("Star");
+        var steps = node.AddComponent<UIBhvAmn>();
+        bool called = false;
+        Assert.Equal(0f, steps.Act(() => called = true));
+        Assert.True(called); // an empty list calls back at once
+
+        steps.bhvItemArr.Add(new UIBhvAmnItem { actionType = E_ActionType.Scale, from = new Vector3(2f), to = Vector3.One, joinType = E_UIBhvAmn.Join, runTime = 0.5f, priority = 2 });
+        steps.bhvItemArr.Add(new UIBhvAmnItem { actionType = E_ActionType.Move, from = new Vector3(5f, 0f, 0f), to = Vector3.Zero, joinType = E_UIBhvAmn.Append, runTime = 0.3f, priority = 1 });
+        called = false;
+        Assert.Equal(0.5f, steps.Act(() => called = true));
+        Assert.Equal(new Vector3(2f), node.LocalScale);     // start values at once
+        Assert.Equal(new Vector3(5f, 0f, 0f), node.LocalPosition);
+        Engine.Current.RunFor(0.45f, F);
+        Assert.False(called);
+        Engine.Current.RunFor(0.1f, F);
+        Assert.True(called);                                 // the join started with the move: 0.5 s in all
+        Assert.Equal(Vector3.One, node.LocalScale);
+    }
+
+    [Fact]
+    public void The_screen_manager_finds_children_before_templates_locks_touch_and_counts_dialogs()
+    {
+        var engine = new Engine();
+        var canvas = new Node("Canvas");
+        canvas.SetActive(false);
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var root = new Node("Screens", canvas);
+        root.AddComponent<RectTransform>();
+        var child = new Node("Tip", root);
+        child.AddComponent<UITaskTipPopUp>();
+        var template = Node.CreateDetached("TipTemplate");
+        template.AddComponent<UITaskTipPopUp>();
+        var settings = Node.CreateDetached("Settings");
+        settings.AddComponent<RectTransform>();
+        settings.AddComponent<UIUserSetting>();
+        var manager = root.AddComponent<UIManager>();
+        manager.mTemplateList = [template, settings];
+        canvas.SetActive(true);
+
+        Assert.Same(child.GetComponent<UITaskTipPopUp>(), manager.GetWindow<UITaskTipPopUp>(true));
+        Assert.Equal(1, root.ChildCount); // nothing instantiated (the blocker sits on the canvas)
+        manager.GetWindow<UITaskTipPopUp>(false);
+        Assert.False(child.ActiveSelf);   // at once, no out-animation
+        var made = manager.OpenWindow<UIUserSetting>();
+        Assert.NotSame(settings, made.Node);
+        Assert.Same(root, made.Node.Parent);
+        Assert.True(manager.IsWindowOpen<UIUserSetting>());
+
+        manager.RefreshDialogNums();
+        Assert.Equal(0, manager.dialogNums); // one active child
+        made.Node.SetActive(false);
+        manager.RefreshDialogNums();
+        Assert.Equal(-1, manager.dialogNums);
+
+        // two timed locks: the first unlock hides the blocker
+        var blocker = manager.mBlocker;
+        Assert.False(blocker.ActiveSelf);
+        manager.LockUserTouch(0.2f);
+        engine.RunFor(0.1f, F);
+        manager.LockUserTouch(0.2f);
+        Assert.True(blocker.ActiveSelf);
+        engine.RunFor(0.12f, F);
+        Assert.False(blocker.ActiveSelf);
+        Assert.Equal(UIManager.BlockerSortingOrder, blocker.GetComponent<Canvas>().SortingOrder);
+    }
+}
