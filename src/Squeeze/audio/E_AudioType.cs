@@ -22,6 +22,8 @@ public static class E_AudioType
     public const string SynthesisBomb = "synthesisBomb";
     public const string CoinFly = "CoinFly";
     public const string Fragmenttation = "fragmenttation";
+    /// <summary>A piece tapped alone, which is not collected.</summary>
+    public const string FruitNudge = "fruitNudge";
     public const string BGM = "bg";
 
     /// <summary>Every effect name (all but the music).</summary>
@@ -29,6 +31,6 @@ public static class E_AudioType
     [
         Click, BombCross, BombLine, FruitDie, JuiceUp, OverHeart, OverLight, LightFly, PassLv, PopUp,
         PropBombCircle, PropBombCircleBomb, PropKnife, PropPosition, PropRainbow, StarOk,
-        SynthesisBomb, CoinFly, Fragmenttation,
+        SynthesisBomb, CoinFly, Fragmenttation, FruitNudge,
     ];
 }

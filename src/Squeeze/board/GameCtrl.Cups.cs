@@ -64,6 +64,7 @@ public partial class GameCtrl
         JuiceTint.Apply(juice, c);
 
         var cup = trsTargetCup.GetComponent<CupItem>();
+        juice.GetComponent<JuiceCupMask>()?.Aim(cup);
         var p2 = cup?.trsSurface != null ? cup.trsSurface.Position : trsTargetCup.Position;
         var p1 = (p0 + p2) * 0.5f + new Vector3(Rand.Range(-JuiceBend, JuiceBend), Rand.Range(-JuiceBend, JuiceBend), 0f);
         float duration = (Vector3.Distance(p0, p1) + Vector3.Distance(p1, p2)) / JuiceSpeed;

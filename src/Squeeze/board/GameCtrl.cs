@@ -101,6 +101,7 @@ public partial class GameCtrl
         var group = App.FruitItemCtrl.GetTargetGroup(trsTarget);
         if (group == null) return;
         Log.Debug(".........num = " + group.Count);
+        if (group.Count == 1) Nudge(trsTarget);
         if (group.Count > 1) monoCtrl.StartRoutine(PutGroupInOrder(group, 1));
         if (group.Count > 3)
         {
@@ -108,6 +109,13 @@ public partial class GameCtrl
             App.BarrierItemCtrl.CheckFragileItemBroken(group, item.diameter * 0.5f);
         }
         App.GameData.ScoreDirty(group.Count);
+    }
+
+    // A piece alone is not collected; it shakes its head with a soft knock instead.
+    static void Nudge(Node piece)
+    {
+        piece.GetComponent<FruitWobble>()?.Play();
+        App.AudioManager?.Play(E_AudioType.FruitNudge, 1f, true);
     }
 
     /// <summary>

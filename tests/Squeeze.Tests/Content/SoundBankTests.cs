@@ -22,7 +22,7 @@ public class SoundBankTests
         [
             "click", "bombCross", "bombLine", "fruitDie", "juiceUp", "overHeart", "overLight", "lightFly", "passLv",
             "popUp", "propBombCircle", "propBombCircleBomb", "propKnife", "propPosition", "propRainbow", "starOk",
-            "synthesisBomb", "CoinFly", "fragmenttation", "bg", "btn_click",
+            "synthesisBomb", "CoinFly", "fragmenttation", "bg", "btn_click", "fruitNudge",
         ];
         Assert.Equal(names.OrderBy(n => n, StringComparer.Ordinal), All.Keys.OrderBy(n => n, StringComparer.Ordinal));
         Assert.Null(SoundBank.Create("nope"));

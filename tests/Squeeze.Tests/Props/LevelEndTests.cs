@@ -19,6 +19,8 @@ public sealed class LevelEndRun
     /// <summary>Every bomb (node and its use) with when it was first listed, in seconds after the tasks were done.</summary>
     public readonly Dictionary<(Node Bomb, int Use), float> Bombs = new();
     public readonly int Blasts;
+    /// <summary>Bombs of play that merged or went off while the shower flew, before the detonation.</summary>
+    public readonly int GoneBeforeDetonation;
     /// <summary>Frames between two bombs going off, and the most that went off in one frame.</summary>
     public readonly List<int> FramesBetweenBlasts = new();
     public int MostBlastsInAFrame { get; }
@@ -62,8 +64,11 @@ public sealed class LevelEndRun
         ScoreAtDetonation = p.Score;
         IceAtDetonation = ice.Select(i => (i.mBrokenTimes, i.Node.ActiveSelf)).ToArray();
 
-        // the detonation and the clearing
-        int setOffBefore = 0, lastBlastFrame = -1, frame = 0;
+        // the detonation and the clearing; a bomb of play that merged or was set off while the
+        // shower flew, its node already placed again by a trail, went before the detonation
+        int SetOff() => Bombs.Keys.Count(k => k.Bomb.GetComponent<PropItem>().placement != k.Use || k.Bomb.GetComponent<PropItem>().isDie || !p.Props.bombList.Contains(k.Bomb));
+        GoneBeforeDetonation = SetOff();
+        int setOffBefore = GoneBeforeDetonation, lastBlastFrame = -1, frame = 0;
         float clearing = -1f;
         while (p.S.PassShown == 0 && p.Now - done < 40f)
         {
@@ -72,7 +77,7 @@ public sealed class LevelEndRun
             p.Engine.Step(Frame);
             frame++;
             ListBombs();
-            int setOff = Bombs.Keys.Count(k => k.Bomb.GetComponent<PropItem>().placement != k.Use || k.Bomb.GetComponent<PropItem>().isDie || !p.Props.bombList.Contains(k.Bomb));
+            int setOff = SetOff();
             if (setOff > setOffBefore)
             {
                 MostBlastsInAFrame = Math.Max(MostBlastsInAFrame, setOff - setOffBefore);
@@ -149,7 +154,7 @@ public class LevelEndTests(LevelEndRun run) : IClassFixture<LevelEndRun>
         Assert.Equal(1, run.MostBlastsInAFrame);
         Assert.All(run.FramesBetweenBlasts, f => Assert.True(f >= 2, "two bombs went off in neighbouring frames"));
         // bombs left from play go off as well as the shower's, and the last trails' bombs too
-        Assert.Equal(run.Bombs.Count, run.Blasts);
+        Assert.Equal(run.Bombs.Count, run.Blasts + run.GoneBeforeDetonation);
     }
 
     [Fact]

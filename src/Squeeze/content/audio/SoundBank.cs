@@ -16,7 +16,7 @@ public static class SoundBank
     [
         "click", "bombCross", "bombLine", "fruitDie", "juiceUp", "overHeart", "overLight", "lightFly",
         "passLv", "popUp", "propBombCircle", "propBombCircleBomb", "propKnife", "propPosition",
-        "propRainbow", "starOk", "synthesisBomb", "CoinFly", "fragmenttation", "btn_click",
+        "propRainbow", "starOk", "synthesisBomb", "CoinFly", "fragmenttation", "btn_click", "fruitNudge",
     ];
 
     public static IEnumerable<string> AllNames => EffectNames.Append(Music);
@@ -44,6 +44,7 @@ public static class SoundBank
         "synthesisBomb" => SynthesisBomb(),
         "CoinFly" => CoinFly(),
         "fragmenttation" => Fragmentation(),
+        "fruitNudge" => FruitNudge(),
         Music => BackgroundTune.Render(),
         _ => null,
     };
@@ -86,6 +87,12 @@ public static class SoundBank
         (0f, Sine(720f, 0.07f, 0.7f, new Adsr(0.002f, 0.07f, 0f, 0.02f), 220f)),
         (0.018f, Sine(1100f, 0.05f, 0.25f, Adsr.Pluck(0.05f), 520f)),
         (0f, Noise(6000f, 0.012f, 0.18f, Adsr.Pluck(0.012f), lowPass: 3500f, seed: 7)));
+
+    /// <summary>A soft, low knock with a tiny bounce: a piece tapped alone, gently saying no.</summary>
+    private static PcmBuffer FruitNudge() => Mix(0.2f,
+        (0f, Sine(330f, 0.06f, 0.75f, new Adsr(0.003f, 0.06f, 0f, 0.02f), 250f)),
+        (0.07f, Sine(290f, 0.05f, 0.45f, new Adsr(0.003f, 0.05f, 0f, 0.02f), 230f)),
+        (0f, Noise(2400f, 0.01f, 0.12f, Adsr.Pluck(0.01f), lowPass: 1600f, seed: 23)));
 
     /// <summary>A rising liquid blip, then a small higher one.</summary>
     private static PcmBuffer JuiceUp() => Mix(0.24f,

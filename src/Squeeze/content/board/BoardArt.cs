@@ -4,7 +4,7 @@ using Squeeze.Platform;
 namespace Squeeze.Content;
 
 /// <summary>
-/// Painted sprites of the board: theme backdrops and field panels, the cup's glass, liquid and
+/// Painted sprites of the board: theme backdrops, field panels and frames, the cup's glass, liquid and
 /// surface, and a soft dot for particles. Sprites that are tinted at run time are painted white.
 /// </summary>
 public static class BoardArt
@@ -12,11 +12,15 @@ public static class BoardArt
     const float BackdropPpu = 25f;
     const float PanelPpu = 50f;
     const float CupPpu = 100f;
+    /// <summary>Width of the field's frame around the field, world units.</summary>
+    public const float PanelMargin = 0.35f;
 
     public const float CupWidth = 1.5f;
     public const float CupHeight = 1.8f;
     public const float WaterWidth = 1.18f;
     public const float WaterHeight = 1.38f;
+    public const float CupDoneSize = 0.62f;
+    public const float CupGlowSize = 2.6f;
     /// <summary>Height of the cup's base under the liquid, from the cup's centre downwards.</summary>
     public const float WaterBottom = -0.72f;
 
@@ -28,7 +32,12 @@ public static class BoardArt
         return new Sprite(tex, new Rect(0, 0, bmp.Width, bmp.Height), pivot ?? new Vector2(0.5f, 0.5f), ppu, default, name);
     }
 
-    /// <summary>The sky behind everything: a vertical gradient with soft rounded hills.</summary>
+    /// <summary>
+    /// The sky around the field, with a window where the field lies. It is drawn over the pieces
+    /// (with the field's frame over its window's edge), so anything on the board shows only
+    /// through the window: pieces dropping in come from behind the frame, and a blast or a
+    /// blade that reaches past the field ends at the frame.
+    /// </summary>
     public static Sprite Backdrop(ThemeLayout t) => Make("backdrop_" + t.Number, BackdropPpu, () =>
     {
         int w = (int)(10.8f * BackdropPpu), h = (int)(19.2f * BackdropPpu);
@@ -43,19 +52,42 @@ public static class BoardArt
             float x = w * (0.08f + 0.14f * i), y = h * (0.06f + 0.035f * (i % 3));
             p.SoftDisc(new Vector2(x, y), w * 0.035f, w * 0.02f, new Color(1f, 1f, 1f, 0.35f));
         }
+        // The window's edge lies halfway into the frame, which is opaque there and covers it.
+        var window = new Bitmap(w, h);
+        float halfW = (t.HalfWidth + PanelMargin / 2f) * BackdropPpu;
+        float top = h / 2f - (t.Top + PanelMargin / 2f) * BackdropPpu;
+        float bottom = h / 2f - (t.Bottom - PanelMargin / 2f) * BackdropPpu;
+        new Painter(window).FillRoundedRect(w / 2f - halfW, top, 2 * halfW, bottom - top, 0.3f * BackdropPpu, Color.White);
+        CutOut(bmp, window);
         return bmp;
     });
 
-    /// <summary>The field: a light panel in a thick rounded frame, sized to the theme's field.</summary>
-    public static Sprite Panel(ThemeLayout t) => Make("panel_" + t.Number, PanelPpu, () =>
+    /// <summary>The field's floor: the light inner panel with a faint grid of dots, drawn under the pieces.</summary>
+    public static Sprite FieldPanel(ThemeLayout t) => Make("field_" + t.Number, PanelPpu, () => PaintField(t));
+
+    /// <summary>
+    /// The field's thick rounded frame, open where the field is, drawn over the pieces with the
+    /// sky; it shares the field panel's size and centre.
+    /// </summary>
+    public static Sprite FieldFrame(ThemeLayout t) => Make("frame_" + t.Number, PanelPpu, () =>
     {
-        float margin = 0.35f;
-        int w = (int)((t.Width + 2 * margin) * PanelPpu), h = (int)((t.Height + 2 * margin) * PanelPpu);
+        var (w, h, m) = PanelSize(t);
         var bmp = new Bitmap(w, h);
         var p = new Painter(bmp);
-        float m = margin * PanelPpu;
         p.FillRoundedRect(2, 4, w - 4, h - 4, m * 1.4f, ArtPalette.Shadow, softness: 3f);
         p.FillRoundedRect(0, 0, w, h - 4, m * 1.4f, new LinearGradient(new Vector2(0, 0), new Vector2(0, h), Tint.Lighter(t.Frame, 0.25f), t.Frame));
+        CutOut(bmp, PaintField(t));
+        return bmp;
+    });
+
+    static (int W, int H, float Margin) PanelSize(ThemeLayout t) =>
+        ((int)((t.Width + 2 * PanelMargin) * PanelPpu), (int)((t.Height + 2 * PanelMargin) * PanelPpu), PanelMargin * PanelPpu);
+
+    static Bitmap PaintField(ThemeLayout t)
+    {
+        var (w, h, m) = PanelSize(t);
+        var bmp = new Bitmap(w, h);
+        var p = new Painter(bmp);
         var inner = new LinearGradient(new Vector2(0, m), new Vector2(0, h - m), t.FieldTop, t.FieldBottom);
         if (t.FunnelDepth > 0f)
         {
@@ -70,13 +102,22 @@ public static class BoardArt
         {
             p.FillRoundedRect(m, m, w - 2 * m, h - 2 * m - 4, m * 0.8f, inner, softness: 1f);
         }
-        // a faint grid of dots gives the empty field some texture
+        // a faint grid of dots gives the empty field some texture; it stays on the field's floor
+        p.Clip = bmp.Clone();
         var dot = Tint.WithAlpha(t.Accent, 0.18f);
         for (float y = m + 30; y < h - m - 30; y += 55)
             for (float x = m + 30; x < w - m - 20; x += 55)
                 p.FillCircle(new Vector2(x, y), 5f, dot, softness: 1f);
         return bmp;
-    });
+    }
+
+    // Takes the covered part of the mask out of the picture: alpha times one less the mask's alpha.
+    static void CutOut(Bitmap picture, Bitmap mask)
+    {
+        var px = picture.Pixels;
+        var mk = mask.Pixels;
+        for (int i = 3; i < px.Length; i += 4) px[i] = (byte)(px[i] * (255 - mk[i]) / 255);
+    }
 
     /// <summary>A name plate under the cups in the theme's accent colour.</summary>
     public static Sprite Shelf(ThemeLayout t) => Make("shelf_" + t.Number, PanelPpu, () =>
@@ -134,6 +175,31 @@ public static class BoardArt
         var p = new Painter(bmp);
         p.FillEllipse(new Vector2(w / 2f, h / 2f), w / 2f - 1, h / 2f - 2, Color.White, softness: 1f);
         p.FillEllipse(new Vector2(w * 0.4f, h * 0.45f), w * 0.18f, h * 0.16f, new Color(1f, 1f, 1f, 0.9f), softness: 1f);
+        return bmp;
+    });
+
+    /// <summary>The badge of a full cup: a glossy green disc with a white tick, in a white ring.</summary>
+    public static Sprite CupDone() => Make("cup_done", CupPpu, () =>
+    {
+        int s = (int)(CupDoneSize * CupPpu);
+        var bmp = new Bitmap(s, s);
+        var p = new Painter(bmp);
+        var c = new Vector2(s / 2f, s / 2f);
+        float r = s / 2f - 4f;
+        p.FillCircle(c + new Vector2(0f, 2.5f), r, ArtPalette.Shadow, softness: 2f);
+        p.FillCircle(c, r, Color.White);
+        p.FillCircle(c, r - 5f, new LinearGradient(new Vector2(0, 0), new Vector2(0, s), Tint.Lighter(ArtPalette.Green, 0.2f), ArtPalette.LeafDark));
+        p.GlossyHighlight(c - new Vector2(0f, r * 0.4f), r * 0.55f, r * 0.25f, 0.45f);
+        p.StrokePolyline([new(s * 0.3f, s * 0.52f), new(s * 0.45f, s * 0.67f), new(s * 0.72f, s * 0.36f)], s * 0.1f, Color.White);
+        return bmp;
+    });
+
+    /// <summary>A soft round glow, white so its renderer's colour is the juice's; it lights a full cup from behind.</summary>
+    public static Sprite CupGlow() => Make("cup_glow", CupPpu / 2f, () =>
+    {
+        int s = (int)(CupGlowSize * CupPpu / 2f);
+        var bmp = new Bitmap(s, s);
+        new Painter(bmp).Glow(new Vector2(s / 2f, s / 2f), s / 2f - 1f, new Color(1f, 1f, 1f, 0.85f));
         return bmp;
     });
 

@@ -10,9 +10,9 @@ namespace Squeeze.Content;
 public static class PoolTemplates
 {
     public const float FruitDiameter = 1.1f;
-    public const int FruitSorting = 10;
-    public const int BurstSorting = 30;
-    public const int JuiceSorting = 40;
+    public const int FruitSorting = BoardLayers.Fruit;
+    public const int BurstSorting = BoardLayers.Burst;
+    public const int JuiceSorting = BoardLayers.Juice;
 
     /// <summary>Pools of the board and their copies made ahead, enough for a full board in play.</summary>
     public static readonly (string Name, int Cache)[] BoardPools =
@@ -32,6 +32,7 @@ public static class PoolTemplates
         body.BodyType = BodyType2D.Dynamic;
         node.AddComponent<SpriteClick>();
         node.AddComponent<FruitItem>().diameter = FruitDiameter;
+        node.AddComponent<FruitWobble>();
         return node;
     }
 
@@ -91,6 +92,10 @@ public static class PoolTemplates
         core.ColorOverLifetime.Color = new Gradient(
             [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
+
+        var mask = root.AddComponent<JuiceCupMask>();
+        mask.core = core;
+        mask.trail = trail;
         return root;
     }
 

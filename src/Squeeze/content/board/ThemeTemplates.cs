@@ -4,8 +4,8 @@ using Squeeze.Platform;
 namespace Squeeze.Content;
 
 /// <summary>
-/// Builds the theme templates registered at "Prefab/Theme/theme_" + number: the backdrop and
-/// field panel, the containers, the spawn mask, the walls with their corner markers, and one cup
+/// Builds the theme templates registered at "Prefab/Theme/theme_" + number: the field panel
+/// under the pieces, the backdrop and the field's frame over them (<see cref="BoardLayers"/>), the containers, the spawn mask, the walls with their corner markers, and one cup
 /// point layout per task count.
 /// </summary>
 public static class ThemeTemplates
@@ -24,14 +24,18 @@ public static class ThemeTemplates
         var root = Node.CreateDetached("theme_" + layout.Number);
         var theme = root.AddComponent<Theme>();
 
-        Sprite(root, "backdrop", BoardArt.Backdrop(layout), -100, Vector3.Zero);
         float midY = (layout.Top + layout.Bottom) / 2f;
-        Sprite(root, "panel", BoardArt.Panel(layout), -50, new Vector3(0f, midY, 0f));
-        Sprite(root, "shelf", BoardArt.Shelf(layout), -40, new Vector3(0f, CupRowY - 0.75f, 0f));
+        Sprite(root, "panel", BoardArt.FieldPanel(layout), BoardLayers.Field, new Vector3(0f, midY, 0f));
+        Sprite(root, "backdrop", BoardArt.Backdrop(layout), BoardLayers.Cover, Vector3.Zero);
+        Sprite(root, "frame", BoardArt.FieldFrame(layout), BoardLayers.Frame, new Vector3(0f, midY, 0f));
+        Sprite(root, "shelf", BoardArt.Shelf(layout), BoardLayers.Shelf, new Vector3(0f, CupRowY - 0.75f, 0f));
 
         theme.barrierContainer = Child(root, "BarrierContainer");
         BarrierLayouts.Build(theme.barrierContainer, layout);
         theme.fruitContainer = Child(root, "FruitContainer");
+        // The container stands in the field's middle: the position prop gathers the pieces through
+        // it, its effect plays just below it, and a circle bomb with no piece to aim at lands on it.
+        theme.fruitContainer.LocalPosition = new Vector3(0f, midY, 0f);
         theme.fruitMask = Child(root, "FruitMask");
         theme.fruitMask.LocalPosition = new Vector3(0f, layout.Top + SpawnHeight, 0f);
         theme.curPointRoot = Child(root, "CurPointRoot");

@@ -10,7 +10,7 @@ namespace Squeeze.Content;
 public static class BarrierLayouts
 {
     public const float BlockWorldSize = 1.2f;
-    public const int Sorting = PoolTemplates.FruitSorting - 2;
+    public const int Sorting = BoardLayers.Barrier;
     /// <summary>Ice loses a quarter of its size by its last hit.</summary>
     public const float IceMinScale = 0.75f;
 

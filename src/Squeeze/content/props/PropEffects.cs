@@ -9,7 +9,7 @@ namespace Squeeze.Content;
 /// </summary>
 public static class PropEffects
 {
-    public const int Sorting = 35;
+    public const int Sorting = BoardLayers.Blast;
 
     static readonly Color Hot = Tint.Rgb(0xFFF3A0);
     static readonly Color Flame = Tint.Rgb(0xFF8A2A);
@@ -28,15 +28,18 @@ public static class PropEffects
     {
         var root = Root(name);
         Core(root, tint, 2.2f);
-        // A row spans the field's width (at most 8.8); a column its height (about 10).
-        if (rows) Streaks(root, "row", 0f, 4.6f, tint);
-        if (cols) Streaks(root, "col", 90f, 5.5f, tint);
+        // A streak reaches as far as the blast does, whichever way it looks from the bomb; the
+        // field's frame, drawn over the board, ends it at the field's edge.
+        if (rows) Streaks(root, "row", 0f, PropTemplates.RowArea.X, tint);
+        if (cols) Streaks(root, "col", 90f, PropTemplates.ColumnArea.Y, tint);
         return root;
     }
 
     // Two edge emitters back to back: one throws its sparks to one side of the line, one to the other.
+    // Counts follow the length so the streak is as dense as a field-wide one of 4.6 half-length.
     static void Streaks(Node root, string name, float angle, float halfLength, Color tint)
     {
+        float density = halfLength / 4.6f;
         for (int side = 0; side < 2; side++)
         {
             var node = new Node(name + side, root);
@@ -44,7 +47,7 @@ public static class PropEffects
             var ps = System(node, life: new MinMaxCurve(0.3f, 0.55f), speed: new MinMaxCurve(0.4f, 2.6f), size: new MinMaxCurve(0.25f, 0.55f), Sorting + 1);
             ps.Shape.ShapeType = ParticleSystemShapeType.Edge;
             ps.Shape.Radius = halfLength;
-            ps.Emission.SetBursts(new ParticleBurst(0f, 45));
+            ps.Emission.SetBursts(new ParticleBurst(0f, (int)(45 * density)));
             Fade(ps, Hot, tint);
             Shrink(ps);
         }
@@ -54,7 +57,7 @@ public static class PropEffects
         var b = System(beam, life: new MinMaxCurve(0.3f, 0.4f), speed: 0f, size: new MinMaxCurve(1.3f, 1.8f), Sorting);
         b.Shape.ShapeType = ParticleSystemShapeType.Edge;
         b.Shape.Radius = halfLength;
-        b.Emission.SetBursts(new ParticleBurst(0f, 70));
+        b.Emission.SetBursts(new ParticleBurst(0f, (int)(70 * density)));
         Fade(b, Color.White, tint, startAlpha: 0.9f);
     }
 
@@ -116,12 +119,12 @@ public static class PropEffects
         trail.StartWidth = 0.45f;
         trail.EndWidth = 0f;
         trail.MinVertexDistance = 0.05f;
-        trail.SortingOrder = Sorting + 2;
+        trail.SortingOrder = BoardLayers.Trail;
         trail.ColorGradient = new Gradient(
             [new GradientColorKey(Color.White, 0f), new GradientColorKey(Tint.Rgb(0xFFD23F), 0.4f), new GradientColorKey(Tint.Rgb(0xFF5AA8), 1f)],
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)]);
         // A looping single dot that lives one loop: a steady head, whenever the trail is taken.
-        var head = System(new Node("head", root), life: 0.2f, speed: 0f, size: 0.7f, Sorting + 3);
+        var head = System(new Node("head", root), life: 0.2f, speed: 0f, size: 0.7f, BoardLayers.Trail + 1);
         head.Main.Duration = 0.2f;
         head.Main.Loop = true;
         head.Main.PlayOnAwake = true;

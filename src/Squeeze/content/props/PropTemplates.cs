@@ -10,8 +10,8 @@ namespace Squeeze.Content;
 public static class PropTemplates
 {
     public const float BombDiameter = 1.1f;
-    public const int BombSorting = PoolTemplates.FruitSorting + 1;
-    public const int BladeSorting = PropEffects.Sorting + 4;
+    public const int BombSorting = BoardLayers.Bomb;
+    public const int BladeSorting = BoardLayers.Blade;
 
     /// <summary>A line bomb clears one row across the whole field: any field fits in 9 half-widths.</summary>
     public static readonly Vector2 RowArea = new(9f, 0.35f);

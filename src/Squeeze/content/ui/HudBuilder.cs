@@ -19,6 +19,8 @@ public static class HudBuilder
     public const float ScoreBarY = 1766f;
     public const float PropRowY = 1612f;
     public const float PropButtonSize = 132f;
+    /// <summary>Heights in a cup widget, from its bottom: the count's middle and the fruit's.</summary>
+    public const float CupCountY = 356f, CupFruitY = 432f;
     public const float ScoreBarWidth = 700f;
     public const float ScoreBarX = 60f;
 
@@ -72,15 +74,16 @@ public static class HudBuilder
         var widget = new Node("UICupItem" + index, parent);
         widget.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 460);
         widget.SetActive(false);
-        // The widget stands on the cup's screen point: the fruit floats above the glass, the count
-        // sits between them.
-        var fruit = Image("Fruit", widget, null, new Vector2(0, 400), new Vector2(96, 96), anchor: Bottom);
+        // The widget stands on the cup's screen point (its bottom 230 px below it): the count sits
+        // just clear of the glass's rim (86 px above that point), the fruit above the count and
+        // below the prop buttons.
+        var fruit = Image("Fruit", widget, null, new Vector2(0, CupFruitY), new Vector2(96, 96), anchor: Bottom);
         fruit.PreserveAspect = true;
         var frame = fruit.Node.AddComponent<UIAtlasFrame>();
         frame.atlas = atlas;
         frame.lockedSize = true;
         var num = OutlinedLabel("Num", widget, "", 52, new Color(0.32f, 0.2f, 0.12f, 1f), new Color(1f, 1f, 1f, 0.85f),
-            new Vector2(0, 305), new Vector2(200, 64), Bottom);
+            new Vector2(0, CupCountY), new Vector2(200, 64), Bottom);
         num.Node.AddComponent<UIDissolve>().Duration = 0.4f;
         // Hidden until the task tip lands the cup's fruit on it.
         fruit.Node.SetActive(false);
