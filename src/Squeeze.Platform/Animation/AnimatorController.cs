@@ -42,7 +42,7 @@ public sealed class AnimatorController
         }
     }
 
-    public AnimatorState AddState(string name, AnimationClip clip, float speed = 1f)
+    public AnimatorState AddState(string name, AnimationClip? clip, float speed = 1f)
     {
         var state = new AnimatorState(name, clip, speed);
         mStates.Add(state);

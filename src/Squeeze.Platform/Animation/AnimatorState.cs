@@ -3,7 +3,7 @@ namespace Squeeze.Platform;
 /// <summary>A named state of a controller: the clip it plays, at what speed, and where it may go next.</summary>
 public sealed class AnimatorState
 {
-    public AnimatorState(string name, AnimationClip clip, float speed = 1f)
+    public AnimatorState(string name, AnimationClip? clip, float speed = 1f)
     {
         Name = name;
         Clip = clip;
@@ -11,7 +11,7 @@ public sealed class AnimatorState
     }
 
     public string Name { get; }
-    public AnimationClip Clip { get; set; }
+    public AnimationClip? Clip { get; set; }   // null: a state that only waits (an empty state)
     public float Speed { get; set; }
     public List<AnimatorStateTransition> Transitions { get; } = new();
     /// <summary>Hooks run on enter, update and exit; each animator works on its own copies.</summary>

@@ -41,7 +41,7 @@ public static class Application
     /// refused with a warning: the address often comes from data, and must not be able to start
     /// a program.
     /// </summary>
-    public static bool OpenUrl(string url)
+    public static bool OpenUrl(string? url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
             || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && !IsOwnDocument(uri)))

@@ -8,9 +8,9 @@ public sealed class HostOptions
     /// Builds the game's first scene. The window host runs it on a worker thread while the window
     /// opens and waits for it before anything else touches the engine; the headless host runs it first.
     /// </summary>
-    public Action Boot { get; set; }
+    public Action? Boot { get; set; }
     /// <summary>The window's icon, or null for the window layer's own.</summary>
-    public Bitmap Icon { get; set; }
+    public Bitmap? Icon { get; set; }
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
     public bool Fullscreen { get; set; }

@@ -233,8 +233,8 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
 
     void NewPage()
     {
-        mPages.Add((new Texture($"glyphs#{mPages.Count}", FirstPageSize, FirstPageSize, BlankPixels(FirstPageSize)), null));
-        mPages[^1] = (mPages[^1].Tex, mPages[^1].Tex.Pixels);
+        var page = new Texture($"glyphs#{mPages.Count}", FirstPageSize, FirstPageSize, BlankPixels(FirstPageSize));
+        mPages.Add((page, page.Pixels));
         mPageX = Pad;
         mPageY = Pad;
         mRowHeight = 0;

@@ -37,10 +37,10 @@ internal sealed class BodyPlan
 
     readonly List<ColliderWant> mColliders = new(4);
 
-    public Node Node { get; private set; }
+    public Node? Node { get; private set; }
     public bool NodeLive { get; private set; }
     /// <summary>The node's rigid body, or null: the first one not destroyed.</summary>
-    public RigidBody2D Rigid { get; private set; }
+    public RigidBody2D? Rigid { get; private set; }
     /// <summary>Whether that rigid body belongs in the world (live node, enabled, simulated).</summary>
     public bool RigidInWorld { get; private set; }
     public List<ColliderWant> Colliders => mColliders;

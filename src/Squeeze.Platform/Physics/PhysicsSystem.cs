@@ -140,7 +140,7 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Changes what the world holds for the plan's node into what the plan wants.</summary>
     void Apply(BodyPlan plan)
     {
-        var node = plan.Node;
+        if (plan.Node is not { } node) return;   // a plan that read no node changes nothing
         var comps = node.ComponentList;
         var rb = plan.Rigid;
         PhysicsBody? rbBinding = null;
@@ -389,14 +389,14 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>The collider covering <paramref name="point"/> nearest the viewer (lowest z), or null.</summary>
-    public Collider2D OverlapPoint(Vector2 point)
+    public Collider2D? OverlapPoint(Vector2 point)
     {
         SyncFromNodes();
         mHits.Clear();
         mQueryPoint = point.ToAether();
         var aabb = new AABB(new AVector2(point.X - 1e-4f, point.Y - 1e-4f), new AVector2(point.X + 1e-4f, point.Y + 1e-4f));
         mWorld.QueryAABB(mPointQuery, ref aabb);
-        Collider2D best = null;
+        Collider2D? best = null;
         float bestZ = float.MaxValue;
         for (int i = 0; i < mHits.Count; i++)
         {

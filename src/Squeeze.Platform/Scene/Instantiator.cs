@@ -81,15 +81,21 @@ internal sealed class Instantiator
     }
 
     // Configured fields of a component (up to Component itself) or of a [Serializable] class.
+    // A serializable class of the framework (a queue, a sorted table) knows nothing of our marks:
+    // all of it is its content.
     static FieldInfo[] ConfiguredFieldsOf(Type type, Type? stopAt) => sConfigured.GetOrAdd(type, t =>
     {
+        bool whole = IsFramework(t);
         var list = new List<FieldInfo>();
         for (var cur = t; cur != null && cur != stopAt && cur != typeof(object); cur = cur.BaseType)
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (Copyable(f) && (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)) || IsPublicAutoProperty(cur, f)))
+                if (Copyable(f) && (whole || f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)) || IsPublicAutoProperty(cur, f)))
                     list.Add(f);
         return list.ToArray();
     });
+
+    static bool IsFramework(Type t) =>
+        t.Assembly == typeof(object).Assembly || (t.Assembly.GetName().Name ?? "").StartsWith("System.", StringComparison.Ordinal);
 
     // A struct is a value: all of it travels, its references remapped.
     static FieldInfo[] StructFieldsOf(Type type) => sStructFields.GetOrAdd(type, t =>

@@ -17,11 +17,11 @@ public sealed class ResourceRegistry
 
     public void Register(string path, object asset) => Register(path, () => asset);
 
-    public bool Contains(string path) => path != null && mFactories.ContainsKey(path);
+    public bool Contains(string? path) => path != null && mFactories.ContainsKey(path);
 
     public IEnumerable<string> Paths => mFactories.Keys;
 
-    public T? Load<T>(string path) where T : class
+    public T? Load<T>(string? path) where T : class
     {
         if (path == null) return null;
         if (!mLoaded.TryGetValue(path, out var asset))
@@ -44,7 +44,7 @@ public sealed class ResourceRegistry
 /// <summary>Static access to the current engine's resources.</summary>
 public static class Resources
 {
-    public static T? Load<T>(string path) where T : class => Engine.Running.Resources.Load<T>(path);
+    public static T? Load<T>(string? path) where T : class => Engine.Running.Resources.Load<T>(path);
     public static void Register(string path, Func<object?> factory) => Engine.Running.Resources.Register(path, factory);
     public static bool Contains(string path) => Engine.Running.Resources.Contains(path);
 }

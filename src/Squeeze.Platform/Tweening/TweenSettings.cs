@@ -1,16 +1,20 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Squeeze.Platform;
 
 /// <summary>Chained settings for any tween: <c>node.DoMove(p, 1f).SetEase(Ease.OutBack).OnComplete(Done)</c>.</summary>
 public static class TweenSettings
 {
     /// <summary>Waits this long (seconds) before starting; start values are read after the wait.</summary>
-    public static T SetDelay<T>(this T t, float seconds) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? SetDelay<T>(this T? t, float seconds) where T : Tween
     {
         if (Editable(t) && Unplaced(t)) t.delay = seconds > 0f ? seconds : 0f;
         return t;
     }
 
-    public static T SetEase<T>(this T t, Ease ease) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? SetEase<T>(this T? t, Ease ease) where T : Tween
     {
         if (!Editable(t)) return t;
         t.ease = ease;
@@ -19,7 +23,8 @@ public static class TweenSettings
     }
 
     /// <summary>Back: overshoot; Elastic: amplitude (and <paramref name="period"/>).</summary>
-    public static T SetEase<T>(this T t, Ease ease, float overshootOrAmplitude, float period = 0f) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? SetEase<T>(this T? t, Ease ease, float overshootOrAmplitude, float period = 0f) where T : Tween
     {
         if (!Editable(t)) return t;
         t.ease = ease;
@@ -30,7 +35,8 @@ public static class TweenSettings
     }
 
     /// <summary>A custom curve from normalised time (0 … 1) to progress (0 at the start, 1 at the end).</summary>
-    public static T SetEase<T>(this T t, Func<float, float> curve) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? SetEase<T>(this T? t, Func<float, float> curve) where T : Tween
     {
         if (!Editable(t)) return t;
         t.ease = curve != null ? Ease.Custom : t.runner?.DefaultEase ?? TweenRunner.InitialEase;
@@ -39,7 +45,8 @@ public static class TweenSettings
     }
 
     /// <summary>Plays <paramref name="loops"/> times in all (−1: forever).</summary>
-    public static T SetLoops<T>(this T t, int loops, LoopType loopType = LoopType.Restart) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? SetLoops<T>(this T? t, int loops, LoopType loopType = LoopType.Restart) where T : Tween
     {
         if (!Editable(t) || !Unplaced(t)) return t;
         t.loops = loops < 0 ? -1 : Math.Max(1, loops);
@@ -47,7 +54,8 @@ public static class TweenSettings
         return t;
     }
 
-    public static T? SetId<T>(this T t, object id) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? SetId<T>(this T? t, object id) where T : Tween
     {
         if (t != null) t.id = id;
         return t;
@@ -55,70 +63,80 @@ public static class TweenSettings
 
     /// <summary>What the tween animates; Tweens.Kill(target) finds it by this, and a destroyed
     /// node or component as target ends the tween quietly.</summary>
-    public static T? SetTarget<T>(this T t, object target) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? SetTarget<T>(this T? t, object target) where T : Tween
     {
         if (t != null) t.target = target;
         return t;
     }
 
     /// <summary>With <paramref name="unscaled"/> the tween ignores the time scale (for pause menus).</summary>
-    public static T? SetUpdate<T>(this T t, bool unscaled) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? SetUpdate<T>(this T? t, bool unscaled) where T : Tween
     {
         if (t != null) t.isUnscaled = unscaled;
         return t;
     }
 
     /// <summary>The end value counts from the start value (end = start + given).</summary>
-    public static T SetRelative<T>(this T t, bool relative = true) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? SetRelative<T>(this T? t, bool relative = true) where T : Tween
     {
         if (Editable(t)) t.isRelative = relative;
         return t;
     }
 
     /// <summary>With false the tween stays alive when complete, for Restart or Rewind; kill it yourself.</summary>
-    public static T? SetAutoKill<T>(this T t, bool autoKill) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? SetAutoKill<T>(this T? t, bool autoKill) where T : Tween
     {
         if (t != null) t.autoKill = autoKill;
         return t;
     }
 
     /// <summary>Lets the tween object go back to a pool when it ends (see TweenSystem.DefaultRecyclable).</summary>
-    public static T? SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? SetRecyclable<T>(this T? t, bool recyclable = true) where T : Tween
     {
         if (t != null) t.recyclable = recyclable;
         return t;
     }
 
     /// <summary>Once, when the tween begins (after its delay).</summary>
-    public static T? OnStart<T>(this T t, Action callback) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? OnStart<T>(this T? t, Action callback) where T : Tween
     {
         if (t != null) t.onStart = callback;
         return t;
     }
 
     /// <summary>After every update that moved the tween.</summary>
-    public static T? OnUpdate<T>(this T t, Action callback) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? OnUpdate<T>(this T? t, Action callback) where T : Tween
     {
         if (t != null) t.onUpdate = callback;
         return t;
     }
 
     /// <summary>At the end of each loop but the last.</summary>
-    public static T? OnStepComplete<T>(this T t, Action callback) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? OnStepComplete<T>(this T? t, Action callback) where T : Tween
     {
         if (t != null) t.onStepComplete = callback;
         return t;
     }
 
     /// <summary>When the tween reaches its end (also through Kill(true) and Complete).</summary>
-    public static T? OnComplete<T>(this T t, Action callback) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? OnComplete<T>(this T? t, Action callback) where T : Tween
     {
         if (t != null) t.onComplete = callback;
         return t;
     }
 
     /// <summary>When the tween dies: killed, completed with auto-kill, or its target destroyed.</summary>
-    public static T? OnKill<T>(this T t, Action callback) where T : Tween
+    [return: NotNullIfNotNull(nameof(t))]
+    public static T? OnKill<T>(this T? t, Action callback) where T : Tween
     {
         if (t != null) t.onKill = callback;
         return t;
@@ -133,7 +151,7 @@ public static class TweenSettings
     }
 
     // Timing settings only make sense before the tween has begun.
-    static bool Editable(Tween t)
+    static bool Editable([NotNullWhen(true)] Tween? t)
     {
         if (t == null) return false;
         if (t.isStarted)

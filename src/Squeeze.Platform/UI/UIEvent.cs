@@ -50,7 +50,7 @@ public abstract class UIEventBase<TListener> where TListener : Delegate
     /// Passes an object reference (a node, a component, an asset, or null) to the method whose
     /// parameter takes a <typeparamref name="TArg"/>.
     /// </summary>
-    public PersistentCall AddPersistentObjectListener<TArg>(object target, string methodName, TArg argument) where TArg : class =>
+    public PersistentCall AddPersistentObjectListener<TArg>(object target, string methodName, TArg? argument) where TArg : class =>
         mPersistent.Add(new PersistentCall(target, methodName, PersistentArgument.Object)
         {
             ObjectArgument = argument,

@@ -14,10 +14,10 @@ public class ApplicationTests
     [InlineData("example.org; rm -rf ~", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void OnlyHttpAndHttpsAddressesAreOpenedWithoutAShell(string url, bool opens)
+    public void OnlyHttpAndHttpsAddressesAreOpenedWithoutAShell(string? url, bool opens)
     {
         _ = new Engine();
-        ProcessStartInfo started = null;
+        ProcessStartInfo? started = null;
         var old = Application.Launcher;
         Application.Launcher = psi => { started = psi; return true; };
         try
@@ -26,8 +26,8 @@ public class ApplicationTests
             Assert.Equal(opens, Application.OpenUrl(url));
             if (opens)
             {
-                Assert.False(started.UseShellExecute);
-                Assert.Equal(new Uri(url).AbsoluteUri, started.ArgumentList[^1]);
+                Assert.False(started.Must().UseShellExecute);
+                Assert.Equal(new Uri(url.Must()).AbsoluteUri, started.Must().ArgumentList[^1]);
             }
             else
             {

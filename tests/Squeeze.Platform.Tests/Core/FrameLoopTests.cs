@@ -7,7 +7,7 @@ public class FrameLoopTests
 {
     sealed class PhaseSystem : EngineSystem
     {
-        public List<string> Log;
+        public List<string> Log = null!;   // handed over by the test that adds it
         protected internal override void FrameStart() => Log.Add("input");
         protected internal override void FixedStep(float dt) => Log.Add("physics");
         protected internal override void PointerPhase() => Log.Add("pointer");
@@ -18,7 +18,7 @@ public class FrameLoopTests
 
     sealed class Probe : Component
     {
-        public List<string> Log;
+        public List<string> Log = null!;   // handed over by the test that adds it
         public bool DestroySelf;
         protected internal override void Start() => Log.Add("start");
         protected internal override void FixedUpdate() => Log.Add("fixed");

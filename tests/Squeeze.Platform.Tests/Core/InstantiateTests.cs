@@ -6,22 +6,22 @@ namespace Squeeze.Platform.Tests.Core;
 public class InstantiateTests
 {
     [Serializable]
-    public sealed class Settings { public float Speed; public Node Target; }
+    public sealed class Settings { public float Speed; public Node? Target; }
 
     public struct Link { public Node To; public int Weight; }
 
     public sealed class Piece : Component
     {
         public int Score;
-        public string Label;
-        public Node Child;            // inside the tree
-        public Buddy Partner;         // component inside the tree
-        public Node Outside;          // a scene node outside the tree
+        public string? Label;
+        public Node? Child;            // inside the tree
+        public Buddy? Partner;         // component inside the tree
+        public Node? Outside;          // a scene node outside the tree
         public List<Node> Nodes = new();
-        public int[] Numbers;
+        public int[]? Numbers;
         public Settings Options = new();
         public Link Edge;
-        public Action Listener;
+        public Action? Listener;
         [NonCloned] public int RuntimeOnly;
         public int AwakeCount;
 
@@ -30,7 +30,7 @@ public class InstantiateTests
 
     public sealed class Buddy : Component
     {
-        public Piece Back;
+        public Piece? Back;
         public bool Enabled2;
     }
 
@@ -62,9 +62,9 @@ public class InstantiateTests
 
         var parent = new Node("container");
         var copy = Node.Instantiate(template, parent);
-        var p2 = copy.GetComponent<Piece>();
-        var c2 = copy.Find("glow");
-        var b2 = c2.GetComponent<Buddy>();
+        var p2 = copy.GetComponent<Piece>().Must();
+        var c2 = copy.Find("glow").Must();
+        var b2 = c2.GetComponent<Buddy>().Must();
 
         Assert.Equal("fruitItem(Clone)", copy.Name);
         Assert.Equal("glow", c2.Name);
@@ -133,6 +133,7 @@ public class CopyRuleTests
         [field: SerializeField] public int Marked { get; private set; }
         public Dictionary<string, int> Table = new(StringComparer.OrdinalIgnoreCase);
         public HashSet<string> Tags = new(StringComparer.OrdinalIgnoreCase);
+        public Queue<int> Line = new();
         public Options Nested = new();
 
         public int Configured { get => mConfigured; set => mConfigured = value; }
@@ -154,9 +155,11 @@ public class CopyRuleTests
         m.Count();
         m.Table["Apple"] = 7;
         m.Tags.Add("Kiwi");
+        m.Line.Enqueue(4);
+        m.Line.Enqueue(2);
         m.Nested = new Options { Shown = 8, Kept = 9, Scratch = 99 };
 
-        var c = Node.Instantiate(template).GetComponent<Mixed>();
+        var c = Node.Instantiate(template).GetComponent<Mixed>().Must();
 
         Assert.Equal((1, 2, 4, 1), (c.Public, c.Configured, c.Setting, c.Marked));
         Assert.Equal((5, 3, 0), (c.Runtime, c.PublicRuntime, c.Counted));
@@ -167,6 +170,8 @@ public class CopyRuleTests
         Assert.Single(c.Table);
         Assert.NotSame(m.Tags, c.Tags);
         Assert.Contains("KIWI", c.Tags);
+        Assert.NotSame(m.Line, c.Line);
+        Assert.Equal(new[] { 4, 2 }, c.Line); // a framework container travels whole
     }
 
     // Component types whose public settings are all set on a template and read back from a copy.
@@ -219,18 +224,18 @@ public class CopyRuleTests
         edge.Points = new[] { new Vector2(-2, 0), new Vector2(0, 1), new Vector2(2, 0) };
 
         var copy = Node.Instantiate(template);
-        var t2 = copy.GetComponent<TrailRenderer>();
+        var t2 = copy.GetComponent<TrailRenderer>().Must();
 
         Assert.NotSame(trail.WidthCurve, t2.WidthCurve);
         Assert.Equal(0.1f, t2.WidthCurve.Evaluate(1f), 5);
         Assert.Equal(Color.Red, t2.ColorGradient.Evaluate(0f));
         Assert.Equal(0f, t2.ColorGradient.Evaluate(1f).A);
-        Assert.Same(clip, copy.GetComponent<AudioSource>().Clip);      // assets stay shared
-        Assert.Same(controller, copy.GetComponent<Animator>().Controller);
-        Assert.Equal(edge.Points, copy.GetComponent<EdgeCollider2D>().Points);
+        Assert.Same(clip, copy.GetComponent<AudioSource>().Must().Clip);      // assets stay shared
+        Assert.Same(controller, copy.GetComponent<Animator>().Must().Controller);
+        Assert.Equal(edge.Points, copy.GetComponent<EdgeCollider2D>().Must().Points);
     }
 
-    static object OtherValue(Type t, object current) => t switch
+    static object? OtherValue(Type t, object? current) => t switch
     {
         _ when t == typeof(bool) => !(bool)(current ?? false),
         _ when t == typeof(int) => (int)(current ?? 0) + 3,

@@ -15,7 +15,7 @@ public sealed class PreferenceFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(mDir, recursive: true);
 
-    static string[] Names(string dir) => Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName).Order().ToArray();
+    static string[] Names(string dir) => new DirectoryInfo(dir).EnumerateFileSystemInfos().Select(i => i.Name).Order().ToArray();
 
     [DllImport("libc.so.6", EntryPoint = "mkfifo")]
     static extern int MkFifo(string path, uint mode);
@@ -65,7 +65,7 @@ public sealed class PreferenceFileTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, sockets and devices as Linux has them");
         string path = PrefsFile;
-        Socket socket = null;
+        Socket? socket = null;
         switch (what)
         {
             case "folder": Directory.CreateDirectory(path); break;

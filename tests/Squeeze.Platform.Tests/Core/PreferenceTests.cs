@@ -156,7 +156,7 @@ public sealed class PreferenceTests : IDisposable
     public void JsonRecordsUseDeclaredFieldNamesAndReportBadText()
     {
         Assert.Equal("{\"lastGameTime\":-1,\"gameDays\":-1,\"label\":\"a\"}", JsonRecord.ToJson(new TimeData()));
-        var back = JsonRecord.FromJson<TimeData>("{\"lastGameTime\":5,\"gameDays\":2}");
+        var back = JsonRecord.FromJson<TimeData>("{\"lastGameTime\":5,\"gameDays\":2}").Must();
         Assert.Equal((5L, 2, "a"), (back.lastGameTime, back.gameDays, back.label));
         Assert.False(JsonRecord.TryFromJson<TimeData>("{oops", out _, out var error));
         Assert.NotNull(error);

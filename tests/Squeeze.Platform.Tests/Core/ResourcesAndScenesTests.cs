@@ -55,8 +55,8 @@ public class ResourcesAndScenesTests
 
     sealed class WiredInBuilder : Component
     {
-        public Node Target;
-        public Node SeenInAwake;
+        public Node? Target;
+        public Node? SeenInAwake;
         protected internal override void Awake() => SeenInAwake = Target;
     }
 
@@ -64,14 +64,14 @@ public class ResourcesAndScenesTests
     public void NodesBuiltByASceneWakeOnlyAfterTheBuilderHasWiredThem()
     {
         var engine = new Engine();
-        WiredInBuilder c = null;
+        WiredInBuilder? c = null;
         engine.Scenes.Register("S", 0, () =>
         {
             c = new Node("a").AddComponent<WiredInBuilder>();
             c.Target = new Node("b");
         });
         SceneManager.LoadScene("S");
-        Assert.NotNull(c.SeenInAwake);
+        Assert.NotNull(c.Must().SeenInAwake);
     }
 
     sealed class Waker : Component
@@ -84,7 +84,7 @@ public class ResourcesAndScenesTests
     public void ANodeKeptAcrossLoadsByASceneBuilderWakesWithThatScene()
     {
         var engine = new Engine();
-        Waker kept = null;
+        Waker? kept = null;
         engine.Scenes.Register("UIGame", 1, () =>
         {
             kept = new Node("[AudioManager]").AddComponent<Waker>();
@@ -92,10 +92,10 @@ public class ResourcesAndScenesTests
             Assert.Equal(0, kept.Awakes); // not before the builder is done
         });
         SceneManager.LoadScene("UIGame");
-        Assert.Equal(1, kept.Awakes);
-        Assert.True(kept.Node.ActiveInHierarchy);
+        Assert.Equal(1, kept.Must().Awakes);
+        Assert.True(kept.Must().Node.ActiveInHierarchy);
         SceneManager.LoadScene("UIGame");
-        Assert.False(kept.IsDestroyed);
+        Assert.False(kept.Must().IsDestroyed);
 
         var detached = Node.CreateDetached("[DownloadManager]").AddComponent<Waker>();
         Node.DontDestroyOnLoad(detached.Node);
@@ -142,7 +142,7 @@ public class ResourcesAndScenesTests
     {
         var engine = new Engine();
         engine.Scenes.Register("UIGame", 1, () => _ = new Node("game"));
-        var op = SceneManager.LoadSceneAsync("UIGame");
+        var op = SceneManager.LoadSceneAsync("UIGame").Must();
         op.AllowSceneActivation = false;
         var seen = new List<float>();
         bool completed = false;

@@ -11,14 +11,14 @@ public class RoutineTests
     sealed class Host : Component
     {
         public int Called;
-        public object Received;
+        public object? Received;
         void Ping() => Called++;
         void Take(object value) => Received = value;
     }
 
     static Host MakeHost() => new Node("host").AddComponent<Host>();
 
-    IEnumerator Steps(string name, params object[] waits)
+    IEnumerator Steps(string name, params object?[] waits)
     {
         mLog.Add($"{name}:0@{Time.FrameCount}");
         for (int i = 0; i < waits.Length; i++)
@@ -72,7 +72,7 @@ public class RoutineTests
 
     sealed class Tracker : Component
     {
-        public List<string> Log;
+        public List<string> Log = null!;   // handed over by the test that adds it
         protected internal override void LateUpdate() => Log.Add("late");
     }
 
@@ -98,7 +98,7 @@ public class RoutineTests
         {
             yield return inner;
             mLog.Add($"outer-after-inner@{Time.FrameCount}");
-            yield return Steps("nested", new object[] { null });
+            yield return Steps("nested", new object?[] { null });
             mLog.Add($"outer-after-nested@{Time.FrameCount}");
         }
         h.StartRoutine(Outer());
@@ -192,7 +192,7 @@ public class RoutineTests
 
     sealed class Second : Component
     {
-        public object Got;
+        public object? Got;
         void Take(object v) => Got = v;
     }
 

@@ -57,7 +57,7 @@ public class WaitForOperationTests
         Node.DontDestroyOnLoad(keeper);
         var host = keeper.AddComponent<Host>();
 
-        var op = SceneManager.LoadSceneAsync("Next");
+        var op = SceneManager.LoadSceneAsync("Next").Must();
         op.AllowSceneActivation = false;
         host.StartRoutine(WaitFor(op, () => SceneManager.ActiveScene.Name));
         mEngine.Run(10, 0.016f);

@@ -23,8 +23,8 @@ public class AnimatorTests
 
     sealed class Recorder : StateMachineBehaviour
     {
-        public string Label;
-        public List<string> Log;
+        public string Label = "";
+        public List<string> Log = null!;   // handed over by the test that adds it
         public int Updates;
         public override void OnStateEnter(Animator a, AnimatorStateInfo s, int layer) => Log.Add($"{Label}.Enter");
         public override void OnStateUpdate(Animator a, AnimatorStateInfo s, int layer) { Updates++; Log.Add($"{Label}.Update"); }
@@ -162,8 +162,8 @@ public class AnimatorTests
         e.Step(0.02f);
         first.Play("A");
         Assert.Equal(new[] { "A.Enter", "A.Update", "A.Update", "A.Update", "A.Exit", "B.Enter", "B.Update", "B.Exit", "A.Enter" }, calls);
-        Assert.Equal(3, first.GetBehaviour<Recorder>().Updates);
-        Assert.Equal(0, second.GetBehaviour<Recorder>().Updates);
+        Assert.Equal(3, first.GetBehaviour<Recorder>().Must().Updates);
+        Assert.Equal(0, second.GetBehaviour<Recorder>().Must().Updates);
         Assert.Equal(0, ((Recorder)a.Behaviours[0]).Updates); // the controller's own copy is untouched
     }
 

@@ -32,7 +32,7 @@ public class AudioTests
 
     static AudioClip Clip(float seconds, string name = "clip") => AudioClip.Create(name, (int)(seconds * 1000), 1, 1000);
 
-    static AudioSource Source(AudioClip clip = null)
+    static AudioSource Source(AudioClip? clip = null)
     {
         var source = new Node("audio").AddComponent<AudioSource>();
         source.Clip = clip;

@@ -277,7 +277,7 @@ public class ParticleSystemTests
         ps.ColorOverLifetime.Color = Gradient.FromTo(Color.White, Color.Clear);
         ps.Emission.SetBursts(new ParticleBurst(0f, 3));
 
-        var copy = Node.Instantiate(template).GetComponent<ParticleSystem>();
+        var copy = Node.Instantiate(template).GetComponent<ParticleSystem>().Must();
         var grad = copy.ColorOverLifetime.Color;
         grad.SetKeys(new[] { new GradientColorKey(Color.Red, 0f), new GradientColorKey(Color.Red, 1f) }, grad.AlphaKeys);
         copy.Main.StartColor = Color.Green;

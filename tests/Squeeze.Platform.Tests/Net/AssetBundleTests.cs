@@ -18,8 +18,8 @@ public sealed class AssetBundleTests : IDisposable
 
         bundle.MountInto(mEngine.Resources, "dlc/");
         Assert.Equal("id,name\n1,bonus", Resources.Load<string>("dlc/levels/extra"));
-        Assert.Equal((3, 2), (Resources.Load<Texture>("dlc/art/badge").Width, Resources.Load<Texture>("dlc/art/badge").Height));
-        Assert.Equal(2, Resources.Load<AudioClip>("dlc/audio/se/ding").Channels);
+        Assert.Equal((3, 2), (Resources.Load<Texture>("dlc/art/badge").Must().Width, Resources.Load<Texture>("dlc/art/badge").Must().Height));
+        Assert.Equal(2, Resources.Load<AudioClip>("dlc/audio/se/ding").Must().Channels);
         Assert.Equal(new byte[] { 0x4D, 0x5A, 0x90, 0x00 }, Resources.Load<byte[]>("dlc/code/Mod"));
         Assert.Null(Resources.Load<Texture>("dlc/levels/extra"));
 
@@ -58,15 +58,15 @@ public sealed class AssetBundleTests : IDisposable
         mServer.Answer("extra.zip", 200, zip, "application/zip");
         mServer.Answer("junk.zip", 200, "no zip here");
 
-        AssetBundle Fetch(string path, uint crc, WebRequestResult expected)
+        AssetBundle? Fetch(string path, uint crc, WebRequestResult expected)
         {
             var request = WebRequest.GetAssetBundle(mServer.Url(path), crc);
             NetKit.StepUntilDone(mEngine, request.SendWebRequest(mEngine));
             Assert.Equal(expected, request.Result);
-            return ((DownloadHandlerAssetBundle)request.DownloadHandler).AssetBundle;
+            return Assert.IsType<DownloadHandlerAssetBundle>(request.DownloadHandler).AssetBundle;
         }
 
-        Assert.Equal("extra.zip", Fetch("extra.zip", 0, WebRequestResult.Success).Name);
+        Assert.Equal("extra.zip", Fetch("extra.zip", 0, WebRequestResult.Success).Must().Name);
         Assert.NotNull(Fetch("extra.zip", Crc32.Compute(zip), WebRequestResult.Success));
         Assert.Null(Fetch("extra.zip", Crc32.Compute(zip) ^ 1, WebRequestResult.DataProcessingError));
         Assert.Null(Fetch("junk.zip", 0, WebRequestResult.DataProcessingError));

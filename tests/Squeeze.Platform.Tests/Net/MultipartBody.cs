@@ -1,10 +1,12 @@
+// Shared with the game's tests, which keep nullable references off.
+#nullable enable
 using System.Net;
 using System.Text;
 
 namespace Squeeze.Platform.Tests.Net;
 
 /// <summary>The parts of a multipart/form-data request as a server reads them, for checking what was sent.</summary>
-public sealed record MultipartPart(string Name, string FileName, string ContentType, byte[] Data)
+public sealed record MultipartPart(string? Name, string? FileName, string? ContentType, byte[] Data)
 {
     public string Text => Encoding.UTF8.GetString(Data);
 
@@ -35,7 +37,7 @@ public sealed record MultipartPart(string Name, string FileName, string ContentT
             int next = IndexOf(body, delimiter, headerEnd);
             var headers = Encoding.UTF8.GetString(body, start, headerEnd - start).Split("\r\n");
             int dataStart = headerEnd + 4, dataEnd = next - 2; // CRLF before the next delimiter
-            string name = null, file = null, contentType = null;
+            string? name = null, file = null, contentType = null;
             foreach (var h in headers)
             {
                 if (h.StartsWith("Content-Type:", StringComparison.OrdinalIgnoreCase)) contentType = h[13..].Trim();

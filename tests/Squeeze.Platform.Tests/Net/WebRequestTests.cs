@@ -29,7 +29,7 @@ public sealed class WebRequestTests : IDisposable
         // The answer is in, but nothing shows until the engine steps.
         Assert.True(SpinWait.SpinUntil(() => mEngine.WebRequests.AwaitingDelivery > 0, TimeSpan.FromSeconds(20)));
         Assert.False(request.IsDone);
-        Assert.Null(request.DownloadHandler.Data);
+        Assert.Null(request.DownloadHandler.Must().Data);
         mEngine.Step(1 / 60f);
 
         Assert.True(op.IsDone);
@@ -37,8 +37,8 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.Success, request.Result);
         Assert.Equal(200, request.ResponseCode);
         Assert.Null(request.Error);
-        Assert.Equal("héllo, juice", request.DownloadHandler.Text);
-        Assert.Equal(Encoding.UTF8.GetBytes("héllo, juice"), request.DownloadHandler.Data);
+        Assert.Equal("héllo, juice", request.DownloadHandler.Must().Text);
+        Assert.Equal(Encoding.UTF8.GetBytes("héllo, juice"), request.DownloadHandler.Must().Data);
         Assert.StartsWith("text/plain", request.GetResponseHeader("content-type"));
         Assert.Equal(1f, request.DownloadProgress);
         Assert.Equal(0, mEngine.PendingWebRequestCount);
@@ -57,7 +57,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.False(request.IsNetworkError);
         Assert.Equal(status, request.ResponseCode);
         Assert.Equal(error, request.Error);
-        Assert.Equal("the page says why", request.DownloadHandler.Text);
+        Assert.Equal("the page says why", request.DownloadHandler.Must().Text);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(request.IsNetworkError);
         Assert.Equal("Request timeout", request.Error);
         Assert.Equal(0, request.ResponseCode);
-        Assert.Equal("", request.DownloadHandler.Text);
+        Assert.Equal("", request.DownloadHandler.Must().Text);
     }
 
     [Theory]
@@ -108,12 +108,12 @@ public sealed class WebRequestTests : IDisposable
             Assert.Equal(WebRequestResult.Success, request.Result);
             Assert.Equal(body, File.ReadAllBytes(path));
             Assert.Equal(body.Length, request.DownloadedBytes);
-            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path))); // no part file left behind
+            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path).Must())); // no part file left behind
 
             var missing = Run(WebRequest.GetFile(mServer.Url("gone.bin"), path));
             Assert.Equal(WebRequestResult.ProtocolError, missing.Result);
             Assert.Equal(body, File.ReadAllBytes(path));
-            Assert.Equal("no such route", missing.DownloadHandler.Text);
+            Assert.Equal("no such route", missing.DownloadHandler.Must().Text);
         }
         finally { Directory.Delete(folder, true); }
     }
@@ -178,7 +178,7 @@ public sealed class WebRequestTests : IDisposable
         mServer.Answer("placeholder", 404, NetKit.Png(), "image/png");
 
         var good = Run(WebRequest.GetTexture(mServer.Url("pic.png")));
-        var texture = ((DownloadHandlerTexture)good.DownloadHandler).Texture;
+        var texture = Assert.IsType<DownloadHandlerTexture>(good.DownloadHandler).Texture.Must();
         Assert.Equal(WebRequestResult.Success, good.Result);
         Assert.Equal((3, 2), (texture.Width, texture.Height));
         Assert.Equal("pic.png", texture.Name);
@@ -188,13 +188,13 @@ public sealed class WebRequestTests : IDisposable
 
         var bad = Run(WebRequest.GetTexture(mServer.Url("page")));
         Assert.Equal(WebRequestResult.DataProcessingError, bad.Result);
-        Assert.Null(((DownloadHandlerTexture)bad.DownloadHandler).Texture);
+        Assert.Null(Assert.IsType<DownloadHandlerTexture>(bad.DownloadHandler).Texture);
         Assert.StartsWith("Picture:", bad.Error);
 
         // A server may send a picture with its error; the handler still decodes it.
         var placeholder = Run(WebRequest.GetTexture(mServer.Url("placeholder")));
         Assert.Equal(WebRequestResult.ProtocolError, placeholder.Result);
-        Assert.NotNull(((DownloadHandlerTexture)placeholder.DownloadHandler).Texture);
+        Assert.NotNull(Assert.IsType<DownloadHandlerTexture>(placeholder.DownloadHandler).Texture);
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public sealed class WebRequestTests : IDisposable
         mServer.Answer("tune.wav", 200, NetKit.StereoWav16(), "audio/wav");
 
         var request = Run(WebRequest.GetAudioClip(mServer.Url("tune.wav")));
-        var clip = ((DownloadHandlerAudioClip)request.DownloadHandler).AudioClip;
+        var clip = Assert.IsType<DownloadHandlerAudioClip>(request.DownloadHandler).AudioClip.Must();
         Assert.Equal(WebRequestResult.Success, request.Result);
         Assert.Equal((2, 8000, 4), (clip.Channels, clip.Frequency, clip.Samples));
         var data = new float[8];
@@ -213,7 +213,7 @@ public sealed class WebRequestTests : IDisposable
 
         var mp3 = Run(WebRequest.GetAudioClip(mServer.Url("tune.wav"), AudioType.MPEG));
         Assert.Equal(WebRequestResult.DataProcessingError, mp3.Result);
-        Assert.Null(((DownloadHandlerAudioClip)mp3.DownloadHandler).AudioClip);
+        Assert.Null(Assert.IsType<DownloadHandlerAudioClip>(mp3.DownloadHandler).AudioClip);
         Assert.Contains("only WAV", mp3.Error);
     }
 
@@ -243,13 +243,13 @@ public sealed class WebRequestTests : IDisposable
             new MultipartFormDataSection("score", Encoding.ASCII.GetBytes("1234")),
             new MultipartFormFileSection("shot", png, "board.png", "image/png"),
         }));
-        Assert.True(request.Result == WebRequestResult.Success, request.DownloadHandler.Text);
+        Assert.True(request.Result == WebRequestResult.Success, request.DownloadHandler.Must().Text);
     }
 
     [Fact]
     public void A_PUT_sends_its_raw_body_without_a_content_type()
     {
-        string seen = null;
+        string? seen = null;
         mServer.Route("upload", c =>
         {
             using var ms = new MemoryStream();
@@ -271,8 +271,8 @@ public sealed class WebRequestTests : IDisposable
         {
             var request = WebRequest.Get(url);
             Log.Add("sent");
-            yield return request.SendWebRequest(Node.Scene.Engine);
-            Log.Add($"{request.ResponseCode} {request.DownloadHandler.Text} at frame {Time.FrameCount}");
+            yield return request.SendWebRequest(Node.Scene.Must().Engine);
+            Log.Add($"{request.ResponseCode} {request.DownloadHandler.Must().Text} at frame {Time.FrameCount}");
         }
     }
 

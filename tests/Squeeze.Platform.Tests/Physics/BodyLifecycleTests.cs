@@ -93,7 +93,7 @@ public class BodyLifecycleTests
         piece.Node.LocalScale = new Vector3(2, 2, 1);
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.9f, 0)));
         Assert.Equal(1f, piece.Mass); // mass is the body's, not the size's
-        Assert.Equal(1f, piece.Binding.Body.Mass, 3);
+        Assert.Equal(1f, piece.Binding.Must().Body.Mass, 3);
 
         parent.LocalScale = new Vector3(0.5f, 0.5f, 1);
         Assert.Null(Physics2D.OverlapPoint(new Vector2(0.9f, 0)));
@@ -106,7 +106,7 @@ public class BodyLifecycleTests
         var (engine, bottom, top) = StackOfTwo();
         var log = top.Node.AddComponent<ContactLog>();
         top.GravityScale = 0;
-        top.GetComponent<Collider2D>().IsTrigger = true;
+        top.GetComponent<Collider2D>().Must().IsTrigger = true;
         engine.RunFor(0.5f);
         Assert.InRange(top.Node.Position.Y, 1.64f, 1.66f); // neither falls nor is pushed
 
@@ -117,7 +117,7 @@ public class BodyLifecycleTests
         Assert.Equal(1, log.Count("tenter:bottom")); // then the pieces met as a trigger pair
         Assert.Equal(1, log.Count("texit:bottom"));
 
-        top.GetComponent<Collider2D>().IsTrigger = false;
+        top.GetComponent<Collider2D>().Must().IsTrigger = false;
         top.GravityScale = 1;
         top.Node.Position = new Vector3(0, 3, 0);
         engine.RunFor(1.5f);
@@ -144,7 +144,7 @@ public class BodyLifecycleTests
         Assert.InRange(live.Node.Position.X, -2.05f, -1.95f);
         Assert.InRange(a.Position.X, 1.95f, 2.05f);
         Assert.InRange(b.Position.Y, 0.5f, 0.6f);
-        Assert.Equal(0.5f, b.GetComponent<RigidBody2D>().GravityScale);
-        Assert.NotSame(live.Binding, a.GetComponent<RigidBody2D>().Binding);
+        Assert.Equal(0.5f, b.GetComponent<RigidBody2D>().Must().GravityScale);
+        Assert.NotSame(live.Binding, a.GetComponent<RigidBody2D>().Must().Binding);
     }
 }

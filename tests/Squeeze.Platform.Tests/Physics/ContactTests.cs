@@ -55,7 +55,7 @@ public class ContactTests
     {
         public void OnCollisionEnter2D(Collision2D c)
         {
-            Node.DestroyImmediate(c.Node);
+            Node.DestroyImmediate(c.Node.Must());
             Node.DestroyImmediate(Node);
         }
     }

@@ -18,7 +18,7 @@ internal static class PhysicsKit
         return node;
     }
 
-    public static RigidBody2D Piece(Vector2 at, Node parent = null, string name = "piece")
+    public static RigidBody2D Piece(Vector2 at, Node? parent = null, string name = "piece")
     {
         var node = new Node(name, parent) { Position = new Vector3(at, 0) };
         node.AddComponent<CircleCollider2D>().Radius = Diameter / 2f;
@@ -26,7 +26,7 @@ internal static class PhysicsKit
     }
 
     /// <summary>A static box collider (no rigid body).</summary>
-    public static BoxCollider2D Box(Vector2 at, Vector2 size, string name = "box", Node parent = null)
+    public static BoxCollider2D Box(Vector2 at, Vector2 size, string name = "box", Node? parent = null)
     {
         var node = new Node(name, parent) { Position = new Vector3(at, 0) };
         var box = node.AddComponent<BoxCollider2D>();
@@ -45,11 +45,11 @@ internal sealed class ContactLog : Component, ICollisionListener, ITriggerListen
 
     public void OnCollisionEnter2D(Collision2D c)
     {
-        Events.Add("enter:" + c.Node.Name);
+        Events.Add("enter:" + c.Node.Must().Name);
         Collisions.Add(c);
     }
 
-    public void OnCollisionExit2D(Collision2D c) => Events.Add("exit:" + c.Node.Name);
+    public void OnCollisionExit2D(Collision2D c) => Events.Add("exit:" + c.Node.Must().Name);
     public void OnTriggerEnter2D(Collider2D other) => Events.Add("tenter:" + other.Node.Name);
     public void OnTriggerExit2D(Collider2D other) => Events.Add("texit:" + other.Node.Name);
 

@@ -26,7 +26,7 @@ public abstract class RenderFixture
     protected static Sprite MakeSprite(int w, int h, Vector2? pivot = null, Vector4 border = default) =>
         new(MakeTexture(w, h), new Rect(0, 0, w, h), pivot ?? new Vector2(0.5f), 100f, border);
 
-    protected static SpriteRenderer AddSprite(string name, Vector3 pos, int order = 0, Node parent = null, Sprite sprite = null)
+    protected static SpriteRenderer AddSprite(string name, Vector3 pos, int order = 0, Node? parent = null, Sprite? sprite = null)
     {
         var n = new Node(name, parent) { LocalPosition = pos };
         var sr = n.AddComponent<SpriteRenderer>();
@@ -38,7 +38,7 @@ public abstract class RenderFixture
     protected static string[] NodeNames(DrawList list)
     {
         var names = new string[list.Count];
-        for (int i = 0; i < list.Count; i++) names[i] = list[i].Node?.Name;
+        for (int i = 0; i < list.Count; i++) names[i] = list[i].Node?.Name ?? "";
         return names;
     }
 

@@ -73,7 +73,7 @@ public class ScreenFittingTests
         var scaler = new Node("Canvas").AddComponent<CanvasScaler>();
         scaler.MatchWidthOrHeight = 0.75f;
         scaler.ReferenceResolution = new Vector2(720, 1280);
-        var copy = Node.Instantiate(scaler.Node).GetComponent<CanvasScaler>();
+        var copy = Node.Instantiate(scaler.Node).GetComponent<CanvasScaler>().Must();
         Assert.Equal(0.75f, copy.MatchWidthOrHeight);
         Assert.Equal(new Vector2(720, 1280), copy.ReferenceResolution);
         copy.UiScaleMode = CanvasScaleMode.ConstantPixelSize;

@@ -258,6 +258,6 @@ public class SequenceTests : TweenFixture
 
     sealed class Label : ITextTarget
     {
-        public string Text { get; set; }
+        public string? Text { get; set; }
     }
 }

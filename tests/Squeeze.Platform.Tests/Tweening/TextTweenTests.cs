@@ -38,6 +38,6 @@ public class TextTweenTests : TweenFixture
 
     sealed class Label : ITextTarget
     {
-        public string Text { get; set; }
+        public string? Text { get; set; }
     }
 }

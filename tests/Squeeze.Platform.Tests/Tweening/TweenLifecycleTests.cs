@@ -316,7 +316,7 @@ public class TweenLifecycleTests : TweenFixture
     public void Tween_made_in_a_callback_first_plays_next_frame()
     {
         var box = new Box();
-        Tweener second = null;
+        Tweener? second = null;
         ToBox(new Box(), 1f, 0f).OnComplete(() => second = ToBox(box, 1f, 1f).SetEase(Ease.Linear));
         Engine.Step(Frame);
         Assert.NotNull(second);

@@ -65,11 +65,11 @@ public class CanvasDrawTests : UiFixture
         innerGroup.IgnoreParentGroups = true;
         Near(0.5f, Step()[1].Tint.A);
 
-        outer.Node.GetComponent<CanvasGroup>().Alpha = 0f;
+        outer.Node.GetComponent<CanvasGroup>().Must().Alpha = 0f;
         Assert.Equal(new[] { "inner" }, NodeNames(Step()));
 
         // A group on the canvas itself fades the whole screen.
-        outer.Node.GetComponent<CanvasGroup>().Alpha = 1f;
+        outer.Node.GetComponent<CanvasGroup>().Must().Alpha = 1f;
         canvas.Node.AddComponent<CanvasGroup>().Alpha = 0.5f;
         Near(0.4f, Step()[0].Tint.A);
     }

@@ -84,8 +84,8 @@ public class ControlTests : PointerFixture
     {
         var e = new UIEvent();
         var log = new List<string>();
-        Action once = null;
-        once = () => { log.Add("once"); e.RemoveListener(once); };
+        Action? once = null;
+        once = () => { log.Add("once"); e.RemoveListener(once.Must()); };
         e.AddListener(once);
         e.AddListener(() => throw new InvalidOperationException("boom"));
         e.AddListener(() => log.Add("last"));
@@ -103,7 +103,7 @@ public class ControlTests : PointerFixture
         var canvas = MakeCanvas("ui");
         var log = new List<string>();
         var b = MakeButton("b", canvas.Node, Vector2.Zero, new Vector2(100, 100), log);
-        var copy = Node.Instantiate(b.Node, canvas.Node).GetComponent<Button>();
+        var copy = Node.Instantiate(b.Node, canvas.Node).GetComponent<Button>().Must();
         copy.OnClick.AddListener(() => log.Add("copy"));
 
         copy.Press();

@@ -111,7 +111,7 @@ public class ImageTests : UiFixture
         img.FillCenter = false;
         Assert.Equal(8, Step().Count);
 
-        img.RectTransform.SizeDelta = new Vector2(20, 200); // narrower than both side borders
+        img.RectTransform.Must().SizeDelta = new Vector2(20, 200); // narrower than both side borders
         list = Step();
         Assert.Equal(Rect.MinMax(530, 860, 540, 870), list[0].Bounds);
     }
@@ -126,7 +126,7 @@ public class ImageTests : UiFixture
         Assert.Equal(Rect.MinMax(390, 885, 690, 1035), Step()[0].Bounds);
 
         img.SetNativeSize();
-        Assert.Equal(new Vector2(120, 60), img.RectTransform.Size);
+        Assert.Equal(new Vector2(120, 60), img.RectTransform.Must().Size);
         var plain = MakeImage("flat", canvas.Node, Vector2.Zero, new Vector2(10, 10));
         Assert.Equal(Texture.WhiteId, Step()[1].TextureId);
         Assert.Null(plain.Sprite);

@@ -37,9 +37,9 @@ public class PersistentCallTests : PointerFixture
         button.OnClick.AddListener(() => codeHeard++);
 
         var copy = Node.Instantiate(template.Node, canvas.Node);
-        copy.GetComponent<RectTransform>().AnchoredPosition = new Vector2(0, 400);
-        var copyLabel = copy.Find("label").GetComponent<Receiver>();
-        var copyButton = copy.GetComponent<Button>();
+        copy.GetComponent<RectTransform>().Must().AnchoredPosition = new Vector2(0, 400);
+        var copyLabel = copy.Find("label").Must().GetComponent<Receiver>().Must();
+        var copyButton = copy.GetComponent<Button>().Must();
 
         Assert.Same(outside, copyButton.OnClick.PersistentCalls[0].Target);
         Assert.Same(copyLabel, copyButton.OnClick.PersistentCalls[1].Target);

@@ -85,10 +85,10 @@ public class PointerEventTests : PointerFixture
         group.BlocksRaycasts = true;
         group.Interactable = false;
         Click(Center); // hit, but the button may not be used
-        over.Node.GetComponent<Image>().RaycastTarget = false;
+        over.Node.GetComponent<Image>().Must().RaycastTarget = false;
         group.Interactable = true;
         Click(Center);
-        canvas.Node.GetComponent<GraphicRaycaster>().Enabled = false;
+        canvas.Node.GetComponent<GraphicRaycaster>().Must().Enabled = false;
         Click(Center);
 
         Assert.Equal(new[] { "under", "under" }, mLog);
@@ -108,7 +108,7 @@ public class PointerEventTests : PointerFixture
         Click(Center + new Vector2(0, 110));
         Assert.Equal(new[] { "bar" }, mLog);
 
-        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(b.Node.GetComponent<RectTransform>(), Center + new Vector2(0, 90), null, out var local));
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(b.Node.GetComponent<RectTransform>().Must(), Center + new Vector2(0, 90), null, out var local));
         Assert.True(Vector2.Distance(new Vector2(180, 0), local) < 1e-3f, local.ToString());
     }
 
@@ -150,7 +150,7 @@ public class PointerEventTests : PointerFixture
     {
         var canvas = MakeCanvas("ui");
         var b = MakeButton("b", canvas.Node, Vector2.Zero, new Vector2(100, 100), mLog);
-        var img = b.Node.GetComponent<Image>();
+        var img = b.Node.GetComponent<Image>().Must();
         Press(Center);
         for (int i = 0; i < 10; i++) Step();
         Assert.True(b.Node.LocalScale.X < 0.95f);

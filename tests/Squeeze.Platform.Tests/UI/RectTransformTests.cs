@@ -56,7 +56,7 @@ public class RectTransformTests : UiFixture
 
 public class RectTransformParentingTests : UiFixture
 {
-    static RectTransform CornerBadge(Node parent)
+    static RectTransform CornerBadge(Node? parent)
     {
         var rt = (parent == null ? Node.CreateDetached("badge") : new Node("badge", parent)).AddComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = new Vector2(1, 1);
@@ -72,7 +72,7 @@ public class RectTransformParentingTests : UiFixture
         var canvas = MakeCanvas("ui");
         var template = CornerBadge(null);
 
-        var copy = Node.Instantiate(template.Node, canvas.Node).GetComponent<RectTransform>();
+        var copy = Node.Instantiate(template.Node, canvas.Node).GetComponent<RectTransform>().Must();
 
         Assert.Equal(Rect.MinMax(960, 1840, 1060, 1890), copy.WorldRect);
         Assert.Equal(new Vector2(-20, -30), copy.AnchoredPosition);

@@ -27,7 +27,7 @@ public sealed class DemoScreenshotTests : IDisposable
         Assert.True(code == 0, $"the program failed ({code}):\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
 
-        var png = PngImage.Read(shot);
+        var png = PngImage.Load(shot);
         Assert.Equal((1080, 1920), (png.Width, png.Height));
 
         // Cream panel, inside its rim, away from any text.

@@ -2,7 +2,10 @@ using System.IO.Compression;
 
 namespace Squeeze.Tests.Support;
 
-/// <summary>A small PNG reader (8-bit RGB/RGBA, all filters) for checking screenshots.</summary>
+/// <summary>
+/// The test suite's one PNG reader (8-bit RGB/RGBA, all filters) for checking screenshots: the game's
+/// own (RGBA, from its writer) and the window's (RGB, read off the X server).
+/// </summary>
 public sealed class PngImage
 {
     public int Width { get; private init; }
@@ -13,6 +16,13 @@ public sealed class PngImage
     public (byte R, byte G, byte B, byte A) this[int x, int y]
     {
         get { int i = (y * Width + x) * 4; return (mRgba[i], mRgba[i + 1], mRgba[i + 2], mRgba[i + 3]); }
+    }
+
+    /// <summary>Colour at (x, y) with y counted from the bottom row, like the virtual screen.</summary>
+    public (float R, float G, float B) At(int x, int yFromBottom)
+    {
+        var p = this[x, Height - 1 - yFromBottom];
+        return (p.R / 255f, p.G / 255f, p.B / 255f);
     }
 
     public static PngImage Load(string path)

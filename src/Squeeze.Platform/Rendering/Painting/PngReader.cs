@@ -26,7 +26,7 @@ public static class PngReader
         var text = new Dictionary<string, string>(StringComparer.Ordinal);
         // Where the image data lies in the file: one chunk is read in place, several are joined.
         int dataAt = -1, dataLength = 0;
-        MemoryStream joined = null;
+        MemoryStream? joined = null;
         bool header = false, end = false;
         while (!end)
         {
