@@ -22,6 +22,12 @@ public static class DesktopHost
         var booting = options.Boot != null ? Task.Run(options.Boot) : Task.CompletedTask;
         bool opened = OpenWindow(options);
         booting.GetAwaiter().GetResult();
+        // Building the content leaves its scratch behind (decoded picture files, painting layers,
+        // sound being synthesised), mostly large arrays that only a full collection frees. One
+        // collection here, which hands the freed memory back to the system, keeps the first frame
+        // from stacking its GPU copies of the pictures on top of that scratch: it is what sets
+        // the program's peak memory.
+        if (options.Boot != null) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!opened)
         {
             engine.Shutdown();

@@ -9,7 +9,8 @@ namespace Squeeze.Platform.Desktop;
 /// version moves on. Pixels are premultiplied on the way up so bilinear filtering of soft edges
 /// never bleeds the colour of transparent texels into the picture; the premultiplied copy lives
 /// only for the upload. Each entry also knows whether every texel is opaque, so the renderer can
-/// draw such pictures without blending.
+/// draw such pictures without blending. Once uploaded, a texture that is not readable releases
+/// its own pixels: the GPU copy is the one that is drawn from.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -22,6 +23,14 @@ internal sealed class TextureCache : IDisposable
         var tex = Texture.Get(id) ?? Texture.White;
         if (mLoaded.TryGetValue(tex.Id, out var e) && e.Version == tex.Version) return e;
         Texture2D gpu;
+        if (!tex.HasPixels)
+        {
+            // Pixels released after the upload: only a setting (the wrap) can have moved on.
+            Raylib.SetTextureWrap(e.Gpu, tex.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+            e = e with { Version = tex.Version };
+            mLoaded[tex.Id] = e;
+            return e;
+        }
         bool opaque;
         unsafe
         {
@@ -46,6 +55,7 @@ internal sealed class TextureCache : IDisposable
         Raylib.SetTextureWrap(gpu, tex.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         e = new Entry(gpu, tex.Version, tex.Width, tex.Height, opaque);
         mLoaded[tex.Id] = e;
+        tex.ReleasePixels();
         return e;
     }
 

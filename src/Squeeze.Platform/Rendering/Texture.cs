@@ -7,6 +7,9 @@ public enum TextureWrap { Clamp, Repeat }
 /// this side (straight-alpha RGBA8, rows top to bottom); the backend uploads them the first time
 /// the texture is drawn and again whenever <see cref="Version"/> moves on. Textures live for the
 /// whole process, like the atlases painted at start-up. Id 0 is a white pixel for flat colour.
+/// A texture that is not <see cref="Readable"/> lets go of its pixels once the backend holds its
+/// own copy: under a software GL driver that copy lives in the process too, and painted art that
+/// only the GPU reads would otherwise be kept twice for the whole run.
 /// </summary>
 public sealed class Texture
 {
@@ -16,8 +19,22 @@ public sealed class Texture
     public string Name { get; }
     public int Width { get; private set; }
     public int Height { get; private set; }
+    byte[]? mPixels;
+
     /// <summary>Straight-alpha RGBA8, <c>Width * Height * 4</c> bytes, top row first.</summary>
-    public byte[] Pixels { get; private set; }
+    /// <exception cref="InvalidOperationException">The texture is not readable and was uploaded.</exception>
+    public byte[] Pixels => mPixels ?? throw new InvalidOperationException(
+        $"the pixels of texture '{Name}' were released after upload; make it readable to read them");
+
+    /// <summary>
+    /// Whether code reads or rewrites the pixels after they were handed over (pictures decoded
+    /// from a download, glyph pages that grow). A texture that is not readable releases them at
+    /// its first upload (<see cref="ReleasePixels"/>).
+    /// </summary>
+    public bool Readable { get; }
+
+    /// <summary>False once a texture that is not readable has released its pixels.</summary>
+    public bool HasPixels => mPixels != null;
     /// <summary>Bumped by <see cref="MarkChanged"/>; the backend re-uploads when it differs from its copy.</summary>
     public int Version { get; private set; }
 
@@ -38,7 +55,7 @@ public sealed class Texture
         White = new Texture("white", 1, 1, new byte[] { 255, 255, 255, 255 });
     }
 
-    public Texture(string? name, int width, int height, byte[] pixels)
+    public Texture(string? name, int width, int height, byte[] pixels, bool readable = true)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size must be positive, got {width}x{height}");
         ArgumentNullException.ThrowIfNull(pixels);
@@ -46,7 +63,8 @@ public sealed class Texture
         Name = name ?? "texture";
         Width = width;
         Height = height;
-        Pixels = pixels;
+        mPixels = pixels;
+        Readable = readable;
         lock (sAll)
         {
             Id = sAll.Count;
@@ -54,11 +72,15 @@ public sealed class Texture
         }
     }
 
-    /// <summary>A texture over the bitmap's pixels (shared, not copied: later paint shows after <see cref="MarkChanged"/>).</summary>
-    public static Texture FromBitmap(Bitmap bitmap, string? name = null)
+    /// <summary>
+    /// A texture over the bitmap's pixels (shared, not copied: later paint shows after
+    /// <see cref="MarkChanged"/> while the texture is readable). Painted art is only drawn, so by
+    /// default the texture is not readable and drops its hold on the pixels once uploaded.
+    /// </summary>
+    public static Texture FromBitmap(Bitmap bitmap, string? name = null, bool readable = false)
     {
         ArgumentNullException.ThrowIfNull(bitmap);
-        return new Texture(name, bitmap.Width, bitmap.Height, bitmap.Pixels);
+        return new Texture(name, bitmap.Width, bitmap.Height, bitmap.Pixels, readable);
     }
 
     /// <summary>The texture of an id, or null for an id never handed out.</summary>
@@ -70,7 +92,20 @@ public sealed class Texture
     public static int Count { get { lock (sAll) return sAll.Count; } }
 
     /// <summary>Tells the backend the pixels changed.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        if (mPixels == null) throw new InvalidOperationException($"texture '{Name}' released its pixels; only a readable texture can change");
+        Version++;
+    }
+
+    /// <summary>
+    /// Called by the backend once it holds its own copy: a texture that is not readable lets go
+    /// of its pixels (the white pixel, shared by everything, is kept). No effect on a readable one.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (!Readable && Id != WhiteId) mPixels = null;
+    }
 
     /// <summary>Swaps in a new pixel buffer of another size (a growing glyph page).</summary>
     public void Replace(int width, int height, byte[] pixels)
@@ -79,7 +114,7 @@ public sealed class Texture
             throw new ArgumentException("pixel buffer does not match the size");
         Width = width;
         Height = height;
-        Pixels = pixels;
+        mPixels = pixels;
         Version++;
     }
 

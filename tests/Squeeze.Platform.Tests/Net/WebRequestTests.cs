@@ -185,6 +185,10 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 255, 0, 255 }, texture.Pixels[..8]); // top row first
         Assert.Equal(new byte[] { 255, 255, 255, 128 }, texture.Pixels[12..16]);
         Assert.Same(texture, Texture.Get(texture.Id));
+        // Code reads a downloaded picture, so its pixels outlive the upload.
+        Assert.True(texture.Readable);
+        texture.ReleasePixels();
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, texture.Pixels[..4]);
 
         var bad = Run(WebRequest.GetTexture(mServer.Url("page")));
         Assert.Equal(WebRequestResult.DataProcessingError, bad.Result);

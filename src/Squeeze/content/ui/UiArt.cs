@@ -71,6 +71,8 @@ public static class UiArt
         b.Add("glow", GlowDisc());
         b.Add("ring", RingPicture());
         b.Add("sparkle", Sparkle());
+        b.Add("coinTag", CoinTag());
+        b.Add("moneyTag", MoneyTag());
         b.Add("ribbon", Ribbon());
         b.Add("title", Title());
         b.Add("iconGear", Gear());
@@ -226,6 +228,31 @@ public static class UiArt
         var p = new Painter(bmp);
         p.Glow(new Vector2(32, 32), 30, new Color(1, 1, 1, 0.6f));
         p.FillPolygon(Shapes.Star(new Vector2(32, 32), 30, 6, 4, 0), Color.White);
+        return bmp;
+    }
+
+    // The two kinds of tag that fly to a counter: a gold coin and a red envelope with a gold seal.
+    static Bitmap CoinTag()
+    {
+        var bmp = new Bitmap(96, 96);
+        var p = new Painter(bmp);
+        var c = new Vector2(48, 48);
+        p.FillCircle(c, 44, Tint.Rgb(0xC8791C));
+        p.FillCircle(c, 38, new LinearGradient(new Vector2(0, 12), new Vector2(0, 86), Tint.Rgb(0xFFE98A), Tint.Rgb(0xF2A92A)));
+        p.StrokeCircle(c, 30, 3, Tint.Rgb(0xD98B1F, 0.8f));
+        p.FillPolygon(Shapes.Star(c, 20, 9, 5, 0), Tint.Rgb(0xE0911E));
+        p.GlossyHighlight(new Vector2(40, 30), 16, 8, 0.75f, -20);
+        return bmp;
+    }
+
+    static Bitmap MoneyTag()
+    {
+        var bmp = new Bitmap(80, 104);
+        var p = new Painter(bmp);
+        p.FillRoundedRect(4, 4, 72, 96, 12, Tint.Rgb(0x9E1B1B));
+        p.FillRoundedRect(8, 8, 64, 88, 10, new LinearGradient(new Vector2(0, 8), new Vector2(0, 96), Tint.Rgb(0xF2554A), Tint.Rgb(0xC92A2A)));
+        p.FillCircle(new Vector2(40, 40), 13, new LinearGradient(new Vector2(0, 27), new Vector2(0, 53), Tint.Rgb(0xFFE98A), Tint.Rgb(0xF2A92A)));
+        p.GlossyHighlight(new Vector2(30, 22), 14, 6, 0.5f, -10);
         return bmp;
     }
 

@@ -4,13 +4,18 @@ using static Squeeze.Content.UiNodes;
 
 namespace Squeeze.Content;
 
-/// <summary>The screens' pools: the rising message label and the HUD star's sparkle ring.</summary>
+/// <summary>
+/// The screens' pools: the rising message label, the HUD star's sparkle ring, and the coin and
+/// envelope tags that fly to a counter.
+/// </summary>
 public static class UiPools
 {
     public static readonly (string Name, int Cache)[] Pools =
     [
         (E_EasyPollType.UIMsgTip, 3),
         (E_EasyPollType.Particle_StarCircle, 2),
+        (E_EasyPollType.UICoinTag, 8),
+        (E_EasyPollType.UIRBTag, 8),
     ];
 
     public static void AddTo(Node poolRoot)
@@ -18,7 +23,13 @@ public static class UiPools
         foreach (var (name, cache) in Pools)
         {
             var pool = new Node(name, poolRoot).AddComponent<BhvEasyPool>();
-            pool.cloneObject = name == E_EasyPollType.UIMsgTip ? MsgTipTemplate() : StarCircle();
+            pool.cloneObject = name switch
+            {
+                E_EasyPollType.UIMsgTip => MsgTipTemplate(),
+                E_EasyPollType.UICoinTag => TagTemplate(name, "coinTag", new Vector2(72, 72)),
+                E_EasyPollType.UIRBTag => TagTemplate(name, "moneyTag", new Vector2(60, 78)),
+                _ => StarCircle(),
+            };
             pool.initCacheSize = cache;
         }
     }
@@ -33,6 +44,17 @@ public static class UiPools
         DemoUi.Stretch(back.RectTransform);
         var text = Label("Text", root, "", 44, Color.White, Vector2.Zero, new Vector2(720, 90));
         root.AddComponent<MsgTip>().txtInfo = text;
+        return root;
+    }
+
+    /// <summary>A flying tag: one picture that never catches the pointer.</summary>
+    public static Node TagTemplate(string name, string sprite, Vector2 size)
+    {
+        var root = Node.CreateDetached(name);
+        root.AddComponent<RectTransform>().SizeDelta = size;
+        var image = root.AddComponent<Image>();
+        image.Sprite = S(sprite);
+        image.RaycastTarget = false;
         return root;
     }
 
