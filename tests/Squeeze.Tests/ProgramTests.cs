@@ -6,7 +6,7 @@ namespace Squeeze.Tests;
 public class ProgramTests
 {
     [Fact]
-    public void HelpListsTheOptions()
+    public void Help_lists_the_options()
     {
         var run = GameProcess.Run(new[] { "--help" }, inWindow: false);
         Assert.Equal(0, run.ExitCode);
@@ -26,7 +26,7 @@ public class ProgramTests
     [InlineData("--screenshot", " ")]
     [InlineData("--level", "13")]
     [InlineData("--level", "-1")]
-    public void BadOptionsExitWithUsageError(params string[] args)
+    public void Bad_options_exit_with_usage_error(params string[] args)
     {
         var o = GameOptions.Parse(args);
         Assert.NotNull(o.Error);
@@ -36,7 +36,7 @@ public class ProgramTests
     }
 
     [Fact]
-    public void TheLevelOptionNamesItsRangeAndVerboseIsAnOption()
+    public void The_level_option_names_its_range_and_verbose_is_an_option()
     {
         Assert.Contains("from 0 to 12", GameOptions.Parse(["--level", "1000"]).Error);
         Assert.Equal(12, GameOptions.Parse(["--level", "12"]).Level);
@@ -46,7 +46,7 @@ public class ProgramTests
     }
 
     [SkippableFact]
-    public void APrefsPathAtAFolderIsAUsageErrorAndTheFolderIsLeftAlone()
+    public void A_prefs_path_at_a_folder_is_a_usage_error_and_the_folder_is_left_alone()
     {
         Skip.If(OperatingSystem.IsWindows(), "the file kinds are checked on Unix");
         var dir = Directory.CreateTempSubdirectory("squeeze-prefsdir-").FullName;
@@ -60,7 +60,7 @@ public class ProgramTests
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 4)] // nothing is drawn headless, so the asked-for file is missing: said, and the exit code tells
-    public void HeadlessRunsTheLoopForTheGivenFramesAndExits(bool askForShot, int exitCode)
+    public void Headless_runs_the_loop_for_the_given_frames_and_exits(bool askForShot, int exitCode)
     {
         var dir = Directory.CreateTempSubdirectory("squeeze-headless-").FullName;
         var shot = Path.Combine(dir, "shot.png");
@@ -86,7 +86,7 @@ public class ProgramTests
     [InlineData("nobody")] // a display nobody serves
     [InlineData("silent")] // a display that takes the connection and never answers
     [InlineData("no GL")]  // a private X server without GLX
-    public void AWindowStartWithoutADisplayEndsWithOneLineAndExitCode3(string display)
+    public void A_window_start_without_a_display_ends_with_one_line_and_exit_code_3(string display)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the X11 display probe runs on Linux");
         Skip.If(display == "no GL" && !GameProcess.CanOpenWindows, "Xvfb is not installed (apt-get install xvfb)");
@@ -125,7 +125,7 @@ public class ProgramTests
     }
 
     [SkippableFact]
-    public void ATerminateSignalEndsTheRunCleanly()
+    public void A_terminate_signal_ends_the_run_cleanly()
     {
         Skip.If(OperatingSystem.IsWindows(), "POSIX signals only");
         var dir = Directory.CreateTempSubdirectory("squeeze-signal-").FullName;
@@ -158,7 +158,7 @@ public class ProgramTests
     }
 
     [SkippableFact]
-    public void OpensARealWindowAndClosesCleanly()
+    public void Opens_a_real_window_and_closes_cleanly()
     {
         Skip.IfNot(GameProcess.CanOpenWindows, "Xvfb is not installed (apt-get install xvfb); the window test needs a virtual X server");
         var run = GameProcess.Run(new[] { "--frames", "30" }, inWindow: true);
@@ -167,7 +167,7 @@ public class ProgramTests
     }
 
     [SkippableFact]
-    public void AScreenshotThatCannotBeWrittenIsLoggedAndTheExitCodeSaysSo()
+    public void A_screenshot_that_cannot_be_written_is_logged_and_the_exit_code_says_so()
     {
         Skip.IfNot(GameProcess.CanOpenWindows, "Xvfb is not installed (apt-get install xvfb); the window test needs a virtual X server");
         var dir = Directory.CreateTempSubdirectory("squeeze-shot-").FullName;

@@ -31,7 +31,7 @@ public class TemplateCopyTests
 
     [Theory]
     [MemberData(nameof(GameComponents))]
-    public void SettingsSurviveACopy(Type type)
+    public void Settings_survive_a_copy(Type type)
     {
         _ = new Engine(seed: 1);
         var template = Node.CreateDetached(type.Name);

@@ -30,14 +30,14 @@ public class SynthTests
     [InlineData(0.55f, 0.1f)]     // half way through the release: 0.4 * 0.5²
     [InlineData(0.6f, 0f)]
     [InlineData(2f, 0f)]
-    public void EnvelopeFollowsAttackDecaySustainRelease(float t, float expected)
+    public void Envelope_follows_attack_decay_sustain_release(float t, float expected)
     {
         var env = new Adsr(0.02f, 0.1f, 0.4f, 0.1f);
         Assert.Equal(expected, env.Level(t, gate: 0.5f), 3);
     }
 
     [Fact]
-    public void RenderedNoteLastsGatePlusReleaseAndFollowsItsEnvelope()
+    public void Rendered_note_lasts_gate_plus_release_and_follows_its_envelope()
     {
         var tone = new Tone { Frequency = 440f, Gate = 0.3f, Volume = 0.5f, Envelope = new Adsr(0.05f, 0.05f, 0.5f, 0.2f) };
         var pcm = Synth.Render(tone);
@@ -59,7 +59,7 @@ public class SynthTests
     [InlineData(Waveform.Square)]
     [InlineData(Waveform.Saw)]
     [InlineData(Waveform.Triangle)]
-    public void OscillatorsHoldPitchAndStayWithinVolume(Waveform wave)
+    public void Oscillators_hold_pitch_and_stay_within_volume(Waveform wave)
     {
         var tone = new Tone { Wave = wave, Frequency = 441f, Gate = 1f, Volume = 0.8f, Envelope = new Adsr(0f, 0f, 1f, 0f) };
         var s = Synth.Render(tone).Samples;
@@ -69,7 +69,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void PitchSweepsExponentiallyFromStartToEnd()
+    public void Pitch_sweeps_exponentially_from_start_to_end()
     {
         var tone = new Tone { Frequency = 200f, EndFrequency = 800f, Gate = 1f, Volume = 0.5f, Envelope = new Adsr(0f, 0f, 1f, 0f) };
         var s = Synth.Render(tone).Samples;
@@ -80,7 +80,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void NoiseIsDeterministicPerSeedAndBrighterAtHigherRate()
+    public void Noise_is_deterministic_per_seed_and_brighter_at_higher_rate()
     {
         Tone Noise(float hz, int seed) => new() { Wave = Waveform.Noise, Frequency = hz, Gate = 0.5f, Volume = 0.5f, Envelope = new Adsr(0f, 0f, 1f, 0f), NoiseSeed = seed };
         Assert.Equal(Synth.Render(Noise(8000, 3)).Samples, Synth.Render(Noise(8000, 3)).Samples);
@@ -91,7 +91,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void LowPassDampsHighFrequenciesAndPassesSteadyLevels()
+    public void Low_pass_damps_high_frequencies_and_passes_steady_levels()
     {
         var lp = new OnePoleLowPass(300f);
         float y = 0f;
@@ -111,7 +111,7 @@ public class SynthTests
     [InlineData("F#3", 54)]
     [InlineData("Bb5", 82)]
     [InlineData("C-1", 0)]
-    public void NoteNamesMapToMidiNumbers(string name, int midi)
+    public void Note_names_map_to_midi_numbers(string name, int midi)
     {
         Assert.Equal(midi, Synth.NoteNumber(name));
         Assert.Equal(440f * MathF.Pow(2f, (midi - 69) / 12f), Synth.MidiToHz(midi), 2);
@@ -122,10 +122,10 @@ public class SynthTests
     [InlineData("H4")]
     [InlineData("C")]
     [InlineData("C#x")]
-    public void BadNoteNamesAreRejected(string name) => Assert.Throws<FormatException>(() => Synth.NoteNumber(name));
+    public void Bad_note_names_are_rejected(string name) => Assert.Throws<FormatException>(() => Synth.NoteNumber(name));
 
     [Fact]
-    public void SequencerLoopIsExactAndNotesPastTheEndWrapToTheStart()
+    public void Sequencer_loop_is_exact_and_notes_past_the_end_wrap_to_the_start()
     {
         var seq = new Sequencer(120f, 4f);   // 2 s
         var t = seq.AddTrack(new Tone { Wave = Waveform.Sine, Volume = 0.5f, Envelope = new Adsr(0.001f, 0f, 1f, 0.05f) });
@@ -140,7 +140,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void LimitOnlyScalesDownAndMixHonoursOffsets()
+    public void Limit_only_scales_down_and_mix_honours_offsets()
     {
         var a = PcmBuffer.Silence(1f);
         var b = new PcmBuffer([0.5f, -1.5f, 0.25f]);
@@ -156,7 +156,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void WavHeaderDescribesTheSamplesAndClampsOverload()
+    public void Wav_header_describes_the_samples_and_clamps_overload()
     {
         var pcm = new PcmBuffer([0f, 0.5f, -0.5f, 1.7f, -1f], 22050);
         var ms = new MemoryStream();

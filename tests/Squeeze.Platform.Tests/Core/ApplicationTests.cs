@@ -14,7 +14,7 @@ public class ApplicationTests
     [InlineData("example.org; rm -rf ~", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void OnlyHttpAndHttpsAddressesAreOpenedWithoutAShell(string? url, bool opens)
+    public void Only_http_and_https_addresses_are_opened_without_a_shell(string? url, bool opens)
     {
         _ = new Engine();
         ProcessStartInfo? started = null;
@@ -39,7 +39,7 @@ public class ApplicationTests
     }
 
     [Fact]
-    public void VersionQuitAndPlatformFacts()
+    public void Version_quit_and_platform_facts()
     {
         var engine = new Engine();
         Assert.Matches(@"^\d+\.\d+", Application.Version);
@@ -51,7 +51,7 @@ public class ApplicationTests
     }
 
     [Fact]
-    public void RandomRangesAndSeeding()
+    public void Random_ranges_and_seeding()
     {
         _ = new Engine(seed: 42);
         var first = Enumerable.Range(0, 20).Select(_ => Rand.Range(0, 100)).ToArray();
@@ -73,7 +73,7 @@ public class ApplicationTests
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(300, 1000)]
-    public void LetterboxMapsWindowPixelsToVirtualPixelsAndBack(int w, int h)
+    public void Letterbox_maps_window_pixels_to_virtual_pixels_and_back(int w, int h)
     {
         var box = new Letterbox(w, h);
         var view = box.Viewport;
@@ -88,7 +88,7 @@ public class ApplicationTests
     }
 
     [Fact]
-    public void CameraShowsTenPointEightByNineteenPointTwoUnitsAndRoundTrips()
+    public void Camera_shows_ten_point_eight_by_nineteen_point_two_units_and_round_trips()
     {
         _ = new Engine();
         var cam = new Node("Main Camera") { LocalPosition = new Vector3(0, 1, -10) }.AddComponent<Camera>();
@@ -107,7 +107,7 @@ public class ApplicationTests
     }
 
     [Fact]
-    public void InputIsLatchedPerFrameSoDownAndUpLastOneFrame()
+    public void Input_is_latched_per_frame_so_down_and_up_last_one_frame()
     {
         var engine = new Engine();
         engine.Input.SetMousePosition(new Vector2(100, 200));
@@ -132,7 +132,7 @@ public class ApplicationTests
 public class LogFileTests
 {
     [Fact]
-    public void EntriesGoToTheLogFileUnderTheStateDirectory()
+    public void Entries_go_to_the_log_file_under_the_state_directory()
     {
         var dir = Directory.CreateTempSubdirectory("squeeze-log-").FullName;
         var old = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
@@ -168,7 +168,7 @@ public class LogFileTests
     }
 
     [Fact]
-    public void TheFileRotatesDuringARunAndTakesDebugLinesOnlyWhenAskedTo()
+    public void The_file_rotates_during_a_run_and_takes_debug_lines_only_when_asked_to()
     {
         var dir = Directory.CreateTempSubdirectory("squeeze-log-").FullName;
         var path = Path.Combine(dir, "squeeze.log");
@@ -206,7 +206,7 @@ public class LogFileTests
     static extern int MkFifo(string path, uint mode);
 
     [SkippableFact]
-    public void ALogPathThatIsAFifoIsRefusedInsteadOfHangingTheStart()
+    public void A_log_path_that_is_a_fifo_is_refused_instead_of_hanging_the_start()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs as Linux has them");
         var dir = Directory.CreateTempSubdirectory("squeeze-log-").FullName;

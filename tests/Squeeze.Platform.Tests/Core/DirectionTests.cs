@@ -20,7 +20,7 @@ public class DirectionTests
 
     [Theory]
     [MemberData(nameof(LookCases))]
-    public void LookAtPointsTheForwardAtThePointWithTheUpLeaningToTheHint(Vector3 target, Vector3 upHint)
+    public void Look_at_points_the_forward_at_the_point_with_the_up_leaning_to_the_hint(Vector3 target, Vector3 upHint)
     {
         _ = new Engine();
         var node = new Node("n") { Position = new Vector3(1, 2, 0) };
@@ -35,7 +35,7 @@ public class DirectionTests
     }
 
     [Fact]
-    public void LookAtTheNodesOwnPositionOrAZeroAxisChangesNothing()
+    public void Look_at_the_nodes_own_position_or_a_zero_axis_changes_nothing()
     {
         _ = new Engine();
         var node = new Node("n") { Position = new Vector3(3, 1, 0), EulerAngles = new Vector3(0, 0, 30) };
@@ -54,7 +54,7 @@ public class DirectionTests
     [InlineData("right", 0f, 1f, 0f)]
     [InlineData("forward", 1f, 0f, 1f)]
     [InlineData("forward", 0f, 0f, -1f)]
-    public void AWrittenAxisReadsBackAsWrittenUnderAParentToo(string axis, float x, float y, float z)
+    public void A_written_axis_reads_back_as_written_under_a_parent_too(string axis, float x, float y, float z)
     {
         _ = new Engine();
         var parent = new Node("parent") { EulerAngles = new Vector3(0, 0, 40) };
@@ -70,7 +70,7 @@ public class DirectionTests
     }
 
     [Fact]
-    public void WritingTheUpOfA2DNodeTurnsItAboutZOnly()
+    public void Writing_the_up_of_a_2D_node_turns_it_about_Z_only()
     {
         _ = new Engine();
         var node = new Node("n") { Up = new Vector3(1, 0, 0) };
@@ -86,11 +86,11 @@ public class DirectionTests
     [InlineData(1f, 0f, 0f, 0f, 1f, 0f, -1f, 1f, 0f, 0f)]
     [InlineData(0f, 2f, 0f, 0f, 2f, 0f, 0.3f, 0f, 2f, 0f)]                  // the same direction stays
     [InlineData(0f, 0f, 0f, 0f, 4f, 0f, 0.25f, 0f, 1f, 0f)]                 // from nothing: a straight blend
-    public void SlerpBlendsDirectionsAlongTheArc(float ax, float ay, float az, float bx, float by, float bz, float t, float rx, float ry, float rz) =>
+    public void Slerp_blends_directions_along_the_arc(float ax, float ay, float az, float bx, float by, float bz, float t, float rx, float ry, float rz) =>
         Near(new Vector3(rx, ry, rz), VectorMath.Slerp(new Vector3(ax, ay, az), new Vector3(bx, by, bz), t));
 
     [Fact]
-    public void SlerpBetweenOppositeDirectionsTurnsThroughAPerpendicular()
+    public void Slerp_between_opposite_directions_turns_through_a_perpendicular()
     {
         var mid = VectorMath.Slerp(Vector3.UnitY, -Vector3.UnitY, 0.5f);
         Assert.Equal(1f, mid.Length(), 4);

@@ -14,7 +14,7 @@ public class EngineCountsTests
     }
 
     [Fact]
-    public void CountsFollowNodesTweensRoutinesAndDelayedCallsAsTheyComeAndGo()
+    public void Counts_follow_nodes_tweens_routines_and_delayed_calls_as_they_come_and_go()
     {
         var engine = new Engine();
         Assert.Equal(new EngineCounts(0, 0, 0, 0, 0), engine.Counts());

@@ -43,7 +43,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void OneFrameRunsThePhasesInOrder()
+    public void One_frame_runs_the_phases_in_order()
     {
         var engine = new Engine();
         var log = new List<string>();
@@ -74,7 +74,7 @@ public class FrameLoopTests
     [InlineData(0.02f, 1)]
     [InlineData(0.05f, 2)]
     [InlineData(1.0f, 16)]   // clamped to 1/3 s
-    public void FixedStepsFollowTheClampedFrameTime(float frameTime, int expectedSteps)
+    public void Fixed_steps_follow_the_clamped_frame_time(float frameTime, int expectedSteps)
     {
         var engine = new Engine();
         engine.Step(frameTime);
@@ -83,7 +83,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void TimeScaleScalesFrameTimeAndFixedSteps()
+    public void Time_scale_scales_frame_time_and_fixed_steps()
     {
         var engine = new Engine();
         engine.TimeState.TimeScale = 0.5f;
@@ -101,7 +101,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void AFailingComponentIsLoggedAndTheOthersKeepRunning()
+    public void A_failing_component_is_logged_and_the_others_keep_running()
     {
         var engine = new Engine();
         var t = new Node("t").AddComponent<Thrower>();
@@ -126,7 +126,7 @@ public class TwoEngineTests
     }
 
     [Fact]
-    public void AComponentDisabledWhileAnotherEngineIsCurrentLeavesItsOwnEnginesList()
+    public void A_component_disabled_while_another_engine_is_current_leaves_its_own_engines_list()
     {
         var first = new Engine();
         var old = new Node("old").AddComponent<Ticker>();

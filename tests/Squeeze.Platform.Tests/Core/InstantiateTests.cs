@@ -35,7 +35,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void DeepCopyRemapsInsideReferencesKeepsOutsideOnesAndCopiesContainers()
+    public void Deep_copy_remaps_inside_references_keeps_outside_ones_and_copies_containers()
     {
         _ = new Engine();
         var outside = new Node("outside");
@@ -97,7 +97,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void CopyOfASceneNodeWithoutParentIsARootAtTheOriginalsWorldPose()
+    public void Copy_of_a_scene_node_without_parent_is_a_root_at_the_originals_world_pose()
     {
         _ = new Engine();
         var holder = new Node("holder") { LocalPosition = new Vector3(5, 0, 0) };
@@ -142,7 +142,7 @@ public class CopyRuleTests
     }
 
     [Fact]
-    public void ConfiguredStateTravelsAndRunTimeStateStartsAtItsInitialValue()
+    public void Configured_state_travels_and_run_time_state_starts_at_its_initial_value()
     {
         _ = new Engine();
         var template = Node.CreateDetached("mixed");
@@ -190,7 +190,7 @@ public class CopyRuleTests
 
     [Theory]
     [MemberData(nameof(PlatformComponents))]
-    public void PlatformComponentsKeepEverySettingInACopy(Type type)
+    public void Platform_components_keep_every_setting_in_a_copy(Type type)
     {
         _ = new Engine();
         var template = Node.CreateDetached(type.Name);
@@ -209,7 +209,7 @@ public class CopyRuleTests
     }
 
     [Fact]
-    public void PlatformComponentsKeepTheirAssetsCurvesAndOutlines()
+    public void Platform_components_keep_their_assets_curves_and_outlines()
     {
         _ = new Engine();
         var template = Node.CreateDetached("kit");

@@ -8,7 +8,7 @@ public class LifecycleTests
     readonly List<string> mLog = Recorder.Journal = new();
 
     [Fact]
-    public void AddComponentOnActiveNodeAwakesAndEnablesAtOnceThenStartsBeforeFirstUpdateNextFrame()
+    public void Add_component_on_active_node_awakes_and_enables_at_once_then_starts_before_first_update_next_frame()
     {
         var n = new Node("a");
         n.AddComponent<Recorder>();
@@ -22,7 +22,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AwakeRunsOnceAndEnableDisableFollowEveryActivationChangeOfNodeOrAncestor()
+    public void Awake_runs_once_and_enable_disable_follow_every_activation_change_of_node_or_ancestor()
     {
         var parent = new Node("p");
         parent.SetActive(false);
@@ -39,7 +39,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ComponentDisabledBeforeItsFirstFrameStartsOnlyOnceReEnabled()
+    public void Component_disabled_before_its_first_frame_starts_only_once_re_enabled()
     {
         var r = new Node("a").AddComponent<Recorder>();
         r.Enabled = false;
@@ -52,7 +52,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void OnDestroyOnlyForAwakenedComponentsAndDestroyWaitsForTheEndOfTheFrame()
+    public void On_destroy_only_for_awakened_components_and_destroy_waits_for_the_end_of_the_frame()
     {
         var parent = new Node("p");
         var sleeping = new Node("never", parent);
@@ -73,7 +73,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyImmediateActsAtOnceOnTheWholeSubtree()
+    public void Destroy_immediate_acts_at_once_on_the_whole_subtree()
     {
         var parent = new Node("p");
         var child = new Node("c", parent);
@@ -88,7 +88,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void SetParentKeepsWorldPoseByDefaultOrLocalPoseWhenAsked()
+    public void Set_parent_keeps_world_pose_by_default_or_local_pose_when_asked()
     {
         var a = new Node("a") { LocalPosition = new Vector3(10, 0, 0), LocalScale = new Vector3(2, 2, 1) };
         a.LocalEulerAngles = new Vector3(0, 0, 90);
@@ -109,7 +109,7 @@ public class LifecycleTests
     [InlineData(0, 0, 300)]
     [InlineData(20, 40, 60)]
     [InlineData(0, 180, 0)]
-    public void EulerAnglesRoundTripInZxyOrderAndReadBackInZeroTo360(float x, float y, float z)
+    public void Euler_angles_round_trip_in_zxy_order_and_read_back_in_zero_to_360(float x, float y, float z)
     {
         var n = new Node("n") { LocalEulerAngles = new Vector3(x, y, z) };
         var back = EulerMath.FromEuler(n.LocalEulerAngles);
@@ -120,7 +120,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void SiblingOrderAndFindByNameAndPath()
+    public void Sibling_order_and_find_by_name_and_path()
     {
         var root = new Node("root");
         var a = new Node("a", root);
@@ -142,7 +142,7 @@ public class LifecycleTests
     sealed class Other : Component { }
 
     [Fact]
-    public void ComponentLookupsOnNodeChildrenParentsAndByInterface()
+    public void Component_lookups_on_node_children_parents_and_by_interface()
     {
         var root = new Node("root");
         var mid = new Node("mid", root);

@@ -9,7 +9,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void TheWindowStateReachesComponentsOnlyWhenItChanges()
+    public void The_window_state_reaches_components_only_when_it_changes()
     {
         var engine = new Engine();
         var listener = new Node("listener").AddComponent<PauseListener>();

@@ -23,7 +23,7 @@ public sealed class PreferenceFileTests : IDisposable
     static bool IsRoot => OperatingSystem.IsLinux() && Environment.UserName == "root";
 
     [Fact]
-    public void AFileThatCannotBeReadIsNeverSavedOverAndTheRunPlaysOnEmpty()
+    public void A_file_that_cannot_be_read_is_never_saved_over_and_the_run_plays_on_empty()
     {
         File.WriteAllText(PrefsFile, "{\"agree\": {\"type\": \"int\", \"value\": 1}}");
         Log.ClearRecent();
@@ -41,7 +41,7 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [SkippableFact]
-    public void AFileWithoutReadPermissionIsNeverSavedOver()
+    public void A_file_without_read_permission_is_never_saved_over()
     {
         Skip.If(OperatingSystem.IsWindows() || IsRoot, "permission bits do not stop root from reading");
         File.WriteAllText(PrefsFile, "{}");
@@ -61,7 +61,7 @@ public sealed class PreferenceFileTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(SpecialFiles))]
-    public void SomethingOtherThanARegularFileIsRefusedAtStartAndLeftAlone(string what)
+    public void Something_other_than_a_regular_file_is_refused_at_start_and_left_alone(string what)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs, sockets and devices as Linux has them");
         string path = PrefsFile;
@@ -97,7 +97,7 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [SkippableFact]
-    public void ALinkIsFollowedTheTargetIsReplacedNextToItselfAndTheLinkStays()
+    public void A_link_is_followed_the_target_is_replaced_next_to_itself_and_the_link_stays()
     {
         Skip.If(OperatingSystem.IsWindows(), "symbolic links need privileges there");
         var real = Directory.CreateDirectory(Path.Combine(mDir, "real")).FullName;
@@ -131,7 +131,7 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Fact]
-    public void TemporariesLeftByAKilledRunAreRemovedOnlyWhenTheyAreOurs()
+    public void Temporaries_left_by_a_killed_run_are_removed_only_when_they_are_ours()
     {
         foreach (var name in new[] { "prefs.json.4242-0badf00d.tmp", "prefs.json.tmp", "prefs.json.notes.tmp", "other.json.1-00000000.tmp", "prefs.json" })
             File.WriteAllText(Path.Combine(mDir, name), "{}");
@@ -148,7 +148,7 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Fact]
-    public async Task ThreeInstancesSavingInALoopNeverBreakTheFile()
+    public async Task Three_instances_saving_in_a_loop_never_break_the_file()
     {
         const int Saves = 150;
         var stores = Enumerable.Range(0, 3).Select(_ => PreferenceStore.Open(PrefsFile)).ToArray();
@@ -184,7 +184,7 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Fact]
-    public void TheFileIsIndentedReadableJsonThatOldFilesStillMatch()
+    public void The_file_is_indented_readable_json_that_old_files_still_match()
     {
         using (var store = PreferenceStore.Open(PrefsFile))
         {
@@ -206,7 +206,7 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Fact]
-    public void ABomAtTheStartIsAccepted()
+    public void A_bom_at_the_start_is_accepted()
     {
         File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"agree\": {\"type\": \"int\", \"value\": 1}}")]);
         using var store = PreferenceStore.Open(PrefsFile);

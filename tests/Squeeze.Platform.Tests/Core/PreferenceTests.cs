@@ -9,7 +9,7 @@ public sealed class PreferenceTests : IDisposable
     public void Dispose() => Directory.Delete(mDir, recursive: true);
 
     [Fact]
-    public void ValuesSavedByOneEngineAreReadByTheNext()
+    public void Values_saved_by_one_engine_are_read_by_the_next()
     {
         var first = new Engine(PreferenceStore.Open(PrefsFile));
         Prefs.SetInt("agree", 1);
@@ -32,7 +32,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void DefaultsForMissingKeysAndForKeysOfAnotherType()
+    public void Defaults_for_missing_keys_and_for_keys_of_another_type()
     {
         _ = new Engine(PreferenceStore.Open(PrefsFile));
         Assert.Equal(7, Prefs.GetInt("nothing", 7));
@@ -65,7 +65,7 @@ public sealed class PreferenceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void AnUnreadableFileIsMovedAsideLoggedAndTheGameStartsEmpty(byte[] content)
+    public void An_unreadable_file_is_moved_aside_logged_and_the_game_starts_empty(byte[] content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
         File.WriteAllBytes(PrefsFile, content);
@@ -86,7 +86,7 @@ public sealed class PreferenceTests : IDisposable
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void AFloatJsonCannotHoldIsRefusedAndTheRestStillSaves(float bad)
+    public void A_float_json_cannot_hold_is_refused_and_the_rest_still_saves(float bad)
     {
         var store = PreferenceStore.Open(PrefsFile);
         store.SetFloat("_audio_bgm_volume", 0.5f);
@@ -101,7 +101,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void APathThatCannotHoldTheFileLogsTheFailureAndKeepsTheValues()
+    public void A_path_that_cannot_hold_the_file_logs_the_failure_and_keeps_the_values()
     {
         var blocker = Path.Combine(mDir, "not-a-folder");
         File.WriteAllText(blocker, "");
@@ -115,7 +115,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void SavingReplacesTheFileWholeAndLeavesNoTemporaryBehind()
+    public void Saving_replaces_the_file_whole_and_leaves_no_temporary_behind()
     {
         var store = PreferenceStore.Open(PrefsFile);
         store.SetString("k", new string('x', 10_000));
@@ -128,7 +128,7 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void XdgConfigHomeDecidesWhereTheFileLives()
+    public void Xdg_config_home_decides_where_the_file_lives()
     {
         var old = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         var home = Environment.GetEnvironmentVariable("HOME");
@@ -153,7 +153,7 @@ public sealed class PreferenceTests : IDisposable
     public sealed class TimeData { public long lastGameTime = -1; public int gameDays = -1; public string label = "a"; }
 
     [Fact]
-    public void JsonRecordsUseDeclaredFieldNamesAndReportBadText()
+    public void Json_records_use_declared_field_names_and_report_bad_text()
     {
         Assert.Equal("{\"lastGameTime\":-1,\"gameDays\":-1,\"label\":\"a\"}", JsonRecord.ToJson(new TimeData()));
         var back = JsonRecord.FromJson<TimeData>("{\"lastGameTime\":5,\"gameDays\":2}").Must();

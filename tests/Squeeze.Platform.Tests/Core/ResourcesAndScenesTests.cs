@@ -4,7 +4,7 @@ namespace Squeeze.Platform.Tests.Core;
 public class ResourcesAndScenesTests
 {
     [Fact]
-    public void ResourcesAreBuiltLazilyOnceAndAMissGivesNull()
+    public void Resources_are_built_lazily_once_and_a_miss_gives_null()
     {
         var engine = new Engine();
         int builds = 0;
@@ -25,7 +25,7 @@ public class ResourcesAndScenesTests
     }
 
     [Fact]
-    public void LoadSceneReplacesRootsButKeepsNodesMarkedToSurvive()
+    public void Load_scene_replaces_roots_but_keeps_nodes_marked_to_survive()
     {
         var engine = new Engine();
         int aBuilds = 0;
@@ -61,7 +61,7 @@ public class ResourcesAndScenesTests
     }
 
     [Fact]
-    public void NodesBuiltByASceneWakeOnlyAfterTheBuilderHasWiredThem()
+    public void Nodes_built_by_a_scene_wake_only_after_the_builder_has_wired_them()
     {
         var engine = new Engine();
         WiredInBuilder? c = null;
@@ -81,7 +81,7 @@ public class ResourcesAndScenesTests
     }
 
     [Fact]
-    public void ANodeKeptAcrossLoadsByASceneBuilderWakesWithThatScene()
+    public void A_node_kept_across_loads_by_a_scene_builder_wakes_with_that_scene()
     {
         var engine = new Engine();
         Waker? kept = null;
@@ -103,7 +103,7 @@ public class ResourcesAndScenesTests
     }
 
     [Fact]
-    public void UnknownSceneIsLoggedAndChangesNothing()
+    public void Unknown_scene_is_logged_and_changes_nothing()
     {
         var engine = new Engine();
         var n = new Node("stays");
@@ -115,7 +115,7 @@ public class ResourcesAndScenesTests
     }
 
     [Fact]
-    public void LoadDuringAFrameHappensAtItsEnd()
+    public void Load_during_a_frame_happens_at_its_end()
     {
         var engine = new Engine();
         engine.Scenes.Register("Next", 3, () => _ = new Node("next"));
@@ -138,7 +138,7 @@ public class ResourcesAndScenesTests
     }
 
     [Fact]
-    public void AsyncLoadRisesToNinetyPercentHoldsUntilAllowedThenActivates()
+    public void Async_load_rises_to_ninety_percent_holds_until_allowed_then_activates()
     {
         var engine = new Engine();
         engine.Scenes.Register("UIGame", 1, () => _ = new Node("game"));

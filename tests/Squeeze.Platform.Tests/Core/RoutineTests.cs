@@ -29,7 +29,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void RunsSynchronouslyToFirstYieldThenWaitsAFrame()
+    public void Runs_synchronously_to_first_yield_then_waits_a_frame()
     {
         var h = MakeHost();
         var r = h.StartRoutine(Steps("a", null, null));
@@ -42,7 +42,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void WaitForSecondsUsesScaledTime()
+    public void Wait_for_seconds_uses_scaled_time()
     {
         var h = MakeHost();
         Time.TimeScale = 0.5f;
@@ -54,7 +54,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void WaitForFixedUpdateResumesRightAfterTheNextPhysicsStep()
+    public void Wait_for_fixed_update_resumes_right_after_the_next_physics_step()
     {
         var h = MakeHost();
         int stepsAtResume = -1;
@@ -77,7 +77,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void WaitForEndOfFrameResumesAfterLateUpdate()
+    public void Wait_for_end_of_frame_resumes_after_late_update()
     {
         var h = MakeHost();
         h.AddComponent<Tracker>().Log = mLog;
@@ -90,7 +90,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void WaitsForAnotherRoutineAndForNestedEnumerators()
+    public void Waits_for_another_routine_and_for_nested_enumerators()
     {
         var h = MakeHost();
         var inner = h.StartRoutine(Steps("inner", null, null));
@@ -107,7 +107,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void StopRoutineStopAllAndStaleHandles()
+    public void Stop_routine_stop_all_and_stale_handles()
     {
         var h = MakeHost();
         var a = h.StartRoutine(Steps("a", null, null, null));
@@ -131,7 +131,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void RoutinesEndWhenTheOwnerNodeIsDeactivatedOrDestroyedButNotWhenTheComponentIsDisabled()
+    public void Routines_end_when_the_owner_node_is_deactivated_or_destroyed_but_not_when_the_component_is_disabled()
     {
         var h1 = MakeHost();
         var h2 = MakeHost();
@@ -154,7 +154,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void AFailingRoutineIsLoggedAndEndsWithoutStoppingTheLoop()
+    public void A_failing_routine_is_logged_and_ends_without_stopping_the_loop()
     {
         var h = MakeHost();
         IEnumerator Bad() { yield return null; throw new InvalidOperationException("boom"); }
@@ -166,7 +166,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void InvokeByNameCancelInvokeAndRepeating()
+    public void Invoke_by_name_cancel_invoke_and_repeating()
     {
         var h = MakeHost();
         h.Invoke("Ping", 0.05f);
@@ -197,7 +197,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void SendMessageReachesEveryComponentWithTheMethodAndAMissingReceiverIsSilent()
+    public void Send_message_reaches_every_component_with_the_method_and_a_missing_receiver_is_silent()
     {
         var h = MakeHost();
         var s = h.AddComponent<Second>();
@@ -217,7 +217,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void AnOperationKeepsItsRoutineWaitingUntilItCompletesAndAnUnknownYieldWarnsOnce()
+    public void An_operation_keeps_its_routine_waiting_until_it_completes_and_an_unknown_yield_warns_once()
     {
         var h = MakeHost();
         var op = new Operation();

@@ -14,7 +14,7 @@ public class ElfSymbolsTests
     static string Raylib => Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
 
     [SkippableFact]
-    public void TheShippedRaylibNamesTheWindowLibrarysCallbackSetter()
+    public void The_shipped_raylib_names_the_window_librarys_callback_setter()
     {
         Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64, "the linux-x64 build is read");
         var found = ElfSymbols.Find(Raylib, Wanted);
@@ -27,7 +27,7 @@ public class ElfSymbolsTests
     [InlineData("missing")]
     [InlineData("text")]
     [InlineData("truncated")]
-    public void AFileThatIsNoUsableElfLibraryGivesNoSymbols(string kind)
+    public void A_file_that_is_no_usable_elf_library_gives_no_symbols(string kind)
     {
         var path = Path.Combine(Directory.CreateTempSubdirectory("squeeze-elf-").FullName, "lib.so");
         if (kind == "text") File.WriteAllText(path, "not a library at all, but long enough to have a header's worth of bytes in it......");

@@ -36,7 +36,7 @@ public class FontFileTests
     [InlineData(0, 0.8f, 0.2f, 0f)]
     [InlineData(1, 0.75f, 0.25f, 0.1f)]
     [InlineData(7, 0.8f, 0.2f, 0f)] // a face number past the end falls back to the first
-    public void CollectionFacesBecomePlainFontsWithTheirOwnMetrics(int index, float ascent, float descent, float gap)
+    public void Collection_faces_become_plain_fonts_with_their_own_metrics(int index, float ascent, float descent, float gap)
     {
         // The face is chosen in place, in the one copy of the file the font keeps.
         var face = Collection();
@@ -47,7 +47,7 @@ public class FontFileTests
     }
 
     [Fact]
-    public void DamagedFilesAreRefusedNotThrown()
+    public void Damaged_files_are_refused_not_thrown()
     {
         var file = Collection();
         BinaryPrimitives.WriteUInt32BigEndian(file.AsSpan(12), 5000); // directory past the end

@@ -8,7 +8,7 @@ public class AtlasBuilderTests
     [InlineData(1, 256, 2)]
     [InlineData(2, 512, 2)]
     [InlineData(3, 128, 3)]
-    public void FramesNeverOverlapKeepPaddingAndCarryTheirPixels(int seed, int pageSize, int padding)
+    public void Frames_never_overlap_keep_padding_and_carry_their_pixels(int seed, int pageSize, int padding)
     {
         var rng = new Random(seed);
         var builder = new AtlasBuilder(pageSize, padding);
@@ -50,7 +50,7 @@ public class AtlasBuilderTests
     }
 
     [Fact]
-    public void TransparentBorderTakesTheFrameColourNotBlack()
+    public void Transparent_border_takes_the_frame_colour_not_black()
     {
         var bmp = new Bitmap(4, 4);
         bmp.Clear(new Color(1f, 0.5f, 0f, 1f));
@@ -62,7 +62,7 @@ public class AtlasBuilderTests
     }
 
     [Fact]
-    public void RejectsDuplicatesAndFramesLargerThanAPage()
+    public void Rejects_duplicates_and_frames_larger_than_a_page()
     {
         var b = new AtlasBuilder(64, 2).Add("x", new Bitmap(8, 8));
         Assert.Throws<ArgumentException>(() => b.Add("x", new Bitmap(8, 8)));

@@ -19,7 +19,7 @@ public class PainterTests
     [InlineData(3.0f, 20.3f, 20.7f)]
     [InlineData(10.5f, 32.0f, 32.0f)]
     [InlineData(27.25f, 40.1f, 39.6f)]
-    public void DiscCoverageMatchesAreaAndEdgeIsAntiAliased(float r, float cx, float cy)
+    public void Disc_coverage_matches_area_and_edge_is_anti_aliased(float r, float cx, float cy)
     {
         var b = new Bitmap(80, 80);
         new Painter(b).FillCircle(new Vector2(cx, cy), r, Red);
@@ -50,7 +50,7 @@ public class PainterTests
 
     [Theory]
     [MemberData(nameof(ShapeAreas))]
-    public void ShapesCoverTheirGeometricArea(string shape, double area)
+    public void Shapes_cover_their_geometric_area(string shape, double area)
     {
         var b = new Bitmap(100, 100);
         var p = new Painter(b);
@@ -67,7 +67,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void ConcaveStarIsFilledOnlyInsideItsTips()
+    public void Concave_star_is_filled_only_inside_its_tips()
     {
         var b = new Bitmap(100, 100);
         var star = Shapes.Star(new Vector2(50, 50), 40, 16, 5);
@@ -83,7 +83,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void SourceOverOnStraightAlpha()
+    public void Source_over_on_straight_alpha()
     {
         var b = new Bitmap(3, 1);
         b.SetPixel(0, 0, Blue);
@@ -100,7 +100,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void DrawBitmapComposesLikeBlendAndClipsAtEdges()
+    public void Draw_bitmap_composes_like_blend_and_clips_at_edges()
     {
         var layer = new Bitmap(4, 4);
         layer.Clear(new Color(0f, 1f, 0f, 0.5f));
@@ -114,7 +114,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void GradientsRunFromFirstToLastStop()
+    public void Gradients_run_from_first_to_last_stop()
     {
         var lin = new LinearGradient(new Vector2(0, 0), new Vector2(10, 0), Red, Blue);
         AssertPixel(lin.At(-5, 3), 1, 0, 0, 1);
@@ -128,7 +128,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void ClipMaskKeepsPaintInsideTheMask()
+    public void Clip_mask_keeps_paint_inside_the_mask()
     {
         var mask = new Bitmap(40, 40);
         new Painter(mask).FillRect(0, 0, 20, 40, Red);
@@ -140,7 +140,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void SoftDiscFadesSmoothlyAcrossTheBlur()
+    public void Soft_disc_fades_smoothly_across_the_blur()
     {
         var b = new Bitmap(60, 60);
         new Painter(b).SoftDisc(new Vector2(30, 30), 15, 6, Red);
@@ -157,7 +157,7 @@ public class PainterTests
     }
 
     [Fact]
-    public void LayerOutlineSurroundsTheSilhouette()
+    public void Layer_outline_surrounds_the_silhouette()
     {
         var layer = new Bitmap(50, 50);
         new Painter(layer).FillCircle(new Vector2(25, 25), 10, Red);

@@ -8,13 +8,13 @@ namespace Squeeze.Platform.Tests.Painting;
 public class PngWriterTests
 {
     [Fact]
-    public void Crc32MatchesTheStandardCheckValue() =>
+    public void Crc_32_matches_the_standard_check_value() =>
         Assert.Equal(0xCBF43926u, Crc32.Compute(Encoding.ASCII.GetBytes("123456789")));
 
     [Theory]
     [InlineData(1, 1)]
     [InlineData(37, 23)]
-    public void RoundTripsPixelsWithValidChunks(int w, int h)
+    public void Round_trips_pixels_with_valid_chunks(int w, int h)
     {
         var bmp = new Bitmap(w, h);
         new Random(w * 31 + h).NextBytes(bmp.Pixels);

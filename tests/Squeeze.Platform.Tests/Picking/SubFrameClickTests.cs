@@ -43,7 +43,7 @@ public class SubFrameClickTests : PointerFixture
     }
 
     [Fact]
-    public void APressAndReleaseInOneFrameTapsTheColliderAndClicksTheButton()
+    public void A_press_and_release_in_one_frame_taps_the_collider_and_clicks_the_button()
     {
         OneFrame((OnPiece, true), (OnPiece, false));
         Assert.Equal(["down", "up", "tap"], mPiece.Events);
@@ -56,7 +56,7 @@ public class SubFrameClickTests : PointerFixture
     }
 
     [Fact]
-    public void PressReleasePressInOneFrameGivesTheWholeSequenceAndTheLastPressIsStillHeld()
+    public void Press_release_press_in_one_frame_gives_the_whole_sequence_and_the_last_press_is_still_held()
     {
         OneFrame((OnPiece, true), (OnPiece, false), (OnPiece, true));
         Assert.Equal(["down", "up", "tap", "down"], mPiece.Events);
@@ -71,7 +71,7 @@ public class SubFrameClickTests : PointerFixture
     }
 
     [Fact]
-    public void EachReportCountsWhereItHappenedNotWhereThePointerEndsTheFrame()
+    public void Each_report_counts_where_it_happened_not_where_the_pointer_ends_the_frame()
     {
         // pressed and released on the piece, then the pointer went on to empty space before the frame began
         Engine.Input.SetMousePosition(OnNothing);
@@ -90,7 +90,7 @@ public class SubFrameClickTests : PointerFixture
     }
 
     [Fact]
-    public void TheFrameFlagsSayDownAndUpBothAndTheHeldStateIsTheLast()
+    public void The_frame_flags_say_down_and_up_both_and_the_held_state_is_the_last()
     {
         OneFrame((OnPiece, true), (OnPiece, false));
         var input = Engine.Input;

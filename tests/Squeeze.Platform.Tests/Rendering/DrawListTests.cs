@@ -12,7 +12,7 @@ public class DrawListTests : RenderFixture
     }
 
     [Fact]
-    public void WorldItemsDrawBySortingOrderThenSpritesBeforeEffectsThenHierarchy()
+    public void World_items_draw_by_sorting_order_then_sprites_before_effects_then_hierarchy()
     {
         var root = new Node("root");
         AddSprite("a5", Vector3.Zero, 5, root);
@@ -33,7 +33,7 @@ public class DrawListTests : RenderFixture
     }
 
     [Fact]
-    public void SpriteCornersFollowPivotTransformFlipAndCamera()
+    public void Sprite_corners_follow_pivot_transform_flip_and_camera()
     {
         var sprite = MakeSprite(200, 100, pivot: new Vector2(0, 0));
         var sr = AddSprite("s", new Vector3(1, 2, 0), sprite: sprite);
@@ -66,7 +66,7 @@ public class DrawListTests : RenderFixture
     }
 
     [Fact]
-    public void ChildSpritesComposeParentTransforms()
+    public void Child_sprites_compose_parent_transforms()
     {
         var parent = new Node("p") { LocalPosition = new Vector3(-1, 0, 0), LocalScale = new Vector3(0.5f, 0.5f, 1) };
         parent.LocalEulerAngles = new Vector3(0, 0, 180);
@@ -80,7 +80,7 @@ public class DrawListTests : RenderFixture
     }
 
     [Fact]
-    public void StripsBecomeTrianglesFacingOneWayAndSteadyFramesReuseStorage()
+    public void Strips_become_triangles_facing_one_way_and_steady_frames_reuse_storage()
     {
         var list = new DrawList();
         Span<DrawVertex> strip = stackalloc DrawVertex[]
@@ -108,7 +108,7 @@ public class DrawListTests : RenderFixture
     }
 
     [Fact]
-    public void MaterialsTintAndMoveTheTextureOfTheirRendererOnly()
+    public void Materials_tint_and_move_the_texture_of_their_renderer_only()
     {
         var shared = new Material { Color = new Color(1, 0.5f, 1, 1) };
         var a = AddSprite("a", Vector3.Zero, sprite: MakeSprite(64, 32));
@@ -127,7 +127,7 @@ public class DrawListTests : RenderFixture
     }
 
     [Fact]
-    public void TransparentTintsDrawNothing()
+    public void Transparent_tints_draw_nothing()
     {
         var sr = AddSprite("s", Vector3.Zero);
         sr.Color = new Color(1, 1, 1, 0);

@@ -10,7 +10,7 @@ public class ScreenFittingTests
     [InlineData(0, 0, 540, 960)]       // no host has said anything: the default window
     [InlineData(1080, 2340, 1080, 2340)] // a tall phone-shaped window
     [InlineData(1500, 2000, 1500, 2000)] // a 3:4 tablet-shaped one
-    public void TheRealWindowSizeAspectAndSafeAreaAreReadableWhileDrawingStaysVirtual(int width, int height, int seenWidth, int seenHeight)
+    public void The_real_window_size_aspect_and_safe_area_are_readable_while_drawing_stays_virtual(int width, int height, int seenWidth, int seenHeight)
     {
         var engine = new Engine();
         if (width > 0) HeadlessHost.Run(engine, new HostOptions { WindowWidth = width, WindowHeight = height, Frames = 1 });
@@ -21,7 +21,7 @@ public class ScreenFittingTests
     }
 
     [Fact]
-    public void AMinimisedWindowOfNoSizeKeepsTheLastSize()
+    public void A_minimised_window_of_no_size_keeps_the_last_size()
     {
         var window = new WindowMetrics();
         window.Resize(800, 600);
@@ -39,7 +39,7 @@ public class ScreenFittingTests
     [InlineData(1500, 2000, ScreenMatchMode.Expand, 0f, 1.0416667f)]
     [InlineData(1500, 2000, ScreenMatchMode.Shrink, 0f, 1.3888889f)]
     [InlineData(1080, 2340, ScreenMatchMode.MatchWidthOrHeight, 7f, 1.21875f)] // the match value is held to 0..1
-    public void TheCanvasScalerScalesWithTheWindowAgainstTheReference(int width, int height, ScreenMatchMode mode, float match, float factor)
+    public void The_canvas_scaler_scales_with_the_window_against_the_reference(int width, int height, ScreenMatchMode mode, float match, float factor)
     {
         var engine = new Engine();
         engine.Window.Resize(width, height);
@@ -54,7 +54,7 @@ public class ScreenFittingTests
     [Theory]
     [InlineData(1080, 2340)] // narrow: the letterbox fits the width, so does match 0
     [InlineData(1500, 2000)] // wide: the letterbox fits the height, so does match 1
-    public void TheMatchAScreenFitterChoosesAgreesWithTheLetterboxedVirtualScreen(int width, int height)
+    public void The_match_a_screen_fitter_chooses_agrees_with_the_letterboxed_virtual_screen(int width, int height)
     {
         var engine = new Engine();
         engine.Window.Resize(width, height);
@@ -66,7 +66,7 @@ public class ScreenFittingTests
     }
 
     [Fact]
-    public void ACopiedScalerKeepsItsSettingsAndConstantModeIgnoresTheWindow()
+    public void A_copied_scaler_keeps_its_settings_and_constant_mode_ignores_the_window()
     {
         var engine = new Engine();
         engine.Window.Resize(1500, 2000);
@@ -82,7 +82,7 @@ public class ScreenFittingTests
     }
 
     [Fact]
-    public void TheDeviceModelNamesTheOperatingSystemAndArchitecture()
+    public void The_device_model_names_the_operating_system_and_architecture()
     {
         Assert.Contains(RuntimeInformation.OSDescription.Trim(), SystemInfo.DeviceModel);
         Assert.Contains(RuntimeInformation.OSArchitecture.ToString(), SystemInfo.DeviceModel);
@@ -91,7 +91,7 @@ public class ScreenFittingTests
     }
 
     [Fact]
-    public void TheAccelerometerReadsZeroOnTheDesktopAndWhatADeviceFeeds()
+    public void The_accelerometer_reads_zero_on_the_desktop_and_what_a_device_feeds()
     {
         var engine = new Engine();
         engine.Step(1f / 60f);

@@ -5,7 +5,7 @@ namespace Squeeze.Platform.Tests.Tweening;
 public class ComponentTweenTests
 {
     [Fact]
-    public void SpriteImageTextCanvasGroupAndAudioSourceFadeThroughTheirTweenTargets()
+    public void Sprite_image_text_canvas_group_and_audio_source_fade_through_their_tween_targets()
     {
         var engine = new Engine();
         var node = new Node("thing");
@@ -45,7 +45,7 @@ public class ComponentTweenTests
     }
 
     [Fact]
-    public void AFadeOnAComponentWhoseNodeIsDestroyedEndsQuietly()
+    public void A_fade_on_a_component_whose_node_is_destroyed_ends_quietly()
     {
         var engine = new Engine();
         var sprite = new Node("s").AddComponent<SpriteRenderer>();

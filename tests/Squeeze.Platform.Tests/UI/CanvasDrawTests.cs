@@ -5,7 +5,7 @@ namespace Squeeze.Platform.Tests.UI;
 public class CanvasDrawTests : UiFixture
 {
     [Fact]
-    public void CanvasesDrawAfterTheWorldBySortingOrderWithGraphicsInHierarchyOrder()
+    public void Canvases_draw_after_the_world_by_sorting_order_with_graphics_in_hierarchy_order()
     {
         var top = MakeCanvas("top", order: 10);
         MakeImage("top.a", top.Node, Vector2.Zero, new Vector2(10, 10));
@@ -32,7 +32,7 @@ public class CanvasDrawTests : UiFixture
     }
 
     [Fact]
-    public void CanvasPositionsAreScreenPixelsFromTheBottomLeft()
+    public void Canvas_positions_are_screen_pixels_from_the_bottom_left()
     {
         var canvas = MakeCanvas("c");
         var rt = new Node("corner", canvas.Node).AddComponent<RectTransform>();
@@ -49,7 +49,7 @@ public class CanvasDrawTests : UiFixture
     }
 
     [Fact]
-    public void CanvasGroupAlphaMultipliesDownTheTreeAndZeroHidesEverything()
+    public void Canvas_group_alpha_multiplies_down_the_tree_and_zero_hides_everything()
     {
         var canvas = MakeCanvas("c");
         var outer = MakeImage("outer", canvas.Node, Vector2.Zero, new Vector2(10, 10), new Color(1, 0, 0, 0.8f));
@@ -78,7 +78,7 @@ public class CanvasDrawTests : UiFixture
 public class ShadowTests : UiFixture
 {
     [Fact]
-    public void ShadowsAndOutlinesDrawOffsetCopiesUnderTheGraphicInTheirOwnColour()
+    public void Shadows_and_outlines_draw_offset_copies_under_the_graphic_in_their_own_colour()
     {
         var canvas = MakeCanvas("ui");
         var img = MakeImage("icon", canvas.Node, Vector2.Zero, new Vector2(100, 100), new Color(1, 1, 1, 0.5f));

@@ -18,7 +18,7 @@ public class ControlTests : PointerFixture
     }
 
     [Fact]
-    public void SliderFollowsPressAndDragAndReportsEachChange()
+    public void Slider_follows_press_and_drag_and_reports_each_change()
     {
         var canvas = MakeCanvas("ui");
         var slider = MakeSlider(canvas.Node, out var fill);
@@ -43,7 +43,7 @@ public class ControlTests : PointerFixture
     }
 
     [Fact]
-    public void SliderRangeDirectionAndWholeNumbers()
+    public void Slider_range_direction_and_whole_numbers()
     {
         var canvas = MakeCanvas("ui");
         var slider = MakeSlider(canvas.Node, out var fill);
@@ -59,7 +59,7 @@ public class ControlTests : PointerFixture
     }
 
     [Fact]
-    public void ToggleFlipsOnClickShowsItsCheckAndNotifies()
+    public void Toggle_flips_on_click_shows_its_check_and_notifies()
     {
         var canvas = MakeCanvas("ui");
         var toggle = MakeImage("tg", canvas.Node, Vector2.Zero, new Vector2(80, 80)).Node.AddComponent<Toggle>();
@@ -80,7 +80,7 @@ public class ControlTests : PointerFixture
     }
 
     [Fact]
-    public void ListenersMayRemoveThemselvesAndAFailingOneDoesNotStopTheRest()
+    public void Listeners_may_remove_themselves_and_a_failing_one_does_not_stop_the_rest()
     {
         var e = new UIEvent();
         var log = new List<string>();
@@ -98,7 +98,7 @@ public class ControlTests : PointerFixture
     }
 
     [Fact]
-    public void CopiedButtonsStartWithoutTheTemplatesListeners()
+    public void Copied_buttons_start_without_the_templates_listeners()
     {
         var canvas = MakeCanvas("ui");
         var log = new List<string>();

@@ -29,7 +29,7 @@ public class ImageTests : UiFixture
 
     [Theory]
     [MemberData(nameof(RadialCases))]
-    public void RadialFillAndTheOppositeRemainderTileTheRectangle(FillMethod method, int origin, float amount, bool clockwise)
+    public void Radial_fill_and_the_opposite_remainder_tile_the_rectangle(FillMethod method, int origin, float amount, bool clockwise)
     {
         // Filling a share one way and the rest the other way from the same origin covers the
         // rectangle exactly once, whatever the method, origin and share.
@@ -52,7 +52,7 @@ public class ImageTests : UiFixture
     [InlineData(0, true, false)]  // from the bottom, clockwise: the left half
     [InlineData(0, false, true)]  // counter-clockwise: the right half
     [InlineData(2, true, true)]   // from the top, clockwise: the right half
-    public void RadialHalfFillsTheExpectedSide(int origin, bool clockwise, bool right)
+    public void Radial_half_fills_the_expected_side(int origin, bool clockwise, bool right)
     {
         MakeFilled(FillMethod.Radial360, origin, 0.5f, clockwise);
         var list = Step();
@@ -66,7 +66,7 @@ public class ImageTests : UiFixture
     [InlineData(FillMethod.Horizontal, 1, 590f, 910f, 640f, 1010f)]
     [InlineData(FillMethod.Vertical, 0, 440f, 910f, 640f, 935f)]
     [InlineData(FillMethod.Vertical, 1, 440f, 985f, 640f, 1010f)]
-    public void LinearFillsCutRectangleAndPictureAlike(FillMethod method, int origin, float x0, float y0, float x1, float y1)
+    public void Linear_fills_cut_rectangle_and_picture_alike(FillMethod method, int origin, float x0, float y0, float x1, float y1)
     {
         MakeFilled(method, origin, 0.25f);
         var c = Step()[0];
@@ -83,7 +83,7 @@ public class ImageTests : UiFixture
     }
 
     [Fact]
-    public void EmptyAndFullFills()
+    public void Empty_and_full_fills()
     {
         var img = MakeFilled(FillMethod.Radial360, 0, 0f);
         Assert.Equal(0, Step().Count);
@@ -93,7 +93,7 @@ public class ImageTests : UiFixture
     }
 
     [Fact]
-    public void SlicedImagesKeepTheirBordersAndShrinkThemWhenTooSmall()
+    public void Sliced_images_keep_their_borders_and_shrink_them_when_too_small()
     {
         var canvas = MakeCanvas("ui");
         var img = MakeImage("panel", canvas.Node, Vector2.Zero, new Vector2(300, 200));
@@ -117,7 +117,7 @@ public class ImageTests : UiFixture
     }
 
     [Fact]
-    public void NativeSizeAndPreservedAspect()
+    public void Native_size_and_preserved_aspect()
     {
         var canvas = MakeCanvas("ui");
         var img = MakeImage("icon", canvas.Node, Vector2.Zero, new Vector2(300, 300));

@@ -23,7 +23,7 @@ public class PersistentCallTests : PointerFixture
     }
 
     [Fact]
-    public void ButtonCopiesCallInsideTargetsAndKeepOutsideOnesWhileCodeListenersStayBehind()
+    public void Button_copies_call_inside_targets_and_keep_outside_ones_while_code_listeners_stay_behind()
     {
         var canvas = MakeCanvas("ui");
         var outside = new Node("window").AddComponent<Receiver>();
@@ -60,7 +60,7 @@ public class PersistentCallTests : PointerFixture
     }
 
     [Fact]
-    public void EachArgumentKindReachesItsOverloadAndPersistentCallsRunBeforeCodeListeners()
+    public void Each_argument_kind_reaches_its_overload_and_persistent_calls_run_before_code_listeners()
     {
         var r = new Node("r").AddComponent<Receiver>();
         var e = new UIEvent();
@@ -84,7 +84,7 @@ public class PersistentCallTests : PointerFixture
     }
 
     [Fact]
-    public void ValuedEventsPassTheirValueOnlyToDynamicEntries()
+    public void Valued_events_pass_their_value_only_to_dynamic_entries()
     {
         var canvas = MakeCanvas("ui");
         var r = new Node("r").AddComponent<Receiver>();
@@ -108,7 +108,7 @@ public class PersistentCallTests : PointerFixture
     }
 
     [Fact]
-    public void BrokenEntriesAreLoggedOnceAndTheRestStillRun()
+    public void Broken_entries_are_logged_once_and_the_rest_still_run()
     {
         var r = new Node("r").AddComponent<Receiver>();
         var gone = new Node("gone").AddComponent<Receiver>();
@@ -138,7 +138,7 @@ public class PersistentCallTests : PointerFixture
     }
 
     [Fact]
-    public void ChangingAnEntryBindsItAgain()
+    public void Changing_an_entry_binds_it_again()
     {
         var a = new Node("a").AddComponent<Receiver>();
         var b = new Node("b").AddComponent<Receiver>();

@@ -7,7 +7,7 @@ public class PointerEventTests : PointerFixture
     readonly List<string> mLog = new();
 
     [Fact]
-    public void ClickNeedsPressAndReleaseOverTheSameButton()
+    public void Click_needs_press_and_release_over_the_same_button()
     {
         var canvas = MakeCanvas("c");
         MakeButton("ok", canvas.Node, Vector2.Zero, new Vector2(200, 100), mLog);
@@ -24,7 +24,7 @@ public class PointerEventTests : PointerFixture
     }
 
     [Fact]
-    public void TopMostTargetWinsByCanvasOrderThenHierarchy()
+    public void Top_most_target_wins_by_canvas_order_then_hierarchy()
     {
         var high = MakeCanvas("high", order: 5);
         MakeButton("high.b", high.Node, Vector2.Zero, new Vector2(100, 100), mLog);
@@ -40,7 +40,7 @@ public class PointerEventTests : PointerFixture
     }
 
     [Fact]
-    public void FullScreenBlockerSwallowsClicksUntilHidden()
+    public void Full_screen_blocker_swallows_clicks_until_hidden()
     {
         var canvas = MakeCanvas("ui");
         MakeButton("play", canvas.Node, Vector2.Zero, new Vector2(200, 100), mLog);
@@ -73,7 +73,7 @@ public class PointerEventTests : PointerFixture
     }
 
     [Fact]
-    public void CanvasGroupsAndRaycastersDecideWhatCanBeHitOrUsed()
+    public void Canvas_groups_and_raycasters_decide_what_can_be_hit_or_used()
     {
         var canvas = MakeCanvas("ui");
         MakeButton("under", canvas.Node, Vector2.Zero, new Vector2(300, 300), mLog);
@@ -96,7 +96,7 @@ public class PointerEventTests : PointerFixture
     }
 
     [Fact]
-    public void RotatedAndScaledRectanglesAreHitInTheirOwnSpace()
+    public void Rotated_and_scaled_rectangles_are_hit_in_their_own_space()
     {
         var canvas = MakeCanvas("ui");
         var b = MakeButton("bar", canvas.Node, Vector2.Zero, new Vector2(400, 40), mLog);
@@ -121,7 +121,7 @@ public class PointerEventTests : PointerFixture
     }
 
     [Fact]
-    public void DragPastTheThresholdGoesToTheDragHandlerAndCancelsTheButtonsClick()
+    public void Drag_past_the_threshold_goes_to_the_drag_handler_and_cancels_the_buttons_click()
     {
         var canvas = MakeCanvas("ui");
         var list = MakeImage("list", canvas.Node, Vector2.Zero, new Vector2(600, 600));
@@ -146,7 +146,7 @@ public class PointerEventTests : PointerFixture
     }
 
     [Fact]
-    public void PressFeedbackDarkensAndShrinksThenRecovers()
+    public void Press_feedback_darkens_and_shrinks_then_recovers()
     {
         var canvas = MakeCanvas("ui");
         var b = MakeButton("b", canvas.Node, Vector2.Zero, new Vector2(100, 100), mLog);
@@ -173,7 +173,7 @@ public class PointerEventTests : PointerFixture
 public class PointerOverUiTests : PointerFixture
 {
     [Fact]
-    public void ColliderPickingLearnsWhetherAPressBeganOverUi()
+    public void Collider_picking_learns_whether_a_press_began_over_ui()
     {
         var picking = Engine.Picking;
         var canvas = MakeCanvas("ui");

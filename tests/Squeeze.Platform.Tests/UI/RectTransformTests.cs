@@ -5,7 +5,7 @@ namespace Squeeze.Platform.Tests.UI;
 public class RectTransformTests : UiFixture
 {
     [Fact]
-    public void StretchedChildrenFollowTheirParentsRectangle()
+    public void Stretched_children_follow_their_parents_rectangle()
     {
         var canvas = MakeCanvas("ui");
         var panel = MakeRect("panel", canvas.Node, new Vector2(100, 0), new Vector2(400, 300));
@@ -24,7 +24,7 @@ public class RectTransformTests : UiFixture
     }
 
     [Fact]
-    public void MovingTheNodeShowsInTheAnchoredPositionAndBack()
+    public void Moving_the_node_shows_in_the_anchored_position_and_back()
     {
         var canvas = MakeCanvas("ui");
         var rt = MakeRect("r", canvas.Node, Vector2.Zero, new Vector2(100, 100));
@@ -41,7 +41,7 @@ public class RectTransformTests : UiFixture
     }
 
     [Fact]
-    public void EdgeInsetsAnchorToOneSide()
+    public void Edge_insets_anchor_to_one_side()
     {
         var canvas = MakeCanvas("ui");
         var rt = MakeRect("bar", canvas.Node, Vector2.Zero, Vector2.One);
@@ -67,7 +67,7 @@ public class RectTransformParentingTests : UiFixture
     }
 
     [Fact]
-    public void CopiesOfADetachedTemplateLayOutUnderTheirNewParent()
+    public void Copies_of_a_detached_template_lay_out_under_their_new_parent()
     {
         var canvas = MakeCanvas("ui");
         var template = CornerBadge(null);
@@ -86,7 +86,7 @@ public class RectTransformParentingTests : UiFixture
     }
 
     [Fact]
-    public void ReparentingKeepsTheWorldPlaceOnlyWhenAskedTo()
+    public void Reparenting_keeps_the_world_place_only_when_asked_to()
     {
         var canvas = MakeCanvas("ui");
         var left = MakeRect("left", canvas.Node, new Vector2(-300, 0), new Vector2(400, 400));

@@ -15,7 +15,7 @@ public class TextTests : UiFixture
     }
 
     [Fact]
-    public void RichTagsStyleTheirSpansAndUnknownTagsStayVisible()
+    public void Rich_tags_style_their_spans_and_unknown_tags_stay_visible()
     {
         var canvas = MakeCanvas("ui");
         var t = MakeText(canvas.Node, "<b>A</b><color=#FF000080>B</color><size=40>C</size><i>D</i><color=#00FF00>E</color>", new Vector2(1000, 100));
@@ -46,7 +46,7 @@ public class TextTests : UiFixture
     [InlineData("道具次数已用完，明日刷新", 100, 3)] // 12 wide glyphs of 20 px, five to a line
     [InlineData("unbreakablewordthatistoolong", 100, 3)]
     [InlineData("", 100, 1)]
-    public void LinesWrapAtSpacesAndBetweenChineseCharacters(string value, float width, int lines)
+    public void Lines_wrap_at_spaces_and_between_chinese_characters(string value, float width, int lines)
     {
         var canvas = MakeCanvas("ui");
         var t = MakeText(canvas.Node, value, new Vector2(width, 400));
@@ -57,7 +57,7 @@ public class TextTests : UiFixture
     }
 
     [Fact]
-    public void AlignmentPlacesTheBlockInTheRectangle()
+    public void Alignment_places_the_block_in_the_rectangle()
     {
         var canvas = MakeCanvas("ui");
         var t = MakeText(canvas.Node, "abcd", new Vector2(400, 200), fontSize: 20, align: TextAnchor.MiddleCenter);
@@ -73,7 +73,7 @@ public class TextTests : UiFixture
     }
 
     [Fact]
-    public void TruncateDropsLinesBelowTheRectangle()
+    public void Truncate_drops_lines_below_the_rectangle()
     {
         var canvas = MakeCanvas("ui");
         var t = MakeText(canvas.Node, "a\nb\nc\nd", new Vector2(200, 50));

@@ -15,7 +15,7 @@ public class ClickWindowTests
     static readonly Regex Up = new(@"Pointer up at \(\d+, \d+\) in frame (\d+)");
 
     [SkippableFact]
-    public void ZeroLengthClicksOnTheBoardAllRegister()
+    public void Zero_length_clicks_on_the_board_all_register()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "X11 only");
         string xdotool = GameProcess.FindOnPath("xdotool");

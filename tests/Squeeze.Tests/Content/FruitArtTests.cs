@@ -20,7 +20,7 @@ public class FruitArtTests
     }
 
     [Fact]
-    public void EveryKindCodeHasASquareSpriteThatFillsTheRoundPiece()
+    public void Every_kind_code_has_a_square_sprite_that_fills_the_round_piece()
     {
         string[] expected = ["1", "2", "3", "4", "101", "102", "103", "104", "201", "202", "203", "204", "301", "302", "303", "304"];
         Assert.Equal(expected.OrderBy(s => s), All.Keys.OrderBy(s => s));
@@ -44,7 +44,7 @@ public class FruitArtTests
     }
 
     [Fact]
-    public void EachFruitReadsAsItsFamilyColour()
+    public void Each_fruit_reads_as_its_family_colour()
     {
         var families = Enumerable.Range(0, 4).Select(f => FruitArt.FamilyColor(f)).ToArray();
         foreach (var (code, bmp) in All)
@@ -58,7 +58,7 @@ public class FruitArtTests
     }
 
     [Fact]
-    public void FruitsOfOneFamilyAreClearlyDifferent()
+    public void Fruits_of_one_family_are_clearly_different()
     {
         foreach (var group in All.GroupBy(kv => int.Parse(kv.Key) / 100))
         {
@@ -77,7 +77,7 @@ public class FruitArtTests
     }
 
     [Fact]
-    public void FamilyColourPastPurpleIsYellowAndUnknownCodesAreRefused()
+    public void Family_colour_past_purple_is_yellow_and_unknown_codes_are_refused()
     {
         Assert.Equal(FruitArt.FamilyColor(3), FruitArt.FamilyColor(7));
         Assert.NotEqual(FruitArt.FamilyColor(0), FruitArt.FamilyColor(1));

@@ -16,7 +16,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void EverySoundNameHasAClip()
+    public void Every_sound_name_has_a_clip()
     {
         string[] names =
         [
@@ -29,7 +29,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void EffectsAreShortAudibleUnclippedAndStartAndEndInSilence()
+    public void Effects_are_short_audible_unclipped_and_start_and_end_in_silence()
     {
         foreach (var name in SoundBank.EffectNames)
         {
@@ -45,7 +45,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void EffectsSoundDifferentFromEachOther()
+    public void Effects_sound_different_from_each_other()
     {
         var names = SoundBank.EffectNames.Where(n => n != "btn_click").ToArray();
         for (int i = 0; i < names.Length; i++)
@@ -61,7 +61,7 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void MusicLoopsSeamlesslyAtAGentleLevel()
+    public void Music_loops_seamlessly_at_a_gentle_level()
     {
         var bg = All[SoundBank.Music];
         Assert.InRange(bg.Length, 16f, 30f);
@@ -77,6 +77,6 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void ClipsAreTheSameOnEveryStart() =>
+    public void Clips_are_the_same_on_every_start() =>
         Assert.Equal(All["fruitDie"].Samples, SoundBank.Create("fruitDie").Samples);
 }

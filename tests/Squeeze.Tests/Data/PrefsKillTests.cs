@@ -28,7 +28,7 @@ public sealed class PrefsKillTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void AKilledRunLeavesTheOldFileOrTheNewOneNeverAMix()
+    public void A_killed_run_leaves_the_old_file_or_the_new_one_never_a_mix()
     {
         Skip.If(OperatingSystem.IsWindows(), "SIGKILL is a POSIX signal");
         int runs = Runs;

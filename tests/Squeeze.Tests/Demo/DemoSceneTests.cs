@@ -37,7 +37,7 @@ public class DemoSceneTests
     }
 
     [Fact]
-    public void TappingADiscPopsItWithABurstAndFillsTheJuice()
+    public void Tapping_a_disc_pops_it_with_a_burst_and_fills_the_juice()
     {
         var show = Root("Showcase").GetComponent<DemoShowcase>();
         var discs = Root("Discs");
@@ -57,7 +57,7 @@ public class DemoSceneTests
     }
 
     [Fact]
-    public void PanelControlsWork()
+    public void Panel_controls_work()
     {
         var discs = Root("Discs");
         int before = discs.ChildCount;

@@ -31,14 +31,14 @@ public class WaveBehaviourTests
     [InlineData(SineBase.Wave.square, 4f, 1f)]
     [InlineData(SineBase.Wave.square, 4f + SineBase.TwoPi, 1f)] // reduced into one turn first
     [InlineData((SineBase.Wave)9, 1f, 0f)]
-    public void WaveFormsAtChosenPhases(SineBase.Wave wave, float x, float expected)
+    public void Wave_forms_at_chosen_phases(SineBase.Wave wave, float x, float expected)
     {
         var s = Make<BhvSine>(c => { c.wave = wave; c.movement = BhvSine.Movement.value; });
         Assert.Equal(expected, s.WaveFunc(x), 4);
     }
 
     [Fact]
-    public void StartPhaseComesFromThePeriodOffset()
+    public void Start_phase_comes_from_the_period_offset()
     {
         var s = Make<BhvSine>(c => { c.period = 4; c.periodOffset = 1; c.magnitude = 2.5f; c.movement = BhvSine.Movement.value; });
         Assert.Equal(SineBase.HalfPi, s.i, 5);
@@ -50,7 +50,7 @@ public class WaveBehaviourTests
     }
 
     [Fact]
-    public void SquareWaveIsLowForTheFirstHalfCycleAndHighForTheSecond()
+    public void Square_wave_is_low_for_the_first_half_cycle_and_high_for_the_second()
     {
         var s = Make<BhvSine>(c => { c.wave = SineBase.Wave.square; c.period = 1; c.magnitude = 3; c.movement = BhvSine.Movement.value; });
         var values = new List<float>();
@@ -60,7 +60,7 @@ public class WaveBehaviourTests
     }
 
     [Fact]
-    public void CopyOfALiveWaveStartsItsOwnPhaseAndAmplitude()
+    public void Copy_of_a_live_wave_starts_its_own_phase_and_amplitude()
     {
         var live = Make<BhvSine>(c => { c.period = 4; c.periodOffset = 1; c.magnitude = 2; c.movement = BhvSine.Movement.value; });
         mEngine.Run(13, 0.1f); // 1.3 s in: well past the start phase
@@ -81,7 +81,7 @@ public class WaveBehaviourTests
     }
 
     [Fact]
-    public void HorizontalWaveRidesOnOutsideMotion()
+    public void Horizontal_wave_rides_on_outside_motion()
     {
         var s = Make<BhvSine>(c => { c.period = 1; c.magnitude = 0.5f; });
         s.Node.AddComponent<Pusher>();
@@ -106,11 +106,11 @@ public class WaveBehaviourTests
     [InlineData(-100f, 80f)]
     [InlineData(270f, 90f)]
     [InlineData(-190f, -10f)]
-    public void PitchAnglesFoldIntoPlusMinusNinety(float angle, float folded) =>
+    public void Pitch_angles_fold_into_plus_minus_ninety(float angle, float folded) =>
         Assert.Equal(folded, BhvSine.FoldPitch(angle), 4);
 
     [Fact]
-    public void ScaleWaveSetsAllAxesAroundTheStartScale()
+    public void Scale_wave_sets_all_axes_around_the_start_scale()
     {
         var s = Make<BhvSine>(c => { c.movement = BhvSine.Movement.scale; c.period = 4; c.periodOffset = 1; c.magnitude = 0.2f; });
         mEngine.Step(0.0001f);
@@ -118,7 +118,7 @@ public class WaveBehaviourTests
     }
 
     [Fact]
-    public void RotateWaveTurnsAboutTheAxisOnTopOfTheSavedRotation()
+    public void Rotate_wave_turns_about_the_axis_on_top_of_the_saved_rotation()
     {
         var template = Node.CreateDetached("r");
         template.LocalEulerAngles = new Vector3(0, 0, 30);
@@ -130,7 +130,7 @@ public class WaveBehaviourTests
     }
 
     [Fact]
-    public void GroupGivesEachChildItsPhaseStep()
+    public void Group_gives_each_child_its_phase_step()
     {
         var template = Node.CreateDetached("group");
         for (int k = 0; k < 5; k++) Node.CreateDetached("c" + k).SetParent(template);

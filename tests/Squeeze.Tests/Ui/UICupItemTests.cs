@@ -9,7 +9,7 @@ public class UICupItemTests
     static S_TaskInfo Task(int typeId, int need, int own) => new(typeId, need, own);
 
     [Fact]
-    public void ACupWidgetShowsItsFruitAndFollowsOnlyItsOwnKind()
+    public void A_cup_widget_shows_its_fruit_and_follows_only_its_own_kind()
     {
         var scene = new Squeeze.Tests.Board.BoardScene(0);
         var widgetNode = Squeeze.App.NodeRecordCtrl.uiCupRoot.GetChild(0);

@@ -99,7 +99,7 @@ public class ColorExtendTests
     [InlineData(1f, 0f, 0f, 1f, "FF0000FF")]
     [InlineData(0f, 0.5f, 1f, 0f, "0080FF00")]
     [InlineData(2f, -1f, 0.2f, 1f, "FF0033FF")]
-    public void ToHex(float r, float g, float b, float a, string expected) =>
+    public void To_hex(float r, float g, float b, float a, string expected) =>
         Assert.Equal(expected, ColorExtend.ToHex(new Color(r, g, b, a)));
 
     [Theory]

@@ -38,7 +38,7 @@ public class MathToolTests
     [InlineData(-4, 1)]
     [InlineData(1, 1)]
     [InlineData((1 << 30) - 1, 1 << 30)]
-    public void GetNextPowerOfTwo(int value, int expected) => Assert.Equal(expected, MathTool.GetNextPowerOfTwo(value));
+    public void Get_next_power_of_two(int value, int expected) => Assert.Equal(expected, MathTool.GetNextPowerOfTwo(value));
 
     [Fact]
     public void GetNextPowerOfTwo_beyond_the_int_range_fails_plainly() =>
@@ -95,7 +95,7 @@ public class Math3dTests
 
     [Theory]
     [MemberData(nameof(Crossings))]
-    public void LineLineIntersectionPoint(Vector3 a1, Vector3 a2, Vector3 b1, Vector3 b2, Vector3 expected) =>
+    public void Line_line_intersection_point(Vector3 a1, Vector3 a2, Vector3 b1, Vector3 b2, Vector3 expected) =>
         Assert.Equal(expected, Math3d.LineLineIntersectionPoint(a1, a2, b1, b2));
 
     [Theory]
@@ -103,7 +103,7 @@ public class Math3dTests
     [InlineData(0, 0, 1, 1, 2, 0, 3, -1, false)]
     [InlineData(0, 0, 1, 1, 0, 1, 1, 2, false)]
     [InlineData(0, 0, 2, 0, 2, 0, 2, 5, true)]
-    public void IsLineLineIntersection(float ax1, float ay1, float ax2, float ay2, float bx1, float by1, float bx2, float by2, bool expected) =>
+    public void Is_line_line_intersection(float ax1, float ay1, float ax2, float ay2, float bx1, float by1, float bx2, float by2, bool expected) =>
         Assert.Equal(expected, Math3d.IsLineLineIntersection(new(ax1, ay1), new(ax2, ay2), new(bx1, by1), new(bx2, by2)));
 
     [Theory]
@@ -113,7 +113,7 @@ public class Math3dTests
     [InlineData(0, 3, 1)]
     [InlineData(2, 0, 0)]
     [InlineData(2.5f, -4, 2)]
-    public void PointOnWhichSideOfLineSegment(float x, float y, int expected) =>
+    public void Point_on_which_side_of_line_segment(float x, float y, int expected) =>
         Assert.Equal(expected, Math3d.PointOnWhichSideOfLineSegment(Vector3.Zero, new Vector3(2, 0, 0), new Vector3(x, y, 0)));
 
     [Fact]

@@ -37,7 +37,7 @@ public class TranformExtendTests
     [Theory]
     [InlineData(false, "a,b,c")]
     [InlineData(true, "c,b,a")]
-    public void SortChildrenByName(bool reverse, string expected)
+    public void Sort_children_by_name(bool reverse, string expected)
     {
         var root = WithChildren("b", "a", "c");
         root.SortChildrenByName(reverse);
