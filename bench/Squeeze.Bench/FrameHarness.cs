@@ -14,8 +14,8 @@ public static class FrameHarness
 {
     public readonly record struct Result(double MicrosPerFrame, double BytesPerFrame);
 
-    static readonly TimeSpan QuietFor = TimeSpan.FromMilliseconds(600);
-    static readonly TimeSpan WarmAtMost = TimeSpan.FromSeconds(15);
+    static readonly TimeSpan sQuietFor = TimeSpan.FromMilliseconds(600);
+    static readonly TimeSpan sWarmAtMost = TimeSpan.FromSeconds(15);
 
     public static Result Measure(Action frame, int warmup = 300, int frames = 2000, int rounds = 5)
     {
@@ -37,7 +37,7 @@ public static class FrameHarness
         return new Result(times[rounds / 2], bytes[rounds / 2]);
     }
 
-    /// <summary>Runs the frame until no method has been compiled for <see cref="QuietFor"/>.</summary>
+    /// <summary>Runs the frame until no method has been compiled for <see cref="sQuietFor"/>.</summary>
     public static void WarmUp(Action frame, int atLeast = 300)
     {
         var clock = Stopwatch.StartNew();
@@ -49,8 +49,8 @@ public static class FrameHarness
             if ((i & 15) != 0) continue;
             long now = JitInfo.GetCompiledMethodCount();
             if (now != compiled) { compiled = now; quietSince = clock.Elapsed; }
-            bool quiet = clock.Elapsed - quietSince >= QuietFor;
-            if ((quiet && i >= atLeast) || clock.Elapsed > WarmAtMost) return;
+            bool quiet = clock.Elapsed - quietSince >= sQuietFor;
+            if ((quiet && i >= atLeast) || clock.Elapsed > sWarmAtMost) return;
         }
     }
 

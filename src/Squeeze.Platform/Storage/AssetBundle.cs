@@ -16,8 +16,8 @@ public sealed class AssetBundle
     /// <summary>The most an archive may unpack to; past it the archive is refused before it is read.</summary>
     public const long MaxUnpackedBytes = 512L << 20;
 
-    static readonly HashSet<string> TextKinds = new(StringComparer.OrdinalIgnoreCase) { ".txt", ".csv", ".json", ".xml", ".tsv", ".md" };
-    static readonly HashSet<string> PictureKinds = new(StringComparer.OrdinalIgnoreCase) { ".png", ".jpg", ".jpeg", ".bmp", ".tga", ".gif" };
+    static readonly HashSet<string> sTextKinds = new(StringComparer.OrdinalIgnoreCase) { ".txt", ".csv", ".json", ".xml", ".tsv", ".md" };
+    static readonly HashSet<string> sPictureKinds = new(StringComparer.OrdinalIgnoreCase) { ".png", ".jpg", ".jpeg", ".bmp", ".tga", ".gif" };
 
     Dictionary<string, byte[]>? mEntries;
     readonly Dictionary<string, string> mByStem = new(StringComparer.Ordinal);
@@ -110,8 +110,8 @@ public sealed class AssetBundle
         var ext = System.IO.Path.GetExtension(entry);
         try
         {
-            if (TextKinds.Contains(ext)) return new System.Text.UTF8Encoding(false).GetString(data.AsSpan(data.Length >= 3 && data[0] == 0xEF && data[1] == 0xBB && data[2] == 0xBF ? 3 : 0));
-            if (PictureKinds.Contains(ext)) return PictureDecoder.Decode(data, $"{Name}/{entry}");
+            if (sTextKinds.Contains(ext)) return new System.Text.UTF8Encoding(false).GetString(data.AsSpan(data.Length >= 3 && data[0] == 0xEF && data[1] == 0xBB && data[2] == 0xBF ? 3 : 0));
+            if (sPictureKinds.Contains(ext)) return PictureDecoder.Decode(data, $"{Name}/{entry}");
             if (ext.Equals(".wav", StringComparison.OrdinalIgnoreCase)) return AudioClip.FromPcm(Stem(entry), WavReader.Read(data));
         }
         catch (Exception e) when (e is InvalidDataException or NotSupportedException)

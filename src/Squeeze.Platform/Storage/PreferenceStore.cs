@@ -20,8 +20,8 @@ public sealed class PreferenceStore : IDisposable
 {
     enum Kind { Int, Float, String }
 
-    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    static readonly UTF8Encoding sStrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    static readonly JsonWriterOptions sWriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly Dictionary<string, (Kind Kind, object Value)> mValues = new(StringComparer.Ordinal);
     readonly PreferenceFile? mFile;
@@ -87,7 +87,7 @@ public sealed class PreferenceStore : IDisposable
     void Parse(byte[] bytes)
     {
         int start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
-        var text = StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        var text = sStrictUtf8.GetString(bytes, start, bytes.Length - start);
         var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
         foreach (var (key, node) in root)
         {
@@ -201,7 +201,7 @@ public sealed class PreferenceStore : IDisposable
     internal byte[] ToBytes()
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var w = new Utf8JsonWriter(buffer, sWriterOptions))
         {
             w.WriteStartObject();
             foreach (var (key, (kind, value)) in mValues)

@@ -5,21 +5,21 @@ internal sealed class ColorTweener : Tweener
 {
     static readonly Func<Color> sNoGetter = () => default;
     static readonly Action<Color> sNoSetter = _ => { };
-    Func<Color> getter = sNoGetter;
-    Action<Color> setter = sNoSetter;
-    IColorTarget? colorTarget;
-    Color start, end;
+    Func<Color> mGetter = sNoGetter;
+    Action<Color> mSetter = sNoSetter;
+    IColorTarget? mColorTarget;
+    Color mStart, mEnd;
 
     internal static ColorTweener Create(IColorTarget? colorTarget, object? target, Func<Color>? getter, Action<Color>? setter,
         Color end, float seconds)
     {
         var runner = Tweens.RunnerFor(target);
         var t = runner.Take<ColorTweener>();
-        t.colorTarget = colorTarget;
-        t.getter = getter ?? sNoGetter;
-        t.setter = setter ?? sNoSetter;
+        t.mColorTarget = colorTarget;
+        t.mGetter = getter ?? sNoGetter;
+        t.mSetter = setter ?? sNoSetter;
         t.target = target;
-        t.end = end;
+        t.mEnd = end;
         t.Setup(seconds);
         t.Activate(runner);
         return t;
@@ -27,8 +27,8 @@ internal sealed class ColorTweener : Tweener
 
     internal override bool Startup()
     {
-        start = colorTarget != null ? colorTarget.Color : getter();
-        if (isRelative) end = new Color(start.R + end.R, start.G + end.G, start.B + end.B, start.A + end.A);
+        mStart = mColorTarget != null ? mColorTarget.Color : mGetter();
+        if (isRelative) mEnd = new Color(mStart.R + mEnd.R, mStart.G + mEnd.G, mStart.B + mEnd.B, mStart.A + mEnd.A);
         return true;
     }
 
@@ -36,21 +36,21 @@ internal sealed class ColorTweener : Tweener
     {
         float k = e + increments;
         var c = new Color(
-            start.R + (end.R - start.R) * k,
-            start.G + (end.G - start.G) * k,
-            start.B + (end.B - start.B) * k,
-            start.A + (end.A - start.A) * k);
-        if (colorTarget != null) colorTarget.Color = c;
-        else setter(c);
+            mStart.R + (mEnd.R - mStart.R) * k,
+            mStart.G + (mEnd.G - mStart.G) * k,
+            mStart.B + (mEnd.B - mStart.B) * k,
+            mStart.A + (mEnd.A - mStart.A) * k);
+        if (mColorTarget != null) mColorTarget.Color = c;
+        else mSetter(c);
     }
 
     internal override void ResetForReuse()
     {
         base.ResetForReuse();
-        getter = sNoGetter;
-        setter = sNoSetter;
-        colorTarget = null;
-        start = end = default;
+        mGetter = sNoGetter;
+        mSetter = sNoSetter;
+        mColorTarget = null;
+        mStart = mEnd = default;
     }
 
     internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);

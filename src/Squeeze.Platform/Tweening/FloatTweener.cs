@@ -14,23 +14,23 @@ internal sealed class FloatTweener : Tweener
         Alpha, ColorAlpha, FillAmount, Volume,
     }
 
-    Channel channel;
+    Channel mChannel;
     static readonly Func<float> sNoGetter = () => default;
     static readonly Action<float> sNoSetter = _ => { };
-    Func<float> getter = sNoGetter;
-    Action<float> setter = sNoSetter;
-    float start, end, change;
+    Func<float> mGetter = sNoGetter;
+    Action<float> mSetter = sNoSetter;
+    float mStart, mEnd, mChange;
 
     internal static FloatTweener Create(Channel channel, object? target, Func<float>? getter, Action<float>? setter,
         float end, float seconds)
     {
         var runner = Tweens.RunnerFor(target);
         var t = runner.Take<FloatTweener>();
-        t.channel = channel;
-        t.getter = getter ?? sNoGetter;
-        t.setter = setter ?? sNoSetter;
+        t.mChannel = channel;
+        t.mGetter = getter ?? sNoGetter;
+        t.mSetter = setter ?? sNoSetter;
         t.target = target;
-        t.end = end;
+        t.mEnd = end;
         t.Setup(seconds);
         t.Activate(runner);
         return t;
@@ -38,19 +38,19 @@ internal sealed class FloatTweener : Tweener
 
     internal override bool Startup()
     {
-        start = Read();
-        if (isRelative) end += start;
-        change = end - start;
+        mStart = Read();
+        if (isRelative) mEnd += mStart;
+        mChange = mEnd - mStart;
         return true;
     }
 
-    internal override void Apply(float e, int increments) => Write(start + change * (e + increments));
+    internal override void Apply(float e, int increments) => Write(mStart + mChange * (e + increments));
 
     float Read()
     {
-        switch (channel)
+        switch (mChannel)
         {
-            case Channel.Custom: return getter();
+            case Channel.Custom: return mGetter();
             case Channel.PositionX: return TargetAs<Node>().Position.X;
             case Channel.PositionY: return TargetAs<Node>().Position.Y;
             case Channel.PositionZ: return TargetAs<Node>().Position.Z;
@@ -71,9 +71,9 @@ internal sealed class FloatTweener : Tweener
     // Single axes are written into the value as it is now, so tweens on other axes can run alongside.
     void Write(float v)
     {
-        switch (channel)
+        switch (mChannel)
         {
-            case Channel.Custom: setter(v); break;
+            case Channel.Custom: mSetter(v); break;
             case Channel.PositionX: { var n = TargetAs<Node>(); var p = n.Position; p.X = v; n.Position = p; break; }
             case Channel.PositionY: { var n = TargetAs<Node>(); var p = n.Position; p.Y = v; n.Position = p; break; }
             case Channel.PositionZ: { var n = TargetAs<Node>(); var p = n.Position; p.Z = v; n.Position = p; break; }
@@ -93,10 +93,10 @@ internal sealed class FloatTweener : Tweener
     internal override void ResetForReuse()
     {
         base.ResetForReuse();
-        channel = Channel.Custom;
-        getter = sNoGetter;
-        setter = sNoSetter;
-        start = end = change = 0f;
+        mChannel = Channel.Custom;
+        mGetter = sNoGetter;
+        mSetter = sNoSetter;
+        mStart = mEnd = mChange = 0f;
     }
 
     internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);

@@ -8,20 +8,20 @@ namespace Squeeze.Platform;
 /// </summary>
 internal sealed class JumpTweener : Tweener
 {
-    Vector3 start, end;
-    float power;
-    int jumps;
-    bool local;
+    Vector3 mStart, mEnd;
+    float mPower;
+    int mJumps;
+    bool mLocal;
 
     internal static JumpTweener Create(Node node, bool local, Vector3 end, float power, int jumps, float seconds)
     {
         var runner = Tweens.RunnerFor(node);
         var t = runner.Take<JumpTweener>();
         t.target = node;
-        t.local = local;
-        t.end = end;
-        t.power = power;
-        t.jumps = Math.Max(1, jumps);
+        t.mLocal = local;
+        t.mEnd = end;
+        t.mPower = power;
+        t.mJumps = Math.Max(1, jumps);
         t.Setup(seconds);
         t.Activate(runner);
         return t;
@@ -30,17 +30,17 @@ internal sealed class JumpTweener : Tweener
     internal override bool Startup()
     {
         var node = TargetAs<Node>();
-        start = local ? node.LocalPosition : node.Position;
-        if (isRelative) end += start;
+        mStart = mLocal ? node.LocalPosition : node.Position;
+        if (isRelative) mEnd += mStart;
         return true;
     }
 
     internal override void Apply(float e, int increments)
     {
-        var p = start + (end - start) * (e + increments);
+        var p = mStart + (mEnd - mStart) * (e + increments);
         p.Y += Lift(e);
         var node = TargetAs<Node>();
-        if (local) node.LocalPosition = p;
+        if (mLocal) node.LocalPosition = p;
         else node.Position = p;
     }
 
@@ -48,17 +48,17 @@ internal sealed class JumpTweener : Tweener
     {
         // Past either end (overshooting eases) the node is on the line, not in the air.
         if (e <= 0f || e >= 1f) return 0f;
-        float hop = e * jumps;
+        float hop = e * mJumps;
         float f = hop - MathF.Floor(hop);
-        return power * 4f * f * (1f - f);
+        return mPower * 4f * f * (1f - f);
     }
 
     internal override void ResetForReuse()
     {
         base.ResetForReuse();
-        start = end = Vector3.Zero;
-        power = 0f;
-        jumps = 1;
+        mStart = mEnd = Vector3.Zero;
+        mPower = 0f;
+        mJumps = 1;
     }
 
     internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);

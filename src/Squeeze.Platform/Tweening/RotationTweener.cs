@@ -5,23 +5,23 @@ namespace Squeeze.Platform;
 /// <summary>Turns a node (world or local rotation) in one of the <see cref="RotateMode"/> ways.</summary>
 internal sealed class RotationTweener : Tweener
 {
-    bool local;
-    RotateMode mode;
-    Vector3 endEuler, startEuler;
-    Quaternion endRotation, startRotation;
-    bool byQuaternion;
-    bool zOnly;
+    bool mLocal;
+    RotateMode mMode;
+    Vector3 mEndEuler, mStartEuler;
+    Quaternion mEndRotation, mStartRotation;
+    bool mByQuaternion;
+    bool mZOnly;
 
     internal static RotationTweener Create(Node node, bool local, Vector3 endEuler, float seconds, RotateMode mode)
     {
         var runner = Tweens.RunnerFor(node);
         var t = runner.Take<RotationTweener>();
         t.target = node;
-        t.local = local;
-        t.mode = mode;
-        t.endEuler = endEuler;
-        t.byQuaternion = false;
-        t.zOnly = false;
+        t.mLocal = local;
+        t.mMode = mode;
+        t.mEndEuler = endEuler;
+        t.mByQuaternion = false;
+        t.mZOnly = false;
         t.Setup(seconds);
         t.Activate(runner);
         return t;
@@ -30,34 +30,34 @@ internal sealed class RotationTweener : Tweener
     internal static RotationTweener Create(Node node, bool local, Quaternion end, float seconds)
     {
         var t = Create(node, local, Vector3.Zero, seconds, RotateMode.Fast);
-        t.endRotation = end;
-        t.byQuaternion = true;
+        t.mEndRotation = end;
+        t.mByQuaternion = true;
         return t;
     }
 
     internal static RotationTweener CreateZ(Node node, bool local, float degrees, float seconds)
     {
         var t = Create(node, local, new Vector3(0f, 0f, degrees), seconds, RotateMode.FastBeyond360);
-        t.zOnly = true;
+        t.mZOnly = true;
         return t;
     }
 
     internal override bool Startup()
     {
         var node = TargetAs<Node>();
-        startRotation = local ? node.LocalRotation : node.Rotation;
-        startEuler = local ? node.LocalEulerAngles : node.EulerAngles;
-        if (mode == RotateMode.Fast)
+        mStartRotation = mLocal ? node.LocalRotation : node.Rotation;
+        mStartEuler = mLocal ? node.LocalEulerAngles : node.EulerAngles;
+        if (mMode == RotateMode.Fast)
         {
-            if (!byQuaternion) endRotation = EulerMath.FromEuler(endEuler);
-            if (isRelative) endRotation = startRotation * endRotation;
+            if (!mByQuaternion) mEndRotation = EulerMath.FromEuler(mEndEuler);
+            if (isRelative) mEndRotation = mStartRotation * mEndRotation;
             // Take the short way round: q and −q are the same orientation.
-            if (Quaternion.Dot(startRotation, endRotation) < 0f) endRotation = Quaternion.Negate(endRotation);
+            if (Quaternion.Dot(mStartRotation, mEndRotation) < 0f) mEndRotation = Quaternion.Negate(mEndRotation);
         }
-        else if (mode == RotateMode.FastBeyond360)
+        else if (mMode == RotateMode.FastBeyond360)
         {
-            if (zOnly) endEuler = new Vector3(isRelative ? 0f : startEuler.X, isRelative ? 0f : startEuler.Y, endEuler.Z);
-            if (isRelative) endEuler += startEuler;
+            if (mZOnly) mEndEuler = new Vector3(isRelative ? 0f : mStartEuler.X, isRelative ? 0f : mStartEuler.Y, mEndEuler.Z);
+            if (isRelative) mEndEuler += mStartEuler;
         }
         return true;
     }
@@ -66,36 +66,36 @@ internal sealed class RotationTweener : Tweener
     {
         var node = TargetAs<Node>();
         Quaternion q;
-        switch (mode)
+        switch (mMode)
         {
             case RotateMode.FastBeyond360:
             {
-                var euler = startEuler + (endEuler - startEuler) * (e + increments);
+                var euler = mStartEuler + (mEndEuler - mStartEuler) * (e + increments);
                 q = EulerMath.FromEuler(euler);
                 break;
             }
             case RotateMode.WorldAxisAdd:
-                q = Quaternion.Normalize(EulerMath.FromEuler(endEuler * (e + increments)) * startRotation);
+                q = Quaternion.Normalize(EulerMath.FromEuler(mEndEuler * (e + increments)) * mStartRotation);
                 break;
             case RotateMode.LocalAxisAdd:
-                q = Quaternion.Normalize(startRotation * EulerMath.FromEuler(endEuler * (e + increments)));
+                q = Quaternion.Normalize(mStartRotation * EulerMath.FromEuler(mEndEuler * (e + increments)));
                 break;
             default:
-                q = Quaternion.Slerp(startRotation, endRotation, e);
+                q = Quaternion.Slerp(mStartRotation, mEndRotation, e);
                 break;
         }
-        if (local) node.LocalRotation = q;
+        if (mLocal) node.LocalRotation = q;
         else node.Rotation = q;
     }
 
     internal override void ResetForReuse()
     {
         base.ResetForReuse();
-        endEuler = startEuler = Vector3.Zero;
-        endRotation = startRotation = Quaternion.Identity;
-        byQuaternion = false;
-        zOnly = false;
-        mode = RotateMode.Fast;
+        mEndEuler = mStartEuler = Vector3.Zero;
+        mEndRotation = mStartRotation = Quaternion.Identity;
+        mByQuaternion = false;
+        mZOnly = false;
+        mMode = RotateMode.Fast;
     }
 
     internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);

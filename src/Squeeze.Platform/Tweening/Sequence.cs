@@ -18,8 +18,8 @@ public sealed class Sequence : Tween
         public Action Callback;
     }
 
-    readonly List<Item> items = new();
-    float lastTweenTime;
+    readonly List<Item> mItems = new();
+    float mLastTweenTime;
 
     internal static Sequence Create(TweenRunner runner)
     {
@@ -33,7 +33,7 @@ public sealed class Sequence : Tween
     public Sequence Append(Tween tween)
     {
         if (!CanAdd(tween)) return this;
-        lastTweenTime = duration;
+        mLastTweenTime = duration;
         Place(duration, tween);
         return this;
     }
@@ -42,7 +42,7 @@ public sealed class Sequence : Tween
     public Sequence Join(Tween tween)
     {
         if (!CanAdd(tween)) return this;
-        Place(lastTweenTime, tween);
+        Place(mLastTweenTime, tween);
         return this;
     }
 
@@ -51,7 +51,7 @@ public sealed class Sequence : Tween
     {
         if (!CanAdd(tween)) return this;
         atTime = MathF.Max(0f, atTime);
-        lastTweenTime = atTime;
+        mLastTweenTime = atTime;
         Place(atTime, tween);
         return this;
     }
@@ -61,7 +61,7 @@ public sealed class Sequence : Tween
     {
         if (!CanAdd(tween)) return this;
         Shift(tween.delay + tween.TotalDuration);
-        lastTweenTime = 0f;
+        mLastTweenTime = 0f;
         Place(0f, tween);
         return this;
     }
@@ -137,23 +137,23 @@ public sealed class Sequence : Tween
 
     void AddSorted(Item item)
     {
-        int i = items.Count;
-        while (i > 0 && items[i - 1].Time > item.Time) i--;
-        items.Insert(i, item);
+        int i = mItems.Count;
+        while (i > 0 && mItems[i - 1].Time > item.Time) i--;
+        mItems.Insert(i, item);
     }
 
     void Shift(float by)
     {
         if (by <= 0f) return;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < mItems.Count; i++)
         {
-            var it = items[i];
+            var it = mItems[i];
             it.Time += by;
             it.End += by;
-            items[i] = it;
+            mItems[i] = it;
         }
         duration += by;
-        lastTweenTime += by;
+        mLastTweenTime += by;
     }
 
     internal override bool Startup() => true;
@@ -176,10 +176,10 @@ public sealed class Sequence : Tween
 
     void Forward(float from, float to, bool inclusive, bool silent)
     {
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < mItems.Count; i++)
         {
             if (!isActive) return;
-            var it = items[i];
+            var it = mItems[i];
             if (it.Time > to) break;
             if (it.Tween == null)
             {
@@ -195,10 +195,10 @@ public sealed class Sequence : Tween
 
     void Backward(float from, float to, bool silent)
     {
-        for (int i = items.Count - 1; i >= 0; i--)
+        for (int i = mItems.Count - 1; i >= 0; i--)
         {
             if (!isActive) return;
-            var it = items[i];
+            var it = mItems[i];
             if (it.Tween == null)
             {
                 if (!silent && it.Time >= to && it.Time < from) Fire(it.Callback);
@@ -221,9 +221,9 @@ public sealed class Sequence : Tween
     /// several children share end up as the earliest one found them.</summary>
     internal override void RewindValues()
     {
-        for (int i = items.Count - 1; i >= 0; i--)
+        for (int i = mItems.Count - 1; i >= 0; i--)
         {
-            var child = items[i].Tween;
+            var child = mItems[i].Tween;
             if (child == null || !child.isActive || !child.isStarted) continue;
             child.ResetToStart();
         }
@@ -231,21 +231,21 @@ public sealed class Sequence : Tween
 
     internal override void OnKilled()
     {
-        for (int i = 0; i < items.Count; i++) items[i].Tween?.KillInternal();
+        for (int i = 0; i < mItems.Count; i++) mItems[i].Tween?.KillInternal();
     }
 
     internal override void ResetForReuse()
     {
         base.ResetForReuse();
-        items.Clear();
-        lastTweenTime = 0f;
+        mItems.Clear();
+        mLastTweenTime = 0f;
     }
 
     internal override void ReturnToPool(TweenRunner pool)
     {
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < mItems.Count; i++)
         {
-            var child = items[i].Tween;
+            var child = mItems[i].Tween;
             if (child != null && child.recyclable) child.ReturnToPool(pool);
         }
         pool.Return(this);

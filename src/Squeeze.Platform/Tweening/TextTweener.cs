@@ -8,19 +8,19 @@ namespace Squeeze.Platform;
 /// </summary>
 internal sealed class TextTweener : Tweener
 {
-    readonly StringBuilder builder = new();
-    ITextTarget? label;
-    string start = "", end = "";
-    int endVisible;
-    int lastShown = -1;
+    readonly StringBuilder mBuilder = new();
+    ITextTarget? mLabel;
+    string mStart = "", mEnd = "";
+    int mEndVisible;
+    int mLastShown = -1;
 
     internal static TextTweener Create(ITextTarget label, string end, float seconds)
     {
         var runner = Tweens.RunnerFor(label);
         var t = runner.Take<TextTweener>();
-        t.label = label;
+        t.mLabel = label;
         t.target = label;
-        t.end = end ?? "";
+        t.mEnd = end ?? "";
         t.Setup(seconds);
         t.Activate(runner);
         return t;
@@ -28,50 +28,50 @@ internal sealed class TextTweener : Tweener
 
     internal override bool Startup()
     {
-        if (label == null) return false;
-        start = label.Text ?? "";
-        if (isRelative) end = start + end;
-        endVisible = RichText.VisibleLength(end);
-        lastShown = -1;
+        if (mLabel == null) return false;
+        mStart = mLabel.Text ?? "";
+        if (isRelative) mEnd = mStart + mEnd;
+        mEndVisible = RichText.VisibleLength(mEnd);
+        mLastShown = -1;
         return true;
     }
 
     internal override void Apply(float e, int increments)
     {
-        if (label == null) return;
+        if (mLabel == null) return;
         if (e >= 1f)
         {
             // The end is written as given, whatever the two texts' tags looked like.
-            if (lastShown != int.MaxValue) label.Text = end;
-            lastShown = int.MaxValue;
+            if (mLastShown != int.MaxValue) mLabel.Text = mEnd;
+            mLastShown = int.MaxValue;
             return;
         }
-        int shown = e <= 0f ? 0 : (int)MathF.Floor(e * endVisible);
-        if (shown == lastShown) return;
-        lastShown = shown;
+        int shown = e <= 0f ? 0 : (int)MathF.Floor(e * mEndVisible);
+        if (shown == mLastShown) return;
+        mLastShown = shown;
         if (shown == 0)
         {
-            label.Text = start;
+            mLabel.Text = mStart;
             return;
         }
-        RichText.Compose(builder, end, shown, start);
-        label.Text = builder.ToString();
+        RichText.Compose(mBuilder, mEnd, shown, mStart);
+        mLabel.Text = mBuilder.ToString();
     }
 
     internal override void RewindValues()
     {
-        lastShown = -1;
+        mLastShown = -1;
         base.RewindValues();
     }
 
     internal override void ResetForReuse()
     {
         base.ResetForReuse();
-        label = null;
-        start = end = "";
-        endVisible = 0;
-        lastShown = -1;
-        builder.Clear();
+        mLabel = null;
+        mStart = mEnd = "";
+        mEndVisible = 0;
+        mLastShown = -1;
+        mBuilder.Clear();
     }
 
     internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);

@@ -36,8 +36,8 @@ public abstract partial class Tween
     /// <summary>A tween of nothing that only takes time; handy for a delayed callback:
     /// <c>Tween.Interval(0.5f).OnComplete(Go)</c>.</summary>
     public static Tweener Interval(float seconds) =>
-        FloatTweener.Create(FloatTweener.Channel.Custom, null, ZeroGetter, IgnoreSetter, 0f, seconds).SetEase(Ease.Linear);
+        FloatTweener.Create(FloatTweener.Channel.Custom, null, sZeroGetter, sIgnoreSetter, 0f, seconds).SetEase(Ease.Linear);
 
-    static readonly Func<float> ZeroGetter = () => 0f;
-    static readonly Action<float> IgnoreSetter = _ => { };
+    static readonly Func<float> sZeroGetter = () => 0f;
+    static readonly Action<float> sIgnoreSetter = _ => { };
 }

@@ -9,9 +9,9 @@ internal sealed class TweenRunner
 {
     internal const Ease InitialEase = Ease.OutQuad;
 
-    readonly List<Tween> tweens = new(64);
-    Stack<Tween>[] pools = new Stack<Tween>[12];
-    bool dirty;
+    readonly List<Tween> mTweens = new(64);
+    Stack<Tween>[] mPools = new Stack<Tween>[12];
+    bool mDirty;
 
     public Ease DefaultEase = InitialEase;
     public bool DefaultAutoKill = true;
@@ -33,8 +33,8 @@ internal sealed class TweenRunner
 
     Stack<Tween> Pool(int index)
     {
-        if (index >= pools.Length) Array.Resize(ref pools, Math.Max(index + 1, pools.Length * 2));
-        return pools[index] ??= new Stack<Tween>();
+        if (index >= mPools.Length) Array.Resize(ref mPools, Math.Max(index + 1, mPools.Length * 2));
+        return mPools[index] ??= new Stack<Tween>();
     }
 
     /// <summary>A small number per tween class, so the pools are an array rather than a lookup.</summary>
@@ -45,26 +45,26 @@ internal sealed class TweenRunner
 
     static int sKinds;
 
-    public int Count => tweens.Count;
+    public int Count => mTweens.Count;
 
     public void Add(Tween tween)
     {
         tween.runner = this;
-        tweens.Add(tween);
+        mTweens.Add(tween);
     }
 
-    public void MarkDirty() => dirty = true;
+    public void MarkDirty() => mDirty = true;
 
     /// <summary>Tweens made during this update (in callbacks) first play in the next one.</summary>
     public void Update(float dt, float unscaledDt)
     {
-        int count = tweens.Count;
+        int count = mTweens.Count;
         for (int i = 0; i < count; i++)
         {
-            var t = tweens[i];
+            var t = mTweens[i];
             if (!t.isActive || t.parent != null)
             {
-                dirty = true;
+                mDirty = true;
                 continue;
             }
             try
@@ -78,19 +78,19 @@ internal sealed class TweenRunner
                 t.KillInternal();
             }
         }
-        if (dirty) Compact();
+        if (mDirty) Compact();
     }
 
     void Compact()
     {
-        dirty = false;
+        mDirty = false;
         int keep = 0;
-        for (int i = 0; i < tweens.Count; i++)
+        for (int i = 0; i < mTweens.Count; i++)
         {
-            var t = tweens[i];
+            var t = mTweens[i];
             if (t.isActive && t.parent == null)
             {
-                tweens[keep++] = t;
+                mTweens[keep++] = t;
                 continue;
             }
             if (!t.isActive && t.parent == null)
@@ -99,7 +99,7 @@ internal sealed class TweenRunner
                 if (t.recyclable) t.ReturnToPool(this);
             }
         }
-        tweens.RemoveRange(keep, tweens.Count - keep);
+        mTweens.RemoveRange(keep, mTweens.Count - keep);
     }
 
     /// <summary>Runs <paramref name="action"/> on every live top-level tween whose target or id equals
@@ -107,10 +107,10 @@ internal sealed class TweenRunner
     public int ForEach(object? key, Action<Tween> action)
     {
         int n = 0;
-        int count = tweens.Count;
-        for (int i = 0; i < count && i < tweens.Count; i++)
+        int count = mTweens.Count;
+        for (int i = 0; i < count && i < mTweens.Count; i++)
         {
-            var t = tweens[i];
+            var t = mTweens[i];
             if (!t.isActive || t.parent != null) continue;
             if (key != null && !Matches(t, key)) continue;
             n++;
@@ -121,9 +121,9 @@ internal sealed class TweenRunner
 
     public bool Any(object key, bool playingOnly)
     {
-        for (int i = 0; i < tweens.Count; i++)
+        for (int i = 0; i < mTweens.Count; i++)
         {
-            var t = tweens[i];
+            var t = mTweens[i];
             if (!t.isActive || t.parent != null) continue;
             if (playingOnly && !t.IsPlaying) continue;
             if (Matches(t, key)) return true;
@@ -136,11 +136,11 @@ internal sealed class TweenRunner
     /// <summary>Drops everything without callbacks (the engine is going away).</summary>
     public void Clear()
     {
-        for (int i = 0; i < tweens.Count; i++)
+        for (int i = 0; i < mTweens.Count; i++)
         {
-            tweens[i].isActive = false;
-            tweens[i].runner = null;
+            mTweens[i].isActive = false;
+            mTweens[i].runner = null;
         }
-        tweens.Clear();
+        mTweens.Clear();
     }
 }

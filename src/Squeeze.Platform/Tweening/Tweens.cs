@@ -42,27 +42,27 @@ public static class Tweens
     {
         if (targetOrId == null) return 0;
         var runner = RunnerFor(targetOrId);
-        return complete ? runner.ForEach(targetOrId, KillCompleting) : runner.ForEach(targetOrId, KillPlain);
+        return complete ? runner.ForEach(targetOrId, sKillCompleting) : runner.ForEach(targetOrId, sKillPlain);
     }
 
     public static int KillAll(bool complete = false) =>
-        complete ? Runner.ForEach(null, KillCompleting) : Runner.ForEach(null, KillPlain);
+        complete ? Runner.ForEach(null, sKillCompleting) : Runner.ForEach(null, sKillPlain);
 
-    public static int Complete(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, CompleteOne);
-    public static int Pause(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, PauseOne);
-    public static int Play(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, PlayOne);
-    public static int Restart(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, RestartOne);
-    public static int PauseAll() => Runner.ForEach(null, PauseOne);
-    public static int PlayAll() => Runner.ForEach(null, PlayOne);
+    public static int Complete(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, sCompleteOne);
+    public static int Pause(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, sPauseOne);
+    public static int Play(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, sPlayOne);
+    public static int Restart(object targetOrId) => targetOrId == null ? 0 : RunnerFor(targetOrId).ForEach(targetOrId, sRestartOne);
+    public static int PauseAll() => Runner.ForEach(null, sPauseOne);
+    public static int PlayAll() => Runner.ForEach(null, sPlayOne);
 
     /// <summary>True while a live top-level tween has this target or id (optionally: and is playing).</summary>
     public static bool IsTweening(object targetOrId, bool alsoCheckIfPlaying = false) =>
         targetOrId != null && Engine.Current != null && RunnerFor(targetOrId).Any(targetOrId, alsoCheckIfPlaying);
 
-    static readonly Action<Tween> KillPlain = t => t.Kill(false);
-    static readonly Action<Tween> KillCompleting = t => t.Kill(true);
-    static readonly Action<Tween> CompleteOne = t => t.Complete();
-    static readonly Action<Tween> PauseOne = t => t.Pause();
-    static readonly Action<Tween> PlayOne = t => t.Play();
-    static readonly Action<Tween> RestartOne = t => t.Restart();
+    static readonly Action<Tween> sKillPlain = t => t.Kill(false);
+    static readonly Action<Tween> sKillCompleting = t => t.Kill(true);
+    static readonly Action<Tween> sCompleteOne = t => t.Complete();
+    static readonly Action<Tween> sPauseOne = t => t.Pause();
+    static readonly Action<Tween> sPlayOne = t => t.Play();
+    static readonly Action<Tween> sRestartOne = t => t.Restart();
 }

@@ -7,18 +7,18 @@ internal sealed class Vector2Tweener : Tweener
 {
     static readonly Func<Vector2> sNoGetter = () => default;
     static readonly Action<Vector2> sNoSetter = _ => { };
-    Func<Vector2> getter = sNoGetter;
-    Action<Vector2> setter = sNoSetter;
-    Vector2 start, end, change;
+    Func<Vector2> mGetter = sNoGetter;
+    Action<Vector2> mSetter = sNoSetter;
+    Vector2 mStart, mEnd, mChange;
 
     internal static Vector2Tweener Create(object? target, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float seconds)
     {
         var runner = Tweens.RunnerFor(target);
         var t = runner.Take<Vector2Tweener>();
-        t.getter = getter ?? sNoGetter;
-        t.setter = setter ?? sNoSetter;
+        t.mGetter = getter ?? sNoGetter;
+        t.mSetter = setter ?? sNoSetter;
         t.target = target;
-        t.end = end;
+        t.mEnd = end;
         t.Setup(seconds);
         t.Activate(runner);
         return t;
@@ -26,20 +26,20 @@ internal sealed class Vector2Tweener : Tweener
 
     internal override bool Startup()
     {
-        start = getter();
-        if (isRelative) end += start;
-        change = end - start;
+        mStart = mGetter();
+        if (isRelative) mEnd += mStart;
+        mChange = mEnd - mStart;
         return true;
     }
 
-    internal override void Apply(float e, int increments) => setter(start + change * (e + increments));
+    internal override void Apply(float e, int increments) => mSetter(mStart + mChange * (e + increments));
 
     internal override void ResetForReuse()
     {
         base.ResetForReuse();
-        getter = sNoGetter;
-        setter = sNoSetter;
-        start = end = change = Vector2.Zero;
+        mGetter = sNoGetter;
+        mSetter = sNoSetter;
+        mStart = mEnd = mChange = Vector2.Zero;
     }
 
     internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);

@@ -7,23 +7,23 @@ internal sealed class Vector3Tweener : Tweener
 {
     internal enum Channel { Custom, Position, LocalPosition, LocalScale }
 
-    Channel channel;
+    Channel mChannel;
     static readonly Func<Vector3> sNoGetter = () => default;
     static readonly Action<Vector3> sNoSetter = _ => { };
-    Func<Vector3> getter = sNoGetter;
-    Action<Vector3> setter = sNoSetter;
-    Vector3 start, end, change;
+    Func<Vector3> mGetter = sNoGetter;
+    Action<Vector3> mSetter = sNoSetter;
+    Vector3 mStart, mEnd, mChange;
 
     internal static Vector3Tweener Create(Channel channel, object? target, Func<Vector3>? getter, Action<Vector3>? setter,
         Vector3 end, float seconds)
     {
         var runner = Tweens.RunnerFor(target);
         var t = runner.Take<Vector3Tweener>();
-        t.channel = channel;
-        t.getter = getter ?? sNoGetter;
-        t.setter = setter ?? sNoSetter;
+        t.mChannel = channel;
+        t.mGetter = getter ?? sNoGetter;
+        t.mSetter = setter ?? sNoSetter;
         t.target = target;
-        t.end = end;
+        t.mEnd = end;
         t.Setup(seconds);
         t.Activate(runner);
         return t;
@@ -31,37 +31,37 @@ internal sealed class Vector3Tweener : Tweener
 
     internal override bool Startup()
     {
-        start = channel switch
+        mStart = mChannel switch
         {
             Channel.Position => TargetAs<Node>().Position,
             Channel.LocalPosition => TargetAs<Node>().LocalPosition,
             Channel.LocalScale => TargetAs<Node>().LocalScale,
-            _ => getter(),
+            _ => mGetter(),
         };
-        if (isRelative) end += start;
-        change = end - start;
+        if (isRelative) mEnd += mStart;
+        mChange = mEnd - mStart;
         return true;
     }
 
     internal override void Apply(float e, int increments)
     {
-        var v = start + change * (e + increments);
-        switch (channel)
+        var v = mStart + mChange * (e + increments);
+        switch (mChannel)
         {
             case Channel.Position: TargetAs<Node>().Position = v; break;
             case Channel.LocalPosition: TargetAs<Node>().LocalPosition = v; break;
             case Channel.LocalScale: TargetAs<Node>().LocalScale = v; break;
-            default: setter(v); break;
+            default: mSetter(v); break;
         }
     }
 
     internal override void ResetForReuse()
     {
         base.ResetForReuse();
-        channel = Channel.Custom;
-        getter = sNoGetter;
-        setter = sNoSetter;
-        start = end = change = Vector3.Zero;
+        mChannel = Channel.Custom;
+        mGetter = sNoGetter;
+        mSetter = sNoSetter;
+        mStart = mEnd = mChange = Vector3.Zero;
     }
 
     internal override void ReturnToPool(TweenRunner pool) => pool.Return(this);

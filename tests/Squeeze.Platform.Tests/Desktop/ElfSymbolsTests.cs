@@ -10,15 +10,15 @@ namespace Squeeze.Platform.Tests.Desktop;
 /// </summary>
 public class ElfSymbolsTests
 {
-    static readonly string[] Wanted = ["glfwSetMouseButtonCallback", "glfwGetCurrentContext", "InitWindow", "GetWindowHandle"];
+    static readonly string[] sWanted = ["glfwSetMouseButtonCallback", "glfwGetCurrentContext", "InitWindow", "GetWindowHandle"];
     static string Raylib => Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
 
     [SkippableFact]
     public void The_shipped_raylib_names_the_window_librarys_callback_setter()
     {
         Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64, "the linux-x64 build is read");
-        var found = ElfSymbols.Find(Raylib, Wanted);
-        Assert.Equal(Wanted.Order(), found.Keys.Order());
+        var found = ElfSymbols.Find(Raylib, sWanted);
+        Assert.Equal(sWanted.Order(), found.Keys.Order());
         Assert.All(found.Values, offset => Assert.True(offset > 0));
         Assert.Equal(found.Count, found.Values.Distinct().Count());
     }
@@ -39,6 +39,6 @@ public class ElfSymbolsTests
             else { head[0] = 0x7f; head[1] = (byte)'E'; head[2] = (byte)'L'; head[3] = (byte)'F'; head[4] = 2; head[5] = 1; }
             File.WriteAllBytes(path, head);
         }
-        Assert.Empty(ElfSymbols.Find(path, Wanted));
+        Assert.Empty(ElfSymbols.Find(path, sWanted));
     }
 }

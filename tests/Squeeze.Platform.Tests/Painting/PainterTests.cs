@@ -5,8 +5,8 @@ namespace Squeeze.Platform.Tests.Painting;
 
 public class PainterTests
 {
-    private static readonly Color Red = new(1f, 0f, 0f, 1f);
-    private static readonly Color Blue = new(0f, 0f, 1f, 1f);
+    private static readonly Color sRed = new(1f, 0f, 0f, 1f);
+    private static readonly Color sBlue = new(0f, 0f, 1f, 1f);
 
     private static double AlphaSum(Bitmap b)
     {
@@ -22,7 +22,7 @@ public class PainterTests
     public void Disc_coverage_matches_area_and_edge_is_anti_aliased(float r, float cx, float cy)
     {
         var b = new Bitmap(80, 80);
-        new Painter(b).FillCircle(new Vector2(cx, cy), r, Red);
+        new Painter(b).FillCircle(new Vector2(cx, cy), r, sRed);
 
         Assert.Equal(Math.PI * r * r, AlphaSum(b), Math.PI * r * r * 0.02 + 1.0);
         int partial = 0;
@@ -57,11 +57,11 @@ public class PainterTests
         var c = new Vector2(50.2f, 49.7f);
         switch (shape)
         {
-            case "ellipse": p.FillEllipse(c, 30, 14, Red, rotationDeg: 33); break;
-            case "roundedRect": p.FillRoundedRect(20.3f, 30.6f, 60, 40, 10, Red); break;
-            case "square polygon": p.FillPolygon(Shapes.RegularPolygon(c, 40 / MathF.Sqrt(2), 4, 45), Red); break;
-            case "ring": p.StrokeCircle(c, 25, 6, Red); break;
-            case "line": p.StrokeLine(new Vector2(25, 50), new Vector2(75, 50), 8, Red); break;
+            case "ellipse": p.FillEllipse(c, 30, 14, sRed, rotationDeg: 33); break;
+            case "roundedRect": p.FillRoundedRect(20.3f, 30.6f, 60, 40, 10, sRed); break;
+            case "square polygon": p.FillPolygon(Shapes.RegularPolygon(c, 40 / MathF.Sqrt(2), 4, 45), sRed); break;
+            case "ring": p.StrokeCircle(c, 25, 6, sRed); break;
+            case "line": p.StrokeLine(new Vector2(25, 50), new Vector2(75, 50), 8, sRed); break;
         }
         Assert.Equal(area, AlphaSum(b), area * 0.02);
     }
@@ -71,7 +71,7 @@ public class PainterTests
     {
         var b = new Bitmap(100, 100);
         var star = Shapes.Star(new Vector2(50, 50), 40, 16, 5);
-        new Painter(b).FillPolygon(star, Red);
+        new Painter(b).FillPolygon(star, sRed);
         // Shoelace area of the point list.
         double area = 0;
         for (int i = 0, j = star.Length - 1; i < star.Length; j = i++) area += (star[j].X * star[i].Y - star[i].X * star[j].Y);
@@ -86,8 +86,8 @@ public class PainterTests
     public void Source_over_on_straight_alpha()
     {
         var b = new Bitmap(3, 1);
-        b.SetPixel(0, 0, Blue);
-        b.Blend(0, 0, Red, 0.5f);                         // half red over opaque blue
+        b.SetPixel(0, 0, sBlue);
+        b.Blend(0, 0, sRed, 0.5f);                         // half red over opaque blue
         b.Blend(1, 0, new Color(1f, 0f, 0f, 0.5f));       // half red over nothing
         b.Blend(2, 0, new Color(1f, 0f, 0f, 0.5f));
         b.Blend(2, 0, new Color(0f, 0f, 1f, 0.5f));       // then half blue over that
@@ -105,7 +105,7 @@ public class PainterTests
         var layer = new Bitmap(4, 4);
         layer.Clear(new Color(0f, 1f, 0f, 0.5f));
         var b = new Bitmap(6, 6);
-        b.Clear(Blue);
+        b.Clear(sBlue);
         b.DrawBitmap(layer, 4, -2);   // only a 2x2 corner lands
         AssertPixel(b.GetPixel(5, 0), 0f, 0.5f, 0.5f, 1f);
         AssertPixel(b.GetPixel(4, 1), 0f, 0.5f, 0.5f, 1f);
@@ -116,12 +116,12 @@ public class PainterTests
     [Fact]
     public void Gradients_run_from_first_to_last_stop()
     {
-        var lin = new LinearGradient(new Vector2(0, 0), new Vector2(10, 0), Red, Blue);
+        var lin = new LinearGradient(new Vector2(0, 0), new Vector2(10, 0), sRed, sBlue);
         AssertPixel(lin.At(-5, 3), 1, 0, 0, 1);
         AssertPixel(lin.At(5, 3), 0.5f, 0, 0.5f, 1);
         AssertPixel(lin.At(20, 3), 0, 0, 1, 1);
 
-        var rad = new RadialGradient(new Vector2(10, 10), 10, [(0f, Red), (0.5f, Blue), (1f, Tint.WithAlpha(Blue, 0f))], focus: new Vector2(5, 10));
+        var rad = new RadialGradient(new Vector2(10, 10), 10, [(0f, sRed), (0.5f, sBlue), (1f, Tint.WithAlpha(sBlue, 0f))], focus: new Vector2(5, 10));
         AssertPixel(rad.At(5, 10), 1, 0, 0, 1);      // the focus is t = 0
         AssertPixel(rad.At(20, 10), 0, 0, 1, 0);     // rim beyond the focus
         AssertPixel(rad.At(0, 10), 0, 0, 1, 0);      // rim behind the focus
@@ -131,10 +131,10 @@ public class PainterTests
     public void Clip_mask_keeps_paint_inside_the_mask()
     {
         var mask = new Bitmap(40, 40);
-        new Painter(mask).FillRect(0, 0, 20, 40, Red);
+        new Painter(mask).FillRect(0, 0, 20, 40, sRed);
         var b = new Bitmap(40, 40);
         var p = new Painter(b) { Clip = mask };
-        p.FillCircle(new Vector2(20, 20), 15, Blue);
+        p.FillCircle(new Vector2(20, 20), 15, sBlue);
         Assert.Equal(255, b.GetAlpha(15, 20));
         Assert.Equal(0, b.GetAlpha(25, 20));
     }
@@ -143,7 +143,7 @@ public class PainterTests
     public void Soft_disc_fades_smoothly_across_the_blur()
     {
         var b = new Bitmap(60, 60);
-        new Painter(b).SoftDisc(new Vector2(30, 30), 15, 6, Red);
+        new Painter(b).SoftDisc(new Vector2(30, 30), 15, 6, sRed);
         int prev = 256;
         for (int x = 30; x < 60; x++)
         {
@@ -160,9 +160,9 @@ public class PainterTests
     public void Layer_outline_surrounds_the_silhouette()
     {
         var layer = new Bitmap(50, 50);
-        new Painter(layer).FillCircle(new Vector2(25, 25), 10, Red);
+        new Painter(layer).FillCircle(new Vector2(25, 25), 10, sRed);
         var b = new Bitmap(50, 50);
-        new Painter(b).DrawLayerOutline(layer, 4, Blue);
+        new Painter(b).DrawLayerOutline(layer, 4, sBlue);
         Assert.Equal(255, b.GetAlpha(25 + 12, 25));   // inside the 4 px band
         Assert.Equal(0, b.GetAlpha(25 + 16, 25));
         double area = Math.PI * 14.0 * 14.0;

@@ -19,9 +19,9 @@ public class SubFrameClickTests : PointerFixture
     }
 
     // World (0, 0) is the screen centre (540, 960); 100 virtual pixels per unit.
-    static readonly Vector2 OnPiece = new(340, 960);   // world (-2, 0)
-    static readonly Vector2 OnButton = new(740, 960);  // screen right of the centre
-    static readonly Vector2 OnNothing = new(540, 1500);
+    static readonly Vector2 sOnPiece = new(340, 960);   // world (-2, 0)
+    static readonly Vector2 sOnButton = new(740, 960);  // screen right of the centre
+    static readonly Vector2 sOnNothing = new(540, 1500);
 
     readonly TapLog mPiece;
     readonly List<string> mClicks = new();
@@ -45,11 +45,11 @@ public class SubFrameClickTests : PointerFixture
     [Fact]
     public void A_press_and_release_in_one_frame_taps_the_collider_and_clicks_the_button()
     {
-        OneFrame((OnPiece, true), (OnPiece, false));
+        OneFrame((sOnPiece, true), (sOnPiece, false));
         Assert.Equal(["down", "up", "tap"], mPiece.Events);
         Assert.False(Engine.Picking.PressStartedOverUi);
 
-        OneFrame((OnButton, true), (OnButton, false));
+        OneFrame((sOnButton, true), (sOnButton, false));
         Assert.Equal(["button"], mClicks);
         Assert.True(Engine.Picking.PressStartedOverUi); // the HUD took it: handlers of the board can tell
         Assert.Equal(["down", "up", "tap"], mPiece.Events);
@@ -58,15 +58,15 @@ public class SubFrameClickTests : PointerFixture
     [Fact]
     public void Press_release_press_in_one_frame_gives_the_whole_sequence_and_the_last_press_is_still_held()
     {
-        OneFrame((OnPiece, true), (OnPiece, false), (OnPiece, true));
+        OneFrame((sOnPiece, true), (sOnPiece, false), (sOnPiece, true));
         Assert.Equal(["down", "up", "tap", "down"], mPiece.Events);
         Assert.True(Engine.Input.GetMouseButton(MouseButton.Left));
-        OneFrame((OnPiece, false));
+        OneFrame((sOnPiece, false));
         Assert.Equal(["down", "up", "tap", "down", "up", "tap"], mPiece.Events);
 
-        OneFrame((OnButton, true), (OnButton, false), (OnButton, true));
+        OneFrame((sOnButton, true), (sOnButton, false), (sOnButton, true));
         Assert.Equal(["button"], mClicks);
-        OneFrame((OnButton, false));
+        OneFrame((sOnButton, false));
         Assert.Equal(["button", "button"], mClicks);
     }
 
@@ -74,25 +74,25 @@ public class SubFrameClickTests : PointerFixture
     public void Each_report_counts_where_it_happened_not_where_the_pointer_ends_the_frame()
     {
         // pressed and released on the piece, then the pointer went on to empty space before the frame began
-        Engine.Input.SetMousePosition(OnNothing);
-        OneFrame((OnPiece, true), (OnPiece, false));
+        Engine.Input.SetMousePosition(sOnNothing);
+        OneFrame((sOnPiece, true), (sOnPiece, false));
         Assert.Equal(["down", "up", "tap"], mPiece.Events);
 
         // pressed on the piece, released elsewhere: no tap, though the frame saw the pointer on the piece
         mPiece.Events.Clear();
-        Engine.Input.SetMousePosition(OnPiece);
-        OneFrame((OnPiece, true), (OnNothing, false));
+        Engine.Input.SetMousePosition(sOnPiece);
+        OneFrame((sOnPiece, true), (sOnNothing, false));
         Assert.Equal(["down", "up"], mPiece.Events);
 
         // a click that starts on the button and ends off it is no click
-        OneFrame((OnButton, true), (OnNothing, false));
+        OneFrame((sOnButton, true), (sOnNothing, false));
         Assert.Empty(mClicks);
     }
 
     [Fact]
     public void The_frame_flags_say_down_and_up_both_and_the_held_state_is_the_last()
     {
-        OneFrame((OnPiece, true), (OnPiece, false));
+        OneFrame((sOnPiece, true), (sOnPiece, false));
         var input = Engine.Input;
         Assert.True(input.GetMouseButtonDown(MouseButton.Left) && input.GetMouseButtonUp(MouseButton.Left));
         Assert.False(input.GetMouseButton(MouseButton.Left));
@@ -101,7 +101,7 @@ public class SubFrameClickTests : PointerFixture
         Assert.Equal(0, input.PointerTransitions.Length);
         Assert.False(input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonUp(MouseButton.Left));
         // a repeated report of the state the button is already in is no transition
-        OneFrame((OnPiece, false));
+        OneFrame((sOnPiece, false));
         Assert.Equal(0, input.PointerTransitions.Length);
     }
 }

@@ -11,8 +11,8 @@ namespace Squeeze.Tests.Board;
 [Collection(SharedGameState.Name)]
 public class ClickWindowTests
 {
-    static readonly Regex Down = new(@"Pointer down at \(\d+, \d+\) in frame (\d+): (\S+)");
-    static readonly Regex Up = new(@"Pointer up at \(\d+, \d+\) in frame (\d+)");
+    static readonly Regex sDown = new(@"Pointer down at \(\d+, \d+\) in frame (\d+): (\S+)");
+    static readonly Regex sUp = new(@"Pointer up at \(\d+, \d+\) in frame (\d+)");
 
     [SkippableFact]
     public void Zero_length_clicks_on_the_board_all_register()
@@ -61,8 +61,8 @@ public class ClickWindowTests
         }
 
         var log = File.ReadAllLines(Path.Combine(home, "state", "squeeze", "squeeze.log"));
-        var downs = log.Select(l => Down.Match(l)).Where(m => m.Success).ToList();
-        var ups = log.Select(l => Up.Match(l)).Where(m => m.Success).ToList();
+        var downs = log.Select(l => sDown.Match(l)).Where(m => m.Success).ToList();
+        var ups = log.Select(l => sUp.Match(l)).Where(m => m.Success).ToList();
         Assert.Equal(5, downs.Count);
         Assert.Equal(5, ups.Count);
         // Zero-length clicks: presses and releases that the window reports in one poll reach the

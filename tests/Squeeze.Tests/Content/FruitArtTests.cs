@@ -6,7 +6,7 @@ namespace Squeeze.Tests.Content;
 [Collection(SharedGameState.Name)]
 public class FruitArtTests
 {
-    private static readonly Dictionary<string, Bitmap> All = FruitArt.PaintAll();
+    private static readonly Dictionary<string, Bitmap> sAll = FruitArt.PaintAll();
 
     private static (double R, double G, double B) MeanColour(Bitmap b)
     {
@@ -23,8 +23,8 @@ public class FruitArtTests
     public void Every_kind_code_has_a_square_sprite_that_fills_the_round_piece()
     {
         string[] expected = ["1", "2", "3", "4", "101", "102", "103", "104", "201", "202", "203", "204", "301", "302", "303", "304"];
-        Assert.Equal(expected.OrderBy(s => s), All.Keys.OrderBy(s => s));
-        foreach (var (code, bmp) in All)
+        Assert.Equal(expected.OrderBy(s => s), sAll.Keys.OrderBy(s => s));
+        foreach (var (code, bmp) in sAll)
         {
             Assert.Equal((FruitArt.Size, FruitArt.Size), (bmp.Width, bmp.Height));
             int inside = 0, solid = 0, edge = 0;
@@ -47,7 +47,7 @@ public class FruitArtTests
     public void Each_fruit_reads_as_its_family_colour()
     {
         var families = Enumerable.Range(0, 4).Select(f => FruitArt.FamilyColor(f)).ToArray();
-        foreach (var (code, bmp) in All)
+        foreach (var (code, bmp) in sAll)
         {
             int family = int.Parse(code) / 100;
             var m = MeanColour(bmp);
@@ -60,7 +60,7 @@ public class FruitArtTests
     [Fact]
     public void Fruits_of_one_family_are_clearly_different()
     {
-        foreach (var group in All.GroupBy(kv => int.Parse(kv.Key) / 100))
+        foreach (var group in sAll.GroupBy(kv => int.Parse(kv.Key) / 100))
         {
             var list = group.ToList();
             for (int i = 0; i < list.Count; i++)

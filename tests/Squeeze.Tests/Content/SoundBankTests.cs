@@ -6,7 +6,7 @@ namespace Squeeze.Tests.Content;
 [Collection(SharedGameState.Name)]
 public class SoundBankTests
 {
-    private static readonly Dictionary<string, PcmBuffer> All = SoundBank.CreateAll();
+    private static readonly Dictionary<string, PcmBuffer> sAll = SoundBank.CreateAll();
 
     private static float Rms(float[] s, int from, int to)
     {
@@ -24,7 +24,7 @@ public class SoundBankTests
             "popUp", "propBombCircle", "propBombCircleBomb", "propKnife", "propPosition", "propRainbow", "starOk",
             "synthesisBomb", "CoinFly", "fragmenttation", "bg", "btn_click", "fruitNudge",
         ];
-        Assert.Equal(names.OrderBy(n => n, StringComparer.Ordinal), All.Keys.OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Equal(names.OrderBy(n => n, StringComparer.Ordinal), sAll.Keys.OrderBy(n => n, StringComparer.Ordinal));
         Assert.Null(SoundBank.Create("nope"));
     }
 
@@ -33,7 +33,7 @@ public class SoundBankTests
     {
         foreach (var name in SoundBank.EffectNames)
         {
-            var pcm = All[name];
+            var pcm = sAll[name];
             Assert.Equal((Synth.SampleRate, 1), (pcm.SampleRate, pcm.Channels));
             Assert.InRange(pcm.Length, 0.05f, 1.5f);
             Assert.True(pcm.Peak() <= 0.9f, $"{name} peaks at {pcm.Peak()}");
@@ -51,8 +51,8 @@ public class SoundBankTests
         for (int i = 0; i < names.Length; i++)
         for (int j = i + 1; j < names.Length; j++)
         {
-            var a = All[names[i]].Samples;
-            var b = All[names[j]].Samples;
+            var a = sAll[names[i]].Samples;
+            var b = sAll[names[j]].Samples;
             int n = Math.Min(a.Length, b.Length);
             double diff = 0;
             for (int k = 0; k < n; k++) diff += Math.Abs(a[k] - b[k]);
@@ -63,7 +63,7 @@ public class SoundBankTests
     [Fact]
     public void Music_loops_seamlessly_at_a_gentle_level()
     {
-        var bg = All[SoundBank.Music];
+        var bg = sAll[SoundBank.Music];
         Assert.InRange(bg.Length, 16f, 30f);
         Assert.True(bg.Peak() <= 0.75f);
         var s = bg.Samples;
@@ -78,5 +78,5 @@ public class SoundBankTests
 
     [Fact]
     public void Clips_are_the_same_on_every_start() =>
-        Assert.Equal(All["fruitDie"].Samples, SoundBank.Create("fruitDie").Samples);
+        Assert.Equal(sAll["fruitDie"].Samples, SoundBank.Create("fruitDie").Samples);
 }

@@ -16,8 +16,8 @@ namespace Squeeze.Tests.Fuzz;
 [Collection(SharedGameState.Name)]
 public sealed class CsvFuzzTests(ITestOutputHelper output)
 {
-    static readonly char[] CsvChars = ['a', 'b', '1', ',', ',', '"', '"', '\r', '\n', ' ', '\t', '道', ';', '\uD83D'];
-    static readonly Gen<string> CsvPieces = FuzzKit.TextOf(CsvChars).Select(s => s.Length > 4 ? s[..4] : s);
+    static readonly char[] sCsvChars = ['a', 'b', '1', ',', ',', '"', '"', '\r', '\n', ' ', '\t', '道', ';', '\uD83D'];
+    static readonly Gen<string> sCsvPieces = FuzzKit.TextOf(sCsvChars).Select(s => s.Length > 4 ? s[..4] : s);
 
     static string[][] Rows(CsvTable table) => table.RawDataList.Select(r => r.ToArray()).ToArray();
 
@@ -42,7 +42,7 @@ public sealed class CsvFuzzTests(ITestOutputHelper output)
     public void Random_text_parses_and_what_is_written_reads_back_the_same()
     {
         int runs = FuzzKit.Runs(400);
-        Prop.ForAll(FuzzKit.TextOf(CsvChars).ToArbitrary(), text => ParsesAndWritesBack(text)).Check(FuzzKit.Config(runs));
+        Prop.ForAll(FuzzKit.TextOf(sCsvChars).ToArbitrary(), text => ParsesAndWritesBack(text)).Check(FuzzKit.Config(runs));
         output.WriteLine($"{runs} random texts");
     }
 
@@ -50,7 +50,7 @@ public sealed class CsvFuzzTests(ITestOutputHelper output)
     public void Random_cells_written_and_read_back_are_the_same_cells()
     {
         int runs = FuzzKit.Runs(300);
-        var grids = Gen.NonEmptyListOf(Gen.NonEmptyListOf(FuzzKit.TextOf(CsvChars)).Select(r => r.ToArray())).Select(g => g.ToArray());
+        var grids = Gen.NonEmptyListOf(Gen.NonEmptyListOf(FuzzKit.TextOf(sCsvChars)).Select(r => r.ToArray())).Select(g => g.ToArray());
         Prop.ForAll(grids.ToArbitrary(), grid =>
         {
             var table = new CsvTable("grid", "", true, true);
@@ -92,13 +92,13 @@ public sealed class CsvFuzzTests(ITestOutputHelper output)
 
         """";
 
-    static readonly string[] Numbers = ["0", "-1", "2147483648", "99999999999999999999", "1e999", "NaN", "-", " 7", "1,2,,x", "0x10", "３", "Infinity", ""];
+    static readonly string[] sNumbers = ["0", "-1", "2147483648", "99999999999999999999", "1e999", "NaN", "-", " 7", "1,2,,x", "0x10", "３", "Infinity", ""];
 
     [Fact]
     public void Mutated_tables_load_into_records_of_every_field_kind_without_throwing()
     {
         int runs = FuzzKit.Runs(400);
-        var pieces = Gen.OneOf(CsvPieces, Gen.Elements(Numbers));
+        var pieces = Gen.OneOf(sCsvPieces, Gen.Elements(sNumbers));
         var seeds = Gen.OneOf(FuzzKit.Mutated(EveryKindTable, pieces), FuzzKit.Mutated(LevelTable.Text, pieces));
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false; // thousands of expected conversion errors

@@ -54,10 +54,10 @@ public sealed class StoredJsonFuzzTests : IDisposable
         return File.ReadAllBytes(path);
     }
 
-    static readonly byte[] OldFile = Encoding.UTF8.GetBytes(
+    static readonly byte[] sOldFile = Encoding.UTF8.GetBytes(
         "{\"GAMEDataSave\":{\"type\":\"string\",\"value\":\"{\\u0022propData\\u0022:{\\u00224\\u0022:3}}\"},\"agree\":{\"type\":\"int\",\"value\":1}}");
 
-    static readonly Gen<string> RecordPieces = Gen.OneOf(FuzzKit.TextOf('{', '}', '[', ']', '"', ':', ',', '-', '9', '0', 'e', '.', ' ', 'n'),
+    static readonly Gen<string> sRecordPieces = Gen.OneOf(FuzzKit.TextOf('{', '}', '[', ']', '"', ':', ',', '-', '9', '0', 'e', '.', ' ', 'n'),
         Gen.Elements("2147483647", "-2147483648", "9223372036854775807", "-9223372036854775808", "1e400", "null", "\"Knife\"", "\"7\"", "1.5"));
 
     static byte[] FileOf(string props, string time) => Encoding.UTF8.GetBytes(new System.Text.Json.Nodes.JsonObject
@@ -66,7 +66,7 @@ public sealed class StoredJsonFuzzTests : IDisposable
         [TimeKey] = new System.Text.Json.Nodes.JsonObject { ["type"] = "string", ["value"] = time },
     }.ToJsonString());
 
-    static readonly byte[] JsonBytes = [.. "{}[]\":,\\0-1e.9 tnfu"u8, 0x00, 0x0A, 0x80, 0xC3, 0xE9, 0xEF, 0xBB, 0xBF, 0xFF, 0xF0];
+    static readonly byte[] sJsonBytes = [.. "{}[]\":,\\0-1e.9 tnfu"u8, 0x00, 0x0A, 0x80, 0xC3, 0xE9, 0xEF, 0xBB, 0xBF, 0xFF, 0xF0];
 
     /// <summary>A start on <paramref name="bytes"/>, as the game makes it; the store and the records it loaded.</summary>
     static (PreferenceStore Store, DataManager Data, TimeRecord Time) Start(string path)
@@ -94,11 +94,11 @@ public sealed class StoredJsonFuzzTests : IDisposable
     {
         int runs = FuzzKit.Runs(300), n = 0, damaged = 0;
         var inputs = Gen.OneOf(
-            FuzzKit.MutatedBytes(RealFile(), JsonBytes),
-            FuzzKit.MutatedBytes(OldFile, JsonBytes),
-            Gen.ArrayOf(Gen.Elements(JsonBytes)),
+            FuzzKit.MutatedBytes(RealFile(), sJsonBytes),
+            FuzzKit.MutatedBytes(sOldFile, sJsonBytes),
+            Gen.ArrayOf(Gen.Elements(sJsonBytes)),
             // A sound file whose records are damaged.
-            Gen.Zip(FuzzKit.Mutated(PropsRecord, RecordPieces), FuzzKit.Mutated(TimeRecordText, RecordPieces)).Select(pair => FileOf(pair.Item1, pair.Item2)));
+            Gen.Zip(FuzzKit.Mutated(PropsRecord, sRecordPieces), FuzzKit.Mutated(TimeRecordText, sRecordPieces)).Select(pair => FileOf(pair.Item1, pair.Item2)));
         Prop.ForAll(inputs.ToArbitrary(), bytes =>
         {
             var path = Path.Combine(mDir, $"case{n++}", "prefs.json");
@@ -133,7 +133,7 @@ public sealed class StoredJsonFuzzTests : IDisposable
     public void Any_stored_record_text_loads_in_range_and_is_written_back_readable()
     {
         int runs = FuzzKit.Runs(500);
-        var texts = Gen.OneOf(FuzzKit.Mutated(PropsRecord, RecordPieces), FuzzKit.Mutated(TimeRecordText, RecordPieces));
+        var texts = Gen.OneOf(FuzzKit.Mutated(PropsRecord, sRecordPieces), FuzzKit.Mutated(TimeRecordText, sRecordPieces));
         Prop.ForAll(texts.ToArbitrary(), texts.ToArbitrary(), (propsText, timeText) =>
         {
             _ = new Engine();

@@ -6,17 +6,17 @@ namespace Squeeze.Tests.Toolkit;
 public class BlinkAndColorWaveTests
 {
     readonly Engine mEngine = new(seed: 5);
-    static readonly Color Initial = new(0.2f, 0.4f, 0.6f, 1f);
-    static readonly Color Glow = new(1f, 0.9f, 0.3f, 1f);
+    static readonly Color sInitial = new(0.2f, 0.4f, 0.6f, 1f);
+    static readonly Color sGlow = new(1f, 0.9f, 0.3f, 1f);
 
     static (BhvColorBlink Blink, Image Img) MakeBlink(float interval = 1f)
     {
         var node = new Node("pic");
         node.AddComponent<RectTransform>();
         var img = node.AddComponent<Image>();
-        img.Color = Initial;
+        img.Color = sInitial;
         var blink = node.AddComponent<BhvColorBlink>();
-        blink.colorGlow = Glow;
+        blink.colorGlow = sGlow;
         blink.interval = interval;
         return (blink, img);
     }
@@ -36,7 +36,7 @@ public class BlinkAndColorWaveTests
             else runs.Add((c, 1));
         }
         Assert.True(runs.Count >= 5);
-        for (int k = 0; k < runs.Count; k++) Assert.Equal(k % 2 == 0 ? Glow : Initial, runs[k].Colour);
+        for (int k = 0; k < runs.Count; k++) Assert.Equal(k % 2 == 0 ? sGlow : sInitial, runs[k].Colour);
         foreach (var run in runs.Skip(1).SkipLast(1)) Assert.InRange(run.Frames, 10, 12);
         Assert.InRange(runs[0].Frames, 9, 12);
     }
@@ -46,22 +46,22 @@ public class BlinkAndColorWaveTests
     {
         var (blink, img) = MakeBlink();
         mEngine.Run(5, 0.1f);
-        Assert.Equal(Glow, img.Color);
+        Assert.Equal(sGlow, img.Color);
         int index = blink.mIndex;
         float progress = blink.currValue;
 
         blink.Reset();
-        Assert.Equal(Initial, img.Color);
+        Assert.Equal(sInitial, img.Color);
         Assert.Equal((index, progress), (blink.mIndex, blink.currValue));
 
         // still enabled: the next frame goes on blinking from where the rhythm stood
         mEngine.Step(0.1f);
-        Assert.Equal(Glow, img.Color);
+        Assert.Equal(sGlow, img.Color);
 
         blink.isEnable = false;
         blink.Reset();
         mEngine.Run(30, 0.1f);
-        Assert.Equal(Initial, img.Color);
+        Assert.Equal(sInitial, img.Color);
         Assert.Equal(index, blink.mIndex);
     }
 

@@ -3,7 +3,7 @@ namespace Squeeze.Platform;
 /// <summary>One-pole low-pass filter (6 dB per octave): softens harsh square and noise tones.</summary>
 public sealed class OnePoleLowPass
 {
-    private float _a, _y;
+    private float mA, mY;
 
     public OnePoleLowPass(float cutoffHz, int sampleRate = Synth.SampleRate) => SetCutoff(cutoffHz, sampleRate);
 
@@ -11,10 +11,10 @@ public sealed class OnePoleLowPass
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         float fc = Math.Clamp(cutoffHz, 1f, sampleRate * 0.49f);
-        _a = 1f - MathF.Exp(-2f * MathF.PI * fc / sampleRate);
+        mA = 1f - MathF.Exp(-2f * MathF.PI * fc / sampleRate);
     }
 
-    public float Process(float x) => _y += _a * (x - _y);
+    public float Process(float x) => mY += mA * (x - mY);
 
-    public void Reset(float value = 0f) => _y = value;
+    public void Reset(float value = 0f) => mY = value;
 }

@@ -8,7 +8,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class Sequencer
 {
-    private readonly List<Track> _tracks = [];
+    private readonly List<Track> mTracks = [];
 
     public float Bpm { get; }
     public float LengthBeats { get; }
@@ -16,7 +16,7 @@ public sealed class Sequencer
 
     public float SecondsPerBeat => 60f / Bpm;
     public float LengthSeconds => LengthBeats * SecondsPerBeat;
-    public IReadOnlyList<Track> Tracks => _tracks;
+    public IReadOnlyList<Track> Tracks => mTracks;
 
     public Sequencer(float bpm, float lengthBeats, int sampleRate = Synth.SampleRate)
     {
@@ -30,14 +30,14 @@ public sealed class Sequencer
     public Track AddTrack(Tone instrument, float gain = 1f)
     {
         var t = new Track(instrument ?? throw new ArgumentNullException(nameof(instrument)), gain);
-        _tracks.Add(t);
+        mTracks.Add(t);
         return t;
     }
 
     public PcmBuffer Render()
     {
         var buf = new float[(int)MathF.Round(LengthSeconds * SampleRate)];
-        foreach (var track in _tracks)
+        foreach (var track in mTracks)
         foreach (var n in track.Notes)
         {
             var tone = track.Instrument.At(Synth.MidiToHz(n.Pitch)) with
@@ -53,11 +53,11 @@ public sealed class Sequencer
 
     public sealed class Track
     {
-        private readonly List<Note> _notes = [];
+        private readonly List<Note> mNotes = [];
 
         public Tone Instrument { get; }
         public float Gain { get; }
-        public IReadOnlyList<Note> Notes => _notes;
+        public IReadOnlyList<Note> Notes => mNotes;
 
         internal Track(Tone instrument, float gain)
         {
@@ -69,7 +69,7 @@ public sealed class Sequencer
         public Track Add(float beat, float lengthBeats, int note, float velocity = 1f)
         {
             ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(lengthBeats, 0f);
-            _notes.Add(new Note(beat, lengthBeats, note, velocity));
+            mNotes.Add(new Note(beat, lengthBeats, note, velocity));
             return this;
         }
 

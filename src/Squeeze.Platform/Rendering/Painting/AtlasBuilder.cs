@@ -9,12 +9,12 @@ namespace Squeeze.Platform;
 /// </summary>
 public sealed class AtlasBuilder
 {
-    private readonly List<(string Name, Bitmap Bitmap)> _items = [];
-    private readonly HashSet<string> _names = new(StringComparer.Ordinal);
+    private readonly List<(string Name, Bitmap Bitmap)> mItems = [];
+    private readonly HashSet<string> mNames = new(StringComparer.Ordinal);
 
     public int MaxPageSize { get; }
     public int Padding { get; }
-    public int Count => _items.Count;
+    public int Count => mItems.Count;
 
     public AtlasBuilder(int maxPageSize = 2048, int padding = 2)
     {
@@ -31,14 +31,14 @@ public sealed class AtlasBuilder
         int room = MaxPageSize - 2 * Padding;
         if (bitmap.Width > room || bitmap.Height > room)
             throw new ArgumentException($"frame '{name}' ({bitmap.Width}x{bitmap.Height}) does not fit a {MaxPageSize} page with padding {Padding}");
-        if (!_names.Add(name)) throw new ArgumentException($"frame '{name}' added twice", nameof(name));
-        _items.Add((name, bitmap));
+        if (!mNames.Add(name)) throw new ArgumentException($"frame '{name}' added twice", nameof(name));
+        mItems.Add((name, bitmap));
         return this;
     }
 
     public PackedAtlas Build()
     {
-        var order = _items
+        var order = mItems
             .Select((it, i) => (it.Name, it.Bitmap, Index: i))
             .OrderByDescending(it => it.Bitmap.Height)
             .ThenByDescending(it => it.Bitmap.Width)

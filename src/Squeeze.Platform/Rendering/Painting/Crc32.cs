@@ -3,7 +3,7 @@ namespace Squeeze.Platform;
 /// <summary>CRC-32 as used by PNG and zip (reflected polynomial 0xEDB88320).</summary>
 public static class Crc32
 {
-    private static readonly uint[] Table = BuildTable();
+    private static readonly uint[] sTable = BuildTable();
 
     public static uint Compute(ReadOnlySpan<byte> data) => Finish(Update(Start, data));
 
@@ -11,7 +11,7 @@ public static class Crc32
 
     public static uint Update(uint crc, ReadOnlySpan<byte> data)
     {
-        foreach (byte b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        foreach (byte b in data) crc = sTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
         return crc;
     }
 

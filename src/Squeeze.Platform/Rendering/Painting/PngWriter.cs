@@ -9,7 +9,7 @@ namespace Squeeze.Platform;
 /// </summary>
 public static class PngWriter
 {
-    private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly byte[] sSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static void Write(Bitmap bitmap, Stream output) => Write(bitmap, output, null, CompressionLevel.Optimal);
 
@@ -18,7 +18,7 @@ public static class PngWriter
     {
         ArgumentNullException.ThrowIfNull(bitmap);
         ArgumentNullException.ThrowIfNull(output);
-        output.Write(Signature);
+        output.Write(sSignature);
 
         var ihdr = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(0), bitmap.Width);

@@ -8,7 +8,7 @@ namespace Squeeze.Platform;
 public sealed partial class ParticleSystem
 {
     const float Deg2Rad = MathF.PI / 180f;
-    static readonly Vector3 WorldGravity = new(0f, -9.81f, 0f);
+    static readonly Vector3 sWorldGravity = new(0f, -9.81f, 0f);
 
     [NonCloned] Vector3 mLastOrigin;
     [NonCloned] bool mHasLastOrigin;
@@ -96,7 +96,7 @@ public sealed partial class ParticleSystem
     Vector3 GravityStep(bool world)
     {
         if (Main.GravityModifier == 0f) return Vector3.Zero;
-        var g = WorldGravity * Main.GravityModifier;
+        var g = sWorldGravity * Main.GravityModifier;
         if (world) return g * UniformScale(Node);
         return Vector3.Transform(g, Quaternion.Inverse(Node.Rotation));
     }
