@@ -47,7 +47,13 @@ public static class UiArt
     /// <summary>The atlas of this run, painted once (it is immutable and shared by every engine).</summary>
     public static SpriteAtlas Shared => sAtlas ??= Build();
 
-    public static SpriteAtlas Build()
+    /// <summary>The atlas, from the picture cache when an earlier start left it there: the loading
+    /// screen shows it first, so painting it at every start would hold up the first frame.</summary>
+    public static SpriteAtlas Build() =>
+        SpriteAtlas.FromPacked(PaintCache.CachedAtlas("ui", Pack), "ui", border: n => sBorders.TryGetValue(n, out var v) ? v : Vector4.Zero);
+
+    /// <summary>Every screen picture painted and packed.</summary>
+    public static PackedAtlas Pack()
     {
         var b = new AtlasBuilder(2048, 2);
         b.Add("white", Solid(8, 8, Color.White));
@@ -86,7 +92,7 @@ public static class UiArt
         b.Add("iconSoundOff", SpeakerIcon(on: false));
         b.Add("iconClose", CloseIcon());
         b.Add("tick", Tick());
-        return SpriteAtlas.FromPacked(b.Build(), "ui", border: n => sBorders.TryGetValue(n, out var v) ? v : Vector4.Zero);
+        return b.Build();
     }
 
     static Bitmap Solid(int w, int h, Color c)
