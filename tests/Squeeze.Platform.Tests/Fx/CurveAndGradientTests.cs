@@ -70,6 +70,7 @@ public class CurveAndGradientTests
         Assert.Equal(red, grad.Evaluate(0.3f).WithAlpha(1f));
 
         Span<GradientColorKey> green = stackalloc GradientColorKey[] { new(Color.Green, 0f), new(Color.Green, 1f) };
+        grad.SetColorKeys(green); // a first call may allocate for its own set-up; the steady calls may not
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) grad.SetColorKeys(green);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
