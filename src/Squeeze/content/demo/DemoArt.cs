@@ -75,7 +75,7 @@ public static class DemoArt
         return bmp;
     }
 
-    static Bitmap Panel()
+    internal static Bitmap Panel()
     {
         var bmp = new Bitmap(192, 192);
         var p = new Painter(bmp);
@@ -86,7 +86,7 @@ public static class DemoArt
         return bmp;
     }
 
-    static Bitmap PanelShadow()
+    internal static Bitmap PanelShadow()
     {
         var bmp = new Bitmap(224, 224);
         new Painter(bmp).FillRoundedRect(32, 32, 160, 160, 56, new Color(0.18f, 0.06f, 0.2f, 0.45f), softness: 14f);
@@ -123,7 +123,7 @@ public static class DemoArt
         return bmp;
     }
 
-    static Bitmap Handle()
+    internal static Bitmap Handle()
     {
         var bmp = new Bitmap(96, 96);
         var p = new Painter(bmp);

@@ -14,9 +14,11 @@ public static class UiArt
 {
     public const string ResourcePath = "atlas/ui";
 
-    public static readonly Color PanelTop = Tint.Rgb(0xFFFCF4);
-    public static readonly Color PanelBottom = Tint.Rgb(0xFFE8C2);
-    public static readonly Color PanelRim = Tint.Rgb(0xE8A15A);
+    // The screens wear the same cream panels and slider handle as the showcase, so both paint
+    // them from one place.
+    public static readonly Color PanelTop = DemoArt.PanelTop;
+    public static readonly Color PanelBottom = DemoArt.PanelBottom;
+    public static readonly Color PanelRim = DemoArt.PanelRim;
     public static readonly Color Ink = Tint.Rgb(0x6B3A2A);
     public static readonly Color JuiceStart = Tint.Rgb(0xFF8A1F);
     public static readonly Color JuiceEnd = Tint.Rgb(0xFFD23F);
@@ -58,8 +60,8 @@ public static class UiArt
         var b = new AtlasBuilder(2048, 2);
         b.Add("white", Solid(8, 8, Color.White));
         b.Add("sky", Sky());
-        b.Add("panel", Panel());
-        b.Add("panelShadow", PanelShadow());
+        b.Add("panel", DemoArt.Panel());
+        b.Add("panelShadow", DemoArt.PanelShadow());
         b.Add("header", Header());
         b.Add("buttonGreen", PillButton(GreenTop, GreenBottom, Tint.Rgb(0x2F8F3E)));
         b.Add("buttonOrange", PillButton(OrangeTop, OrangeBottom, Tint.Rgb(0xC85A12)));
@@ -71,7 +73,7 @@ public static class UiArt
         b.Add("tip", Pill(160, 72, new Color(0.17f, 0.1f, 0.24f, 0.86f), null));
         b.Add("track", Pill(128, 48, new Color(0.3f, 0.16f, 0.1f, 0.3f), null));
         b.Add("barFill", Pill(128, 40, JuiceStart, JuiceEnd));
-        b.Add("handle", Handle());
+        b.Add("handle", DemoArt.Handle());
         b.Add("star", Star(lit: true));
         b.Add("starEmpty", Star(lit: false));
         b.Add("glow", GlowDisc());
@@ -107,24 +109,6 @@ public static class UiArt
         var bmp = new Bitmap(4, 512);
         new Painter(bmp).FillRect(0, 0, 4, 512, new LinearGradient(new Vector2(0, 0), new Vector2(0, 512),
             [(0f, Tint.Rgb(0x3B2A6B)), (0.55f, Tint.Rgb(0x8E4FA0)), (1f, Tint.Rgb(0xF59E7E))]));
-        return bmp;
-    }
-
-    static Bitmap Panel()
-    {
-        var bmp = new Bitmap(192, 192);
-        var p = new Painter(bmp);
-        p.FillRoundedRect(3, 3, 186, 186, 56, PanelRim);
-        p.FillRoundedRect(9, 9, 174, 174, 50, new LinearGradient(new Vector2(0, 9), new Vector2(0, 183), PanelTop, PanelBottom));
-        p.FillRoundedRect(22, 16, 148, 44, 22, new LinearGradient(new Vector2(0, 16), new Vector2(0, 60),
-            new Color(1, 1, 1, 0.85f), new Color(1, 1, 1, 0f)));
-        return bmp;
-    }
-
-    static Bitmap PanelShadow()
-    {
-        var bmp = new Bitmap(224, 224);
-        new Painter(bmp).FillRoundedRect(32, 32, 160, 160, 56, new Color(0.18f, 0.06f, 0.2f, 0.45f), softness: 14f);
         return bmp;
     }
 
@@ -181,17 +165,6 @@ public static class UiArt
         var p = new Painter(bmp);
         p.FillRoundedRect(1, 1, w - 2, h - 2, (h - 2) / 2f, brush);
         if (to != null) p.FillRoundedRect(h / 4f, 4, w - h / 2f, h * 0.3f, h * 0.15f, new Color(1, 1, 1, 0.4f));
-        return bmp;
-    }
-
-    static Bitmap Handle()
-    {
-        var bmp = new Bitmap(96, 96);
-        var p = new Painter(bmp);
-        p.SoftDisc(new Vector2(48, 52), 36, 6, new Color(0.2f, 0.08f, 0.15f, 0.35f));
-        p.FillCircle(new Vector2(48, 46), 36, PanelRim);
-        p.FillCircle(new Vector2(48, 46), 31, new LinearGradient(new Vector2(0, 15), new Vector2(0, 77), Color.White, PanelBottom));
-        p.GlossyHighlight(new Vector2(48, 30), 20, 10, 0.8f);
         return bmp;
     }
 
