@@ -21,7 +21,7 @@ internal sealed class RaylibRenderer : IDisposable
     static readonly RColor sBars = new(12, 10, 18, 255);
     // Window pixels from which a quad is drawn in parts: below it the extra vertices and the
     // blending switches cost more than the pixels they save.
-    const float SplitArea = 128 * 128;
+    internal const float SplitArea = 128 * 128;
 
     AlphaTiles.Piece[] mPieces = new AlphaTiles.Piece[256];
 
