@@ -33,7 +33,9 @@ public static class DesktopHost
             engine.Shutdown();
             return ExitCode.NoWindow;
         }
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        // The loop keeps its own rate (FramePacer): raylib's limiter spins through part of every wait.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(options.TargetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         HookButtonEvents();
         engine.Audio.SetBackend(RaylibAudioBackend.TryCreate());
@@ -57,6 +59,7 @@ public static class DesktopHost
                 var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
                 renderer.Draw(engine.Render.DrawList, bg);
                 if (frame++ == 0) LogFirstFrame();
+                pacer.Wait();
             }
             clock.Stop();
             double secs = clock.Elapsed.TotalSeconds;

@@ -82,8 +82,15 @@ public class UIPopAnimate : Component
             canvasGroup.DoFade(1f, alphaSpeedPopIn).SetId(Node);
         }
         if (content == null) return;
-        Tween motion = MotionIn(v, d).SetEase(easePopIn).SetId(Node);
-        if (isAutoEndAnimate) motion.OnComplete(() => Invoke(nameof(OnPlayAnimationOut), delayEndTime));
+        MotionIn(v, d).SetEase(easePopIn).SetId(Node).OnComplete(Shown);
+    }
+
+    // The popup trace (debug level: the log file with --verbose) tells a watcher outside the
+    // process, such as a window test, when a popup stands ready for clicks and when it is gone.
+    void Shown()
+    {
+        Log.Debug("Popup shown: " + Node.Name);
+        if (isAutoEndAnimate) Invoke(nameof(OnPlayAnimationOut), delayEndTime);
     }
 
     Tweener MotionIn(float v, float d)
@@ -160,6 +167,7 @@ public class UIPopAnimate : Component
 
     void Finish()
     {
+        Log.Debug("Popup closed: " + Node.Name);
         if (isFadeOutDisable)
         {
             callbackAction?.Invoke();

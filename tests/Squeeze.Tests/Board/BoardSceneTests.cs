@@ -58,57 +58,6 @@ public class BoardSceneTests
     }
 
     [Fact]
-    public void A_tapped_group_is_claimed_at_once_taken_off_in_turn_and_its_juice_fills_the_cup()
-    {
-        var s = new BoardScene(level: 0);
-        s.SettleFirstPieces();
-        s.Scatter();
-        var group = s.Row(kind: 1, count: 5);
-        int bombs = s.Instances(E_EasyPollType.FruitItemBomb), juices = s.Instances(E_EasyPollType.FruitJuice1);
-        int fruits = s.Instances(E_EasyPollType.FruitItem);
-
-        s.Tap(group[0]);
-
-        Assert.All(group, p => Assert.True(p.GetComponent<FruitItem>().isDie));
-        Assert.Equal(Squeeze.App.GameData.GainOf(5), Squeeze.App.GameData.score);
-        Assert.Equal(140 + 60, Squeeze.App.GameData.score);
-        // taken off one by one, 0.06 s apart (stepped finely to see the spacing)
-        var listed = s.Board.fruitArr[1];
-        float t0 = s.Engine.TimeState.Elapsed;
-        var offAt = new float[5];
-        Assert.DoesNotContain(group[0], listed);
-        for (int k = 1; k < 5; k++)
-        {
-            s.RunUntil(() => !listed.Contains(group[k]), 1f, 0.002f);
-            offAt[k] = s.Engine.TimeState.Elapsed - t0;
-        }
-        for (int k = 1; k < 5; k++) Assert.InRange(offAt[k], 0.06f * k, 0.06f * k + 0.01f);
-        Assert.Equal(52, s.Board.fruitNum);
-
-        // blobs fly on a bent path, not straight into the cup
-        var cup = s.Cup(0).GetComponent<CupItem>();
-        var target = cup.trsSurface.Position;
-        var flying = s.Record.fruitContainer.Children.Where(c => c.Name == E_EasyPollType.FruitJuice1 && c.ActiveSelf).ToList();
-        Assert.Equal(5, flying.Count);
-        s.Engine.Step(BoardScene.Frame);
-        float bend = flying.Max(j => DistanceToLine(j.Position, group[0].Position, target));
-        Assert.True(bend > 0.2f, $"bend {bend}");
-
-        s.Engine.RunFor(6f);
-        Assert.Equal([1, 2, 3, 4, 5], s.CupDirty.Select(t => t.ownNum));
-        Assert.All(s.CupDirty, t => Assert.Equal(1, t.typeId));
-        Assert.Equal(5, s.Rules.taskInfo[0].ownNum);
-        Assert.Equal(5f / 15f, cup.progress, 4);
-        var fill = s.Cup(0).GetComponent<Animator>().GetCurrentAnimatorStateInfo(0).NormalizedTime;
-        Assert.InRange(fill, 5f / 15f, 5f / 15f + 0.05f);
-        Assert.False(cup.isDirty);
-
-        Assert.Equal(bombs, s.Instances(E_EasyPollType.FruitItemBomb));
-        Assert.Equal(juices, s.Instances(E_EasyPollType.FruitJuice1));
-        Assert.Equal(fruits, s.Instances(E_EasyPollType.FruitItem));
-    }
-
-    [Fact]
     public void A_lone_piece_only_scores()
     {
         var s = new BoardScene(level: 0);
@@ -203,12 +152,5 @@ public class BoardSceneTests
             OrnUtils.EasyCSV.CsvHelper.Clear();
             Squeeze.App.ConfigManager.Init();
         }
-    }
-
-    static float DistanceToLine(Vector3 p, Vector3 a, Vector3 b)
-    {
-        var d = Vector3.Normalize(b - a);
-        var v = p - a;
-        return (v - Vector3.Dot(v, d) * d).Length();
     }
 }

@@ -5,84 +5,84 @@ namespace Squeeze.Tests.Gallery;
 
 /// <summary>The toolkit gallery played headless: every piece is at work after a few seconds.</summary>
 [Collection(SharedGameState.Name)]
-public sealed class GallerySceneTests : IDisposable
+public sealed class GallerySceneTests(GalleryRun run) : IClassFixture<GalleryRun>
 {
-    readonly Engine mEngine = new(seed: 21);
-    readonly LogCapture mLog = new();
-
-    public void Dispose() => mLog.Dispose();
-
-    Node Root(string name) => mEngine.Scenes.ActiveScene.Roots.First(r => r.Name == name);
-
-    T Find<T>(string root, string path) where T : class =>
-        Root(root).Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException(path);
+    [Fact]
+    public void Typing_has_begun_but_not_ended_and_keeps_the_bold_word_balanced()
+    {
+        Assert.NotEqual("", run.Typed);
+        Assert.True(run.Typed.Length < GalleryScene.TypedLine.Length, run.Typed);
+        Assert.Equal(run.Typed.Split("<b>").Length, run.Typed.Split("</b>").Length);
+    }
 
     [Fact]
-    public void Every_piece_is_at_work_and_nothing_is_logged_as_an_error()
+    public void The_score_is_rolling_towards_its_first_total()
     {
-        GalleryScene.Register(mEngine);
-        mEngine.Scenes.LoadScene(GalleryScene.Name);
-        mEngine.Run(50);
+        Assert.True(run.ScoreRolling);
+        Assert.InRange(run.ScoreValue, 1f, 12479f);
+    }
 
-        // Typing has begun but not ended; the bold word is kept balanced while it is typed.
-        var typed = Find<Text>("Canvas", "Panel/Typing Pill/Typed");
-        Assert.NotEqual("", typed.Value);
-        Assert.True(typed.Value.Length < GalleryScene.TypedLine.Length, typed.Value);
-        Assert.Equal(typed.Value.Split("<b>").Length, typed.Value.Split("</b>").Length);
+    [Fact]
+    public void Coins_of_the_first_burst_fly_and_reach_the_counter()
+    {
+        Assert.True(run.CoinsInTheAir);
+        Assert.True(run.CoinsCounted > 0f);
+    }
 
-        // The score is rolling towards its first total.
-        var score = Find<UIRollNumber>("Canvas", "Panel/Score");
-        Assert.True(score.isScrolling);
-        Assert.InRange(score.value, 1f, 12479f);
+    [Fact]
+    public void The_countdown_counts_and_is_found_by_its_name()
+    {
+        Assert.Equal("1:29", run.Countdown);
+        Assert.Same(run.CountdownTimer, run.TimerFoundAsRound);
+    }
 
-        // Coins of the first burst are in the air.
-        var burst = Find<UIImageFlyTo>("Canvas", "Coin Burst");
-        Assert.Contains(burst.Node.Children, c => c.ActiveSelf);
+    [Fact]
+    public void The_board_holds_19_badges_seen_from_above_and_hides_the_two_left_over()
+    {
+        Assert.Equal(19, run.BadgesShown);
+        Assert.Equal(2, run.BadgesHidden);
+        Assert.All(run.ShownBadgeDepths, z => Assert.Equal(0f, z));
+    }
 
-        // The countdown is counting.
-        var countdown = Find<Text>("Canvas", "Panel/Countdown");
-        Assert.Equal("1:29", countdown.Value);
-        Assert.Same(countdown.GetComponent<UITextTimer>(), UITextTimer.Find(Root("Canvas"), "round"));
+    [Fact]
+    public void The_homing_star_leaves_its_start_on_the_chase_and_the_plates_are_all_out()
+    {
+        Assert.NotEqual(new System.Numerics.Vector3(1.2f, -6.2f, 0), run.HomingStarPosition);
+        Assert.All(run.PlatesOut, Assert.True);
+    }
 
-        // The board holds 19 badges seen from above; the two left over are hidden.
-        var board = Root("Hex Board");
-        Assert.Equal(19, board.Children.Count(c => c.ActiveSelf));
-        Assert.Equal(2, board.Children.Count(c => !c.ActiveSelf));
-        Assert.All(board.Children.Where(c => c.ActiveSelf), c => Assert.Equal(0f, c.LocalPosition.Z));
+    [Fact]
+    public void The_bomb_shakes_on_its_timer_and_comes_back_to_rest_exactly_where_it_stood()
+    {
+        Assert.True(run.FramesOffItsRest > 10, $"{run.FramesOffItsRest} frames off its rest");
+        Assert.Equal(run.BombRest, run.BombAtRestAgain);
+    }
 
-        // The homing star has left its start on the chase; the plates are all out.
-        Assert.NotEqual(new System.Numerics.Vector3(1.2f, -6.2f, 0), Root("Homing Star").Position);
-        Assert.All(Root("Canvas").Find("Fruit Row").Children, p => Assert.True(p.ActiveSelf));
+    [Fact]
+    public void The_mood_changes_after_five_seconds()
+    {
+        Assert.Equal("忙碌 busy", run.Mood);
+    }
 
-        // Later: the bomb shakes on its timer and comes back to rest exactly where it stood.
-        var bomb = Root("Shaking Bomb").GetComponent<BhvShake>();
-        var rest = bomb.Node.LocalPosition;
-        int shaken = 0;
-        for (int f = 0; f < 360; f++)
-        {
-            mEngine.Step(1 / 60f);
-            if (bomb.isShaking && bomb.Node.LocalPosition != rest) shaken++;
-        }
-        Assert.True(shaken > 10, $"{shaken} frames off its rest");
-        while (bomb.isShaking) mEngine.Step(1 / 60f);
-        Assert.Equal(rest, bomb.Node.LocalPosition);
-        // Coins reached the counter, and the mood changed after five seconds.
-        Assert.True(Find<UIRollNumber>("Canvas", "Panel/Coins").value > 0f);
-        Assert.Equal("忙碌 busy", Find<Text>("Canvas", "Panel/Mood").Value);
-        Assert.Empty(mLog.Errors);
-        Assert.Empty(mLog.Warnings);
+    [Fact]
+    public void Nothing_is_logged_as_an_error_or_a_warning()
+    {
+        Assert.Empty(run.Errors);
+        Assert.Empty(run.Warnings);
     }
 
     [Fact]
     public void Plates_stand_at_rest_between_entrances_of_every_kind()
     {
-        GalleryScene.Register(mEngine);
-        mEngine.Scenes.LoadScene(GalleryScene.Name);
-        var row = Root("Canvas").Find("Fruit Row").GetComponent<UIGroupAnimate>();
+        using var log = new LogCapture();
+        var engine = new Engine(seed: 21);
+        GalleryScene.Register(engine);
+        engine.Scenes.LoadScene(GalleryScene.Name);
+        var row = engine.Scenes.ActiveScene.Roots.First(r => r.Name == "Canvas").Find("Fruit Row").GetComponent<UIGroupAnimate>();
         // The row is replayed every 3.6 s and is in again 2.7 s later; look late in each cycle.
         for (int cycle = 1; cycle <= 5; cycle++)
         {
-            mEngine.RunFor(3.6f * cycle + 3.1f - mEngine.TimeState.Elapsed);
+            engine.RunFor(3.6f * cycle + 3.1f - engine.TimeState.Elapsed);
             foreach (var plate in row.Node.Children)
             {
                 var rest = row.GetCacheData(plate);
@@ -93,6 +93,6 @@ public sealed class GallerySceneTests : IDisposable
                 Assert.Equal(1f, plate.GetComponent<CanvasGroup>()?.Alpha ?? 1f);
             }
         }
-        Assert.Empty(mLog.Errors);
+        Assert.Empty(log.Errors);
     }
 }

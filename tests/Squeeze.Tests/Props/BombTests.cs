@@ -61,10 +61,8 @@ public class BombTests
         Assert.Equal(3, p.Props.propNum);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Two_touching_line_bombs_merge_into_one_cross_bomb_but_not_once_the_tasks_are_done(bool tasksDone)
+    // Two line bombs touching side by side, and a column bomb touching the first of them.
+    static (PropScene P, Node A, Node B, Node Column) TouchingBombs(bool tasksDone)
     {
         var p = new PropScene(level: 0);
         p.S.SettleFirstPieces();
@@ -75,23 +73,21 @@ public class BombTests
             t.OwnNumDirty(t.needNum);
             p.Rules.taskInfo[0] = t;
             p.Rules.CheckTaskComplete();
-            Assert.False(p.Props.isEnableSynthesisBigBomb);
         }
         Physics2D.AutoSimulation = true;
         var a = p.Bomb(E_PropType.Bomb_line, 0f, 0f);
         var b = p.Bomb(E_PropType.Bomb_line, 1.0f, 0f);
         var column = p.Bomb(E_PropType.Bomb_list, -1.05f, 0f);
+        return (p, a, b, column);
+    }
+
+    [Fact]
+    public void Two_touching_line_bombs_merge_into_one_cross_bomb_and_go_back_to_their_pool()
+    {
+        var (p, a, b, column) = TouchingBombs(tasksDone: false);
         int crossIdle = p.Idle(E_EasyPollType.PropItemBombCross);
 
         p.Engine.RunFor(0.05f, 0.01f);
-        if (tasksDone)
-        {
-            p.Engine.RunFor(0.5f, 0.01f);
-            Assert.False(PropScene.Dead(a) || PropScene.Dead(b));
-            Assert.Equal(3, p.Props.propNum);
-            Assert.Equal(crossIdle, p.Idle(E_EasyPollType.PropItemBombCross));
-            return;
-        }
         Assert.True(PropScene.Dead(a) && PropScene.Dead(b));
         Assert.False(PropScene.Dead(column)); // a line bomb touching a column bomb does not merge
         Assert.True(a.GetComponent<Collider2D>().IsTrigger);
@@ -110,6 +106,20 @@ public class BombTests
         // a recycled bomb is solid and falls again when it comes back
         Assert.False(a.GetComponent<Collider2D>().IsTrigger);
         Assert.Equal(1f, a.GetComponent<RigidBody2D>().GravityScale);
+    }
+
+    [Fact]
+    public void Touching_line_bombs_do_not_merge_once_the_tasks_are_done()
+    {
+        var (p, a, b, _) = TouchingBombs(tasksDone: true);
+        Assert.False(p.Props.isEnableSynthesisBigBomb);
+        int crossIdle = p.Idle(E_EasyPollType.PropItemBombCross);
+
+        p.Engine.RunFor(0.05f, 0.01f);
+        p.Engine.RunFor(0.5f, 0.01f);
+        Assert.False(PropScene.Dead(a) || PropScene.Dead(b));
+        Assert.Equal(3, p.Props.propNum);
+        Assert.Equal(crossIdle, p.Idle(E_EasyPollType.PropItemBombCross));
     }
 
     [Fact]

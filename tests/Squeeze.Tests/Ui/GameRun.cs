@@ -28,6 +28,21 @@ public sealed class GameRun : IDisposable
         Engine.Step(Mouse.Frame);
     }
 
+    /// <summary>
+    /// A run on <paramref name="level"/> with the task tip gone and the first pieces down, whose
+    /// tasks never complete, so nothing done on the board or with the props can end the level.
+    /// </summary>
+    public static (GameRun Run, UIGame Hud) OnEndlessLevel(int level = 0)
+    {
+        var run = new GameRun(11, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var hud = run.Window<UIGame>();
+        run.StepUntil(() => !run.Screens.IsWindowOpen<UITaskTipPopUp>(), what: "the task tip closing");
+        run.RunFor(1f);
+        var rules = Squeeze.App.GameCtrl;
+        for (int i = 0; i < rules.taskInfo.Count; i++) rules.taskInfo[i] = new S_TaskInfo(rules.taskInfo[i].typeId, 999, 0);
+        return (run, hud);
+    }
+
     public float Now => Engine.TimeState.Elapsed;
     public string SceneName => Engine.Scenes.ActiveScene.Name;
     public UIManager Screens => Squeeze.App.UIManager;

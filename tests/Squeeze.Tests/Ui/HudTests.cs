@@ -3,22 +3,10 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Ui;
 
-/// <summary>The HUD's prop buttons and the settings panel, used through the mouse.</summary>
+/// <summary>The HUD's prop buttons and the music on losing focus, used through the mouse.</summary>
 [Collection(SharedGameState.Name)]
 public class HudTests
 {
-    static (GameRun Run, UIGame Hud) Board(int level = 0)
-    {
-        var run = new GameRun(11, "--level", level.ToString());
-        var hud = run.Window<UIGame>();
-        run.StepUntil(() => !run.Screens.IsWindowOpen<UITaskTipPopUp>(), what: "the task tip closing");
-        run.RunFor(1f);
-        // tasks that never complete, so the props' work cannot end the level
-        var rules = Squeeze.App.GameCtrl;
-        for (int i = 0; i < rules.taskInfo.Count; i++) rules.taskInfo[i] = new S_TaskInfo(rules.taskInfo[i].typeId, 999, 0);
-        return (run, hud);
-    }
-
     static int Uses(E_PropType kind) => Squeeze.App.DataManager.GetPropNumByType(kind);
 
     [Theory]
@@ -28,7 +16,7 @@ public class HudTests
     [InlineData(UIGame.BtnKnife, E_PropType.Knife, 3)]
     public void A_prop_button_charges_one_use_shows_its_effect_frees_itself_and_refuses_when_spent(string button, E_PropType kind, int label)
     {
-        var (run, hud) = Board();
+        var (run, hud) = GameRun.OnEndlessLevel();
         using var _ = run;
         using var log = new LogCapture();
         Squeeze.App.DataManager.PropDirty(kind, 3 - Uses(kind));
@@ -69,7 +57,7 @@ public class HudTests
     [Fact]
     public void A_click_on_a_prop_button_never_also_taps_the_piece_under_it()
     {
-        var (run, hud) = Board();
+        var (run, hud) = GameRun.OnEndlessLevel();
         using var _ = run;
         Physics2D.AutoSimulation = false;
         var button = Mouse.Button(hud.Node, UIGame.BtnKnife);
@@ -89,65 +77,9 @@ public class HudTests
     }
 
     [Fact]
-    public void Settings_open_from_the_header_show_the_version_change_volume_and_sound_and_close()
-    {
-        var (run, hud) = Board();
-        using var _ = run;
-        var opened = new List<string>();
-        var before = Application.Launcher;
-        Application.Launcher = psi => { opened.Add(psi.ArgumentList[^1]); return true; };
-        try
-        {
-            Mouse.ClickButton(run.Engine, hud.Node, UIGame.BtnHeader);
-            var panel = run.Window<UIUserSetting>();
-            Assert.True(panel.Node.ActiveInHierarchy);
-            run.RunFor(0.6f);
-            Assert.Equal("V" + Application.Version, panel.txtVersion.Value);
-            // never set: full volume, as the game plays it
-            Assert.Equal(1f, panel.sliderMusic.Value);
-
-            // a click 30 % along the music slider: heard at once, stored on closing
-            var track = panel.sliderMusic.GetComponent<RectTransform>().WorldRect;
-            Mouse.Click(run.Engine, new System.Numerics.Vector2(track.X + track.Width * 0.3f, track.Y + track.Height / 2f));
-            Assert.InRange(Squeeze.App.AudioManager.volumeBGM, 0.28f, 0.32f);
-            Assert.False(run.Engine.Prefs.HasKey(UIUserSetting.KeyMusicVolume));
-
-            // the sound switch, persisted at once
-            var soundSwitch = run.Window<UISettingButton>().mToggleSound.Node;
-            Mouse.Click(run.Engine, Mouse.CentreOf(soundSwitch));
-            Assert.False(Squeeze.App.AudioManager.canPlaySound);
-            Assert.Equal(0, run.Engine.Prefs.GetInt(AudioManager.KeySound, 1));
-            Mouse.Click(run.Engine, Mouse.CentreOf(soundSwitch));
-            Assert.True(Squeeze.App.AudioManager.canPlaySound);
-
-            // the documents open and the panel stays
-            Mouse.ClickButton(run.Engine, panel.Node, UIUserSetting.BtnAgreement);
-            Mouse.ClickButton(run.Engine, panel.Node, UIUserSetting.BtnPrivacy);
-            Assert.Equal([URLConfig.userAgreement, URLConfig.userPrivacy], opened);
-            Assert.True(panel.Node.ActiveSelf);
-
-            Mouse.ClickButton(run.Engine, panel.Node, UIUserSetting.BtnClose);
-            Assert.InRange(run.Engine.Prefs.GetFloat(UIUserSetting.KeyMusicVolume), 0.28f, 0.32f);
-            Assert.False(run.Engine.Prefs.HasKey(UIUserSetting.KeySoundVolume));
-            run.StepUntil(() => !panel.Node.ActiveSelf, what: "the panel closing");
-
-            // opened again it shows the stored volume and changes nothing by itself
-            Mouse.ClickButton(run.Engine, hud.Node, UIGame.BtnHeader);
-            run.RunFor(0.6f);
-            Assert.InRange(panel.sliderMusic.Value, 0.28f, 0.32f);
-            Assert.Equal(1f, panel.sliderSound.Value);
-            Assert.Equal(1f, Squeeze.App.AudioManager.volumeSE);
-        }
-        finally
-        {
-            Application.Launcher = before;
-        }
-    }
-
-    [Fact]
     public void Losing_focus_pauses_the_music_and_coming_back_resumes_it()
     {
-        var (run, _) = Board();
+        var (run, _) = GameRun.OnEndlessLevel();
         using var __ = run;
         var music = Squeeze.App.AudioManager.curAudioBGM;
         Assert.True(music.IsPlaying);

@@ -47,6 +47,20 @@ public class PopupAnimatorTests
         Assert.True(window.IsDestroyed);
     }
 
+    [Fact]
+    public void The_trace_tells_when_the_popup_stands_ready_and_when_it_is_gone()
+    {
+        // a watcher outside the process (a window test) clicks and photographs on these lines
+        using var log = new LogCapture();
+        var (engine, _, _, _) = Window(_ => { });
+        engine.RunFor(0.5f - F, F);
+        Assert.Empty(log.Debugs);
+        engine.RunFor(2 * F, F);
+        Assert.Equal(["Popup shown: Window"], log.Debugs);
+        engine.RunFor(0.5f + 0.5f + F, F);
+        Assert.Equal(["Popup shown: Window", "Popup closed: Window"], log.Debugs);
+    }
+
     [Theory]
     [InlineData(UIPopAnimate.ANIMATE_STATE.SPREAD, 0.3f, 2.5f, 0f)]
     [InlineData(UIPopAnimate.ANIMATE_STATE.ROTATE_Z, 0.3f, 1f, -72f)]
@@ -119,8 +133,9 @@ public class PopupAnimatorTests
         Assert.Equal(Vector3.One, node.LocalScale);
     }
 
-    [Fact]
-    public void The_screen_manager_finds_children_before_templates_locks_touch_and_counts_dialogs()
+    // A screen root with one window among its children ("Tip"), a template of the same kind and
+    // one of another ("Settings").
+    static (Engine Engine, UIManager Manager, Node Root, Node Tip, Node Settings) Screens()
     {
         var engine = new Engine();
         var canvas = new Node("Canvas");
@@ -129,8 +144,8 @@ public class PopupAnimatorTests
         canvas.AddComponent<Canvas>();
         var root = new Node("Screens", canvas);
         root.AddComponent<RectTransform>();
-        var child = new Node("Tip", root);
-        child.AddComponent<UITaskTipPopUp>();
+        var tip = new Node("Tip", root);
+        tip.AddComponent<UITaskTipPopUp>();
         var template = Node.CreateDetached("TipTemplate");
         template.AddComponent<UITaskTipPopUp>();
         var settings = Node.CreateDetached("Settings");
@@ -139,23 +154,40 @@ public class PopupAnimatorTests
         var manager = root.AddComponent<UIManager>();
         manager.mTemplateList = [template, settings];
         canvas.SetActive(true);
+        return (engine, manager, root, tip, settings);
+    }
 
-        Assert.Same(child.GetComponent<UITaskTipPopUp>(), manager.GetWindow<UITaskTipPopUp>(true));
+    [Fact]
+    public void The_screen_manager_finds_a_window_among_its_children_before_it_copies_a_template()
+    {
+        var (_, manager, root, tip, settings) = Screens();
+        Assert.Same(tip.GetComponent<UITaskTipPopUp>(), manager.GetWindow<UITaskTipPopUp>(true));
         Assert.Equal(1, root.ChildCount); // nothing instantiated (the blocker sits on the canvas)
         manager.GetWindow<UITaskTipPopUp>(false);
-        Assert.False(child.ActiveSelf);   // at once, no out-animation
+        Assert.False(tip.ActiveSelf);   // at once, no out-animation
         var made = manager.OpenWindow<UIUserSetting>();
         Assert.NotSame(settings, made.Node);
         Assert.Same(root, made.Node.Parent);
         Assert.True(manager.IsWindowOpen<UIUserSetting>());
+    }
 
+    [Fact]
+    public void The_screen_manager_counts_one_dialog_less_than_it_has_windows_open()
+    {
+        var (_, manager, _, _, _) = Screens();
+        var made = manager.OpenWindow<UIUserSetting>();
+        manager.GetWindow<UITaskTipPopUp>(false);
         manager.RefreshDialogNums();
         Assert.Equal(0, manager.dialogNums); // one active child
         made.Node.SetActive(false);
         manager.RefreshDialogNums();
         Assert.Equal(-1, manager.dialogNums);
+    }
 
-        // two timed locks: the first unlock hides the blocker
+    [Fact]
+    public void Of_two_timed_touch_locks_the_first_unlock_hides_the_blocker()
+    {
+        var (engine, manager, _, _, _) = Screens();
         var blocker = manager.mBlocker;
         Assert.False(blocker.ActiveSelf);
         manager.LockUserTouch(0.2f);
