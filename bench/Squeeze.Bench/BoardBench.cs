@@ -25,12 +25,12 @@ public static class BoardBench
         Frames(args.Contains("trace"));
     }
 
-    internal static (Engine Engine, Game Game) Level(string fruits)
+    internal static (Engine Engine, Game Game) Level(string fruits, bool withHud = false)
     {
         var engine = new Engine(seed: 5);
         // the board controller outlives engines; start from an empty board
         App.FruitItemCtrl.Reset();
-        BoardContent.Register(engine, withHud: false);
+        BoardContent.Register(engine, withHud);
         App.GameData.lv = 0;
         engine.Scenes.LoadScene(UIGameScene.Name);
         App.Init();

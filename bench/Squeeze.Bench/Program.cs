@@ -14,6 +14,7 @@ public static class Program
         ["tweens"] = ("1,000 tweens playing; 20 tweens made and ended per frame, pooled or not", TweenBench.Run),
         ["art"] = ("start-up cost of painting the fruit, packing the atlas and synthesising the sounds", ArtBench.Run),
         ["fx"] = ("particles, animators and audio voices in steady state", FxBench.Run),
+        ["fill"] = ("[list]: the pixels level 0's frame fills in the window, as whole quads and as the renderer draws them", FillBench.Run),
         ["render"] = ("draw-list build: 200 sprites, 1,000 particles, a 30-element panel; 'window' adds the showcase's frame rate", RenderBench.Run),
         ["board"] = ("[SIZES] [trace]: group search at 52, 208, 468 pieces against the pass-based one; idle board frames against a 20-piece collection with juice", BoardBench.Run),
         ["props"] = ("a cross-bomb blast's area queries on a full board; the frames of a whole level end", PropsBench.Run),

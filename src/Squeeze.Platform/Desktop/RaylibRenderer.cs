@@ -10,12 +10,20 @@ namespace Squeeze.Platform.Desktop;
 /// by vertex, so the fill cost follows the window's pixels. Pictures blend with premultiplied
 /// alpha; a quad of an opaque texture at full alpha is drawn with blending off, and when the first
 /// thing drawn is such a quad covering the whole screen (a backdrop) the viewport is not cleared.
+/// A large quad of a picture with see-through parts is drawn as its visible parts (the picture's
+/// <see cref="AlphaTiles"/>): fully transparent parts are left out and, at full alpha, fully
+/// opaque ones go unblended, since a software rasteriser pays for every pixel a quad covers.
 /// The draw list's y axis points up; window space points down, so y is flipped here, once.
 /// <see cref="CaptureVirtual"/> paints the same list at 1080 x 1920 off screen for screenshots.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
     static readonly RColor sBars = new(12, 10, 18, 255);
+    // Window pixels from which a quad is drawn in parts: below it the extra vertices and the
+    // blending switches cost more than the pixels they save.
+    internal const float SplitArea = 128 * 128;
+
+    AlphaTiles.Piece[] mPieces = new AlphaTiles.Piece[256];
 
     readonly TextureCache mTextures = new();
     // Where virtual pixels land in the target being painted: window = offset + virtual * scale.
@@ -79,9 +87,16 @@ internal sealed class RaylibRenderer : IDisposable
         mBlending = true;
         if (cmds.Length == 0 || !CoversScreen(cmds[0]))
         {
-            // Nothing opaque hides the whole screen: start from the camera's background.
-            SetBlending(false);
-            FillVirtualScreen(background);
+            // Nothing opaque hides the whole screen: start from the camera's background. A clear
+            // keeps to the scissor box (the viewport) and costs the driver far less than a quad;
+            // nothing is depth-tested, so the depth buffer is left as it is (clearing it is a
+            // second, masked pass over the whole window under software GL).
+            Rlgl.DrawRenderBatchActive();
+            var col = ToRaylib(background);
+            col.A = 255;
+            Rlgl.DisableDepthMask();
+            Raylib.ClearBackground(col);
+            Rlgl.EnableDepthMask();
         }
         for (int i = 0; i < cmds.Length; i++)
         {
@@ -115,22 +130,6 @@ internal sealed class RaylibRenderer : IDisposable
         mBlending = on;
     }
 
-    void FillVirtualScreen(Color background)
-    {
-        var col = ToRaylib(background);
-        col.A = 255;
-        var white = mTextures.Get(Texture.WhiteId).Gpu;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(white.Id);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Vertex(new Vector2(0, Screen.Height), 0, 0);
-        Vertex(new Vector2(0, 0), 0, 1);
-        Vertex(new Vector2(Screen.Width, 0), 1, 1);
-        Vertex(new Vector2(Screen.Width, Screen.Height), 1, 0);
-        Rlgl.End();
-    }
-
     /// <summary>The window's parts outside the viewport, in the bar colour, without a full clear.</summary>
     static void DrawBars(Letterbox box, int w, int h)
     {
@@ -146,20 +145,76 @@ internal sealed class RaylibRenderer : IDisposable
     void DrawQuad(in DrawCommand c)
     {
         var tex = mTextures.Get(c.TextureId);
+        if (tex.Tiles != null && CanSplit(c, tex)) { DrawParts(c, tex); return; }
         SetBlending(!(tex.Opaque && c.Tint.A >= 1f));
         float iw = 1f / tex.Width, ih = 1f / tex.Height;
-        float u0 = c.Source.XMin * iw, u1 = c.Source.XMax * iw;
-        float v0 = c.Source.YMin * ih, v1 = c.Source.YMax * ih;
+        TexturedQuad(tex.Gpu.Id, Premultiplied(c.Tint), c.TopLeft, c.BottomLeft, c.BottomRight, c.TopRight,
+            c.Source.XMin * iw, c.Source.YMin * ih, c.Source.XMax * iw, c.Source.YMax * ih);
+    }
+
+    /// <summary>Large on screen, a parallelogram (so parts map linearly) and wholly inside a clamped picture.</summary>
+    bool CanSplit(in DrawCommand c, in TextureCache.Entry tex)
+    {
+        var s = c.Source;
+        if (s.XMin < 0 || s.YMin < 0 || s.XMax > tex.Width || s.YMax > tex.Height) return false;
+        if (Texture.Get(c.TextureId)?.Wrap != TextureWrap.Clamp) return false;
+        var diagonal = c.TopLeft + c.BottomRight - c.TopRight - c.BottomLeft;
+        if (MathF.Abs(diagonal.X) > 0.01f || MathF.Abs(diagonal.Y) > 0.01f) return false;
+        var across = c.TopRight - c.TopLeft;
+        var down = c.BottomLeft - c.TopLeft;
+        float area = MathF.Abs(across.X * down.Y - across.Y * down.X) * mScale * mScale;
+        return area >= SplitArea;
+    }
+
+    /// <summary>The quad as its visible parts: the opaque ones unblended first, then the rest (they do not overlap).</summary>
+    void DrawParts(in DrawCommand c, in TextureCache.Entry tex)
+    {
+        var tiles = tex.Tiles!;
+        if (mPieces.Length < tiles.MaxPieces) mPieces = new AlphaTiles.Piece[tiles.MaxPieces];
+        bool opaqueTint = c.Tint.A >= 1f;
+        int n = tiles.Split(c.Source, splitOpaque: opaqueTint, mPieces);
         var col = Premultiplied(c.Tint);
+        for (int pass = opaqueTint ? 0 : 1; pass < 2; pass++)
+        {
+            bool opaque = pass == 0;
+            bool any = false;
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var p = ref mPieces[i];
+                if (p.Opaque != opaque) continue;
+                if (!any) { SetBlending(!opaque); any = true; }
+                DrawPiece(c, tex, p, col);
+            }
+        }
+    }
+
+    void DrawPiece(in DrawCommand c, in TextureCache.Entry tex, in AlphaTiles.Piece p, RColor col)
+    {
+        var s = c.Source;
+        // Texel positions of the piece as fractions across and down the source, mapped onto the corners.
+        float fx0 = (p.X0 - s.XMin) / s.Width, fx1 = (p.X1 - s.XMin) / s.Width;
+        float fy0 = (p.Y0 - s.YMin) / s.Height, fy1 = (p.Y1 - s.YMin) / s.Height;
+        var origin = c.TopLeft;
+        var across = c.TopRight - origin;
+        var down = c.BottomLeft - origin;
+        float iw = 1f / tex.Width, ih = 1f / tex.Height;
+        TexturedQuad(tex.Gpu.Id, col, origin + across * fx0 + down * fy0, origin + across * fx0 + down * fy1,
+            origin + across * fx1 + down * fy1, origin + across * fx1 + down * fy0,
+            p.X0 * iw, p.Y0 * ih, p.X1 * iw, p.Y1 * ih);
+    }
+
+    void TexturedQuad(uint textureId, RColor col, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight,
+                      float u0, float v0, float u1, float v1)
+    {
         Rlgl.CheckRenderBatchLimit(4);
         // Begin resets the texture when the primitive kind changes, so the texture comes after it.
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(tex.Gpu.Id);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Vertex(c.TopLeft, u0, v0);
-        Vertex(c.BottomLeft, u0, v1);
-        Vertex(c.BottomRight, u1, v1);
-        Vertex(c.TopRight, u1, v0);
+        Vertex(topLeft, u0, v0);
+        Vertex(bottomLeft, u0, v1);
+        Vertex(bottomRight, u1, v1);
+        Vertex(topRight, u1, v0);
         Rlgl.End();
     }
 

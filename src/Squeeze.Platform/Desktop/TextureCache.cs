@@ -9,12 +9,13 @@ namespace Squeeze.Platform.Desktop;
 /// version moves on. Pixels are premultiplied on the way up so bilinear filtering of soft edges
 /// never bleeds the colour of transparent texels into the picture; the premultiplied copy lives
 /// only for the upload. Each entry also knows whether every texel is opaque, so the renderer can
-/// draw such pictures without blending. Once uploaded, a texture that is not readable releases
-/// its own pixels: the GPU copy is the one that is drawn from.
+/// draw such pictures without blending, and a picture with see-through parts carries its
+/// <see cref="AlphaTiles"/>, so a large one can be drawn as its visible parts. Once uploaded, a
+/// texture that is not readable releases its own pixels: the GPU copy is the one that is drawn from.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    public readonly record struct Entry(Texture2D Gpu, int Version, int Width, int Height, bool Opaque);
+    public readonly record struct Entry(Texture2D Gpu, int Version, int Width, int Height, bool Opaque, AlphaTiles? Tiles);
 
     readonly Dictionary<int, Entry> mLoaded = new();
 
@@ -53,10 +54,21 @@ internal sealed class TextureCache : IDisposable
             finally { NativeMemory.Free(pixels); }
         }
         Raylib.SetTextureWrap(gpu, tex.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
-        e = new Entry(gpu, tex.Version, tex.Width, tex.Height, opaque);
+        var tiles = opaque ? null : AlphaTiles.Build(tex.Pixels, tex.Width, tex.Height);
+        e = new Entry(gpu, tex.Version, tex.Width, tex.Height, opaque, tiles);
         mLoaded[tex.Id] = e;
         tex.ReleasePixels();
         return e;
+    }
+
+    /// <summary>
+    /// Uploads every texture that holds pixels and has no GPU copy yet, so those that are not
+    /// readable let go of their pixels now rather than at their first draw.
+    /// </summary>
+    public void UploadPending()
+    {
+        for (int id = 0; id < Texture.Count; id++)
+            if (Texture.Get(id) is { HasPixels: true } && !mLoaded.ContainsKey(id)) Get(id);
     }
 
     static unsafe Texture2D Upload(byte* pixels, int w, int h)

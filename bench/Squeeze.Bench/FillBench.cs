@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Squeeze.Platform;
+using Squeeze.Platform.Desktop;
+
+namespace Squeeze.Bench;
+
+/// <summary>
+/// What level 0's frame (board and HUD) costs to fill in the default 540 x 960 window: the pixels
+/// its draw commands cover, blended or not, drawn as whole quads against drawn as the window's
+/// renderer draws them (large pictures as their visible parts, the opaque parts unblended), and
+/// the time the alpha tiles of its pictures take to build at their first upload. Software GL
+/// spends nearly all of a frame's CPU on these pixels. With "list", every command is printed.
+/// </summary>
+public static class FillBench
+{
+    const float WindowScale = 0.5f;
+
+    public static void Run(string[] args)
+    {
+        bool list = args.Contains("list");
+        var (engine, _) = BoardBench.Level("1_40,101_30,301_30", withHud: true);
+        var cmds = engine.Render.DrawList.Commands;
+        var tiles = new Dictionary<int, AlphaTiles>();
+        double wholeBlended = 0, wholeOpaque = 0, blended = 0, opaque = 0;
+        int drawn = 0;
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref readonly var c = ref cmds[i];
+            var tex = Texture.Get(c.TextureId) ?? Texture.White;
+            if (!tiles.TryGetValue(tex.Id, out var t)) tiles[tex.Id] = t = AlphaTiles.Build(tex.Pixels, tex.Width, tex.Height);
+            double area = WindowArea(c);
+            bool texOpaque = IsOpaque(tex);
+            bool blend = c.Shape != DrawShape.Quad || !(texOpaque && c.Tint.A >= 1f);
+            if (blend) wholeBlended += area; else wholeOpaque += area;
+            string how;
+            if (blend && c.Shape == DrawShape.Quad && area >= RaylibRenderer.SplitArea)
+            {
+                var pieces = new AlphaTiles.Piece[t.MaxPieces];
+                int n = t.Split(c.Source, c.Tint.A >= 1f, pieces);
+                double perTexel = area / (c.Source.Width * c.Source.Height), o = 0, b = 0;
+                foreach (var p in pieces.AsSpan(0, n))
+                {
+                    double a = (p.X1 - p.X0) * (p.Y1 - p.Y0) * perTexel;
+                    if (p.Opaque) o += a; else b += a;
+                }
+                opaque += o;
+                blended += b;
+                drawn += n;
+                how = FormattableString.Invariant($"{n} parts: {o:0} unblended, {b:0} blended, {area - o - b:0} left out");
+            }
+            else
+            {
+                if (blend) blended += area; else opaque += area;
+                drawn++;
+                how = blend ? "blended" : "unblended";
+            }
+            if (list) Console.WriteLine(FormattableString.Invariant($"{i,4} {c.Node?.Name,-12} {tex.Name,-12} {area,8:0} px  {how}"));
+        }
+        // The published game is compiled ahead of time: time the tiles once the code is warm.
+        var build = new Stopwatch();
+        for (int round = 0; round < 5; round++)
+        {
+            build.Restart();
+            foreach (var id in tiles.Keys)
+            {
+                var tex = Texture.Get(id)!;
+                AlphaTiles.Build(tex.Pixels, tex.Width, tex.Height);
+            }
+        }
+        const double window = 540 * 960;
+        Console.WriteLine(FormattableString.Invariant($"level 0, board and HUD: {cmds.Length} draw commands in a 540 x 960 window"));
+        Console.WriteLine(FormattableString.Invariant($"  as whole quads:        {wholeBlended + wholeOpaque,9:0} px ({(wholeBlended + wholeOpaque) / window:0.00} windows), {wholeBlended:0} blended"));
+        Console.WriteLine(FormattableString.Invariant($"  as the renderer draws: {blended + opaque,9:0} px ({(blended + opaque) / window:0.00} windows), {blended:0} blended, in {drawn} quads"));
+        Console.WriteLine(FormattableString.Invariant($"  alpha tiles of its {tiles.Count} pictures built in {build.Elapsed.TotalMilliseconds:0.0} ms"));
+        engine.Shutdown();
+    }
+
+    static bool IsOpaque(Texture tex)
+    {
+        var px = tex.Pixels;
+        for (int i = 3; i < px.Length; i += 4)
+            if (px[i] != 255) return false;
+        return true;
+    }
+
+    /// <summary>Window pixels a command covers: a quad's own area, triangles' bounds.</summary>
+    static double WindowArea(in DrawCommand c)
+    {
+        double k = WindowScale * WindowScale;
+        if (c.Shape == DrawShape.Triangles) return c.Bounds.Width * c.Bounds.Height * k;
+        var across = c.TopRight - c.TopLeft;
+        var down = c.BottomLeft - c.TopLeft;
+        return Math.Abs(across.X * down.Y - across.Y * down.X) * k;
+    }
+}
