@@ -15,7 +15,7 @@ public static class DesktopHost
 {
     public static ExitCode Run(Engine engine, HostOptions options)
     {
-        // Asking fontconfig starts programs; that runs while the window opens.
+        // fontconfig reads its configuration and font caches; that runs while the window opens.
         var fontSearch = Task.Run(FontLocator.Find);
         // The game's content is built on a worker while the window opens; nothing else touches
         // the engine until both are done.
@@ -43,6 +43,15 @@ public static class DesktopHost
         var fonts = new RaylibFonts(fontSearch.Result);
         TextGlyphs.Source = fonts;
         var renderer = new RaylibRenderer();
+        if (options.Boot != null)
+        {
+            // The pictures the content made go up now rather than at their first draw, so the
+            // painted ones let go of their pixels, and a second collection hands those back
+            // before the first frame adds its own memory (the GL driver compiling its shaders,
+            // the first glyphs): otherwise every picture is held twice at the program's peak.
+            renderer.Textures.UploadPending();
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         int frame = 0;
         var clock = Stopwatch.StartNew();
         var exit = ExitCode.Done;

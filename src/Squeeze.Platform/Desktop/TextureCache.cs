@@ -63,6 +63,16 @@ internal sealed class TextureCache : IDisposable
         return e;
     }
 
+    /// <summary>
+    /// Uploads every texture that holds pixels and has no GPU copy yet, so those that are not
+    /// readable let go of their pixels now rather than at their first draw.
+    /// </summary>
+    public void UploadPending()
+    {
+        for (int id = 0; id < Texture.Count; id++)
+            if (Texture.Get(id) is { HasPixels: true } && !mLoaded.ContainsKey(id)) Get(id);
+    }
+
     static unsafe Texture2D Upload(byte* pixels, int w, int h)
     {
         var img = new RImage { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -50,6 +50,21 @@ public class AtlasBuilderTests
     }
 
     [Fact]
+    public void A_tall_frame_leaves_no_empty_row_beside_it()
+    {
+        // One tall picture and many small ones: rows as tall as the tallest frame would leave most
+        // of the page empty, and an empty texel costs as much memory as a painted one.
+        var b = new AtlasBuilder(1024, 2).Add("tall", new Bitmap(300, 400));
+        for (int i = 0; i < 80; i++) b.Add("small" + i, new Bitmap(40 + i % 5 * 10, 30 + i % 3 * 10));
+        var atlas = b.Build();
+
+        Assert.Single(atlas.Pages);
+        long used = (300 + 2) * (400 + 2) + Enumerable.Range(0, 80).Sum(i => (40 + i % 5 * 10 + 2) * (30 + i % 3 * 10 + 2));
+        var page = atlas.Pages[0];
+        Assert.True(page.Width * (long)page.Height <= used * 1.2, $"a {page.Width}x{page.Height} page for {used} texels of frames");
+    }
+
+    [Fact]
     public void Transparent_border_takes_the_frame_colour_not_black()
     {
         var bmp = new Bitmap(4, 4);
