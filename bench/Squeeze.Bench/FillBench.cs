@@ -48,6 +48,13 @@ public static class FillBench
                 drawn += n;
                 how = FormattableString.Invariant($"{n} parts: {o:0} unblended, {b:0} blended, {area - o - b:0} left out");
             }
+            else if (blend && c.Shape == DrawShape.Quad && area >= RaylibRenderer.OutlineArea
+                     && Outlined(tex, c.Source) is float kept and <= RaylibRenderer.OutlineWorth)
+            {
+                blended += area * kept;
+                drawn += 3;
+                how = FormattableString.Invariant($"outline: {area * kept:0} blended, {area * (1 - kept):0} left out");
+            }
             else
             {
                 if (blend) blended += area; else opaque += area;
@@ -65,15 +72,25 @@ public static class FillBench
             {
                 var tex = Texture.Get(id)!;
                 AlphaTiles.Build(tex.Pixels, tex.Width, tex.Height);
+                VisibleTexels.Build(tex.Pixels, tex.Width, tex.Height);
             }
         }
         const double window = 540 * 960;
         Console.WriteLine(FormattableString.Invariant($"level 0, board and HUD: {cmds.Length} draw commands in a 540 x 960 window"));
         Console.WriteLine(FormattableString.Invariant($"  as whole quads:        {wholeBlended + wholeOpaque,9:0} px ({(wholeBlended + wholeOpaque) / window:0.00} windows), {wholeBlended:0} blended"));
         Console.WriteLine(FormattableString.Invariant($"  as the renderer draws: {blended + opaque,9:0} px ({(blended + opaque) / window:0.00} windows), {blended:0} blended, in {drawn} quads"));
-        Console.WriteLine(FormattableString.Invariant($"  alpha tiles of its {tiles.Count} pictures built in {build.Elapsed.TotalMilliseconds:0.0} ms"));
+        Console.WriteLine(FormattableString.Invariant($"  alpha tiles and visible texels of its {tiles.Count} pictures built in {build.Elapsed.TotalMilliseconds:0.0} ms"));
         engine.Shutdown();
     }
+
+    /// <summary>The share of the frame its outline keeps.</summary>
+    static float Outlined(Texture tex, Rect source)
+    {
+        if (!sVisible.TryGetValue(tex.Id, out var v)) sVisible[tex.Id] = v = VisibleTexels.Build(tex.Pixels, tex.Width, tex.Height);
+        return v.OutlineOf(source).Area / (source.Width * source.Height);
+    }
+
+    static readonly Dictionary<int, VisibleTexels> sVisible = new();
 
     static bool IsOpaque(Texture tex)
     {

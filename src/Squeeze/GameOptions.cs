@@ -47,7 +47,7 @@ public sealed class GameOptions
           --prefs PATH         keep preferences in PATH instead of the config directory
                                (a link is followed; a folder, FIFO, device or socket there
                                is refused as a usage error)
-          --verbose            also write the per-tap trace to the log file
+          --verbose            also write the per-tap and popup trace to the log file
           --width N            window width in pixels (default 540)
           --height N           window height in pixels (default 960)
           --fullscreen         start in fullscreen (F11 toggles it)

@@ -12,9 +12,11 @@ namespace Squeeze.Platform.Desktop;
 /// thing drawn is such a quad covering the whole screen (a backdrop) the viewport is not cleared.
 /// A large quad of a picture with see-through parts is drawn as its visible parts (the picture's
 /// <see cref="AlphaTiles"/>): fully transparent parts are left out and, at full alpha, fully
-/// opaque ones go unblended, since a software rasteriser pays for every pixel a quad covers.
+/// opaque ones go unblended, since a software rasteriser pays for every pixel a quad covers; a
+/// smaller one is cut down to the outline of what it shows (<see cref="VisibleTexels"/>).
 /// The draw list's y axis points up; window space points down, so y is flipped here, once.
-/// <see cref="CaptureVirtual"/> paints the same list at 1080 x 1920 off screen for screenshots.
+/// <see cref="CaptureVirtual"/> paints the same list at 1080 x 1920 off screen for screenshots,
+/// every quad whole: the plain way, against which the window's picture can be checked.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -22,6 +24,10 @@ internal sealed class RaylibRenderer : IDisposable
     // Window pixels from which a quad is drawn in parts: below it the extra vertices and the
     // blending switches cost more than the pixels they save.
     internal const float SplitArea = 128 * 128;
+    // From here a quad of a see-through picture is cut down to its outline, when that leaves out
+    // at least a tenth of it.
+    internal const float OutlineArea = 32 * 32;
+    internal const float OutlineWorth = 0.9f;
 
     AlphaTiles.Piece[] mPieces = new AlphaTiles.Piece[256];
 
@@ -29,6 +35,8 @@ internal sealed class RaylibRenderer : IDisposable
     // Where virtual pixels land in the target being painted: window = offset + virtual * scale.
     float mScale = 1f, mOffsetX, mOffsetY;
     bool mBlending;
+    // Quads drawn whole, without parts or outlines (screenshots).
+    bool mWhole;
 
     public TextureCache Textures => mTextures;
 
@@ -61,7 +69,9 @@ internal sealed class RaylibRenderer : IDisposable
         try
         {
             Raylib.BeginTextureMode(target);
-            PaintList(list, background, 1f, 0f, 0f);
+            mWhole = true;
+            try { PaintList(list, background, 1f, 0f, 0f); }
+            finally { mWhole = false; }
             Raylib.EndTextureMode();
             var img = Raylib.LoadImageFromTexture(target.Texture);
             try
@@ -145,25 +155,69 @@ internal sealed class RaylibRenderer : IDisposable
     void DrawQuad(in DrawCommand c)
     {
         var tex = mTextures.Get(c.TextureId);
-        if (tex.Tiles != null && CanSplit(c, tex)) { DrawParts(c, tex); return; }
-        SetBlending(!(tex.Opaque && c.Tint.A >= 1f));
+        bool blend = !(tex.Opaque && c.Tint.A >= 1f);
+        if (blend && !mWhole && tex.Tiles != null && MapsLinearly(c, tex))
+        {
+            float area = WindowArea(c);
+            if (area >= SplitArea) { DrawParts(c, tex); return; }
+            if (area >= OutlineArea && DrawOutline(c, tex)) return;
+        }
+        SetBlending(blend);
         float iw = 1f / tex.Width, ih = 1f / tex.Height;
         TexturedQuad(tex.Gpu.Id, Premultiplied(c.Tint), c.TopLeft, c.BottomLeft, c.BottomRight, c.TopRight,
             c.Source.XMin * iw, c.Source.YMin * ih, c.Source.XMax * iw, c.Source.YMax * ih);
     }
 
-    /// <summary>Large on screen, a parallelogram (so parts map linearly) and wholly inside a clamped picture.</summary>
-    bool CanSplit(in DrawCommand c, in TextureCache.Entry tex)
+    /// <summary>A parallelogram (so parts of the picture map linearly) wholly inside a clamped picture.</summary>
+    static bool MapsLinearly(in DrawCommand c, in TextureCache.Entry tex)
     {
         var s = c.Source;
-        if (s.XMin < 0 || s.YMin < 0 || s.XMax > tex.Width || s.YMax > tex.Height) return false;
+        if (s.XMin < 0 || s.YMin < 0 || s.XMax > tex.Width || s.YMax > tex.Height || s.Width <= 0 || s.Height <= 0) return false;
         if (Texture.Get(c.TextureId)?.Wrap != TextureWrap.Clamp) return false;
         var diagonal = c.TopLeft + c.BottomRight - c.TopRight - c.BottomLeft;
-        if (MathF.Abs(diagonal.X) > 0.01f || MathF.Abs(diagonal.Y) > 0.01f) return false;
+        return MathF.Abs(diagonal.X) <= 0.01f && MathF.Abs(diagonal.Y) <= 0.01f;
+    }
+
+    float WindowArea(in DrawCommand c)
+    {
         var across = c.TopRight - c.TopLeft;
         var down = c.BottomLeft - c.TopLeft;
-        float area = MathF.Abs(across.X * down.Y - across.Y * down.X) * mScale * mScale;
-        return area >= SplitArea;
+        return MathF.Abs(across.X * down.Y - across.Y * down.X) * mScale * mScale;
+    }
+
+    /// <summary>
+    /// The quad cut down to the outline of what its picture shows (a fan of quads over the convex
+    /// outline); false when the outline saves too little to be worth the extra corners.
+    /// </summary>
+    bool DrawOutline(in DrawCommand c, in TextureCache.Entry tex)
+    {
+        var outline = tex.Visible!.OutlineOf(c.Source);
+        if (outline.Count == 0) return true;
+        if (outline.Area > OutlineWorth * c.Source.Width * c.Source.Height) return false;
+        SetBlending(true);
+        var col = Premultiplied(c.Tint);
+        for (int i = 1; i + 1 < outline.Count; i += 2)
+        {
+            var last = i + 2 < outline.Count ? outline[i + 2] : outline[i + 1];
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(tex.Gpu.Id);
+            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            TexelVertex(c, tex, outline[0]);
+            TexelVertex(c, tex, outline[i]);
+            TexelVertex(c, tex, outline[i + 1]);
+            TexelVertex(c, tex, last);
+            Rlgl.End();
+        }
+        return true;
+    }
+
+    /// <summary>A vertex at a texel position of the command's source, placed where the quad shows it.</summary>
+    void TexelVertex(in DrawCommand c, in TextureCache.Entry tex, Vector2 texel)
+    {
+        var s = c.Source;
+        float fx = (texel.X - s.XMin) / s.Width, fy = (texel.Y - s.YMin) / s.Height;
+        Vertex(c.TopLeft + (c.TopRight - c.TopLeft) * fx + (c.BottomLeft - c.TopLeft) * fy, texel.X / tex.Width, texel.Y / tex.Height);
     }
 
     /// <summary>The quad as its visible parts: the opaque ones unblended first, then the rest (they do not overlap).</summary>

@@ -10,12 +10,13 @@ namespace Squeeze.Platform.Desktop;
 /// never bleeds the colour of transparent texels into the picture; the premultiplied copy lives
 /// only for the upload. Each entry also knows whether every texel is opaque, so the renderer can
 /// draw such pictures without blending, and a picture with see-through parts carries its
-/// <see cref="AlphaTiles"/>, so a large one can be drawn as its visible parts. Once uploaded, a
-/// texture that is not readable releases its own pixels: the GPU copy is the one that is drawn from.
+/// <see cref="AlphaTiles"/> and <see cref="VisibleTexels"/>, so it can be drawn as its visible
+/// parts. Once uploaded, a texture that is not readable releases its own pixels: the GPU copy is
+/// the one that is drawn from.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    public readonly record struct Entry(Texture2D Gpu, int Version, int Width, int Height, bool Opaque, AlphaTiles? Tiles);
+    public readonly record struct Entry(Texture2D Gpu, int Version, int Width, int Height, bool Opaque, AlphaTiles? Tiles, VisibleTexels? Visible);
 
     readonly Dictionary<int, Entry> mLoaded = new();
 
@@ -55,7 +56,8 @@ internal sealed class TextureCache : IDisposable
         }
         Raylib.SetTextureWrap(gpu, tex.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         var tiles = opaque ? null : AlphaTiles.Build(tex.Pixels, tex.Width, tex.Height);
-        e = new Entry(gpu, tex.Version, tex.Width, tex.Height, opaque, tiles);
+        var visible = opaque ? null : VisibleTexels.Build(tex.Pixels, tex.Width, tex.Height);
+        e = new Entry(gpu, tex.Version, tex.Width, tex.Height, opaque, tiles, visible);
         mLoaded[tex.Id] = e;
         tex.ReleasePixels();
         return e;

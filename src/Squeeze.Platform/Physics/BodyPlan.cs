@@ -75,5 +75,15 @@ internal sealed class BodyPlan
         }
     }
 
+    /// <summary>Lets go of the node read last: a reused plan must not keep a destroyed tree alive.</summary>
+    public void Clear()
+    {
+        Node = null;
+        Rigid = null;
+        RigidInWorld = false;
+        NodeLive = false;
+        mColliders.Clear();
+    }
+
     static bool Wanted(Collider2D c) => !c.Gone && !c.IsDestroyed && c.Enabled;
 }

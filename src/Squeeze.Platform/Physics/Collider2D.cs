@@ -100,6 +100,9 @@ public abstract class Collider2D : Component
         physics?.World.Add(body);
         for (int i = Fixtures.Count - 1; i >= 0; i--) body.Remove(Fixtures[i]);
         physics?.World.Remove(body);
+        // Aether's broad phase keeps freed slots with their old fixture until it reuses them; an
+        // untagged fixture there holds nothing of ours (a destroyed level would hang from it).
+        for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].Tag = null;
         Fixtures.Clear();
     }
 

@@ -30,7 +30,9 @@ internal sealed class PhysicsBody
     {
         Node = node;
         Rigid = rigid;
-        Body = new Body { Tag = this, BodyType = BodyType.Static };
+        // No back link in the body's tag: Aether keeps references to past bodies in its solver
+        // scratch arrays, and through one a destroyed node would keep its whole old level alive.
+        Body = new Body { BodyType = BodyType.Static };
     }
 
     public bool IsStaticHolder => Rigid == null;

@@ -135,6 +135,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (node == null) return;
         mPlan.Read(node);
         Apply(mPlan);
+        mPlan.Clear();
     }
 
     /// <summary>Changes what the world holds for the plan's node into what the plan wants.</summary>
@@ -237,6 +238,9 @@ public sealed class PhysicsSystem : EngineSystem
         else
         {
             pb.InWorld = false;
+            // Entering again syncs in full; holding the old parent would keep a destroyed level
+            // alive for as long as the node idles in a pool.
+            pb.SyncedParent = null;
             mWorld.Remove(pb.Body);
             int last = mBodies.Count - 1;
             var moved = mBodies[last];

@@ -147,4 +147,37 @@ public class BodyLifecycleTests
         Assert.Equal(0.5f, b.GetComponent<RigidBody2D>().Must().GravityScale);
         Assert.NotSame(live.Binding, a.GetComponent<RigidBody2D>().Must().Binding);
     }
+
+    [Fact]
+    public void A_destroyed_level_is_not_kept_alive_by_a_pooled_piece_or_by_the_solver()
+    {
+        var engine = new Engine(seed: 1);
+        var pool = new Node("pool");
+        var (level, piece) = PlayALevelAndPoolItsPiece(engine, pool);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // The piece idles in its pool and the world lives on; neither may hold the level's tree.
+        Assert.False(level.IsAlive, "the destroyed level is still reachable");
+        GC.KeepAlive(piece);
+        GC.KeepAlive(engine);
+    }
+
+    // Apart, so no local of the test's frame roots the level.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static (WeakReference Level, Node Piece) PlayALevelAndPoolItsPiece(Engine engine, Node pool)
+    {
+        var level = new Node("level");
+        PhysicsKit.Field().SetParent(level);
+        PhysicsKit.Box(new Vector2(0, 0.3f), new Vector2(2, 0.2f), "shelf", level);
+        var container = new Node("container", level);
+        var piece = PhysicsKit.Piece(new Vector2(0, 1.5f), container).Node;
+        engine.RunFor(1f);      // the piece lands on the shelf: one island with the static bodies
+
+        piece.SetActive(false);
+        piece.SetParent(pool);
+        Node.Destroy(level);
+        engine.RunFor(0.1f);
+        return (new WeakReference(level), piece);
+    }
 }

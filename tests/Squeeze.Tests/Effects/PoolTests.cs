@@ -93,6 +93,82 @@ public class PoolTests
         Assert.False(pool.cloneObject.ActiveSelf);
     }
 
+    static List<Node> Take(BhvEasyPool pool, int n)
+    {
+        var taken = new List<Node>();
+        for (int i = 0; i < n; i++) taken.Add(pool.Get());
+        return taken;
+    }
+
+    static void Return(BhvEasyPool pool, List<Node> taken)
+    {
+        foreach (var n in taken) pool.Put(n);
+        taken.Clear();
+    }
+
+    [Fact]
+    public void After_a_burst_the_idle_copies_go_once_recent_levels_have_not_needed_them()
+    {
+        var pool = Pool(Template(), 2);
+        Return(pool, Take(pool, 10));                       // a burst: ten out at once
+        Assert.Equal(0, pool.TrimIdle());                   // the level that needed them keeps them
+        Assert.Equal(10, pool.stack.Count);
+
+        // Quiet levels: four out at once; the burst is remembered for the window, then let go.
+        for (int level = 1; level < BhvEasyPool.TrimWindow; level++)
+        {
+            Return(pool, Take(pool, 4));
+            Assert.Equal(0, pool.TrimIdle());
+        }
+        Return(pool, Take(pool, 4));
+        Assert.Equal(6, pool.TrimIdle());
+        Assert.Equal((4, 4), (pool.stack.Count, pool.cacheCount));
+        Assert.All(pool.Node.Children, c => Assert.False(c.IsDestroyed));
+
+        // A pool never trims below the copies it makes ahead, nor touches copies that are out.
+        var still = Take(pool, 1);
+        for (int level = 0; level < BhvEasyPool.TrimWindow + 1; level++) pool.TrimIdle();
+        Assert.Equal(2, pool.stack.Count);
+        Assert.False(still[0].IsDestroyed);
+        Assert.True(still[0].ActiveSelf);
+        // What is left is still a working pool, the freshest copies first.
+        var again = pool.Get();
+        Assert.False(again.IsDestroyed);
+    }
+
+    [Theory]
+    // (cache made ahead, what a level does, idle copies the pool needs to play it again without making any)
+    [InlineData(5, "take 4, back 4, take 4", 4)]        // the same copies again count once
+    [InlineData(5, "take 5, back 5, take 7", 7)]        // copies made new count too
+    [InlineData(3, "take 3, back 3, take 3, lose 3, take 2", 5)]   // copies destroyed while out were needed, and so were their stand-ins
+    [InlineData(3, "back 2, take 5", 5)]                // foreign copies handed back, then taken with the rest
+    public void Demand_is_what_the_pool_must_hold_to_play_the_level_again_without_making_copies(int cache, string script, int expected)
+    {
+        var pool = Pool(Template(), cache);
+        var outNow = new List<Node>();
+        foreach (var step in script.Split(", "))
+        {
+            var parts = step.Split(' ');
+            int n = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+            switch (parts[0])
+            {
+                case "take": outNow.AddRange(Take(pool, n)); break;
+                case "back":
+                    for (int i = 0; i < n; i++)
+                    {
+                        var node = outNow.Count > 0 ? outNow[^1] : new Node("piece");
+                        if (outNow.Count > 0) outNow.RemoveAt(outNow.Count - 1);
+                        pool.Put(node);
+                    }
+                    break;
+                case "lose":
+                    for (int i = 0; i < n; i++) { Node.DestroyImmediate(outNow[^1]); outNow.RemoveAt(outNow.Count - 1); }
+                    break;
+            }
+        }
+        Assert.Equal(expected, pool.DemandSinceTrim);
+    }
+
     [Fact]
     public void Manager_finds_pools_by_name_and_destroys_what_no_pool_takes()
     {

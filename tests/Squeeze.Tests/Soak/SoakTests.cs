@@ -11,9 +11,10 @@ namespace Squeeze.Tests.Soak;
 /// back to the same state at the start of each level: the quiet moment its task tip opens, when
 /// the last level is gone and the new one has not begun. There the nodes active in the scene, the
 /// running tweens, routines and delayed calls and the subscriptions to both event hubs must match
-/// what the level had at its first start; pooled copies may only grow while a pool meets a higher
-/// demand than before. One loop here; SQUEEZE_SOAK_LOOPS=20 for the long form, which also holds
-/// the managed heap after a full collection from the end of loop 2 to the end of the last.
+/// what the level had at its first start; pooled copies follow what the last levels needed (the
+/// pools trim themselves as a level begins), so they rise and fall. One loop here;
+/// SQUEEZE_SOAK_LOOPS=20 for the long form, which also holds the managed heap after a full
+/// collection from the end of loop 2 to the end of the last.
 /// </summary>
 [Collection(SharedGameState.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
@@ -101,10 +102,17 @@ public sealed class SoakTests(ITestOutputHelper output)
                 Assert.True(starts[0, l].Settled == starts[k, l].Settled, $"level {l} in loop {k + 1} starts with {starts[k, l].Settled}, its first start had {starts[0, l].Settled}");
 
         output.WriteLine($"managed heap after a full collection: end of loop 1 {heap[1] / 1024} KiB, end of loop 2 {(loops >= 2 ? heap[2] / 1024 : 0)} KiB, end of loop {loops} {heap[loops] / 1024} KiB");
+        output.WriteLine("  each loop (KiB): " + string.Join(", ", heap.Skip(1).Select(b => b / 1024)));
         if (loops >= 3)
         {
-            // A little slack for what the runtime itself keeps; a leak of a level's worth of nodes is far more.
-            Assert.True(heap[loops] <= heap[2] + 512 * 1024, $"the heap grew from {heap[2] / 1024} KiB after loop 2 to {heap[loops] / 1024} KiB after loop {loops}");
+            // What the game keeps by design and may first reach after loop 2: a sound is made on
+            // its first play and kept (the bot may first throw a rainbow in loop 3; its sound alone
+            // is 138 KiB), and the draw list keeps its longest buffer. Then the pools, which keep
+            // what the last three levels needed, and their effects' particle buffers, which stay at
+            // their high-water mark: a few effect copies either way. A leaked level (its theme, its
+            // pieces) is far more, and a leak repeats every loop.
+            const long FirstUses = 192 * 1024, PoolDemand = 256 * 1024;
+            Assert.True(heap[loops] <= heap[2] + FirstUses + PoolDemand, $"the heap grew from {heap[2] / 1024} KiB after loop 2 to {heap[loops] / 1024} KiB after loop {loops}");
         }
     }
 
