@@ -58,7 +58,13 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             WindowScreenshotPath = options.WindowScreenshotPath,
-            Boot = () => GameBoot.Start(engine, options),
+            Boot = () =>
+            {
+                GameBoot.Start(engine, options);
+                // The first frame starts the music anyway; done before the host's collection
+                // after the boot, the synthesiser's scratch is collected with the boot's.
+                Content.AudioContent.AwaitMusic();
+            },
             Icon = options.Headless ? null : PaintCache.CachedPicture("icon", Content.IconArt.Paint),
         };
         var exit = options.Headless ? HeadlessHost.Run(engine, host) : DesktopHost.Run(engine, host);

@@ -1,13 +1,19 @@
+using System.Buffers.Binary;
+
 namespace Squeeze.Platform;
 
 /// <summary>
-/// A sound as PCM: interleaved float samples in −1..1, a channel count and a sample rate.
-/// Clips are assets shared by every source that plays them; the audio backend uploads a clip
-/// once, on its first play.
+/// A sound as PCM: interleaved samples in −1..1, a channel count and a sample rate. Clips are
+/// assets shared by every source that plays them; the audio backend uploads a clip once, on its
+/// first play. A clip made from floats keeps floats; one made from 16-bit samples
+/// (<see cref="FromPcm16"/>: long synthesised music) keeps those, half the memory for what the
+/// device plays as 16-bit anyway, and reads and writes them through the same float methods.
 /// </summary>
 public sealed class AudioClip
 {
-    float[] mSamples;
+    // Exactly one of the two holds the samples.
+    readonly float[]? mSamples;
+    readonly short[]? mPcm16;
 
     public AudioClip(string name, float[] samples, int channels = 1, int frequency = 44100)
     {
@@ -24,44 +30,88 @@ public sealed class AudioClip
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency) =>
         new(name, new float[Math.Max(0, lengthSamples) * Math.Max(1, channels)], channels, frequency);
 
+    AudioClip(string name, short[] pcm16, int channels, int frequency)
+    {
+        Name = name ?? "";
+        mPcm16 = pcm16;
+        Channels = channels;
+        Frequency = frequency;
+    }
+
     public static AudioClip FromPcm(string name, PcmBuffer pcm) => new(name, pcm.Samples, pcm.Channels, pcm.SampleRate);
+
+    /// <summary>A clip over 16-bit samples (interleaved, not copied), kept as they are.</summary>
+    public static AudioClip FromPcm16(string name, short[] samples, int channels = 1, int frequency = 44100)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
+        if (samples.Length % channels != 0) throw new ArgumentException("the samples do not fill whole frames", nameof(samples));
+        return new AudioClip(name, samples, channels, frequency);
+    }
 
     public string Name { get; set; }
     public int Channels { get; }
     public int Frequency { get; }
     /// <summary>Frames (samples per channel).</summary>
-    public int Samples => mSamples.Length / Channels;
+    public int Samples => StoredLength / Channels;
     /// <summary>Seconds at pitch 1.</summary>
     public float Length => Samples / (float)Frequency;
     /// <summary>Bumped by <see cref="SetData"/>, so a backend knows to upload the clip again.</summary>
     public int Version { get; private set; }
 
-    internal float[] RawSamples => mSamples;
+    int StoredLength => mSamples?.Length ?? mPcm16!.Length;
 
     /// <summary>Copies samples from <paramref name="offsetSamples"/> frames on into <paramref name="data"/>.</summary>
     public bool GetData(float[] data, int offsetSamples)
     {
         if (data == null || offsetSamples < 0) return false;
         int start = offsetSamples * Channels;
-        if (start > mSamples.Length) return false;
-        int n = Math.Min(data.Length, mSamples.Length - start);
-        Array.Copy(mSamples, start, data, 0, n);
+        if (start > StoredLength) return false;
+        int n = Math.Min(data.Length, StoredLength - start);
+        if (mSamples != null) Array.Copy(mSamples, start, data, 0, n);
+        else for (int i = 0; i < n; i++) data[i] = PcmBuffer.FromPcm16(mPcm16![start + i]);
         return true;
     }
 
-    /// <summary>Writes <paramref name="data"/> at <paramref name="offsetSamples"/> frames (what does not fit is dropped).</summary>
+    /// <summary>
+    /// Writes <paramref name="data"/> at <paramref name="offsetSamples"/> frames (what does not fit
+    /// is dropped); a 16-bit clip rounds the samples to 16 bits.
+    /// </summary>
     public bool SetData(float[] data, int offsetSamples)
     {
         if (data == null || offsetSamples < 0) return false;
         int start = offsetSamples * Channels;
-        if (start > mSamples.Length) return false;
-        int n = Math.Min(data.Length, mSamples.Length - start);
-        Array.Copy(data, 0, mSamples, start, n);
+        if (start > StoredLength) return false;
+        int n = Math.Min(data.Length, StoredLength - start);
+        if (mSamples != null) Array.Copy(data, 0, mSamples, start, n);
+        else for (int i = 0; i < n; i++) mPcm16![start + i] = PcmBuffer.ToPcm16(data[i]);
         Version++;
         return true;
     }
 
-    public PcmBuffer ToPcm() => new(mSamples, Frequency, Channels);
+    /// <summary>The samples as floats: the clip's own for a float clip, a copy for a 16-bit one.</summary>
+    public PcmBuffer ToPcm()
+    {
+        if (mSamples != null) return new(mSamples, Frequency, Channels);
+        var f = new float[mPcm16!.Length];
+        for (int i = 0; i < f.Length; i++) f[i] = PcmBuffer.FromPcm16(mPcm16[i]);
+        return new(f, Frequency, Channels);
+    }
+
+    /// <summary>Bytes of the clip as a 16-bit WAV file (<see cref="WriteWav"/>).</summary>
+    public int WavLength => WavWriter.HeaderLength + StoredLength * 2;
+
+    /// <summary>Writes the clip as a 16-bit WAV file into <paramref name="dest"/>, <see cref="WavLength"/> bytes, with no copy between.</summary>
+    public void WriteWav(Span<byte> dest)
+    {
+        WavWriter.WriteHeader(dest, Channels, Frequency, StoredLength);
+        var body = dest[WavWriter.HeaderLength..];
+        if (mPcm16 != null)
+            for (int i = 0; i < mPcm16.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], mPcm16[i]);
+        else
+            for (int i = 0; i < mSamples!.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], PcmBuffer.ToPcm16(mSamples[i]));
+    }
 
     public override string ToString() => $"AudioClip {Name} ({Length:0.###} s)";
 }

@@ -80,27 +80,31 @@ internal sealed unsafe class FontConfig : IDisposable
         }
     }
 
-    /// <summary>Every font face the pattern selects, as file and face index, in fontconfig's order.</summary>
-    public List<(string Path, int Index)> List(string pattern)
+    /// <summary>
+    /// Every font face the pattern selects: file, face index and whether its glyphs all have one
+    /// width. The order is fontconfig's own, which has no meaning.
+    /// </summary>
+    public List<(string Path, int Index, bool Monospace)> List(string pattern)
     {
-        var found = new List<(string, int)>();
+        var found = new List<(string, int, bool)>();
         var pat = Parse(pattern);
         if (pat == IntPtr.Zero) return found;
         var objects = mObjectSetCreate();
         try
         {
             if (objects == IntPtr.Zero) return found;
-            fixed (byte* file = "file\0"u8, index = "index\0"u8)
+            fixed (byte* file = "file\0"u8, index = "index\0"u8, spacing = "spacing\0"u8)
             {
                 mObjectSetAdd(objects, file);
                 mObjectSetAdd(objects, index);
+                mObjectSetAdd(objects, spacing);
             }
             var set = mFontList(mConfig, pat, objects);
             if (set == null) return found;
             try
             {
                 for (int i = 0; i < set->Count; i++)
-                    if (FileOf(set->Fonts[i]) is { } f) found.Add(f);
+                    if (FileOf(set->Fonts[i]) is { } f) found.Add((f.Item1, f.Item2, IsMonospace(set->Fonts[i])));
             }
             finally { mFontSetDestroy(set); }
         }
@@ -148,6 +152,14 @@ internal sealed unsafe class FontConfig : IDisposable
         }
         var path = Marshal.PtrToStringUTF8((IntPtr)file);
         return string.IsNullOrEmpty(path) ? null : (path, Math.Max(0, index));
+    }
+
+    bool IsMonospace(IntPtr font)
+    {
+        int spacing;
+        fixed (byte* key = "spacing\0"u8)
+            // Absent means proportional; mono (100), dual width (90) and character cell (110) are not.
+            return mGetInteger(font, key, 0, &spacing) == ResultMatch && spacing >= 90;
     }
 
     public void Dispose()

@@ -28,13 +28,17 @@ internal static class FontLocator
         return null;
     }
 
-    /// <summary>fontconfig's best face for Chinese when it covers Chinese, else the first that does, else its sans-serif.</summary>
+    /// <summary>
+    /// fontconfig's best face for Chinese when it covers Chinese, else one that does (a
+    /// proportional face before a monospaced one, a collection's first face before its others),
+    /// else its sans-serif.
+    /// </summary>
     internal static Found? Ask(FontConfig fc)
     {
         var chinese = fc.List(":lang=zh");
-        if (fc.Match(":lang=zh") is { } best && chinese.Exists(f => f.Path == best.Path) && IsUsable(best.Path))
+        if (fc.Match(":lang=zh") is { } best && chinese.Exists(f => f.Path == best.Path && f.Index == best.Index) && IsUsable(best.Path))
             return new Found(best.Path, best.Index, true);
-        foreach (var (path, index) in chinese)
+        foreach (var (path, index, _) in chinese.OrderBy(f => f.Monospace).ThenBy(f => f.Index))
             if (IsUsable(path)) return new Found(path, index, true);
         if (fc.Match("sans-serif") is { } latin && IsUsable(latin.Path)) return new Found(latin.Path, latin.Index, false);
         return null;

@@ -102,8 +102,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             cs.Retired = true;
             if (cs.InUse == 0) UnloadClip(cs);
         }
-        var bytes = WavBytes(clip);
-        var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
+        int length = clip.WavLength;
+        var wav = WavImage(clip);
+        Wave wave;
+        try { wave = LoadWave(wav, length); }
+        finally { NativeMemory.Free((void*)wav); }
         if (wave.SampleCount == 0) return null;
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
@@ -116,10 +119,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     static bool OpenMusic(AudioClip clip, ref Slot slot)
     {
         // The stream decodes from this memory while it plays, so it lives until the voice stops.
-        var bytes = WavBytes(clip);
-        var data = (IntPtr)NativeMemory.Alloc((nuint)bytes.Length);
-        bytes.CopyTo(new Span<byte>((void*)data, bytes.Length));
-        var music = LoadMusic(data, bytes.Length);
+        var data = WavImage(clip);
+        var music = LoadMusic(data, clip.WavLength);
         if (music.FrameCount == 0)
         {
             NativeMemory.Free((void*)data);
@@ -137,11 +138,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return Raylib.LoadMusicStreamFromMemory(type, (byte*)data, length);
     }
 
-    static byte[] WavBytes(AudioClip clip)
+    static Wave LoadWave(IntPtr data, int length)
     {
-        using var ms = new MemoryStream(44 + clip.RawSamples.Length * 2);
-        WavWriter.Write(clip.ToPcm(), ms);
-        return ms.ToArray();
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        return Raylib.LoadWaveFromMemory(type, (byte*)data, length);
+    }
+
+    /// <summary>The clip as a WAV file in native memory, written there straight from its samples; the caller frees it.</summary>
+    static IntPtr WavImage(AudioClip clip)
+    {
+        int length = clip.WavLength;
+        var data = (IntPtr)NativeMemory.Alloc((nuint)length);
+        clip.WriteWav(new Span<byte>((void*)data, length));
+        return data;
     }
 
     public void Stop(int handle)

@@ -33,6 +33,14 @@ public class FontConfigTests
         return (line[..bar], int.TryParse(line[(bar + 1)..], out var i) ? i : 0);
     }
 
+    /// <summary>"file|index|spacing", the spacing empty for a proportional face.</summary>
+    static (string, int, bool) ListedFace(string line)
+    {
+        var (rest, spacing) = Face(line);
+        var (path, index) = Face(rest);
+        return (path, index, spacing >= 90);
+    }
+
     [SkippableTheory]
     [InlineData(":lang=zh")]
     [InlineData("sans-serif")]
@@ -40,24 +48,27 @@ public class FontConfigTests
     public void Match_and_list_answer_as_fc_match_and_fc_list_do(string pattern)
     {
         var matched = Run("fc-match", "-f", "%{file}|%{index}", pattern);
-        var listed = Run("fc-list", "-f", "%{file}|%{index}\n", pattern);
+        var listed = Run("fc-list", "-f", "%{file}|%{index}|%{spacing}\n", pattern);
         Skip.If(matched == null || listed == null, "fontconfig's programs are not installed");
         using var fc = FontConfig.TryOpen();
         Assert.NotNull(fc);
 
         Assert.Equal(Face(matched!), fc!.Match(pattern));
-        var expected = listed!.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(Face).Order().ToList();
+        var expected = listed!.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(ListedFace).Order().ToList();
         Assert.Equal(expected, fc.List(pattern).Order().ToList());
     }
 
     [SkippableFact]
-    public void The_search_picks_a_font_that_covers_Chinese_when_one_is_installed()
+    public void The_search_picks_a_proportional_font_that_covers_Chinese_when_one_is_installed()
     {
-        var chinese = Run("fc-list", "-f", "%{file}\n", ":lang=zh");
-        Skip.If(string.IsNullOrWhiteSpace(chinese), "no font with Chinese coverage (apt-get install fonts-wqy-microhei)");
+        var chinese = Run("fc-list", "-f", "%{file}|%{index}|%{spacing}\n", ":lang=zh")?
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(ListedFace).ToList();
+        Skip.If(chinese == null || chinese.Count == 0, "no font with Chinese coverage (apt-get install fonts-wqy-microhei)");
         var found = FontLocator.Find();
         Assert.NotNull(found);
         Assert.True(found!.Value.CoversChinese);
-        Assert.Contains(found.Value.Path, chinese!.Split('\n'));
+        var face = Assert.Single(chinese!, f => f.Item1 == found.Value.Path && f.Item2 == found.Value.Index);
+        // The text is set in it: a monospaced face is only taken when nothing else covers Chinese.
+        Assert.True(!face.Item3 || chinese!.All(f => f.Item3), $"{face} is monospaced");
     }
 }

@@ -92,7 +92,13 @@ public sealed class PcmBuffer
     public short[] ToPcm16()
     {
         var o = new short[Samples.Length];
-        for (int i = 0; i < o.Length; i++) o[i] = (short)MathF.Round(Math.Clamp(Samples[i], -1f, 1f) * 32767f);
+        for (int i = 0; i < o.Length; i++) o[i] = ToPcm16(Samples[i]);
         return o;
     }
+
+    /// <summary>One sample as 16 bits, clamped to −1..1.</summary>
+    public static short ToPcm16(float sample) => (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * 32767f);
+
+    /// <summary>One 16-bit sample back in −1..1.</summary>
+    public static float FromPcm16(short sample) => Math.Max(-1f, sample / 32767f);
 }

@@ -6,13 +6,18 @@ namespace Squeeze.Content;
 /// Every sound of the game as a clip under "audio/se/" (effects) or "audio/bgm/" (music),
 /// synthesised on first load. The program starts the music on a worker thread at start-up
 /// (<see cref="PrepareMusic"/>), so the first frame, which starts the music, does not wait for it.
+/// The music is kept as 16-bit samples, what the device plays: its floats, twice the size, are
+/// only the synthesiser's scratch.
 /// </summary>
 public static class AudioContent
 {
-    static Task<PcmBuffer> sMusic;
+    static Task<short[]> sMusic;
 
     /// <summary>Synthesises the music on a worker thread; its first load then takes the result.</summary>
-    public static void PrepareMusic() => sMusic ??= Task.Run(() => SoundBank.Create(SoundBank.Music));
+    public static void PrepareMusic() => sMusic ??= Task.Run(() => SoundBank.Create(SoundBank.Music).ToPcm16());
+
+    /// <summary>Waits for the music started by <see cref="PrepareMusic"/>, if any, so its scratch is garbage by now.</summary>
+    public static void AwaitMusic() => sMusic?.Wait();
 
     public static void Register(ResourceRegistry resources)
     {
@@ -26,7 +31,9 @@ public static class AudioContent
 
     static AudioClip Clip(string name)
     {
-        var pcm = name == SoundBank.Music && sMusic != null ? sMusic.Result : SoundBank.Create(name);
+        if (name == SoundBank.Music)
+            return AudioClip.FromPcm16(name, sMusic?.Result ?? SoundBank.Create(name).ToPcm16(), 1, Synth.SampleRate);
+        var pcm = SoundBank.Create(name);
         return pcm == null ? null : AudioClip.FromPcm(name, pcm);
     }
 }

@@ -1,0 +1,54 @@
+namespace Squeeze.Platform.Tests.Audio;
+
+/// <summary>
+/// A clip kept as 16-bit samples behaves as a float clip to its users, and both write the WAV
+/// file the backend plays straight from their samples, byte for byte what the synthesiser's
+/// writer makes of the same sound.
+/// </summary>
+public class AudioClipPcm16Tests
+{
+    static readonly float[] sSound = [0f, 0.25f, -0.75f, 1f, -1f, 0.5f, 0.001f, -0.3f];
+
+    static byte[] WavOf(AudioClip clip)
+    {
+        var bytes = new byte[clip.WavLength];
+        clip.WriteWav(bytes);
+        return bytes;
+    }
+
+    [Fact]
+    public void A_16_bit_clip_reads_and_writes_as_floats_within_one_step()
+    {
+        var clip = AudioClip.FromPcm16("music", new PcmBuffer(sSound).ToPcm16(), 2, 22050);
+        Assert.Equal((4, 2, 22050), (clip.Samples, clip.Channels, clip.Frequency));
+        Assert.Equal(4 / 22050f, clip.Length, 6);
+
+        var back = new float[sSound.Length];
+        Assert.True(clip.GetData(back, 0));
+        for (int i = 0; i < sSound.Length; i++) Assert.Equal(sSound[i], back[i], 1f / 32767);
+
+        int version = clip.Version;
+        Assert.True(clip.SetData([0.5f, -2f], 3)); // frame 3: the last two samples, the second clamped
+        Assert.Equal(version + 1, clip.Version);
+        var tail = new float[2];
+        Assert.True(clip.GetData(tail, 3));
+        Assert.Equal(0.5f, tail[0], 1f / 32767);
+        Assert.Equal(-1f, tail[1]);
+        Assert.False(clip.GetData(tail, 5));
+        Assert.Throws<ArgumentException>(() => AudioClip.FromPcm16("odd", new short[3], 2));
+    }
+
+    [Fact]
+    public void Float_and_16_bit_clips_write_the_synthesisers_wav_bytes()
+    {
+        var pcm = new PcmBuffer(sSound, 22050, 2);
+        using var ms = new MemoryStream();
+        WavWriter.Write(pcm, ms);
+        var expected = ms.ToArray();
+
+        Assert.Equal(expected, WavOf(AudioClip.FromPcm("f", pcm)));
+        Assert.Equal(expected, WavOf(AudioClip.FromPcm16("s", pcm.ToPcm16(), 2, 22050)));
+        var read = WavReader.Read(WavOf(AudioClip.FromPcm16("s", pcm.ToPcm16(), 2, 22050)));
+        Assert.Equal((2, 22050, 4), (read.Channels, read.SampleRate, read.FrameCount));
+    }
+}
