@@ -58,7 +58,22 @@ public sealed class LocalHttpServer : IDisposable
 
     public static void Reply(HttpListenerContext c, int status, string body) => Reply(c, status, Encoding.UTF8.GetBytes(body));
 
-    /// <summary>A port nothing listens on: bound once by the system's choice, then let go.</summary>
+    /// <summary>
+    /// A loopback port that refuses every connection for the life of the test run: a socket is
+    /// bound to it and never listens. A port merely let go could be handed to a test server of a
+    /// test running alongside, whose request log would then show a stray request.
+    /// </summary>
+    public static int RefusingPort => ((IPEndPoint)sRefusing.Value.LocalEndPoint!).Port;
+
+    // Held by a static root on purpose: the binding must outlive every test that uses it.
+    static readonly Lazy<Socket> sRefusing = new(() =>
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    });
+
+    /// <summary>A port nothing listens on at the moment: bound once by the system's choice, then let go.</summary>
     public static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);

@@ -82,7 +82,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("ftp://127.0.0.1/x")]
     public void Requests_that_reach_no_server_end_as_connection_errors_inside_the_loop(string kind)
     {
-        var url = kind == "refused" ? $"http://127.0.0.1:{LocalHttpServer.FreePort()}/x" : kind;
+        var url = kind == "refused" ? $"http://127.0.0.1:{LocalHttpServer.RefusingPort}/x" : kind;
         var request = WebRequest.Get(url);
         var op = request.SendWebRequest(mEngine);
         Assert.False(op.IsDone); // even a refusal known at once is delivered by the loop

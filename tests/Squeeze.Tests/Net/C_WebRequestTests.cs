@@ -131,7 +131,7 @@ public sealed class C_WebRequestTests : WebFixture
         var flags = new Dictionary<string, bool>();
         web.UploadByPut(mServer.Url("save"), Encoding.UTF8.GetBytes("{\"lv\":3}"), ok => flags["save"] = ok);
         web.UploadByPut(mServer.Url("full"), [1], ok => flags["full"] = ok);
-        web.UploadByPut($"http://127.0.0.1:{LocalHttpServer.FreePort()}/save", [1], ok => flags["refused"] = ok);
+        web.UploadByPut($"http://127.0.0.1:{LocalHttpServer.RefusingPort}/save", [1], ok => flags["refused"] = ok);
         StepUntil(() => flags.Count == 3);
 
         Assert.Equal("PUT no type {\"lv\":3}", seen);

@@ -81,7 +81,7 @@ public sealed class DownloadManagerTests : WebFixture
         mServer.Answer("page", 200, "<html>hello</html>");
         Assert.Equal((false, (Texture)null), LoadTexture(mServer.Url("missing.png")));
         Assert.Equal((false, (Texture)null), LoadTexture(mServer.Url("page")));
-        Assert.Equal((false, (Texture)null), LoadTexture($"http://127.0.0.1:{LocalHttpServer.FreePort()}/pic.png"));
+        Assert.Equal((false, (Texture)null), LoadTexture($"http://127.0.0.1:{LocalHttpServer.RefusingPort}/pic.png"));
     }
 
     [Fact]
