@@ -34,13 +34,14 @@ internal sealed class TextureCache : IDisposable
             return e;
         }
         bool opaque;
+        var bits = new AlphaBits(tex.Width, tex.Height);
         unsafe
         {
             int bytes = tex.Width * tex.Height * 4;
             byte* pixels = (byte*)NativeMemory.Alloc((nuint)bytes);
             try
             {
-                opaque = Premultiply(tex.Pixels, new Span<byte>(pixels, bytes));
+                opaque = Premultiply(tex.Pixels, new Span<byte>(pixels, bytes), bits);
                 if (mLoaded.TryGetValue(tex.Id, out e) && e.Width == tex.Width && e.Height == tex.Height)
                 {
                     gpu = e.Gpu;
@@ -55,8 +56,8 @@ internal sealed class TextureCache : IDisposable
             finally { NativeMemory.Free(pixels); }
         }
         Raylib.SetTextureWrap(gpu, tex.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
-        var tiles = opaque ? null : AlphaTiles.Build(tex.Pixels, tex.Width, tex.Height);
-        var visible = opaque ? null : VisibleTexels.Build(tex.Pixels, tex.Width, tex.Height);
+        var tiles = opaque ? null : AlphaTiles.Build(bits);
+        var visible = opaque ? null : VisibleTexels.Build(bits);
         e = new Entry(gpu, tex.Version, tex.Width, tex.Height, opaque, tiles, visible);
         mLoaded[tex.Id] = e;
         tex.ReleasePixels();
@@ -81,18 +82,35 @@ internal sealed class TextureCache : IDisposable
         return t;
     }
 
-    /// <summary>Premultiplies <paramref name="src"/> into <paramref name="d"/>; true when no texel is see-through.</summary>
-    static bool Premultiply(ReadOnlySpan<byte> src, Span<byte> d)
+    /// <summary>
+    /// Premultiplies <paramref name="src"/> into <paramref name="d"/> and notes each texel's alpha
+    /// in <paramref name="bits"/> on the way; true when no texel is see-through.
+    /// </summary>
+    internal static bool Premultiply(ReadOnlySpan<byte> src, Span<byte> d, AlphaBits bits)
     {
-        int minAlpha = 255;
-        for (int i = 0; i < src.Length; i += 4)
+        int minAlpha = 255, w = bits.Width;
+        for (int y = 0, i = 0; y < bits.Height; y++)
         {
-            int a = src[i + 3];
-            minAlpha = Math.Min(minAlpha, a);
-            d[i] = (byte)((src[i] * a + 127) / 255);
-            d[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            d[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            d[i + 3] = (byte)a;
+            var visible = bits.Visible.AsSpan(y * bits.Words, bits.Words);
+            var opaque = bits.Opaque.AsSpan(y * bits.Words, bits.Words);
+            for (int x0 = 0; x0 < w; x0 += 64)
+            {
+                // A word of each at a time: (a + 255) >> 8 is 1 for any alpha above 0, (a + 1) >> 8 only for 255.
+                ulong shows = 0, solid = 0;
+                for (int k = 0, n = Math.Min(64, w - x0); k < n; k++, i += 4)
+                {
+                    int a = src[i + 3];
+                    minAlpha = Math.Min(minAlpha, a);
+                    shows |= (ulong)((a + 255) >> 8) << k;
+                    solid |= (ulong)((a + 1) >> 8) << k;
+                    d[i] = (byte)((src[i] * a + 127) / 255);
+                    d[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+                    d[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+                    d[i + 3] = (byte)a;
+                }
+                visible[x0 >> 6] = shows;
+                opaque[x0 >> 6] = solid;
+            }
         }
         return minAlpha == 255;
     }

@@ -33,49 +33,40 @@ public sealed class AlphaTiles
     public TileKind this[int column, int row] => mTiles[row * Columns + column];
 
     /// <summary>The tiles of a straight-alpha RGBA8 picture, top row first.</summary>
-    public static AlphaTiles Build(ReadOnlySpan<byte> rgba, int width, int height)
+    public static AlphaTiles Build(ReadOnlySpan<byte> rgba, int width, int height) => Build(AlphaBits.Of(rgba, width, height));
+
+    /// <summary>The tiles of a picture whose texels' alpha bits are known.</summary>
+    public static AlphaTiles Build(AlphaBits bits)
     {
-        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
+        int width = bits.Width, height = bits.Height, words = bits.Words;
         var t = new AlphaTiles(width, height);
-        int cols = t.Columns;
-        // Per tile: the lowest and highest alpha among its texels and the ring around it. Each
-        // row first folds into per-column extremes, which then fold into every tile row it borders.
-        var rowMin = new byte[cols];
-        var rowMax = new byte[cols];
-        var min = new byte[cols * t.Rows];
-        var max = new byte[cols * t.Rows];
-        min.AsSpan().Fill(255);
-        for (int y = 0; y < height; y++)
+        // Per tile row, the rows of texels it and its ring cover fold into one: a bit of
+        // "shows" is set where any of them shows, a bit of "solid" where all are opaque.
+        var shows = new ulong[words];
+        var solid = new ulong[words];
+        for (int r = 0; r < t.Rows; r++)
         {
-            var row = rgba.Slice(y * width * 4, width * 4);
-            for (int c = 0; c < cols; c++)
+            Array.Clear(shows);
+            solid.AsSpan().Fill(ulong.MaxValue);
+            int y0 = Math.Max(0, r * Size - 1), y1 = Math.Min(height, r * Size + Size + 1);
+            for (int y = y0; y < y1; y++)
             {
-                int x0 = Math.Max(0, c * Size - 1), x1 = Math.Min(width, c * Size + Size + 1);
-                int lo = 255, hi = 0;
-                for (int x = x0; x < x1; x++)
+                var visible = bits.Visible.AsSpan(y * words, words);
+                var opaque = bits.Opaque.AsSpan(y * words, words);
+                for (int w = 0; w < words; w++)
                 {
-                    int a = row[x * 4 + 3];
-                    if (a < lo) lo = a;
-                    if (a > hi) hi = a;
+                    shows[w] |= visible[w];
+                    solid[w] &= opaque[w];
                 }
-                rowMin[c] = (byte)lo;
-                rowMax[c] = (byte)hi;
             }
-            // Row y belongs to tile row y / Size, and to the neighbouring one when it is that tile's ring.
-            int first = Math.Max(0, (y - 1) / Size), last = Math.Min(t.Rows - 1, (y + 1) / Size);
-            for (int r = first; r <= last; r++)
+            for (int c = 0; c < t.Columns; c++)
             {
-                if (y < r * Size - 1 || y > r * Size + Size) continue;
-                for (int c = 0; c < cols; c++)
-                {
-                    int i = r * cols + c;
-                    if (rowMin[c] < min[i]) min[i] = rowMin[c];
-                    if (rowMax[c] > max[i]) max[i] = rowMax[c];
-                }
+                int x0 = Math.Max(0, c * Size - 1), x1 = Math.Min(width, c * Size + Size + 1), n = x1 - x0;
+                bool any = AlphaBits.Take(shows, words, 0, x0, n) != 0;
+                bool all = AlphaBits.Take(solid, words, 0, x0, n) == (1UL << n) - 1;
+                t.mTiles[r * t.Columns + c] = !any ? TileKind.Clear : all ? TileKind.Opaque : TileKind.Mixed;
             }
         }
-        for (int i = 0; i < t.mTiles.Length; i++)
-            t.mTiles[i] = max[i] == 0 ? TileKind.Clear : min[i] == 255 ? TileKind.Opaque : TileKind.Mixed;
         return t;
     }
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace Squeeze.Platform;
 
@@ -21,36 +19,19 @@ public sealed class VisibleTexels
     public int Width { get; }
     public int Height { get; }
 
-    VisibleTexels(int width, int height)
+    VisibleTexels(AlphaBits bits)
     {
-        Width = width;
-        Height = height;
-        mWords = (width + 63) / 64;
-        mBits = new ulong[mWords * height];
+        Width = bits.Width;
+        Height = bits.Height;
+        mWords = bits.Words;
+        mBits = bits.Visible;
     }
 
     /// <summary>The visible texels of a straight-alpha RGBA8 picture, top row first.</summary>
-    public static VisibleTexels Build(ReadOnlySpan<byte> rgba, int width, int height)
-    {
-        if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
-        var v = new VisibleTexels(width, height);
-        var alphaMask = Vector256.Create(0xFF000000u);
-        for (int y = 0; y < height; y++)
-        {
-            // A texel is one little-endian uint with alpha in its top byte; eight at a time.
-            var texels = MemoryMarshal.Cast<byte, uint>(rgba.Slice(y * width * 4, width * 4));
-            var bits = v.mBits.AsSpan(y * v.mWords, v.mWords);
-            int x = 0;
-            for (; x + 8 <= width; x += 8)
-            {
-                var shown = ~Vector256.Equals(Vector256.Create(texels.Slice(x, 8)) & alphaMask, Vector256<uint>.Zero);
-                bits[x >> 6] |= (ulong)shown.ExtractMostSignificantBits() << (x & 63);
-            }
-            for (; x < width; x++)
-                if ((texels[x] & 0xFF000000u) != 0) bits[x >> 6] |= 1UL << (x & 63);
-        }
-        return v;
-    }
+    public static VisibleTexels Build(ReadOnlySpan<byte> rgba, int width, int height) => new(AlphaBits.Of(rgba, width, height));
+
+    /// <summary>The visible texels of a picture whose alpha bits are known (their visible half is shared, not copied).</summary>
+    public static VisibleTexels Build(AlphaBits bits) => new(bits);
 
     /// <summary>
     /// The convex outline, in texels (origin top-left) inside <paramref name="source"/>, outside
