@@ -37,7 +37,8 @@ public static class LoadingScene
         sky.Sprite = S("sky");
         Image("Glow", canvasNode, "glow", new Vector2(0, 300), new Vector2(1100, 1100)).Color = new Color(1f, 0.9f, 0.7f, 0.35f);
 
-        var title = Image("Title", canvasNode, "title", new Vector2(0, 300), new Vector2(520, 520));
+        var title = Image("Title", canvasNode, null, new Vector2(0, 300), new Vector2(520, 520));
+        title.Sprite = UiArt.Title;
         OutlinedLabel("Name", canvasNode, "Squeeze", 150, Color.White, new Color(0.45f, 0.15f, 0.35f, 0.6f), new Vector2(0, -80), new Vector2(900, 180));
         OutlinedLabel("Tagline", canvasNode, "鲜榨果汁 · 点一点，果汁四溅", 48, Tint.Rgb(0xFFE8C2), new Color(0.45f, 0.15f, 0.35f, 0.5f), new Vector2(0, -200), new Vector2(900, 70));
 

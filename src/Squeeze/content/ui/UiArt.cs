@@ -49,6 +49,16 @@ public static class UiArt
     /// <summary>The atlas of this run, painted once (it is immutable and shared by every engine).</summary>
     public static SpriteAtlas Shared => sAtlas ??= Build();
 
+    static Sprite sTitle;
+
+    /// <summary>
+    /// The loading screen's title picture, painted (or read from the picture cache) the first time
+    /// a screen asks for it. It is the largest picture of the screens and only the loading screen
+    /// shows it, so it lives outside the screens' atlas: a start straight into a level never
+    /// decodes it nor holds its GPU copy.
+    /// </summary>
+    public static Sprite Title => sTitle ??= Sprite.Create(Texture.FromBitmap(PaintCache.CachedPicture("title", PaintTitle), "title"), name: "title");
+
     /// <summary>The atlas, from the picture cache when an earlier start left it there: the loading
     /// screen shows it first, so painting it at every start would hold up the first frame.</summary>
     public static SpriteAtlas Build() =>
@@ -82,7 +92,6 @@ public static class UiArt
         b.Add("coinTag", CoinTag());
         b.Add("moneyTag", MoneyTag());
         b.Add("ribbon", Ribbon());
-        b.Add("title", Title());
         b.Add("iconGear", Gear());
         b.Add("iconPosition", PositionIcon());
         b.Add("iconBomb", PropArt.PaintRoundBomb());
@@ -249,7 +258,7 @@ public static class UiArt
 
     // The loading screen's picture: a tall glass of orange juice with a striped straw, a slice of
     // orange on the rim and fruit around its foot.
-    static Bitmap Title()
+    static Bitmap PaintTitle()
     {
         const int W = 520, H = 520;
         var bmp = new Bitmap(W, H);
