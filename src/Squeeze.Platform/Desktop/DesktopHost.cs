@@ -51,6 +51,9 @@ public static class DesktopHost
             // the first glyphs): otherwise every picture is held twice at the program's peak.
             renderer.Textures.UploadPending();
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // Start-up ran far more of the program's code than a frame does; its pages go back now.
+            long trimmed = StartupCodeTrim.Run();
+            if (trimmed > 0) Log.Info(FormattableString.Invariant($"Start-up code handed back: {trimmed / 1048576.0:0.0} MiB."));
         }
         int frame = 0;
         var clock = Stopwatch.StartNew();
