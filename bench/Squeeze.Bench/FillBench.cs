@@ -7,9 +7,10 @@ namespace Squeeze.Bench;
 /// <summary>
 /// What level 0's frame (board and HUD) costs to fill in the default 540 x 960 window: the pixels
 /// its draw commands cover, blended or not, drawn as whole quads against drawn as the window's
-/// renderer draws them (large pictures as their visible parts, the opaque parts unblended), and
-/// the time the alpha tiles of its pictures take to build at their first upload. Software GL
-/// spends nearly all of a frame's CPU on these pixels. With "list", every command is printed.
+/// renderer draws them (large pictures as their visible parts, the opaque parts unblended, smaller
+/// ones cut down to their outlines), and the time its pictures' alpha tiles and visible texels take
+/// to make from the alpha bits the upload notes. Software GL spends nearly all of a frame's CPU
+/// on these pixels. With "list", every command is printed.
 /// </summary>
 public static class FillBench
 {
@@ -63,23 +64,24 @@ public static class FillBench
             }
             if (list) Console.WriteLine(FormattableString.Invariant($"{i,4} {c.Node?.Name,-12} {tex.Name,-12} {area,8:0} px  {how}"));
         }
-        // The published game is compiled ahead of time: time the tiles once the code is warm.
+        // The upload notes the alpha bits while it premultiplies; what is timed is what it makes
+        // of them, once the code is warm (the published game is compiled ahead of time).
+        var bits = tiles.Keys.Select(id => Texture.Get(id)!).Select(t => AlphaBits.Of(t.Pixels, t.Width, t.Height)).ToList();
         var build = new Stopwatch();
         for (int round = 0; round < 5; round++)
         {
             build.Restart();
-            foreach (var id in tiles.Keys)
+            foreach (var b in bits)
             {
-                var tex = Texture.Get(id)!;
-                AlphaTiles.Build(tex.Pixels, tex.Width, tex.Height);
-                VisibleTexels.Build(tex.Pixels, tex.Width, tex.Height);
+                AlphaTiles.Build(b);
+                VisibleTexels.Build(b);
             }
         }
         const double window = 540 * 960;
         Console.WriteLine(FormattableString.Invariant($"level 0, board and HUD: {cmds.Length} draw commands in a 540 x 960 window"));
         Console.WriteLine(FormattableString.Invariant($"  as whole quads:        {wholeBlended + wholeOpaque,9:0} px ({(wholeBlended + wholeOpaque) / window:0.00} windows), {wholeBlended:0} blended"));
         Console.WriteLine(FormattableString.Invariant($"  as the renderer draws: {blended + opaque,9:0} px ({(blended + opaque) / window:0.00} windows), {blended:0} blended, in {drawn} quads"));
-        Console.WriteLine(FormattableString.Invariant($"  alpha tiles and visible texels of its {tiles.Count} pictures built in {build.Elapsed.TotalMilliseconds:0.0} ms"));
+        Console.WriteLine(FormattableString.Invariant($"  alpha tiles and visible texels of its {tiles.Count} pictures made from their alpha bits in {build.Elapsed.TotalMilliseconds:0.0} ms"));
         engine.Shutdown();
     }
 
