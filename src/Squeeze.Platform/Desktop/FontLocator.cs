@@ -8,14 +8,31 @@ internal static class FontLocator
 {
     public readonly record struct Found(string Path, int Index, bool CoversChinese);
 
-    static readonly string[] sKnown =
+    // Where fontconfig is missing (always on Windows, usually on macOS) or finds nothing: the
+    // system's own Chinese faces first, then a Latin sans-serif.
+    static readonly (string Path, bool CoversChinese)[] sKnown =
     {
-        "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc",
-        "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        ("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", true),
+        ("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", true),
+        (WindowsFont("msyh.ttc"), true),
+        (WindowsFont("simhei.ttf"), true),
+        ("/System/Library/Fonts/PingFang.ttc", true),
+        ("/System/Library/Fonts/Hiragino Sans GB.ttc", true),
+        ("/System/Library/Fonts/STHeiti Medium.ttc", true),
+        ("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", false),
+        ("/usr/share/fonts/TTF/DejaVuSans.ttf", false),
+        ("/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", false),
+        (WindowsFont("segoeui.ttf"), false),
+        (WindowsFont("arial.ttf"), false),
+        ("/System/Library/Fonts/Helvetica.ttc", false),
     };
+
+    // Empty off Windows, where the system has no fonts folder to name.
+    static string WindowsFont(string file)
+    {
+        var folder = OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.Fonts) : "";
+        return folder.Length == 0 ? "" : System.IO.Path.Combine(folder, file);
+    }
 
     public static Found? Find()
     {
@@ -23,8 +40,8 @@ internal static class FontLocator
         {
             if (fc != null && Ask(fc) is { } found) return found;
         }
-        foreach (var path in sKnown)
-            if (File.Exists(path)) return new Found(path, 0, path.Contains("wqy") || path.Contains("CJK"));
+        foreach (var (path, chinese) in sKnown)
+            if (path.Length > 0 && File.Exists(path)) return new Found(path, 0, chinese);
         return null;
     }
 

@@ -7,9 +7,7 @@ namespace Squeeze;
 /// A pool of copies of one template, kept as inactive children of the pool's own node.
 /// <see cref="Get"/> hands out the most recently returned copy (or makes one when none is idle);
 /// <see cref="Put(Node)"/> takes it back. Copies carry the template's name, without "(Clone)",
-/// so a node's name tells which pool it belongs to. Pools never refuse. They shrink only when
-/// told, at a quiet moment such as the start of a level (<see cref="TrimIdle"/>): idle copies
-/// that a past burst left and recent play has not needed are destroyed, so memory comes back.
+/// so a node's name tells which pool it belongs to. Pools never shrink and never refuse.
 /// </summary>
 public class BhvEasyPool : Component
 {
@@ -25,28 +23,14 @@ public class BhvEasyPool : Component
     [NonCloned] public int cacheCount;
     [NonCloned] public Stack<Node> stack = new();
 
-    /// <summary>How many quiet moments back <see cref="TrimIdle"/> remembers the demand a pool met.</summary>
-    public const int TrimWindow = 3;
-
     // Duplicate test of Put without walking the stack.
     [NonCloned] readonly HashSet<Node> mIdle = new();
-
-    // Demand since the last quiet moment: how many idle copies the pool would have needed to serve
-    // it without making any, measured as the deepest fall of the idle count below an earlier
-    // height (a copy made new counts as a fall below zero). Copies handed back and taken again
-    // count once; copies destroyed while out count in their stretch only.
-    [NonCloned] int mMadeSinceMark;
-    [NonCloned] int mIdleHigh;
-    [NonCloned] int mDemand;
-    [NonCloned] readonly int[] mPastDemand = new int[TrimWindow];
-    [NonCloned] int mPastNext;
 
     protected override void Awake()
     {
         if (cloneObject == null) AdoptFirstChildAsTemplate();
         if (Node.ChildCount > initCacheSize || initCacheSize < 1) return;
         MakeAhead(initCacheSize);
-        Mark();
     }
 
     protected override void OnDestroy()
@@ -55,53 +39,12 @@ public class BhvEasyPool : Component
         mIdle.Clear();
     }
 
-    /// <summary>How many idle copies the pool needed since the last quiet moment to make none.</summary>
-    public int DemandSinceTrim => mDemand;
-
-    /// <summary>
-    /// Called at a quiet moment: keeps as many idle copies as the largest demand of the last
-    /// <see cref="TrimWindow"/> stretches between quiet moments (never fewer than
-    /// <see cref="initCacheSize"/>) and destroys the rest, the longest idle first. Copies still
-    /// out are not touched. Returns how many copies were destroyed.
-    /// </summary>
-    public int TrimIdle()
-    {
-        mPastDemand[mPastNext] = mDemand;
-        mPastNext = (mPastNext + 1) % TrimWindow;
-        int keep = initCacheSize;
-        foreach (int d in mPastDemand) keep = Math.Max(keep, d);
-        int surplus = stack.Count - keep;
-        if (surplus > 0)
-        {
-            // The stack lists the most recently handed back first; the oldest idle go.
-            var idle = stack.ToArray();
-            stack.Clear();
-            for (int i = keep - 1; i >= 0; i--) stack.Push(idle[i]);
-            for (int i = keep; i < idle.Length; i++)
-            {
-                mIdle.Remove(idle[i]);
-                Node.DestroyImmediate(idle[i]);
-            }
-            cacheCount = Node.ChildCount;
-        }
-        Mark();
-        return Math.Max(surplus, 0);
-    }
-
-    void Mark()
-    {
-        mMadeSinceMark = 0;
-        mIdleHigh = stack.Count;
-        mDemand = 0;
-    }
-
     public void Init(Node clone, int cacheSize)
     {
         if (clone == null) AdoptFirstChildAsTemplate();
         else cloneObject = clone;
         initCacheSize = cacheSize;
         MakeAhead(cacheSize);
-        Mark();
     }
 
     void AdoptFirstChildAsTemplate()
@@ -136,14 +79,12 @@ public class BhvEasyPool : Component
         {
             if (cloneObject == null) return null;
             obj = MakeCopy();
-            mMadeSinceMark++;
         }
         else
         {
             obj = stack.Pop();
             mIdle.Remove(obj);
         }
-        mDemand = Math.Max(mDemand, mIdleHigh - (stack.Count - mMadeSinceMark));
         obj.SetActive(true);
         obj.SetParent(Node, true);
         obj.LocalScale = cloneObject.LocalScale;
@@ -160,7 +101,6 @@ public class BhvEasyPool : Component
         obj.SetActive(false);
         obj.SetParent(Node, true);
         if (mIdle.Add(obj)) stack.Push(obj);
-        mIdleHigh = Math.Max(mIdleHigh, stack.Count - mMadeSinceMark);
         cacheCount = Node.ChildCount;
     }
 
@@ -192,7 +132,6 @@ public class BhvEasyPool : Component
             if (child != cloneObject) Node.DestroyImmediate(child);
         }
         cacheCount = Node.ChildCount;
-        Mark();
     }
 
     public void FillChild(Node layout, int maxCount)

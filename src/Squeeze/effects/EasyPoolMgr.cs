@@ -40,17 +40,6 @@ public class EasyPoolMgr : Component
         }
     }
 
-    /// <summary>
-    /// At a quiet moment (a level begins) every pool gives back the idle copies recent levels did
-    /// not need (<see cref="BhvEasyPool.TrimIdle"/>). Returns how many copies were destroyed.
-    /// </summary>
-    public int TrimIdle()
-    {
-        int n = 0;
-        foreach (var pool in ht.Values) n += pool.TrimIdle();
-        return n;
-    }
-
     public Node GetTarget(string type) => ht.TryGetValue(type, out var pool) ? pool.Get() : null;
 
     public void PutTarget(string type, Node target)

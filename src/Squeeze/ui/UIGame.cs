@@ -104,9 +104,6 @@ public class UIGame : Component
         // A scene reload or a new level may come while the closing phase or the position prop
         // holds physics still; the new level's pieces must fall.
         Physics2D.AutoSimulation = true;
-        // The last level has handed its pieces and effects back: the quiet moment at which the
-        // pools let go of what a past burst left idle.
-        App.EasyPoolMgr?.TrimIdle();
         rules.InitGame(App.GameData.lv);
         levelStartTime = Time.Elapsed;
         App.ThemeCtrl.LoadTheme(rules.themeIndex);

@@ -11,8 +11,8 @@ namespace Squeeze.Tests.Soak;
 /// back to the same state at the start of each level: the quiet moment its task tip opens, when
 /// the last level is gone and the new one has not begun. There the nodes active in the scene, the
 /// running tweens, routines and delayed calls and the subscriptions to both event hubs must match
-/// what the level had at its first start; pooled copies follow what the last levels needed (the
-/// pools trim themselves as a level begins), so they rise and fall. One loop here;
+/// what the level had at its first start; pooled copies may only grow, and only while a pool meets
+/// a higher demand than before (pools keep every copy they make). One loop here;
 /// SQUEEZE_SOAK_LOOPS=20 for the long form, which also holds the managed heap after a full
 /// collection from the end of loop 2 to the end of the last.
 /// </summary>
@@ -108,9 +108,10 @@ public sealed class SoakTests(ITestOutputHelper output)
             // What the game keeps by design and may first reach after loop 2: a sound is made on
             // its first play and kept (the bot may first throw a rainbow in loop 3; its sound alone
             // is 138 KiB), and the draw list keeps its longest buffer. Then the pools, which keep
-            // what the last three levels needed, and their effects' particle buffers, which stay at
-            // their high-water mark: a few effect copies either way. A leaked level (its theme, its
-            // pieces) is far more, and a leak repeats every loop.
+            // every copy they make and so grow whenever a level asks more of one than any before
+            // (about 25 copies over 20 loops, fewer and fewer as the peaks are found), and their
+            // effects' particle buffers, which stay at their high-water mark. A leaked level (its
+            // theme, its pieces) is far more, and a leak repeats every loop.
             const long FirstUses = 192 * 1024, PoolDemand = 256 * 1024;
             Assert.True(heap[loops] <= heap[2] + FirstUses + PoolDemand, $"the heap grew from {heap[2] / 1024} KiB after loop 2 to {heap[loops] / 1024} KiB after loop {loops}");
         }
