@@ -164,7 +164,7 @@ public static class DemoArt
         return bmp;
     }
 
-    static Bitmap Glow()
+    internal static Bitmap Glow()
     {
         var bmp = new Bitmap(128, 128);
         new Painter(bmp).Glow(new Vector2(64, 64), 62, Color.White);

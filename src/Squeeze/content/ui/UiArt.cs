@@ -86,7 +86,7 @@ public static class UiArt
         b.Add("handle", DemoArt.Handle());
         b.Add("star", Star(lit: true));
         b.Add("starEmpty", Star(lit: false));
-        b.Add("glow", GlowDisc());
+        b.Add("glow", DemoArt.Glow());
         b.Add("ring", RingPicture());
         b.Add("sparkle", Sparkle());
         b.Add("coinTag", CoinTag());
@@ -193,13 +193,6 @@ public static class UiArt
             p.FillPolygon(Shapes.Star(c, 60, 28, 5, 0), new Color(0.42f, 0.25f, 0.2f, 0.45f));
             p.FillPolygon(Shapes.Star(c, 52, 23, 5, 0), new Color(1f, 0.95f, 0.88f, 0.55f));
         }
-        return bmp;
-    }
-
-    static Bitmap GlowDisc()
-    {
-        var bmp = new Bitmap(128, 128);
-        new Painter(bmp).Glow(new Vector2(64, 64), 62, Color.White);
         return bmp;
     }
 
