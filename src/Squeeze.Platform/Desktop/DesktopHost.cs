@@ -50,9 +50,12 @@ public static class DesktopHost
             // before the first frame adds its own memory (the GL driver compiling its shaders,
             // the first glyphs): otherwise every picture is held twice at the program's peak.
             renderer.Textures.UploadPending();
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             // Start-up ran far more of the program's code than a frame does; its pages go back now.
+            // Before the collection, which then also hands back the memory map this read: steady
+            // frames allocate too little to start another, so that garbage (some MiB of text)
+            // would otherwise stay resident for the whole run.
             long trimmed = StartupCodeTrim.Run();
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             if (trimmed > 0) Log.Info(FormattableString.Invariant($"Start-up code handed back: {trimmed / 1048576.0:0.0} MiB."));
         }
         int frame = 0;
