@@ -73,6 +73,7 @@ public static class DesktopHost
                 engine.Step(Raylib.GetFrameTime());
                 var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
                 renderer.Draw(engine.Render.DrawList, bg);
+                fonts.HandBackFilePages();
                 if (frame++ == 0) LogFirstFrame();
                 pacer.Wait();
             }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Squeeze.Platform.Desktop;
 
@@ -15,14 +15,9 @@ namespace Squeeze.Platform.Desktop;
 /// could lose what was written. Linux only; elsewhere, or when /proc cannot be read, it does
 /// nothing.
 /// </summary>
-internal static partial class StartupCodeTrim
+internal static class StartupCodeTrim
 {
-    const int MadvDontNeed = 4;
-
     public readonly record struct Range(ulong Start, ulong End, long ResidentBytes);
-
-    [LibraryImport("libc", EntryPoint = "madvise", SetLastError = true)]
-    private static partial int Madvise(nint address, nuint length, int advice);
 
     /// <summary>Drops the program file's clean read-only pages; returns the bytes they held (0 when none).</summary>
     public static long Run() => Environment.ProcessPath is { Length: > 0 } exe ? Drop(exe) : 0;
@@ -31,12 +26,12 @@ internal static partial class StartupCodeTrim
     public static long Drop(string file)
     {
         if (!OperatingSystem.IsLinux()) return 0;
-        string[] smaps;
-        try { smaps = File.ReadAllLines("/proc/self/smaps"); }
+        List<Range> found;
+        try { found = ScanOwnMappings(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
         long dropped = 0;
-        foreach (var r in Droppable(smaps, file))
-            if (Madvise((nint)r.Start, (nuint)(r.End - r.Start), MadvDontNeed) == 0) dropped += r.ResidentBytes;
+        foreach (var r in found)
+            if (ResidentPages.Drop((nint)r.Start, (nuint)(r.End - r.Start))) dropped += r.ResidentBytes;
         return dropped;
     }
 
@@ -46,45 +41,107 @@ internal static partial class StartupCodeTrim
     /// </summary>
     public static List<Range> Droppable(IReadOnlyList<string> smaps, string file)
     {
-        var found = new List<Range>();
-        for (int i = 0; i < smaps.Count; i++)
+        var scan = new Scan(file);
+        foreach (var line in smaps) scan.Line(Encoding.UTF8.GetBytes(line));
+        return scan.Finish();
+    }
+
+    // This process's listing is about a thousand mappings of twenty-odd lines each, read while the
+    // program is at its largest: it is scanned in place, a buffer at a time, rather than as text
+    // (some MiB of strings).
+    static List<Range> ScanOwnMappings(string file)
+    {
+        var scan = new Scan(file);
+        using var smaps = new FileStream("/proc/self/smaps", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        var buffer = new byte[64 * 1024];
+        int held = 0, read;
+        while ((read = smaps.Read(buffer, held, buffer.Length - held)) > 0)
         {
-            if (!TryParseHeader(smaps[i], out ulong start, out ulong end, out string perms, out string path)) continue;
-            long rss = 0, own = -1;
-            for (int j = i + 1; j < smaps.Count && !TryParseHeader(smaps[j], out _, out _, out _, out _); j++)
-            {
-                if (smaps[j].StartsWith("Rss:", StringComparison.Ordinal)) rss = KiB(smaps[j]);
-                else if (smaps[j].StartsWith("Anonymous:", StringComparison.Ordinal)) own = KiB(smaps[j]);
-            }
-            // A page written between this look and the advice would be lost: writable ones stay.
-            bool readOnly = perms.Length >= 4 && perms[0] == 'r' && perms[1] == '-';
-            if (path == file && readOnly && own == 0 && rss > 0) found.Add(new Range(start, end, rss * 1024));
+            held += read;
+            int from = 0;
+            for (int nl; (nl = Array.IndexOf(buffer, (byte)'\n', from, held - from)) >= 0; from = nl + 1)
+                scan.Line(buffer.AsSpan(from, nl - from));
+            // A line longer than the buffer cannot be a mapping's; it is skipped whole.
+            if (from == 0 && held == buffer.Length) from = held;
+            Array.Copy(buffer, from, buffer, 0, held - from);
+            held -= from;
         }
-        return found;
+        if (held > 0) scan.Line(buffer.AsSpan(0, held));
+        return scan.Finish();
+    }
+
+    /// <summary>Reads a listing one line at a time, a mapping's header and then its fields.</summary>
+    sealed class Scan(string file)
+    {
+        readonly byte[] mFile = Encoding.UTF8.GetBytes(file);
+        readonly List<Range> mFound = new();
+        bool mOpen, mCandidate;
+        ulong mStart, mEnd;
+        long mRss, mOwn;
+
+        public void Line(ReadOnlySpan<byte> line)
+        {
+            if (TryParseHeader(line, out ulong start, out ulong end, out var perms, out var path))
+            {
+                Close();
+                mOpen = true;
+                mStart = start;
+                mEnd = end;
+                mRss = 0;
+                mOwn = -1;
+                // A page written between this look and the advice would be lost: writable ones stay.
+                mCandidate = path.SequenceEqual(mFile) && perms.Length >= 4 && perms[0] == 'r' && perms[1] == '-';
+            }
+            else if (mOpen && line.StartsWith("Rss:"u8)) mRss = KiB(line);
+            else if (mOpen && line.StartsWith("Anonymous:"u8)) mOwn = KiB(line);
+        }
+
+        public List<Range> Finish()
+        {
+            Close();
+            return mFound;
+        }
+
+        void Close()
+        {
+            if (mOpen && mCandidate && mOwn == 0 && mRss > 0) mFound.Add(new Range(mStart, mEnd, mRss * 1024));
+            mOpen = false;
+        }
     }
 
     // "start-end perms offset dev inode [path]", the range in hex; field lines start with "Name:".
-    static bool TryParseHeader(string line, out ulong start, out ulong end, out string perms, out string path)
+    static bool TryParseHeader(ReadOnlySpan<byte> line, out ulong start, out ulong end, out ReadOnlySpan<byte> perms, out ReadOnlySpan<byte> path)
     {
         start = end = 0;
-        perms = path = "";
-        int space = line.IndexOf(' ');
-        int dash = space > 0 ? line.IndexOf('-', 0, space) : -1;
+        perms = path = default;
+        var rest = line;
+        var range = NextField(ref rest);
+        int dash = range.IndexOf((byte)'-');
         if (dash <= 0
-            || !ulong.TryParse(line.AsSpan(0, dash), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out start)
-            || !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out end)
+            || !ulong.TryParse(range[..dash], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out start)
+            || !ulong.TryParse(range[(dash + 1)..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out end)
             || end <= start)
             return false;
-        var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-        if (fields.Length < 5) return false;
-        perms = fields[1];
-        path = fields.Length == 6 ? fields[5].Trim() : "";
+        perms = NextField(ref rest);
+        // offset, device and inode
+        if (NextField(ref rest).IsEmpty || NextField(ref rest).IsEmpty || NextField(ref rest).IsEmpty) return false;
+        path = rest.Trim((byte)' ');
         return true;
     }
 
-    static long KiB(string line)
+    static ReadOnlySpan<byte> NextField(scoped ref ReadOnlySpan<byte> rest)
     {
-        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return parts.Length >= 2 && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        rest = rest.TrimStart((byte)' ');
+        int space = rest.IndexOf((byte)' ');
+        var field = space < 0 ? rest : rest[..space];
+        rest = space < 0 ? default : rest[space..];
+        return field;
+    }
+
+    static long KiB(ReadOnlySpan<byte> line)
+    {
+        var rest = line;
+        NextField(ref rest);
+        return long.TryParse(NextField(ref rest), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
     }
 }
