@@ -37,7 +37,6 @@ public static class Program
         }
         // Painted art is kept across starts; the key follows the code that paints it.
         PaintCache.Current = new PaintCache(XdgPaths.CacheDir, PaintCache.KeyOf(typeof(Content.FruitArt), typeof(Painter)));
-        if (!options.Headless) Content.AudioContent.PrepareMusic();
         var engine = new Engine(prefs, options.Seed);
         // What the scene's fitting components see when they are created; the window corrects it once open.
         engine.Window.Resize(options.Width, options.Height);
@@ -58,13 +57,9 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             WindowScreenshotPath = options.WindowScreenshotPath,
-            Boot = () =>
-            {
-                GameBoot.Start(engine, options);
-                // The first frame starts the music anyway; done before the host's collection
-                // after the boot, the synthesiser's scratch is collected with the boot's.
-                Content.AudioContent.AwaitMusic();
-            },
+            Boot = () => GameBoot.Start(engine, options),
+            // The first frame starts the music: made while the window opens, and only for a device.
+            AudioOpened = Content.AudioContent.PrepareMusic,
             Icon = options.Headless ? null : PaintCache.CachedPicture("icon", Content.IconArt.Paint),
         };
         var exit = options.Headless ? HeadlessHost.Run(engine, host) : DesktopHost.Run(engine, host);

@@ -9,6 +9,12 @@ public sealed class HostOptions
     /// opens and waits for it before anything else touches the engine; the headless host runs it first.
     /// </summary>
     public Action? Boot { get; set; }
+    /// <summary>
+    /// Prepares what the game will play (its music, say). The window host runs it on a worker
+    /// while the window opens, only when a sound device opened, and waits for it before the first
+    /// frame; the headless host, which has no device, never runs it.
+    /// </summary>
+    public Action? AudioOpened { get; set; }
     /// <summary>The window's icon, or null for the window layer's own.</summary>
     public Bitmap? Icon { get; set; }
     public int WindowWidth { get; set; } = 540;

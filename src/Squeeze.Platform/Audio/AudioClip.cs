@@ -8,12 +8,17 @@ namespace Squeeze.Platform;
 /// first play. A clip made from floats keeps floats; one made from 16-bit samples
 /// (<see cref="FromPcm16"/>: long synthesised music) keeps those, half the memory for what the
 /// device plays as 16-bit anyway, and reads and writes them through the same float methods.
+/// A <see cref="Deferred"/> clip knows its length but makes its 16-bit samples only when
+/// something first reads them, so a clip that is never played aloud never holds any. Clips are
+/// used from the frame loop's thread.
 /// </summary>
 public sealed class AudioClip
 {
-    // Exactly one of the two holds the samples.
+    // Exactly one of the two holds the samples, or neither yet while a deferred clip's are unmade.
     readonly float[]? mSamples;
-    readonly short[]? mPcm16;
+    short[]? mPcm16;
+    Func<short[]>? mRender;
+    readonly int mDeferredLength;
 
     public AudioClip(string name, float[] samples, int channels = 1, int frequency = 44100)
     {
@@ -38,6 +43,45 @@ public sealed class AudioClip
         Frequency = frequency;
     }
 
+    AudioClip(string name, int frames, Func<short[]> render, int channels, int frequency)
+    {
+        Name = name ?? "";
+        mRender = render;
+        mDeferredLength = frames * channels;
+        Channels = channels;
+        Frequency = frequency;
+    }
+
+    /// <summary>
+    /// A 16-bit clip of <paramref name="frames"/> frames whose samples <paramref name="render"/>
+    /// makes (interleaved, exactly that many frames) the first time they are read or written.
+    /// </summary>
+    public static AudioClip Deferred(string name, int frames, Func<short[]> render, int channels = 1, int frequency = 44100)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
+        return new AudioClip(name, frames, render, channels, frequency);
+    }
+
+    /// <summary>Whether the samples are held (false only for a deferred clip nothing has read yet).</summary>
+    public bool HasSamples => mSamples != null || mPcm16 != null;
+
+    // The 16-bit samples, made now if the clip was deferred.
+    short[] Pcm16
+    {
+        get
+        {
+            if (mPcm16 != null) return mPcm16;
+            var made = mRender!();
+            if (made == null || made.Length != mDeferredLength)
+                throw new InvalidOperationException($"the clip {Name} was promised {mDeferredLength} samples and was given {made?.Length ?? 0}");
+            mRender = null;
+            return mPcm16 = made;
+        }
+    }
+
     public static AudioClip FromPcm(string name, PcmBuffer pcm) => new(name, pcm.Samples, pcm.Channels, pcm.SampleRate);
 
     /// <summary>A clip over 16-bit samples (interleaved, not copied), kept as they are.</summary>
@@ -60,7 +104,7 @@ public sealed class AudioClip
     /// <summary>Bumped by <see cref="SetData"/>, so a backend knows to upload the clip again.</summary>
     public int Version { get; private set; }
 
-    int StoredLength => mSamples?.Length ?? mPcm16!.Length;
+    int StoredLength => mSamples?.Length ?? mPcm16?.Length ?? mDeferredLength;
 
     /// <summary>Copies samples from <paramref name="offsetSamples"/> frames on into <paramref name="data"/>.</summary>
     public bool GetData(float[] data, int offsetSamples)
@@ -70,7 +114,11 @@ public sealed class AudioClip
         if (start > StoredLength) return false;
         int n = Math.Min(data.Length, StoredLength - start);
         if (mSamples != null) Array.Copy(mSamples, start, data, 0, n);
-        else for (int i = 0; i < n; i++) data[i] = PcmBuffer.FromPcm16(mPcm16![start + i]);
+        else
+        {
+            var pcm = Pcm16;
+            for (int i = 0; i < n; i++) data[i] = PcmBuffer.FromPcm16(pcm[start + i]);
+        }
         return true;
     }
 
@@ -85,7 +133,11 @@ public sealed class AudioClip
         if (start > StoredLength) return false;
         int n = Math.Min(data.Length, StoredLength - start);
         if (mSamples != null) Array.Copy(data, 0, mSamples, start, n);
-        else for (int i = 0; i < n; i++) mPcm16![start + i] = PcmBuffer.ToPcm16(data[i]);
+        else
+        {
+            var pcm = Pcm16;
+            for (int i = 0; i < n; i++) pcm[start + i] = PcmBuffer.ToPcm16(data[i]);
+        }
         Version++;
         return true;
     }
@@ -94,8 +146,9 @@ public sealed class AudioClip
     public PcmBuffer ToPcm()
     {
         if (mSamples != null) return new(mSamples, Frequency, Channels);
-        var f = new float[mPcm16!.Length];
-        for (int i = 0; i < f.Length; i++) f[i] = PcmBuffer.FromPcm16(mPcm16[i]);
+        var pcm = Pcm16;
+        var f = new float[pcm.Length];
+        for (int i = 0; i < f.Length; i++) f[i] = PcmBuffer.FromPcm16(pcm[i]);
         return new(f, Frequency, Channels);
     }
 
@@ -107,8 +160,11 @@ public sealed class AudioClip
     {
         WavWriter.WriteHeader(dest, Channels, Frequency, StoredLength);
         var body = dest[WavWriter.HeaderLength..];
-        if (mPcm16 != null)
-            for (int i = 0; i < mPcm16.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], mPcm16[i]);
+        if (mSamples == null)
+        {
+            var pcm = Pcm16;
+            for (int i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], pcm[i]);
+        }
         else
             for (int i = 0; i < mSamples!.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], PcmBuffer.ToPcm16(mSamples[i]));
     }

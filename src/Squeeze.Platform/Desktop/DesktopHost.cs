@@ -20,8 +20,14 @@ public static class DesktopHost
         // The game's content is built on a worker while the window opens; nothing else touches
         // the engine until both are done.
         var booting = options.Boot != null ? Task.Run(options.Boot) : Task.CompletedTask;
+        // The sound device is opened first, here: on a worker its set-up would stay resident in a
+        // heap of that thread's own. What the game will play is prepared on a worker while the
+        // window opens, and only when there is a device to play it.
+        var backend = RaylibAudioBackend.TryCreate();
+        var preparing = backend != null && options.AudioOpened != null ? Task.Run(() => PrepareAudio(options.AudioOpened)) : Task.CompletedTask;
         bool opened = OpenWindow(options);
         booting.GetAwaiter().GetResult();
+        preparing.GetAwaiter().GetResult();
         // Building the content leaves its scratch behind (decoded picture files, painting layers,
         // sound being synthesised), mostly large arrays that only a full collection frees. One
         // collection here, which hands the freed memory back to the system, keeps the first frame
@@ -30,6 +36,7 @@ public static class DesktopHost
         if (options.Boot != null) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (!opened)
         {
+            backend?.Dispose();
             engine.Shutdown();
             return ExitCode.NoWindow;
         }
@@ -38,7 +45,7 @@ public static class DesktopHost
         var pacer = new FramePacer(options.TargetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         HookButtonEvents();
-        engine.Audio.SetBackend(RaylibAudioBackend.TryCreate());
+        engine.Audio.SetBackend(backend);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var fonts = new RaylibFonts(fontSearch.Result);
         TextGlyphs.Source = fonts;
@@ -100,6 +107,13 @@ public static class DesktopHost
             ButtonEventHook.Uninstall();
         }
         return exit;
+    }
+
+    static void PrepareAudio(Action prepare)
+    {
+        // What fails here is made again when first played, and fails there the same way, where it is logged too.
+        try { prepare(); }
+        catch (Exception e) { Log.Error($"Preparing the sound failed: {e.Message}"); }
     }
 
     static unsafe void SetIcon(Bitmap icon)

@@ -51,4 +51,26 @@ public class AudioClipPcm16Tests
         var read = WavReader.Read(WavOf(AudioClip.FromPcm16("s", pcm.ToPcm16(), 2, 22050)));
         Assert.Equal((2, 22050, 4), (read.Channels, read.SampleRate, read.FrameCount));
     }
+
+    [Fact]
+    public void A_deferred_clip_knows_its_length_and_makes_its_samples_once_when_first_read()
+    {
+        var pcm = new PcmBuffer(sSound, 22050, 2);
+        int made = 0;
+        var clip = AudioClip.Deferred("music", 4, () => { made++; return pcm.ToPcm16(); }, 2, 22050);
+        Assert.Equal((4, 2, 22050, false), (clip.Samples, clip.Channels, clip.Frequency, clip.HasSamples));
+        Assert.Equal(4 / 22050f, clip.Length, 6);
+        Assert.Equal(0, made);
+
+        Assert.Equal(WavOf(AudioClip.FromPcm16("s", pcm.ToPcm16(), 2, 22050)), WavOf(clip));
+        var back = new float[sSound.Length];
+        Assert.True(clip.GetData(back, 0));
+        Assert.True(clip.SetData([0.5f], 0));
+        Assert.Equal((1, true), (made, clip.HasSamples));
+        Assert.Equal(-0.75f, clip.ToPcm().Samples[2], 1f / 32767);
+
+        // A render that breaks its promise is a fault of the caller, said at once, not a short sound.
+        var wrong = AudioClip.Deferred("short", 4, () => new short[6], 2);
+        Assert.Throws<InvalidOperationException>(() => wrong.GetData(back, 0));
+    }
 }

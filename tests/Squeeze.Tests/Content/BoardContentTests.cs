@@ -23,7 +23,8 @@ public class BoardContentTests
             var clip = Resources.Load<AudioClip>(AudioManager.PATH_SE + name);
             Assert.True(clip is { Length: > 0f }, name);
         }
-        Assert.True(Resources.Load<AudioClip>(AudioManager.PATH_BGM + E_AudioType.BGM) is { Length: > 1f });
+        // The music is made only when something reads it: here, with no sound device, nothing does.
+        Assert.True(Resources.Load<AudioClip>(AudioManager.PATH_BGM + E_AudioType.BGM) is { Length: > 1f, HasSamples: false });
     }
 
     [Fact]

@@ -65,6 +65,8 @@ public class SoundBankTests
     {
         var bg = sAll[SoundBank.Music];
         Assert.InRange(bg.Length, 16f, 30f);
+        // The music clip promises this length before it is made.
+        Assert.Equal(BackgroundTune.Frames, bg.FrameCount);
         Assert.True(bg.Peak() <= 0.75f);
         var s = bg.Samples;
         // The largest jump anywhere inside the tune bounds what the wrap from end to start may do.

@@ -16,6 +16,8 @@ public sealed class Sequencer
 
     public float SecondsPerBeat => 60f / Bpm;
     public float LengthSeconds => LengthBeats * SecondsPerBeat;
+    /// <summary>Samples <see cref="Render"/> gives.</summary>
+    public int Frames => (int)MathF.Round(LengthSeconds * SampleRate);
     public IReadOnlyList<Track> Tracks => mTracks;
 
     public Sequencer(float bpm, float lengthBeats, int sampleRate = Synth.SampleRate)
@@ -36,7 +38,7 @@ public sealed class Sequencer
 
     public PcmBuffer Render()
     {
-        var buf = new float[(int)MathF.Round(LengthSeconds * SampleRate)];
+        var buf = new float[Frames];
         foreach (var track in mTracks)
         foreach (var n in track.Notes)
         {

@@ -12,9 +12,14 @@ public static class BackgroundTune
     public const float Bpm = 100f;
     public const float Bars = 8f;
 
+    /// <summary>Samples of the loop, known without rendering it.</summary>
+    public static int Frames => NewSequencer().Frames;
+
+    static Sequencer NewSequencer() => new(Bpm, Bars * 4f);
+
     public static PcmBuffer Render()
     {
-        var seq = new Sequencer(Bpm, Bars * 4f);
+        var seq = NewSequencer();
 
         var bass = seq.AddTrack(new Tone { Wave = Waveform.Triangle, Volume = 0.32f, LowPassHz = 600f, Envelope = new Adsr(0.01f, 0.25f, 0.55f, 0.12f) });
         var keys = seq.AddTrack(new Tone { Wave = Waveform.Sine, Volume = 0.13f, Envelope = new Adsr(0.004f, 0.4f, 0.0f, 0.2f) });

@@ -4,20 +4,19 @@ namespace Squeeze.Content;
 
 /// <summary>
 /// Every sound of the game as a clip under "audio/se/" (effects) or "audio/bgm/" (music),
-/// synthesised on first load. The program starts the music on a worker thread at start-up
-/// (<see cref="PrepareMusic"/>), so the first frame, which starts the music, does not wait for it.
+/// synthesised on first load. The music is long (about 1.7 MB of samples) and the first frame
+/// starts it, so the window host has it made on the worker that opens the sound device
+/// (<see cref="PrepareMusic"/>), while the window opens, and only when a device opened: the music
+/// clip is deferred, and without a device, where nothing reads its samples, they are never made.
 /// The music is kept as 16-bit samples, what the device plays: its floats, twice the size, are
 /// only the synthesiser's scratch.
 /// </summary>
 public static class AudioContent
 {
-    static Task<short[]> sMusic;
+    static short[] sMusic;
 
-    /// <summary>Synthesises the music on a worker thread; its first load then takes the result.</summary>
-    public static void PrepareMusic() => sMusic ??= Task.Run(() => SoundBank.Create(SoundBank.Music).ToPcm16());
-
-    /// <summary>Waits for the music started by <see cref="PrepareMusic"/>, if any, so its scratch is garbage by now.</summary>
-    public static void AwaitMusic() => sMusic?.Wait();
+    /// <summary>Synthesises the music now, on the calling thread; the music clip then takes it ready-made.</summary>
+    public static void PrepareMusic() => sMusic ??= SoundBank.Create(SoundBank.Music).ToPcm16();
 
     public static void Register(ResourceRegistry resources)
     {
@@ -32,7 +31,7 @@ public static class AudioContent
     static AudioClip Clip(string name)
     {
         if (name == SoundBank.Music)
-            return AudioClip.FromPcm16(name, sMusic?.Result ?? SoundBank.Create(name).ToPcm16(), 1, Synth.SampleRate);
+            return AudioClip.Deferred(name, BackgroundTune.Frames, () => sMusic ?? SoundBank.Create(name).ToPcm16(), 1, Synth.SampleRate);
         var pcm = SoundBank.Create(name);
         return pcm == null ? null : AudioClip.FromPcm(name, pcm);
     }
