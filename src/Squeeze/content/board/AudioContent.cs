@@ -5,9 +5,9 @@ namespace Squeeze.Content;
 /// <summary>
 /// Every sound of the game as a clip under "audio/se/" (effects) or "audio/bgm/" (music),
 /// synthesised on first load. The music is long (about 1.7 MB of samples) and the first frame
-/// starts it, so the window host has it made on the worker that opens the sound device
-/// (<see cref="PrepareMusic"/>), while the window opens, and only when a device opened: the music
-/// clip is deferred, and without a device, where nothing reads its samples, they are never made.
+/// starts it, so the window host has it made on a worker while the window opens
+/// (<see cref="PrepareMusic"/>), and only when a sound device opened: the music clip is deferred,
+/// and without a device, where nothing reads its samples, they are never made.
 /// The music is kept as 16-bit samples, what the device plays: its floats, twice the size, are
 /// only the synthesiser's scratch.
 /// </summary>
