@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Squeeze.Platform;
 
@@ -6,8 +7,9 @@ namespace Squeeze.Platform;
 /// A sound as PCM: interleaved samples in −1..1, a channel count and a sample rate. Clips are
 /// assets shared by every source that plays them; the audio backend uploads a clip once, on its
 /// first play. A clip made from floats keeps floats; one made from 16-bit samples
-/// (<see cref="FromPcm16"/>: long synthesised music) keeps those, half the memory for what the
-/// device plays as 16-bit anyway, and reads and writes them through the same float methods.
+/// (<see cref="FromPcm16"/>: long synthesised music) keeps them as a WAV file of itself in pinned
+/// memory, half the memory of floats, which the device plays as it is (a stream reads it in
+/// place, no copy), and reads and writes them through the same float methods.
 /// A <see cref="Deferred"/> clip knows its length but makes its 16-bit samples only when
 /// something first reads them, so a clip that is never played aloud never holds any. Clips are
 /// used from the frame loop's thread.
@@ -16,7 +18,7 @@ public sealed class AudioClip
 {
     // Exactly one of the two holds the samples, or neither yet while a deferred clip's are unmade.
     readonly float[]? mSamples;
-    short[]? mPcm16;
+    byte[]? mWav;
     Func<short[]>? mRender;
     readonly int mDeferredLength;
 
@@ -38,7 +40,7 @@ public sealed class AudioClip
     AudioClip(string name, short[] pcm16, int channels, int frequency)
     {
         Name = name ?? "";
-        mPcm16 = pcm16;
+        mWav = WavOf(pcm16, channels, frequency);
         Channels = channels;
         Frequency = frequency;
     }
@@ -66,25 +68,44 @@ public sealed class AudioClip
     }
 
     /// <summary>Whether the samples are held (false only for a deferred clip nothing has read yet).</summary>
-    public bool HasSamples => mSamples != null || mPcm16 != null;
+    public bool HasSamples => mSamples != null || mWav != null;
 
-    // The 16-bit samples, made now if the clip was deferred.
-    short[] Pcm16
+    // The WAV file of a 16-bit clip, made now if the clip was deferred.
+    byte[] Wav16
     {
         get
         {
-            if (mPcm16 != null) return mPcm16;
+            if (mWav != null) return mWav;
             var made = mRender!();
             if (made == null || made.Length != mDeferredLength)
                 throw new InvalidOperationException($"the clip {Name} was promised {mDeferredLength} samples and was given {made?.Length ?? 0}");
             mRender = null;
-            return mPcm16 = made;
+            return mWav = WavOf(made, Channels, Frequency);
         }
     }
 
+    // The little-endian samples after the header.
+    Span<byte> Body16 => Wav16.AsSpan(WavWriter.HeaderLength);
+
+    static byte[] WavOf(short[] pcm, int channels, int frequency)
+    {
+        var wav = GC.AllocateUninitializedArray<byte>(WavWriter.HeaderLength + pcm.Length * 2, pinned: true);
+        WavWriter.WriteHeader(wav, channels, frequency, pcm.Length);
+        var body = wav.AsSpan(WavWriter.HeaderLength);
+        if (BitConverter.IsLittleEndian) MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(body);
+        else for (int i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], pcm[i]);
+        return wav;
+    }
+
+    /// <summary>
+    /// A 16-bit clip's own WAV file (made now for a deferred one), for a backend to play in place:
+    /// pinned, so its address never moves. Null for a float clip.
+    /// </summary>
+    internal byte[]? PlayableWav => mSamples == null ? Wav16 : null;
+
     public static AudioClip FromPcm(string name, PcmBuffer pcm) => new(name, pcm.Samples, pcm.Channels, pcm.SampleRate);
 
-    /// <summary>A clip over 16-bit samples (interleaved, not copied), kept as they are.</summary>
+    /// <summary>A clip of 16-bit samples (interleaved), copied once into the WAV file it keeps; the array is not held.</summary>
     public static AudioClip FromPcm16(string name, short[] samples, int channels = 1, int frequency = 44100)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -104,7 +125,7 @@ public sealed class AudioClip
     /// <summary>Bumped by <see cref="SetData"/>, so a backend knows to upload the clip again.</summary>
     public int Version { get; private set; }
 
-    int StoredLength => mSamples?.Length ?? mPcm16?.Length ?? mDeferredLength;
+    int StoredLength => mSamples?.Length ?? (mWav != null ? (mWav.Length - WavWriter.HeaderLength) / 2 : mDeferredLength);
 
     /// <summary>Copies samples from <paramref name="offsetSamples"/> frames on into <paramref name="data"/>.</summary>
     public bool GetData(float[] data, int offsetSamples)
@@ -116,8 +137,8 @@ public sealed class AudioClip
         if (mSamples != null) Array.Copy(mSamples, start, data, 0, n);
         else
         {
-            var pcm = Pcm16;
-            for (int i = 0; i < n; i++) data[i] = PcmBuffer.FromPcm16(pcm[start + i]);
+            var body = Body16;
+            for (int i = 0; i < n; i++) data[i] = PcmBuffer.FromPcm16(BinaryPrimitives.ReadInt16LittleEndian(body[((start + i) * 2)..]));
         }
         return true;
     }
@@ -135,8 +156,8 @@ public sealed class AudioClip
         if (mSamples != null) Array.Copy(data, 0, mSamples, start, n);
         else
         {
-            var pcm = Pcm16;
-            for (int i = 0; i < n; i++) pcm[start + i] = PcmBuffer.ToPcm16(data[i]);
+            var body = Body16;
+            for (int i = 0; i < n; i++) BinaryPrimitives.WriteInt16LittleEndian(body[((start + i) * 2)..], PcmBuffer.ToPcm16(data[i]));
         }
         Version++;
         return true;
@@ -146,9 +167,9 @@ public sealed class AudioClip
     public PcmBuffer ToPcm()
     {
         if (mSamples != null) return new(mSamples, Frequency, Channels);
-        var pcm = Pcm16;
-        var f = new float[pcm.Length];
-        for (int i = 0; i < f.Length; i++) f[i] = PcmBuffer.FromPcm16(pcm[i]);
+        var body = Body16;
+        var f = new float[StoredLength];
+        for (int i = 0; i < f.Length; i++) f[i] = PcmBuffer.FromPcm16(BinaryPrimitives.ReadInt16LittleEndian(body[(i * 2)..]));
         return new(f, Frequency, Channels);
     }
 
@@ -158,15 +179,14 @@ public sealed class AudioClip
     /// <summary>Writes the clip as a 16-bit WAV file into <paramref name="dest"/>, <see cref="WavLength"/> bytes, with no copy between.</summary>
     public void WriteWav(Span<byte> dest)
     {
-        WavWriter.WriteHeader(dest, Channels, Frequency, StoredLength);
-        var body = dest[WavWriter.HeaderLength..];
         if (mSamples == null)
         {
-            var pcm = Pcm16;
-            for (int i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], pcm[i]);
+            Wav16.CopyTo(dest);
+            return;
         }
-        else
-            for (int i = 0; i < mSamples!.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], PcmBuffer.ToPcm16(mSamples[i]));
+        WavWriter.WriteHeader(dest, Channels, Frequency, StoredLength);
+        var body = dest[WavWriter.HeaderLength..];
+        for (int i = 0; i < mSamples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], PcmBuffer.ToPcm16(mSamples[i]));
     }
 
     public override string ToString() => $"AudioClip {Name} ({Length:0.###} s)";

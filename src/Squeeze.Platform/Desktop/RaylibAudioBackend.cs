@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -30,6 +31,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public Sound Sound;
         public Music Music;
         public IntPtr MusicData;
+        // A 16-bit clip's own file, which the stream reads in place: held here while it plays.
+        public byte[]? MusicFile;
         public ClipSound Owner;
     }
 
@@ -103,10 +106,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             if (cs.InUse == 0) UnloadClip(cs);
         }
         int length = clip.WavLength;
-        var wav = WavImage(clip);
         Wave wave;
-        try { wave = LoadWave(wav, length); }
-        finally { NativeMemory.Free((void*)wav); }
+        if (clip.PlayableWav is { } file)
+        {
+            // raylib copies the samples out of the file it is given.
+            fixed (byte* data = file) wave = LoadWave((IntPtr)data, length);
+        }
+        else
+        {
+            var wav = WavImage(clip);
+            try { wave = LoadWave(wav, length); }
+            finally { NativeMemory.Free((void*)wav); }
+        }
         if (wave.SampleCount == 0) return null;
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
@@ -118,17 +129,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     static bool OpenMusic(AudioClip clip, ref Slot slot)
     {
-        // The stream decodes from this memory while it plays, so it lives until the voice stops.
-        var data = WavImage(clip);
+        // The stream decodes from this memory while it plays, so it lives until the voice stops:
+        // a 16-bit clip's own file (pinned, so it stays where it is), or a copy written for a float clip.
+        var file = clip.PlayableWav;
+        var data = file != null ? (IntPtr)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(file)) : WavImage(clip);
         var music = LoadMusic(data, clip.WavLength);
         if (music.FrameCount == 0)
         {
-            NativeMemory.Free((void*)data);
+            if (file == null) NativeMemory.Free((void*)data);
             return false;
         }
         music.Looping = true;
         slot.Music = music;
-        slot.MusicData = data;
+        slot.MusicData = file == null ? data : IntPtr.Zero;
+        slot.MusicFile = file;
         return true;
     }
 
@@ -161,7 +175,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         {
             Raylib.StopMusicStream(slot.Music);
             Raylib.UnloadMusicStream(slot.Music);
-            NativeMemory.Free((void*)slot.MusicData);
+            if (slot.MusicData != IntPtr.Zero) NativeMemory.Free((void*)slot.MusicData);
             mMusicSlots.Remove(handle);
         }
         else

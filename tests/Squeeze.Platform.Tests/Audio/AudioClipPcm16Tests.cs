@@ -50,6 +50,14 @@ public class AudioClipPcm16Tests
         Assert.Equal(expected, WavOf(AudioClip.FromPcm16("s", pcm.ToPcm16(), 2, 22050)));
         var read = WavReader.Read(WavOf(AudioClip.FromPcm16("s", pcm.ToPcm16(), 2, 22050)));
         Assert.Equal((2, 22050, 4), (read.Channels, read.SampleRate, read.FrameCount));
+
+        // A 16-bit clip is that file: a backend plays it in place, and what is written to the clip is in it.
+        var clip = AudioClip.FromPcm16("s", pcm.ToPcm16(), 2, 22050);
+        Assert.Equal(expected, clip.PlayableWav);
+        clip.SetData([1f], 0);
+        Assert.Equal(WavOf(clip), clip.PlayableWav);
+        Assert.Equal((byte)0x7F, clip.PlayableWav![WavWriter.HeaderLength + 1]);
+        Assert.Null(AudioClip.FromPcm("f", pcm).PlayableWav);
     }
 
     [Fact]
