@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
 
 namespace Squeeze.Platform;
 
@@ -90,10 +89,7 @@ public sealed class AudioClip
     static byte[] WavOf(short[] pcm, int channels, int frequency)
     {
         var wav = GC.AllocateUninitializedArray<byte>(WavWriter.HeaderLength + pcm.Length * 2, pinned: true);
-        WavWriter.WriteHeader(wav, channels, frequency, pcm.Length);
-        var body = wav.AsSpan(WavWriter.HeaderLength);
-        if (BitConverter.IsLittleEndian) MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(body);
-        else for (int i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], pcm[i]);
+        WavWriter.Write(wav, pcm, channels, frequency);
         return wav;
     }
 

@@ -197,19 +197,22 @@ internal sealed class RaylibRenderer : IDisposable
         SetBlending(true);
         var col = Premultiplied(c.Tint);
         for (int i = 1; i + 1 < outline.Count; i += 2)
-        {
-            var last = i + 2 < outline.Count ? outline[i + 2] : outline[i + 1];
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.SetTexture(tex.Gpu.Id);
-            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-            TexelVertex(c, tex, outline[0]);
-            TexelVertex(c, tex, outline[i]);
-            TexelVertex(c, tex, outline[i + 1]);
-            TexelVertex(c, tex, last);
-            Rlgl.End();
-        }
+            TexelQuad(c, tex, col, outline[0], outline[i], outline[i + 1], i + 2 < outline.Count ? outline[i + 2] : outline[i + 1]);
         return true;
+    }
+
+    /// <summary>A quad over four texel positions of the command's source, each placed where the command shows it.</summary>
+    void TexelQuad(in DrawCommand c, in TextureCache.Entry tex, RColor col, Vector2 a, Vector2 b, Vector2 d, Vector2 e)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Gpu.Id);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        TexelVertex(c, tex, a);
+        TexelVertex(c, tex, b);
+        TexelVertex(c, tex, d);
+        TexelVertex(c, tex, e);
+        Rlgl.End();
     }
 
     /// <summary>A vertex at a texel position of the command's source, placed where the quad shows it.</summary>
@@ -242,20 +245,8 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    void DrawPiece(in DrawCommand c, in TextureCache.Entry tex, in AlphaTiles.Piece p, RColor col)
-    {
-        var s = c.Source;
-        // Texel positions of the piece as fractions across and down the source, mapped onto the corners.
-        float fx0 = (p.X0 - s.XMin) / s.Width, fx1 = (p.X1 - s.XMin) / s.Width;
-        float fy0 = (p.Y0 - s.YMin) / s.Height, fy1 = (p.Y1 - s.YMin) / s.Height;
-        var origin = c.TopLeft;
-        var across = c.TopRight - origin;
-        var down = c.BottomLeft - origin;
-        float iw = 1f / tex.Width, ih = 1f / tex.Height;
-        TexturedQuad(tex.Gpu.Id, col, origin + across * fx0 + down * fy0, origin + across * fx0 + down * fy1,
-            origin + across * fx1 + down * fy1, origin + across * fx1 + down * fy0,
-            p.X0 * iw, p.Y0 * ih, p.X1 * iw, p.Y1 * ih);
-    }
+    void DrawPiece(in DrawCommand c, in TextureCache.Entry tex, in AlphaTiles.Piece p, RColor col) =>
+        TexelQuad(c, tex, col, new Vector2(p.X0, p.Y0), new Vector2(p.X0, p.Y1), new Vector2(p.X1, p.Y1), new Vector2(p.X1, p.Y0));
 
     void TexturedQuad(uint textureId, RColor col, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight,
                       float u0, float v0, float u1, float v1)

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Squeeze.Platform;
 
@@ -26,18 +27,23 @@ public static class WavWriter
         BinaryPrimitives.WriteInt32LittleEndian(h[40..], dataBytes);
     }
 
+    /// <summary>A whole 16-bit file of <paramref name="samples"/> into <paramref name="dest"/>, <see cref="HeaderLength"/> + 2 bytes a sample.</summary>
+    public static void Write(Span<byte> dest, ReadOnlySpan<short> samples, int channels, int sampleRate)
+    {
+        WriteHeader(dest, channels, sampleRate, samples.Length);
+        var body = dest.Slice(HeaderLength, samples.Length * 2);
+        if (BitConverter.IsLittleEndian) MemoryMarshal.AsBytes(samples).CopyTo(body);
+        else for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], samples[i]);
+    }
+
     public static void Write(PcmBuffer pcm, Stream output)
     {
         ArgumentNullException.ThrowIfNull(pcm);
         ArgumentNullException.ThrowIfNull(output);
         var samples = pcm.ToPcm16();
-        int dataBytes = samples.Length * 2;
-        var head = new byte[HeaderLength];
-        WriteHeader(head, pcm.Channels, pcm.SampleRate, samples.Length);
-        output.Write(head);
-        var body = new byte[dataBytes];
-        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(body.AsSpan(i * 2), samples[i]);
-        output.Write(body);
+        var file = new byte[HeaderLength + samples.Length * 2];
+        Write(file, samples, pcm.Channels, pcm.SampleRate);
+        output.Write(file);
     }
 
     public static void WriteFile(PcmBuffer pcm, string path)
