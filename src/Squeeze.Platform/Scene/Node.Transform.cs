@@ -52,8 +52,25 @@ public sealed partial class Node
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(mLocalRotation);
-        set => LocalRotation = EulerMath.FromEuler(value);
+        set
+        {
+            LocalRotation = EulerMath.FromEuler(value);
+            mEulerAsSet = value;
+            mEulerAsSetRotation = mLocalRotation;
+        }
     }
+
+    // The angles last given to LocalEulerAngles, while the rotation is still the one they made.
+    // A quaternion forgets which way round an angle was meant (−72° reads back as 288°); a turn
+    // that starts from a pose set in degrees must start from those degrees, not the read-back.
+    Vector3 mEulerAsSet;
+    Quaternion mEulerAsSetRotation = new(float.NaN, 0f, 0f, 0f);
+
+    /// <summary>
+    /// The local Euler angles as code last set them, when nothing has turned the node since;
+    /// otherwise <see cref="LocalEulerAngles"/> as read back.
+    /// </summary>
+    public Vector3 LocalEulerAnglesAsSet => mLocalRotation == mEulerAsSetRotation ? mEulerAsSet : LocalEulerAngles;
 
     public Vector3 EulerAngles
     {

@@ -46,7 +46,9 @@ internal sealed class RotationTweener : Tweener
     {
         var node = TargetAs<Node>();
         mStartRotation = mLocal ? node.LocalRotation : node.Rotation;
-        mStartEuler = mLocal ? node.LocalEulerAngles : node.EulerAngles;
+        // A turn beyond 360° runs through the angles themselves, so it starts from the angles as
+        // they were set (−72° is not 288°); a root node's world rotation is its local one.
+        mStartEuler = mLocal || node.Parent == null ? node.LocalEulerAnglesAsSet : node.EulerAngles;
         if (mMode == RotateMode.Fast)
         {
             if (!mByQuaternion) mEndRotation = EulerMath.FromEuler(mEndEuler);

@@ -42,8 +42,16 @@ public class UIPopAnimate : Component
     // take the half-faded value for the target.
     [NonCloned] float mDarkAlpha = -1f;
 
+    // The content's pose as the template set it. Every entrance starts from here, so a window
+    // reused after an exit that slid, turned or shrank it opens where it opened the first time.
+    [NonCloned] bool mHasRestPose;
+    [NonCloned] Vector3 mRestPosition, mRestScale, mRestEuler;
+    [NonCloned] CanvasGroup mContentGroup;
+    [NonCloned] float mRestAlpha;
+
     protected override void Awake()
     {
+        KeepRestPose();
         canvasGroup = Node.GetComponent<CanvasGroup>() ?? Node.AddComponent<CanvasGroup>();
         if (!isAutoStartAnimate) return;
         if (delayStartTime <= 0f) OnPlayAnimationIn();
@@ -82,7 +90,29 @@ public class UIPopAnimate : Component
             canvasGroup.DoFade(1f, alphaSpeedPopIn).SetId(Node);
         }
         if (content == null) return;
+        KeepRestPose();
+        ToRestPose();
         MotionIn(v, d).SetEase(easePopIn).SetId(Node).OnComplete(Shown);
+    }
+
+    void KeepRestPose()
+    {
+        if (mHasRestPose || content == null) return;
+        mHasRestPose = true;
+        mRestPosition = content.LocalPosition;
+        mRestScale = content.LocalScale;
+        mRestEuler = content.LocalEulerAnglesAsSet;
+        // The window's own group fades as a whole; a group on the content is part of its pose.
+        mContentGroup = content == Node ? null : content.GetComponent<CanvasGroup>();
+        mRestAlpha = mContentGroup?.Alpha ?? 1f;
+    }
+
+    void ToRestPose()
+    {
+        content.LocalPosition = mRestPosition;
+        content.LocalScale = mRestScale;
+        content.LocalEulerAngles = mRestEuler;
+        if (mContentGroup != null) mContentGroup.Alpha = mRestAlpha;
     }
 
     // The popup trace (debug level: the log file with --verbose) tells a watcher outside the

@@ -46,6 +46,24 @@ public class ShapeTweenTests : TweenFixture
     }
 
     [Fact]
+    public void Beyond_360_from_an_angle_set_negative_turns_the_way_it_was_set()
+    {
+        // −72° reads back as 288°; the turn to 0 must still be 72° forwards, not 288° backwards
+        var node = new Node("n") { LocalEulerAngles = new Vector3(0f, 0f, -72f) };
+        node.DoLocalRotate(Vector3.Zero, 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
+        Run(0.5f);
+        Assert.Equal(324f, node.LocalEulerAngles.Z, 1);
+        Run(0.5f);
+        Assert.Equal(0f, node.LocalEulerAngles.Z % 360f, 1);
+
+        // once something else has turned the node, the angles read back are the start
+        node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        node.DoLocalRotate(new Vector3(0f, 0f, 0f), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
+        Run(0.5f);
+        Assert.Equal(45f, node.LocalEulerAngles.Z, 1);
+    }
+
+    [Fact]
     public void Fast_rotation_takes_the_short_way_round()
     {
         var node = new Node("n") { LocalEulerAngles = new Vector3(0f, 0f, 350f) };

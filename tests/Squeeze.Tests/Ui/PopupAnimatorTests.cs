@@ -88,6 +88,81 @@ public class PopupAnimatorTests
         Assert.Equal(0f, content.LocalPosition.Y, 1);
     }
 
+    // The pairs of entrance and exit the game's windows use, and the turn.
+    [Theory]
+    [InlineData(UIPopAnimate.ANIMATE_STATE.SCALE, UIPopAnimate.ANIMATE_STATE.SCALE)]
+    [InlineData(UIPopAnimate.ANIMATE_STATE.SPREAD, UIPopAnimate.ANIMATE_STATE.MOVE_DOWN)]
+    [InlineData(UIPopAnimate.ANIMATE_STATE.MOVE_DOWN, UIPopAnimate.ANIMATE_STATE.MOVE_DOWN)]
+    [InlineData(UIPopAnimate.ANIMATE_STATE.FADE, UIPopAnimate.ANIMATE_STATE.FADE)]
+    [InlineData(UIPopAnimate.ANIMATE_STATE.ROTATE_Z, UIPopAnimate.ANIMATE_STATE.ROTATE_Z)]
+    public void A_window_opened_again_and_again_ends_every_entrance_in_the_same_pose(UIPopAnimate.ANIMATE_STATE open, UIPopAnimate.ANIMATE_STATE close)
+    {
+        var (engine, window, content, _) = Window(p =>
+        {
+            p.isAutoStartAnimate = false;
+            p.isAutoEndAnimate = false;
+            p.isFadeOutDisable = true;
+            p.animatePopIn = open;
+            p.animatePopOut = close;
+            p.easeValuePopOut = 0.7f;
+            // the level-complete card stands a little above the middle
+            p.content.LocalPosition = new Vector3(0f, 40f, 0f);
+        });
+        var pop = window.GetComponent<UIPopAnimate>();
+        (Vector3 Position, Vector3 Scale, Quaternion Rotation, float Alpha)? first = null;
+        for (int round = 0; round < 4; round++)
+        {
+            window.SetActive(true);
+            pop.OnPlayAnimationIn();
+            engine.RunFor(0.6f, F);
+            var pose = (content.LocalPosition, content.LocalScale, content.LocalRotation, window.GetComponent<CanvasGroup>().Alpha);
+            first ??= pose;
+            Assert.True(Vector3.Distance(first.Value.Position, pose.Item1) < 0.01f, $"round {round}: at {pose.Item1}, first at {first.Value.Position}");
+            Assert.True(Vector3.Distance(first.Value.Scale, pose.Item2) < 0.001f, $"round {round}: scale {pose.Item2}");
+            Assert.True(MathF.Abs(Quaternion.Dot(first.Value.Rotation, pose.Item3)) > 0.9999f, $"round {round}: turned {content.LocalEulerAngles}");
+            Assert.Equal(1f, pose.Item4, 3);
+            pop.OnPlayAnimationOut();
+            engine.RunFor(0.6f, F);
+            Assert.False(window.ActiveSelf);
+        }
+        // a slide ends at 0 on its axis; every other entrance leaves the panel where the template put it
+        Assert.Equal(new Vector3(0f, open == UIPopAnimate.ANIMATE_STATE.MOVE_DOWN ? 0f : 40f, 0f), first.Value.Position);
+    }
+
+    [Fact]
+    public void A_turning_entrance_and_exit_go_the_short_way_between_minus_72_and_0_degrees()
+    {
+        var (engine, window, content, _) = Window(p =>
+        {
+            p.isAutoEndAnimate = false;
+            p.isFadeOutDisable = true;
+            p.animatePopIn = p.animatePopOut = UIPopAnimate.ANIMATE_STATE.ROTATE_Z;
+            p.easePopIn = p.easePopOut = Ease.Linear;
+        });
+        var pop = window.GetComponent<UIPopAnimate>();
+        var seen = new List<float>();
+        void Watch(float seconds)
+        {
+            for (float t = 0; t < seconds; t += F)
+            {
+                engine.Step(F);
+                float z = content.LocalEulerAngles.Z;
+                seen.Add(z > 180f ? z - 360f : z);
+            }
+        }
+        for (int round = 0; round < 2; round++)
+        {
+            Watch(0.6f);
+            pop.OnPlayAnimationOut();
+            Watch(0.6f);
+            window.SetActive(true);
+            pop.OnPlayAnimationIn();
+        }
+        Assert.All(seen, z => Assert.InRange(z, -72.01f, 0.01f));
+        Assert.Contains(seen, z => z < -70f);  // the exit turned all the way
+        Assert.Contains(seen, z => z > -36f && z < -30f); // and passed through the middle
+    }
+
     [Theory]
     [InlineData(false, false, true, false)]  // neither: stays, transparent, no callback
     [InlineData(true, true, false, true)]    // both: deactivated, not destroyed
