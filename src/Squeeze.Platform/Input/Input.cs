@@ -75,9 +75,17 @@ public sealed class InputState
     {
         int b = (int)button;
         if ((uint)b >= Buttons || mRawButtons[b] == down) return;
+        // A press on the letterbox bars, or anywhere else off the game's screen, is no press:
+        // a real mouse cannot reach a button drawn off screen, so nothing else may either. A
+        // release always counts, so a press dragged off the screen still ends.
+        if (down && !OnScreen(virtualPixels)) return;
         mRawButtons[b] = down;
         mRawTransitions.Add(new PointerTransition(button, down, virtualPixels));
     }
+
+    /// <summary>Whether a virtual screen point lies on the game's 1080 x 1920 screen.</summary>
+    public static bool OnScreen(Vector2 p) =>
+        p.X >= 0f && p.Y >= 0f && p.X <= Screen.VirtualWidth && p.Y <= Screen.VirtualHeight;
 
     public void SetKey(Key key, bool down) { if (down) mRawKeys.Add(key); else mRawKeys.Remove(key); }
     public void AddScroll(float delta) => mRawScroll += delta;

@@ -90,6 +90,37 @@ public class SubFrameClickTests : PointerFixture
     }
 
     [Fact]
+    public void A_press_off_the_screen_reaches_neither_a_button_nor_a_piece_that_reaches_past_the_edge()
+    {
+        // both stand across the right edge of the 1080 px screen: 1040 to 1140 px
+        var edgePiece = PhysicsKit.Box(new Vector2(5.4f, 3f), Vector2.One, "edge piece").Node.AddComponent<TapLog>();
+        var clicks = new List<string>();
+        MakeButton("edge button", MakeCanvas("Edge").Node, new Vector2(550, -400), new Vector2(100, 100), clicks);
+        Step();
+        var pieceOff = new Vector2(1100, 1260);
+        var buttonOff = new Vector2(1100, 560);
+
+        OneFrame((pieceOff, true), (pieceOff, false));
+        Engine.Input.InjectPointer(buttonOff, true); // a bot's press is held to the same rule
+        Step();
+        Engine.Input.InjectPointer(buttonOff, false);
+        Step();
+        Assert.Empty(edgePiece.Events);
+        Assert.Empty(clicks);
+        Assert.False(Engine.Input.GetMouseButton(MouseButton.Left));
+
+        // on screen they take presses, and a press dragged off the screen still ends
+        OneFrame((new Vector2(1060, 1260), true), (new Vector2(1060, 1260), false));
+        OneFrame((new Vector2(1060, 560), true));
+        Assert.True(Engine.Input.GetMouseButton(MouseButton.Left));
+        OneFrame((new Vector2(1300, 560), false));
+        Assert.False(Engine.Input.GetMouseButton(MouseButton.Left));
+        Assert.Equal(["down", "up", "tap"], edgePiece.Events);
+        OneFrame((new Vector2(1060, 560), true), (new Vector2(1060, 560), false));
+        Assert.Equal(["edge button"], clicks);
+    }
+
+    [Fact]
     public void The_frame_flags_say_down_and_up_both_and_the_held_state_is_the_last()
     {
         OneFrame((sOnPiece, true), (sOnPiece, false));
