@@ -55,6 +55,23 @@ public sealed class EventSystem : EngineSystem
             if (Hits(mUi[i], screenPoint)) results.Add(mUi[i].Graphic);
     }
 
+    /// <summary>
+    /// Every graphic drawn under the point, top-most first, whether it takes raycasts or not, with
+    /// how visible it is there: its groups' alpha times its colour's.
+    /// </summary>
+    public void DrawnAt(Vector2 screenPoint, List<DrawnGraphic> results)
+    {
+        results.Clear();
+        mUi.CollectScene(Engine);
+        for (int i = mUi.Count - 1; i >= 0; i--)
+        {
+            ref var e = ref mUi[i];
+            if (!Matrix3x2.Invert(e.World, out var inv)) continue;
+            if (!e.Graphic.LocalRect.Contains(Vector2.Transform(screenPoint, inv))) continue;
+            results.Add(new DrawnGraphic(e.Graphic, e.Alpha * e.Graphic.Color.A));
+        }
+    }
+
     Node? RaycastNode(Vector2 p) => Raycast(p)?.Node;
 
     bool Hits(in UiEntry e, Vector2 p)
@@ -179,3 +196,6 @@ public sealed class EventSystem : EngineSystem
         return target;
     }
 }
+
+/// <summary>A graphic drawn at a screen point, and how visible it is there (0 to 1).</summary>
+public readonly record struct DrawnGraphic(Graphic Graphic, float Alpha);

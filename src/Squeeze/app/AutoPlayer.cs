@@ -10,6 +10,9 @@ namespace Squeeze;
 /// level-complete popup, taps the largest group that a task still wants (else the largest
 /// group, or a bomb), and presses a prop button that has uses left when the board is stuck or a
 /// task lags. It lives across scene loads; one click at a time, a press then a release a frame later.
+/// It presses only what a player could: every point comes from <see cref="PlayerReach"/>, and a
+/// target that lies off the screen or under something else is not pressed; the log says why, once
+/// for each target and reason.
 /// </summary>
 public class AutoPlayer : Component
 {
@@ -29,6 +32,7 @@ public class AutoPlayer : Component
     [NonCloned] int mLevelSeen = -1;
     [NonCloned] float mPropCooldown;
     [NonCloned] readonly HashSet<Node> mSeen = new();
+    [NonCloned] string mLastRefusal;
 
     static readonly string[] sPropOrder = [UIGame.BtnRainbow, UIGame.BtnBomb, UIGame.BtnKnife, UIGame.BtnPosition];
 
@@ -117,8 +121,8 @@ public class AutoPlayer : Component
             mWait = 0.6f;
             return;
         }
-        if (bomb != null && (best < 3 || Rand.Value < 0.3f)) { TapWorld(bomb.Position); return; }
-        if (group != null && best >= 2) TapWorld(group.Position);
+        if (bomb != null && (best < 3 || Rand.Value < 0.3f)) { TapWorld(bomb); return; }
+        if (group != null && best >= 2) TapWorld(group);
     }
 
     // The first piece of the largest group of a fruit a task still wants, else of the largest group.
@@ -186,7 +190,7 @@ public class AutoPlayer : Component
             if (data.GetPropNumByType(kind) <= 0) continue;
             var button = FindButton(hud, name);
             if (button == null || button.GetComponent<PropItem>() is { isDie: true }) continue;
-            return Click(ScreenPointOf(button.Node));
+            return Press(button.Node);
         }
         return false;
     }
@@ -194,7 +198,21 @@ public class AutoPlayer : Component
     bool ClickButton(Node root, string name)
     {
         var button = FindButton(root, name);
-        return button != null && Click(ScreenPointOf(button.Node));
+        return button != null && Press(button.Node);
+    }
+
+    // A target a player could not press is left alone: pressing its point anyway would hide a
+    // window that opened off the screen, or a button under another.
+    bool Press(Node target)
+    {
+        var reach = PlayerReach.Of(target);
+        if (!reach.Ok)
+        {
+            if (reach.Refusal != mLastRefusal) Log.Warning("Autoplay cannot press: " + reach.Refusal);
+            mLastRefusal = reach.Refusal;
+            return false;
+        }
+        return Click(reach.Point);
     }
 
     static Button FindButton(Node root, string name)
@@ -204,23 +222,13 @@ public class AutoPlayer : Component
         return null;
     }
 
-    static Vector2 ScreenPointOf(Node ui)
+    void TapWorld(Node piece)
     {
-        var rt = ui.GetComponent<RectTransform>();
-        if (rt == null) return new Vector2(ui.Position.X, ui.Position.Y);
-        var r = rt.WorldRect;
-        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-    }
-
-    void TapWorld(Vector3 world)
-    {
-        var cam = App.NodeRecordCtrl.mainCam ?? Camera.Main;
-        if (cam == null) return;
-        var p = cam.WorldToScreenPoint(world);
-        var at = new Vector2(p.X, p.Y);
-        // A piece under a window or the HUD cannot be tapped; the bot looks for another.
-        if (EventSystem.Current?.Raycast(at) != null) { mWait = tapInterval; return; }
-        if (Click(at)) mWait = tapInterval;
+        // A piece under a window or the HUD, or past the screen's edge, cannot be tapped: the bot
+        // waits and looks again, as a player would.
+        var reach = PlayerReach.Of(piece);
+        mWait = tapInterval;
+        if (reach.Ok) Click(reach.Point);
     }
 
     bool Click(Vector2 at)

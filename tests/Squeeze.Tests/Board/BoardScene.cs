@@ -2,6 +2,7 @@ using System.Numerics;
 using OrnEvents;
 using Squeeze.Content;
 using Squeeze.Platform;
+using Squeeze.Tests.Ui;
 
 namespace Squeeze.Tests.Board;
 
@@ -92,8 +93,8 @@ public sealed class BoardScene
         }
     }
 
-    /// <summary>Lays <paramref name="count"/> pieces of <paramref name="kind"/> in a touching row above the grid.</summary>
-    public List<Node> Row(int kind, int count, float y = 12f)
+    /// <summary>Lays <paramref name="count"/> pieces of <paramref name="kind"/> in a touching row just above the grid, where a player can reach them.</summary>
+    public List<Node> Row(int kind, int count, float y = -1f)
     {
         var row = Board.fruitArr[kind].Where(p => !p.GetComponent<FruitItem>().isDie).Take(count).ToList();
         Assert.Equal(count, row.Count);
@@ -109,7 +110,26 @@ public sealed class BoardScene
         Assert.True(done(), "condition not reached in time");
     }
 
-    public void Tap(Node piece) => piece.GetComponent<SpriteClick>().HandleTap();
+    /// <summary>
+    /// A player's click on a piece: pressed and released within one frame of no length, so the
+    /// test's clock stays where it was. Fails the test where no player could reach the piece.
+    /// </summary>
+    public void Tap(Node piece) => TapAt(Mouse.Reachable(piece));
+
+    /// <summary>As <see cref="Tap"/> where a player could reach the piece; false, and nothing pressed, otherwise.</summary>
+    public bool TryTap(Node piece)
+    {
+        var reach = PlayerReach.Of(piece);
+        if (reach.Ok) TapAt(reach.Point);
+        return reach.Ok;
+    }
+
+    void TapAt(Vector2 at)
+    {
+        Engine.Input.PushButton(MouseButton.Left, true, at);
+        Engine.Input.PushButton(MouseButton.Left, false, at);
+        Engine.Step(0f);
+    }
 
     /// <summary>A mouse press at <paramref name="from"/> released at <paramref name="to"/> (world points).</summary>
     public void Click(Vector3 from, Vector3 to)

@@ -81,7 +81,7 @@ public class BoardSceneTests
         s.Scatter();
         s.Rules.taskInfo[0] = new S_TaskInfo(1, 3, 0);
         var group = s.Row(kind: 1, count: 3);
-        var other = s.Row(kind: 101, count: 2, y: 14f);
+        var other = s.Row(kind: 101, count: 2, y: 1.5f);
         s.Tap(group[0]);
         s.RunUntil(() => s.CupDirty.Count == 2);
         Assert.False(s.Rules.isTaskComplete);

@@ -166,9 +166,9 @@ public class BombTests
         var p = new PropScene(level: 0);
         p.S.SettleFirstPieces();
         p.S.Scatter();
-        var a = p.Bomb(E_PropType.Bomb_line, -2f, 10f);
-        var b = p.Bomb(E_PropType.Bomb_line, 2f, 10.2f);
-        var caught = p.Bomb(E_PropType.Bomb_list, 0f, 10.1f);
+        var a = p.Bomb(E_PropType.Bomb_line, -2f, -1.5f);
+        var b = p.Bomb(E_PropType.Bomb_line, 2f, -1.3f);
+        var caught = p.Bomb(E_PropType.Bomb_list, 0f, -1.4f);
         p.S.Tap(a);
         p.S.Tap(b);
         p.Engine.RunFor(2f, 0.01f);

@@ -234,7 +234,7 @@ public class HudPropTests
         Assert.Equal(uses - charged, p.Data.GetPropNumByType(kind));
 
         // board bombs cost nothing
-        var bomb = p.Bomb(E_PropType.Bomb_line, 0f, 12f);
+        var bomb = p.Bomb(E_PropType.Bomb_line, 0f, -1f);
         p.S.Tap(bomb);
         p.Engine.RunFor(1f);
         Assert.Equal(uses - charged, p.Data.GetPropNumByType(kind));

@@ -26,7 +26,7 @@ public class TransitionTapTests
         while (p.Now - start < 25f)
         {
             var all = p.Board.GetAllFruit();
-            if (all.Count > 0) { var f = all[rnd.Next(all.Count)]; if (!f.IsDestroyed && f.ActiveInHierarchy) p.S.Tap(f); }
+            if (all.Count > 0) { var f = all[rnd.Next(all.Count)]; if (!f.IsDestroyed && f.ActiveInHierarchy) p.S.TryTap(f); }
             var props = p.Props.propList.ToList();
             if (props.Count > 0 && rnd.Next(3) == 0) { var b = props[rnd.Next(props.Count)]; if (!b.IsDestroyed) p.Rules.HandleClick_propItem(p.Record.theme, b); }
             if (rnd.Next(20) == 0)

@@ -14,9 +14,18 @@ public class AutoplayTests(AutoplayRun run) : IClassFixture<AutoplayRun>
     }
 
     [Fact]
-    public void The_bot_clears_all_thirteen_levels_in_turn_and_starts_over_at_level_0()
+    public void The_bot_clears_all_thirteen_levels_twice_pressing_only_what_a_player_could_reach()
     {
-        Assert.Equal(Enumerable.Range(0, 13).Append(0), run.Passed.Select(p => p.Level));
+        Assert.Equal(Enumerable.Range(0, 13).Concat(Enumerable.Range(0, 13)), run.Passed.Select(p => p.Level));
+        // every card comes in where the first one did, with the whole of its button on the screen
+        Assert.Equal(run.Passed.Count, run.NextButtons.Count);
+        foreach (var b in run.NextButtons)
+        {
+            Assert.True(b.WhollyOnScreen, $"level {b.Level}: the next button stands at {b.At}");
+            Assert.True(b.Refusal == null, $"level {b.Level}: {b.Refusal}");
+            Assert.Equal(run.NextButtons[0].At, b.At);
+        }
+        Assert.DoesNotContain(run.Warnings, w => w.StartsWith("Autoplay cannot press", StringComparison.Ordinal));
     }
 
     [Fact]

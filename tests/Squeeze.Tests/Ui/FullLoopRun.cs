@@ -94,7 +94,7 @@ public sealed class FullLoopRun
 
         // the second press comes during the out-animation
         Mouse.ClickButton(run.Engine, popup.Node, UIPassLvPopUp.BtnNext);
-        Mouse.Click(run.Engine, Mouse.CentreOf(Mouse.Button(popup.Node, UIPassLvPopUp.BtnNext)));
+        Mouse.Click(run.Engine, Mouse.Button(popup.Node, UIPassLvPopUp.BtnNext));
         LevelRightAfterNextTwice = Squeeze.App.GameData.lv;
         run.StepUntil(() => run.Screens.IsWindowOpen<UITaskTipPopUp>(), what: "the next level's task tip");
         LevelAtTheNextTaskTip = Squeeze.App.GameData.lv;

@@ -71,7 +71,7 @@ public sealed class GameRun : IDisposable
                 int score = group.Count * (wanted ? 10 : 1);
                 if (group.Count > 1 && score > size) { size = score; best = piece; }
             }
-            if (best != null) Mouse.ClickWorld(Engine, best.Position);
+            if (best != null) Mouse.Click(Engine, best);
             RunFor(0.3f);
         }
         Assert.True(rules.isTaskComplete, "the level was not passed");

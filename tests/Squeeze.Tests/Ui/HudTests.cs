@@ -70,7 +70,7 @@ public class HudTests
         pair[1].Position = new Vector3(world.X + 1.05f, world.Y, 0f);
         int score = Squeeze.App.GameData.score;
         Squeeze.App.DataManager.PropDirty(E_PropType.Knife, -Uses(E_PropType.Knife));
-        Mouse.Click(run.Engine, at);
+        Mouse.Click(run.Engine, button);
         run.RunFor(0.5f);
         Assert.Equal(score, Squeeze.App.GameData.score);
         Assert.All(pair, p => Assert.False(p.GetComponent<FruitItem>().isDie));

@@ -49,16 +49,15 @@ public sealed class SettingsRun
             Version = panel.txtVersion.Value;
             MusicSliderAtFirst = panel.sliderMusic.Value;
 
-            var track = panel.sliderMusic.GetComponent<RectTransform>().WorldRect;
-            Mouse.Click(run.Engine, new Vector2(track.X + track.Width * 0.3f, track.Y + track.Height / 2f));
+            Mouse.Click(run.Engine, panel.sliderMusic.Node, new Vector2(0.3f, 0.5f));
             MusicHeardAfterTheClick = Squeeze.App.AudioManager.volumeBGM;
             MusicStoredBeforeClosing = run.Engine.Prefs.HasKey(UIUserSetting.KeyMusicVolume);
 
             var soundSwitch = run.Window<UISettingButton>().mToggleSound.Node;
-            Mouse.Click(run.Engine, Mouse.CentreOf(soundSwitch));
+            Mouse.Click(run.Engine, soundSwitch);
             SoundOnAfterTheFirstSwitch = Squeeze.App.AudioManager.canPlaySound;
             SoundStoredAfterTheFirstSwitch = run.Engine.Prefs.GetInt(AudioManager.KeySound, 1);
-            Mouse.Click(run.Engine, Mouse.CentreOf(soundSwitch));
+            Mouse.Click(run.Engine, soundSwitch);
             SoundOnAfterTheSecondSwitch = Squeeze.App.AudioManager.canPlaySound;
 
             Mouse.ClickButton(run.Engine, panel.Node, UIUserSetting.BtnAgreement);
