@@ -31,10 +31,7 @@ public class AutoPlayer : Component
     [NonCloned] float mLevelAge;
     [NonCloned] int mLevelSeen = -1;
     [NonCloned] float mPropCooldown;
-    [NonCloned] readonly HashSet<Node> mSeen = new();
     [NonCloned] string mLastRefusal;
-
-    static readonly string[] sPropOrder = [UIGame.BtnRainbow, UIGame.BtnBomb, UIGame.BtnKnife, UIGame.BtnPosition];
 
     /// <summary>Starts a bot for this run; it keeps itself across the scene loads.</summary>
     public static AutoPlayer Start(Engine engine)
@@ -110,8 +107,8 @@ public class AutoPlayer : Component
         int lv = App.GameData.lv;
         if (lv != mLevelSeen) { mLevelSeen = lv; mLevelAge = 0f; }
 
-        var (group, best) = BestGroup(rules);
-        var bomb = FirstBomb();
+        var (group, best) = MoveAdvisor.BestGroup();
+        var bomb = MoveAdvisor.FirstBomb();
         // Pieces still falling in are no group yet: the board is stuck only once it has settled.
         bool stuck = best < 2 && bomb == null && mLevelAge > 4f;
         bool lagging = mLevelAge > lagSeconds;
@@ -125,74 +122,10 @@ public class AutoPlayer : Component
         if (group != null && best >= 2) TapWorld(group);
     }
 
-    // The first piece of the largest group of a fruit a task still wants, else of the largest group.
-    (Node Piece, int Size) BestGroup(GameCtrl rules)
-    {
-        var board = App.FruitItemCtrl;
-        mSeen.Clear();
-        Node wanted = null, any = null;
-        int wantedSize = 0, anySize = 0;
-        foreach (int kind in board.Kinds)
-        {
-            if (!board.fruitArr.TryGetValue(kind, out var pieces)) continue;
-            bool needed = false;
-            for (int t = 0; t < rules.GetTaskCount(); t++)
-            {
-                var task = rules.GetTaskInfoByIndex(t);
-                if (task.typeId == kind && task.leftNum > 0) needed = true;
-            }
-            foreach (var piece in pieces)
-            {
-                if (mSeen.Contains(piece) || !Settled(piece)) continue;
-                var group = board.GetTargetGroup(piece);
-                if (group == null) continue;
-                foreach (var g in group) mSeen.Add(g);
-                if (needed && group.Count > wantedSize) { wantedSize = group.Count; wanted = piece; }
-                if (group.Count > anySize) { anySize = group.Count; any = piece; }
-            }
-        }
-        return wantedSize >= 2 ? (wanted, wantedSize) : (any, anySize);
-    }
-
-    static bool Settled(Node piece)
-    {
-        if (piece.IsDestroyed || !piece.ActiveInHierarchy) return false;
-        if (piece.GetComponent<FruitItem>() is { isDie: true }) return false;
-        var body = piece.GetComponent<RigidBody2D>();
-        return body == null || body.Velocity.LengthSquared() < 4f;
-    }
-
-    static Node FirstBomb()
-    {
-        foreach (var prop in App.PropCtrl.propList)
-        {
-            if (prop.IsDestroyed || !prop.ActiveInHierarchy) continue;
-            var item = prop.GetComponent<PropItem>();
-            if (item != null && !item.isDie && Settled(prop)) return prop;
-        }
-        return null;
-    }
-
     bool TryProp()
     {
-        var data = App.DataManager;
-        var hud = App.NodeRecordCtrl.canvasGame?.Node;
-        if (hud == null) return false;
-        foreach (var name in sPropOrder)
-        {
-            var kind = name switch
-            {
-                UIGame.BtnRainbow => E_PropType.Rainbow,
-                UIGame.BtnBomb => E_PropType.Bomb_Circle,
-                UIGame.BtnKnife => E_PropType.Knife,
-                _ => E_PropType.Position,
-            };
-            if (data.GetPropNumByType(kind) <= 0) continue;
-            var button = FindButton(hud, name);
-            if (button == null || button.GetComponent<PropItem>() is { isDie: true }) continue;
-            return Press(button.Node);
-        }
-        return false;
+        var button = MoveAdvisor.PropButton();
+        return button != null && Press(button);
     }
 
     bool ClickButton(Node root, string name)

@@ -35,10 +35,20 @@ public class Game : Component
 
     public void SpriteClick_PropItem(Node trsTarget) => App.GameCtrl.HandleClick_propItem(this, trsTarget);
 
+    // With the trace on, the move a player could make next, twice a second: a window test reads
+    // it to play with real clicks.
+    const float MoveTraceInterval = 0.5f;
+    [NonCloned] float mMoveTraceAt;
+
     protected override void Update()
     {
         if (App.GameCtrl.isBombState) App.GameCtrl.CheckPassLv();
         App.DataManager.CheckSave();
         App.TimeRecord.CheckSave();
+        if (ButtonTrace.On && Time.Elapsed >= mMoveTraceAt)
+        {
+            mMoveTraceAt = Time.Elapsed + MoveTraceInterval;
+            MoveAdvisor.Trace();
+        }
     }
 }

@@ -95,6 +95,7 @@ public class UIGame : Component
         InitGame();
         App.UIManager?.AddBtnListener(Node);
         RefreshPropData();
+        ButtonTrace.Write("HUD", Node);
     }
 
     /// <summary>Sets up the level <see cref="GameData.lv"/>: rules, theme, first pieces, cups, then the task tip.</summary>

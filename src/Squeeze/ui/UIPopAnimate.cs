@@ -120,6 +120,7 @@ public class UIPopAnimate : Component
     void Shown()
     {
         Log.Debug("Popup shown: " + Node.Name);
+        ButtonTrace.Write("Popup", Node);
         if (isAutoEndAnimate) Invoke(nameof(OnPlayAnimationOut), delayEndTime);
     }
 

@@ -119,6 +119,27 @@ public sealed class WindowedGame : IDisposable
 
     public int Count(string text) => Lines().Count(l => l.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>
+    /// The virtual screen point of the last traced line with <paramref name="text"/> followed by
+    /// "(x, y)", e.g. "Popup button btnNext at (540, 640)": where the game says a player presses it.
+    /// </summary>
+    public (float X, float Y) PointOf(string text)
+    {
+        var line = Lines().LastOrDefault(l => l.Contains(text, StringComparison.Ordinal));
+        Assert.True(line != null, $"'{text}' was not traced; log:\n{Tail()}");
+        var m = System.Text.RegularExpressions.Regex.Match(line[line.IndexOf(text, StringComparison.Ordinal)..], @"\((-?\d+), (-?\d+)\)");
+        Assert.True(m.Success, "no point in: " + line);
+        return (float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture),
+                float.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A click where the game's trace says <paramref name="text"/> stands (see <see cref="PointOf"/>).</summary>
+    public void ClickTraced(string text)
+    {
+        var (x, y) = PointOf(text);
+        Click(x, y);
+    }
+
     public void WaitFor(string text, float seconds = Patience) =>
         WaitUntil(() => Count(text) > 0, $"'{text}' logged", seconds);
 

@@ -70,6 +70,46 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
         Assert.Contains("\"agree\"", File.ReadAllText(game.PrefsPath));
     }
 
+    [SkippableFact]
+    public void Three_levels_play_to_the_end_with_real_clicks_and_every_level_complete_card_opens_on_screen()
+    {
+        var missing = WindowedGame.Missing("xdotool", "import");
+        Skip.If(missing != null, missing);
+        using var game = new WindowedGame("--seed", "11", "--level", "0");
+        const string Card = "Popup shown: UIPassLvPopUp";
+        for (int level = 0; level < 3; level++)
+        {
+            // play as a player would: press where the game says the next move stands, until the card comes
+            int cards = game.Count(Card), presses = 0;
+            while (game.Count(Card) == cards)
+            {
+                int moves = game.Count("Move: ");
+                game.WaitUntil(() => game.Count("Move: ") > moves || game.Count(Card) > cards, $"a move on level {level}", 60f);
+                if (game.Count(Card) > cards) break;
+                game.ClickTraced("Move: ");
+                Assert.True(++presses < 400, $"level {level} did not end after {presses} presses");
+            }
+            output.WriteLine($"level {level}: {presses} presses");
+
+            // the card stands on the screen, whole, with its button inside the window
+            var next = game.PointOf("Popup button btnNext at ");
+            Assert.InRange(next.X, 0f, 1080f);
+            Assert.InRange(next.Y, 0f, 1920f);
+            var card = game.Shot($"card-{level}");
+            output.WriteLine($"screenshot: card-{level}, next at {next}");
+            Assert.True(Cream(card, 0.15, 0.3, 0.7, 0.35) > 0.3, $"card {level} is not on the screen");
+            Assert.DoesNotContain(game.Lines(), l => l.Contains("Popup button btnNext cannot be pressed", StringComparison.Ordinal));
+
+            int closed = game.Count("Popup closed: UIPassLvPopUp");
+            game.Click(next.X, next.Y);
+            game.WaitUntil(() => game.Count("Popup closed: UIPassLvPopUp") > closed, $"card {level} closing after 'next'");
+        }
+        Assert.Equal(["level 0 passed", "level 1 passed", "level 2 passed"],
+            game.Lines().Select(l => System.Text.RegularExpressions.Regex.Match(l, @"level \d+ passed").Value).Where(v => v != "").Distinct().ToArray());
+        Assert.Equal(0, game.Stop());
+        Assert.DoesNotContain(game.Lines(), l => l.Contains("[Error]"));
+    }
+
     // Share of cream panel pixels in a box given in fractions of the window (from the top left).
     static double Cream(PngImage shot, double x, double y, double w, double h) =>
         shot.Share((int)(x * W), (int)(y * H), (int)(w * W), (int)(h * H), WindowedGame.Cream);
