@@ -46,9 +46,14 @@ internal sealed class RaylibRenderer : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var box = new Letterbox(w, h);
         Raylib.BeginDrawing();
-        DrawBars(box, w, h);
-        var vp = box.Viewport;
-        Raylib.BeginScissorMode((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y), (int)MathF.Round(vp.Width), (int)MathF.Round(vp.Height));
+        // The whole window starts as the bars' colour every frame: no pixel outside the game's
+        // area, nor a rounded edge row of it, keeps what an earlier frame at another window size
+        // left there. Only colour is cleared (nothing is depth-tested).
+        Rlgl.DisableDepthMask();
+        Raylib.ClearBackground(sBars);
+        Rlgl.EnableDepthMask();
+        var (left, top, right, bottom) = PixelBox(box);
+        Raylib.BeginScissorMode(left, top, right - left, bottom - top);
         PaintList(list, background, box.Scale, box.OffsetX, box.OffsetY);
         Raylib.EndScissorMode();
         Bitmap? shot = null;
@@ -141,15 +146,12 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>The window's parts outside the viewport, in the bar colour, without a full clear.</summary>
-    static void DrawBars(Letterbox box, int w, int h)
+    /// <summary>The viewport in whole window pixels: left, top, right and bottom edges.</summary>
+    internal static (int Left, int Top, int Right, int Bottom) PixelBox(Letterbox box)
     {
         var vp = box.Viewport;
-        int left = (int)MathF.Round(vp.X), top = (int)MathF.Round(vp.Y);
-        int right = (int)MathF.Round(vp.X + vp.Width), bottom = (int)MathF.Round(vp.Y + vp.Height);
-        if (left > 0) Raylib.DrawRectangle(0, 0, left, h, sBars);
-        if (right < w) Raylib.DrawRectangle(right, 0, w - right, h, sBars);
-        if (top > 0) Raylib.DrawRectangle(left, 0, right - left, top, sBars);
-        if (bottom < h) Raylib.DrawRectangle(left, bottom, right - left, h - bottom, sBars);
+        return ((int)MathF.Round(vp.X), (int)MathF.Round(vp.Y),
+                (int)MathF.Round(vp.X + vp.Width), (int)MathF.Round(vp.Y + vp.Height));
     }
 
     void DrawQuad(in DrawCommand c)
