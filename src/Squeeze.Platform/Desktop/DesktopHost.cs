@@ -83,6 +83,9 @@ public static class DesktopHost
                 fonts.HandBackFilePages();
                 if (frame++ == 0) LogFirstFrame();
                 pacer.Wait();
+                // Paused, the game shows a still frame: a few redraws a second keep the window
+                // answering without spending a core on it in the background.
+                if (engine.IsPaused) Thread.Sleep(PausedFrameMilliseconds);
             }
             clock.Stop();
             double secs = clock.Elapsed.TotalSeconds;
@@ -108,6 +111,8 @@ public static class DesktopHost
         }
         return exit;
     }
+
+    const int PausedFrameMilliseconds = 50;
 
     static void PrepareAudio(Action prepare)
     {

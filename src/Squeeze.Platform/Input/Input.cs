@@ -116,6 +116,13 @@ public sealed class InputState
         foreach (var k in mRawKeys) mKeys.Add(k);
     }
 
+    /// <summary>Forgets the presses and releases this frame latched, as if they never came.</summary>
+    internal void DropPointerTransitions()
+    {
+        mTransitions.Clear();
+        for (int i = 0; i < Buttons; i++) mWentDown[i] = mWentUp[i] = false;
+    }
+
     // ---- read by the game ----
     /// <summary>This frame's presses and releases, oldest first.</summary>
     public ReadOnlySpan<PointerTransition> PointerTransitions => CollectionsMarshal.AsSpan(mTransitions);

@@ -126,10 +126,23 @@ public sealed class Engine
         mDestroyQueue.Add((node, comp, TimeState.Elapsed + Math.Max(0, delay)));
     }
 
-    /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (clamped to 1/3 s, then scaled).</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="frameTime"/> seconds (clamped to 1/3 s, then scaled).
+    /// While the application is paused (<see cref="SetPaused"/>) the world stands still: the frame
+    /// only takes in the input, and drops it, so nothing moves, no clock runs, no routine, tween,
+    /// timer or web answer goes on, and the last draw list stays what the window shows. A resume
+    /// goes on exactly from there.
+    /// </summary>
     public void Step(float frameTime)
     {
         Current = this;
+        if (IsPaused)
+        {
+            // A click that brings the window back must not also act on what lies under it.
+            Input.Latch();
+            Input.DropPointerTransitions();
+            return;
+        }
         InFrame = true;
         var t = TimeState;
         float unscaled = Math.Clamp(frameTime, 0f, TimeState.MaxFrameTime);
@@ -281,7 +294,7 @@ public sealed class Engine
         mDestroyBatch.Clear();
     }
 
-    /// <summary>Whether the application is paused (its window minimised or in the background).</summary>
+    /// <summary>Whether the application is paused (its window minimised or in the background): frames then stand still.</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>Tells every live component the application paused or resumed; a repeat of the state is no news.</summary>

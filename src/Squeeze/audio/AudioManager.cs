@@ -50,13 +50,21 @@ public class AudioManager : SingletonComponent<AudioManager>
         if (m_instance == null) m_instance = this;
         canPlaySound = Prefs.GetInt(KeySound, 1) == 1;
         canPlayMusic = Prefs.GetInt(KeyMusic, 1) == 1;
-        volumeSE = 1f;
-        mVolumeBGM = 1f;
+        // The volumes the player chose in the settings count from the start, not from the next
+        // drag of a slider; never chosen, they are full.
+        volumeSE = StoredVolume(UIUserSetting.KeySoundVolume);
+        mVolumeBGM = StoredVolume(UIUserSetting.KeyMusicVolume);
         curAudioSE = Node.AddComponent<AudioSource>();
         curAudioSE.Loop = false;
         curAudioBGM = Node.AddComponent<AudioSource>();
         curAudioBGM.Loop = true;
         AudioSourceCtrl.IsMuteAll = !canPlaySound;
+    }
+
+    static float StoredVolume(string key)
+    {
+        float v = Prefs.GetFloat(key, 1f);
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -166,15 +174,17 @@ public class AudioManager : SingletonComponent<AudioManager>
         PlayAtPoint(name, position);
     }
 
+    // Both bring the channel back to the music volume (a fade under way is overtaken): the
+    // player's chosen volume, which is full unless the settings turned it down.
     public void PauseBGM()
     {
-        volumeBGM = 1f;
+        volumeBGM = mVolumeBGM;
         if (curAudioBGM != null) curAudioBGM.Mute = true;
     }
 
     public void RemuseBGM()
     {
-        volumeBGM = 1f;
+        volumeBGM = mVolumeBGM;
         if (curAudioBGM != null) curAudioBGM.Mute = !canPlayMusic;
     }
 

@@ -48,13 +48,21 @@ public class UIUserSetting : Component
 
     public void OnBtnClick(Node trsTarget)
     {
-        App.AudioManager.Play(E_AudioType.Click, 1f);
+        // The music and sound switches click for themselves (sound switched on clicks after the
+        // switch); a second click here would sound with theirs in the same frame.
+        if (!IsSwitch(trsTarget)) App.AudioManager.Play(E_AudioType.Click, 1f);
         switch (trsTarget?.Name)
         {
             case BtnClose: Close(); break;
             case BtnAgreement: OpenAgreement(); break;
             case BtnPrivacy: OpenPrivacy(); break;
         }
+    }
+
+    bool IsSwitch(Node node)
+    {
+        var switches = Node.GetComponent<UISettingButton>();
+        return switches != null && node != null && (node == switches.mToggleMusic?.Node || node == switches.mToggleSound?.Node);
     }
 
     public void OpenAgreement() => URLConfig.Open(URLConfig.userAgreement);

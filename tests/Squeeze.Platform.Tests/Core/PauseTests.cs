@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Numerics;
+
 namespace Squeeze.Platform.Tests.Core;
 
 public class PauseTests
@@ -6,6 +9,48 @@ public class PauseTests
     {
         public readonly List<bool> Heard = new();
         protected internal override void OnApplicationPause(bool paused) => Heard.Add(paused);
+    }
+
+    sealed class Ticker : Component
+    {
+        public int Updates, RoutineSteps, Invoked;
+        protected internal override void Update() => Updates++;
+        public IEnumerator Count() { while (true) { RoutineSteps++; yield return null; } }
+        public void Late() => Invoked++;
+    }
+
+    [Fact]
+    public void While_paused_the_world_stands_still_and_a_resume_goes_on_from_there()
+    {
+        var engine = new Engine();
+        var ball = new Node("ball") { Position = new Vector3(0, 5, 0) };
+        ball.AddComponent<RigidBody2D>();
+        ball.AddComponent<CircleCollider2D>();
+        var mover = new Node("mover");
+        mover.DoMoveX(10f, 2f).SetEase(Ease.Linear);
+        var ticker = new Node("ticker").AddComponent<Ticker>();
+        ticker.StartRoutine(ticker.Count());
+        ticker.Invoke(nameof(Ticker.Late), 0.5f);
+        engine.Run(12);
+
+        var before = (ball.Position, mover.Position, engine.TimeState.Elapsed, engine.TimeState.FrameCount, ticker.Updates, ticker.RoutineSteps);
+        engine.SetPaused(true);
+        engine.Input.PushButton(MouseButton.Left, true, new Vector2(540, 960)); // a click that only brings the window back
+        engine.Run(120); // two seconds in the background
+        Assert.Equal(before, (ball.Position, mover.Position, engine.TimeState.Elapsed, engine.TimeState.FrameCount, ticker.Updates, ticker.RoutineSteps));
+        Assert.Equal(0, ticker.Invoked);
+
+        engine.SetPaused(false);
+        Assert.False(engine.Input.GetMouseButtonDown(MouseButton.Left));
+        engine.Step(1f / 60f);
+        Assert.False(engine.Input.GetMouseButtonDown(MouseButton.Left));
+        Assert.Equal(before.Updates + 1, ticker.Updates);
+        Assert.Equal(before.RoutineSteps + 1, ticker.RoutineSteps);
+        engine.RunFor(0.1f);
+        Assert.True(ball.Position.Y < before.Item1.Y, "the ball falls on");
+        Assert.True(mover.Position.X > before.Item2.X, "the tween goes on");
+        engine.RunFor(0.4f);
+        Assert.Equal(1, ticker.Invoked);
     }
 
     [Fact]

@@ -94,6 +94,28 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal("bg", mAudio.curMusicName);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.6f, 0.3f, 0.6f)]
+    [InlineData(7f, -1f, 1f, 0f)]            // out of range: held to 0..1
+    [InlineData(float.NaN, 0.5f, 1f, 0.5f)]  // unreadable: full
+    public void The_stored_volumes_count_from_the_start_and_a_pause_keeps_them(float music, float sound, float heardMusic, float heardSound)
+    {
+        Node.DestroyImmediate(mAudio.Node);
+        mEngine.Prefs.SetFloat(UIUserSetting.KeyMusicVolume, music);
+        mEngine.Prefs.SetFloat(UIUserSetting.KeySoundVolume, sound);
+        var audio = Squeeze.App.AudioManager; // made anew, as at the next start
+        Assert.Equal(heardMusic, audio.volumeBGM);
+        Assert.Equal(heardSound, audio.volumeSE);
+        audio.PlayBGM("bg");
+        Assert.Equal(heardMusic, audio.curAudioBGM.Volume, 3);
+
+        mEngine.SetPaused(true);
+        mEngine.SetPaused(false);
+        mEngine.RunFor(0.2f);
+        Assert.Equal(heardMusic, audio.volumeBGM);
+        Assert.Equal(heardMusic, audio.curAudioBGM.Volume, 3);
+    }
+
     [Fact]
     public void A_missing_clip_is_logged_and_silent()
     {

@@ -77,6 +77,39 @@ public class HudTests
     }
 
     [Fact]
+    public void A_group_tapped_just_before_the_window_goes_to_the_background_waits_for_the_player()
+    {
+        var (run, _) = GameRun.OnEndlessLevel();
+        using var __ = run;
+        var board = Squeeze.App.FruitItemCtrl;
+        var (piece, size) = MoveAdvisor.BestGroup();
+        Assert.True(size >= 2, "no group on the board");
+        var group = board.GetTargetGroup(piece).ToList();
+        Mouse.Click(run.Engine, piece);
+        run.Engine.SetPaused(true); // what the window host does when the focus goes
+
+        var pieces = board.GetAllFruit().ToList();
+        var at = pieces.Select(p => p.Position).ToList();
+        float clock = run.Now;
+        int score = Squeeze.App.GameData.score;
+        run.Engine.Run(120); // two seconds of frames in the background
+        Assert.Equal(clock, run.Now);
+        Assert.Equal(at, pieces.Select(p => p.Position).ToList());
+        Assert.Equal(score, Squeeze.App.GameData.score);
+        // claimed by the tap, not collected behind the player's back
+        Assert.All(group, p => Assert.True(p.ActiveInHierarchy && p.GetComponent<FruitItem>().isDie));
+
+        // back in front, the pieces go one by one (into the pool, from where the refill may take them again)
+        run.Engine.SetPaused(false);
+        var gone = new HashSet<Node>();
+        run.StepUntil(() =>
+        {
+            foreach (var p in group) if (!p.ActiveInHierarchy || !p.GetComponent<FruitItem>().isDie) gone.Add(p);
+            return gone.Count == group.Count;
+        }, 3f, "the group collected after the resume");
+    }
+
+    [Fact]
     public void Losing_focus_pauses_the_music_and_coming_back_resumes_it()
     {
         var (run, _) = GameRun.OnEndlessLevel();

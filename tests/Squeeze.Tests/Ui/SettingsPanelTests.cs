@@ -33,6 +33,13 @@ public class SettingsPanelTests(SettingsRun run) : IClassFixture<SettingsRun>
     }
 
     [Fact]
+    public void Each_press_of_a_switch_clicks_once()
+    {
+        // sound off, sound on, music off, music on
+        Assert.Equal([1, 1, 1, 1], run.ClicksPerSwitchPress);
+    }
+
+    [Fact]
     public void The_documents_open_and_the_panel_stays()
     {
         Assert.Equal([URLConfig.userAgreement, URLConfig.userPrivacy], run.Opened);

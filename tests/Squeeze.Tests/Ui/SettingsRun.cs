@@ -25,6 +25,9 @@ public sealed class SettingsRun
     public readonly bool SoundOnAfterTheFirstSwitch, SoundOnAfterTheSecondSwitch;
     public readonly int SoundStoredAfterTheFirstSwitch;
 
+    // clicks heard for each press of a switch: sound off, sound on, music off, music on
+    public readonly List<int> ClicksPerSwitchPress = new();
+
     // the documents
     public readonly List<string> Opened = new();
     public readonly bool PanelUpAfterTheDocuments;
@@ -34,10 +37,37 @@ public sealed class SettingsRun
     public readonly bool SoundVolumeStoredOnClosing;
     public readonly float MusicSliderAgain, SoundSliderAgain, SoundVolumeAgain;
 
+    /// <summary>A device that only counts the clicks it is asked to start.</summary>
+    sealed class ClickCounter : IAudioBackend
+    {
+        public int Clicks;
+        int mNext;
+        public string Name => "click counter";
+        public int Start(AudioClip clip, bool loop, float volume, float pitch) { if (clip.Name == E_AudioType.Click) Clicks++; return mNext++; }
+        public void Stop(int handle) { }
+        public void Pause(int handle) { }
+        public void Resume(int handle) { }
+        public void SetVolume(int handle, float volume) { }
+        public void SetPitch(int handle, float pitch) { }
+        public void Restart(int handle) { }
+        public void Seek(int handle, float seconds) { }
+        public void SetMasterVolume(float volume) { }
+        public void Update() { }
+        public void Dispose() { }
+    }
+
     public SettingsRun()
     {
         var (run, hud) = GameRun.OnEndlessLevel();
         using var _ = run;
+        var device = new ClickCounter();
+        run.Engine.Audio.SetBackend(device);
+        void Press(Node target)
+        {
+            int before = device.Clicks;
+            Mouse.Click(run.Engine, target);
+            ClicksPerSwitchPress.Add(device.Clicks - before);
+        }
         var before = Application.Launcher;
         Application.Launcher = psi => { Opened.Add(psi.ArgumentList[^1]); return true; };
         try
@@ -54,11 +84,14 @@ public sealed class SettingsRun
             MusicStoredBeforeClosing = run.Engine.Prefs.HasKey(UIUserSetting.KeyMusicVolume);
 
             var soundSwitch = run.Window<UISettingButton>().mToggleSound.Node;
-            Mouse.Click(run.Engine, soundSwitch);
+            Press(soundSwitch);
             SoundOnAfterTheFirstSwitch = Squeeze.App.AudioManager.canPlaySound;
             SoundStoredAfterTheFirstSwitch = run.Engine.Prefs.GetInt(AudioManager.KeySound, 1);
-            Mouse.Click(run.Engine, soundSwitch);
+            Press(soundSwitch);
             SoundOnAfterTheSecondSwitch = Squeeze.App.AudioManager.canPlaySound;
+            var musicSwitch = run.Window<UISettingButton>().mToggleMusic.Node;
+            Press(musicSwitch);
+            Press(musicSwitch);
 
             Mouse.ClickButton(run.Engine, panel.Node, UIUserSetting.BtnAgreement);
             Mouse.ClickButton(run.Engine, panel.Node, UIUserSetting.BtnPrivacy);
