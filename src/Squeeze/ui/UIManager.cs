@@ -140,6 +140,37 @@ public class UIManager : Component
         canvas.SortingOrder = sortingOrder;
     }
 
+    // ---- Esc ----
+
+    /// <summary>The names of the buttons that close their window: the ones Esc presses.</summary>
+    public static readonly string[] CloseButtonNames = [UIUserSetting.BtnClose, "btnOk"];
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) CloseTopWindow();
+    }
+
+    /// <summary>
+    /// Presses the close button of the top-most open window that has one, as Esc does; a window
+    /// still coming in or going out is passed over. Returns whether a window was closed.
+    /// </summary>
+    public bool CloseTopWindow()
+    {
+        for (int i = Node.ChildCount - 1; i >= 0; i--)
+        {
+            var child = Node.GetChild(i);
+            if (!child.ActiveSelf || child == mBlocker || child.IsDestroyed) continue;
+            if (child.GetComponent<CanvasGroup>() is { } group && group.Alpha < 0.99f) continue;
+            foreach (var button in child.GetComponentsInChildren<Button>())
+            {
+                if (Array.IndexOf(CloseButtonNames, button.Node.Name) < 0 || !button.IsInteractable()) continue;
+                button.Press();
+                return true;
+            }
+        }
+        return false;
+    }
+
     // ---- wiring ----
 
     /// <summary>Every button under <paramref name="trsRoot"/> (inactive ones too) sends "OnBtnClick" with its node to <paramref name="trsRoot"/>.</summary>

@@ -34,7 +34,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
         Assert.True(Cream(consent, 0.3, 0.35, 0.4, 0.3) > 0.4, "no consent panel");
         Assert.True(consent.Mean(0, 0, W, 60).R < 110, "the backdrop is not dimmed");
 
-        game.Click(740, 610); // "agree"
+        game.ClickTraced("Popup button btnAgree at ");
         game.WaitFor("Consent window: agree");
         game.WaitFor("LOAD JSON:TimeRecord", seconds: 60);
         // the task tip flies the tasks to the cups while the first pieces fall, then goes
@@ -43,23 +43,24 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
         Assert.True(Cream(board, 0.1, 0.55, 0.8, 0.3) > 0.15, "no field");
         Assert.True(board.Share(0, H / 2, W, H / 2, p => p.R > 200 && p.G < 90 && p.B < 90) > 0.02, "no strawberries");
 
-        // a group: clicks along the bottom rows until one is taken
+        // a group, where the game says one lies
         bool Took() => game.Lines().Any(l => l.Contains(".........num = ") && !l.EndsWith("num = 1"));
-        for (int i = 0; i < 30 && !Took(); i++) game.Click(150 + (i % 10) * 85, 200 + (i / 10) * 110);
-        Assert.True(Took(), "no group was taken");
+        game.WaitFor("Move: group of ");
+        game.ClickTraced("Move: group of ");
+        game.WaitUntil(Took, "a group taken");
 
         // a prop button: the rainbow, its use counted down on the button
-        game.Click(670, 1612);
+        game.ClickTraced("HUD button btnRainbow at ");
         game.WaitFor("target.name = btnRainbow");
         Shot("rainbow");
 
         // the settings panel opens over the board and closes again
-        game.Click(104, 1812);
+        game.ClickTraced("HUD button btnHeader at ");
         game.WaitFor("target.name = btnHeader");
         game.WaitFor("Popup shown: UIUserSetting");
         var settings = Shot("settings");
         Assert.True(Cream(settings, 0.15, 0.3, 0.7, 0.35) > 0.4, "no settings panel");
-        game.Click(920, 1360);
+        game.ClickTraced("Popup button btnClose at ");
         game.WaitFor("target.name = btnClose");
         game.WaitFor("Popup closed: UIUserSetting");
         var after = Shot("closed");

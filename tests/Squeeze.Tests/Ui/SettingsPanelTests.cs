@@ -1,3 +1,4 @@
+using System.Numerics;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Ui;
@@ -52,5 +53,35 @@ public class SettingsPanelTests(SettingsRun run) : IClassFixture<SettingsRun>
         Assert.InRange(run.MusicSliderAgain, 0.28f, 0.32f);
         Assert.Equal(1f, run.SoundSliderAgain);
         Assert.Equal(1f, run.SoundVolumeAgain);
+    }
+
+    // How each way out of the panel is taken: Esc, a click on the dimmed area beside the panel.
+    public static TheoryData<string> WaysOut => ["esc", "backdrop"];
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void Esc_or_a_click_on_the_dimmed_area_closes_the_panel_and_a_click_on_the_panel_does_not(string way)
+    {
+        var (game, hud) = GameRun.OnEndlessLevel();
+        using var _ = game;
+        Mouse.ClickButton(game.Engine, hud.Node, UIGame.BtnHeader);
+        var panel = game.Window<UIUserSetting>();
+        game.RunFor(0.6f);
+        var pop = panel.Node.GetComponent<UIPopAnimate>();
+
+        Mouse.Click(game.Engine, pop.content.Find("Panel"), new Vector2(0.5f, 0.1f)); // on the panel, off its buttons
+        game.RunFor(0.5f);
+        Assert.True(panel.Node.ActiveSelf);
+
+        if (way == "esc")
+        {
+            game.Engine.Input.SetKey(Key.Escape, true);
+            game.Engine.Step(Mouse.Frame);
+            game.Engine.Input.SetKey(Key.Escape, false);
+        }
+        else Mouse.Click(game.Engine, pop.darkImage.Node, new Vector2(0.5f, 0.05f)); // below the panel
+        game.StepUntil(() => !panel.Node.ActiveSelf, 2f, "the panel closing");
+        // the board is played on: Esc with no window open changes nothing
+        Assert.False(Squeeze.App.UIManager.CloseTopWindow());
     }
 }

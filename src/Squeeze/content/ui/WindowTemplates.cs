@@ -205,7 +205,7 @@ public static class WindowTemplates
         PillButton(UIUserSetting.BtnPrivacy, content, "buttonCream", "隐私政策", new Vector2(190, -170), new Vector2(330, 120), 44);
         OutlinedLabel("Stores", content, "游戏只在本机保存设置与进度，不发送任何数据。", 30, UiArt.Ink, new Color(1, 1, 1, 0.6f), new Vector2(0, -280), new Vector2(760, 50));
         setting.txtVersion = Label("Version", content, "V0.0.0", 34, Tint.WithAlpha(UiArt.Ink, 0.7f), new Vector2(0, -370), new Vector2(400, 50));
-        _ = close;
+        dark.Node.AddComponent<UIBackdropClose>().closeButton = close;
         var pop = Animator(root, content, dark, UIPopAnimate.ANIMATE_STATE.MOVE_DOWN);
         pop.easeValuePopIn = 0.6f;
         pop.easeValuePopOut = 0.7f;
