@@ -1,6 +1,7 @@
 using System.Numerics;
 using Squeeze.Content;
 using Squeeze.Platform;
+using Squeeze.Tests.Ui;
 
 namespace Squeeze.Tests.Demo;
 
@@ -19,17 +20,6 @@ public class DemoSceneTests
 
     Node Root(string name) => mEngine.Scenes.ActiveScene.Roots.First(r => r.Name == name);
 
-    void Click(Vector2 screen)
-    {
-        mEngine.Input.SetMousePosition(screen);
-        mEngine.Input.SetButton(MouseButton.Left, true);
-        mEngine.Step(1 / 60f);
-        mEngine.Input.SetButton(MouseButton.Left, false);
-        mEngine.Step(1 / 60f);
-    }
-
-    static Vector2 CenterOf(Node n) => n.GetComponent<RectTransform>().WorldRect.Center;
-
     Node Find(string path)
     {
         var canvas = Root("Canvas");
@@ -43,9 +33,7 @@ public class DemoSceneTests
         var discs = Root("Discs");
         var disc = discs.Children.OrderBy(d => d.Position.Y).First(); // resting at the bottom
         float juice = show.Juice;
-        var at = Camera.Main.WorldToScreenPoint(disc.Position);
-
-        Click(new Vector2(at.X, at.Y));
+        Mouse.Click(mEngine, disc);
 
         Assert.True(disc.GetComponent<DemoDisc>().IsPopping);
         var burst = mEngine.Scenes.ActiveScene.Roots.Single(r => r.Name == "Burst").GetComponent<ParticleSystem>();
@@ -61,16 +49,16 @@ public class DemoSceneTests
     {
         var discs = Root("Discs");
         int before = discs.ChildCount;
-        Click(CenterOf(Find("Panel/btnMore")));
+        Mouse.Click(mEngine, Find("Panel/btnMore"));
         Assert.Equal(before + 8, discs.ChildCount);
 
         var trail = Root("Comet").GetComponent<TrailRenderer>();
-        Click(CenterOf(Find("Panel/Trail Toggle")));
+        Mouse.Click(mEngine, Find("Panel/Trail Toggle"));
         Assert.False(trail.Emitting);
 
         var slider = Find("Panel/Slider");
         var r = slider.GetComponent<RectTransform>().WorldRect;
-        Click(new Vector2(r.XMax - 2, r.Center.Y));
+        Mouse.Click(mEngine, slider, new Vector2(1f - 2f / r.Width, 0.5f));
         // Near the right end: close to the strongest gravity, 1.7 times the usual.
         Assert.InRange(mEngine.Physics.Gravity.Y, PhysicsSystem.DefaultGravity.Y * 1.7f, PhysicsSystem.DefaultGravity.Y * 1.65f);
 
