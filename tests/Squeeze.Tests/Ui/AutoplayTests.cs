@@ -5,7 +5,7 @@ namespace Squeeze.Tests.Ui;
 
 /// <summary>The <c>--autoplay</c> bot: it agrees, plays every level in turn and says how each went.</summary>
 [Collection(SharedGameState.Name)]
-public class AutoplayTests(AutoplayRun run) : IClassFixture<AutoplayRun>
+public class AutoplayTests(AutoplayRun run, Xunit.Abstractions.ITestOutputHelper output) : IClassFixture<AutoplayRun>
 {
     [Fact]
     public void The_bot_agrees_to_the_consent_on_an_empty_store()
@@ -21,6 +21,7 @@ public class AutoplayTests(AutoplayRun run) : IClassFixture<AutoplayRun>
         Assert.Equal(run.Passed.Count, run.NextButtons.Count);
         foreach (var b in run.NextButtons)
         {
+            output.WriteLine($"level {b.Level}: next button at {b.At}");
             Assert.True(b.WhollyOnScreen, $"level {b.Level}: the next button stands at {b.At}");
             Assert.True(b.Refusal == null, $"level {b.Level}: {b.Refusal}");
             Assert.Equal(run.NextButtons[0].At, b.At);
