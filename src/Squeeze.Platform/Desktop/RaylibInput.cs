@@ -19,6 +19,14 @@ internal static class RaylibInput
         (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
     };
 
+    static Key? KeyOf(KeyboardKey raw)
+    {
+        foreach (var (key, r) in sKeys) if (r == raw) return key;
+        if (raw >= KeyboardKey.A && raw <= KeyboardKey.Z) return Key.A + (raw - KeyboardKey.A);
+        if (raw >= KeyboardKey.Zero && raw <= KeyboardKey.Nine) return Key.Alpha0 + (raw - KeyboardKey.Zero);
+        return null;
+    }
+
     public static void Feed(InputState input)
     {
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -31,6 +39,9 @@ internal static class RaylibInput
         input.SetButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         input.AddScroll(Raylib.GetMouseWheelMove());
         foreach (var (key, raw) in sKeys) input.SetKey(key, Raylib.IsKeyDown(raw));
+        // A key pressed and let go between two frames is down in neither; raylib queues the press.
+        for (int raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
+            if (KeyOf((KeyboardKey)raw) is { } pressed) input.PressKey(pressed);
         for (int i = 0; i < 26; i++) input.SetKey(Key.A + i, Raylib.IsKeyDown(KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) input.SetKey(Key.Alpha0 + i, Raylib.IsKeyDown(KeyboardKey.Zero + i));
     }

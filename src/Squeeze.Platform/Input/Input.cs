@@ -33,6 +33,8 @@ public sealed class InputState
     readonly HashSet<Key> mRawKeys = new();
     readonly HashSet<Key> mKeys = new();
     readonly HashSet<Key> mPrevKeys = new();
+    readonly HashSet<Key> mRawKeyPresses = new();
+    readonly HashSet<Key> mKeyPresses = new();
     Vector2 mRawMouse;
 
     /// <summary>Pointer position in virtual screen pixels, origin at the bottom left.</summary>
@@ -88,6 +90,12 @@ public sealed class InputState
         p.X >= 0f && p.Y >= 0f && p.X <= Screen.VirtualWidth && p.Y <= Screen.VirtualHeight;
 
     public void SetKey(Key key, bool down) { if (down) mRawKeys.Add(key); else mRawKeys.Remove(key); }
+
+    /// <summary>
+    /// A key press the device reported, whether or not the key is still down: a tap shorter than a
+    /// frame still counts as "down this frame".
+    /// </summary>
+    public void PressKey(Key key) => mRawKeyPresses.Add(key);
     public void AddScroll(float delta) => mRawScroll += delta;
 
     internal void Latch()
@@ -114,6 +122,9 @@ public sealed class InputState
         foreach (var k in mKeys) mPrevKeys.Add(k);
         mKeys.Clear();
         foreach (var k in mRawKeys) mKeys.Add(k);
+        mKeyPresses.Clear();
+        foreach (var k in mRawKeyPresses) mKeyPresses.Add(k);
+        mRawKeyPresses.Clear();
     }
 
     /// <summary>Forgets the presses and releases this frame latched, as if they never came.</summary>
@@ -134,7 +145,7 @@ public sealed class InputState
     /// <summary>Whether the button came up during this frame.</summary>
     public bool GetMouseButtonUp(MouseButton b) => mWentUp[(int)b];
     public bool GetKey(Key k) => mKeys.Contains(k);
-    public bool GetKeyDown(Key k) => mKeys.Contains(k) && !mPrevKeys.Contains(k);
+    public bool GetKeyDown(Key k) => mKeys.Contains(k) && !mPrevKeys.Contains(k) || mKeyPresses.Contains(k);
     public bool GetKeyUp(Key k) => !mKeys.Contains(k) && mPrevKeys.Contains(k);
     public bool AnyKey => mKeys.Count > 0 || mButtons[0] || mButtons[1] || mButtons[2];
 }

@@ -121,6 +121,28 @@ public class SubFrameClickTests : PointerFixture
     }
 
     [Fact]
+    public void A_key_tapped_between_two_frames_is_down_for_one_frame()
+    {
+        var input = Engine.Input;
+        input.SetKey(Key.Escape, false);
+        input.PressKey(Key.Escape); // pressed and let go before the frame began
+        Step();
+        Assert.True(input.GetKeyDown(Key.Escape));
+        Assert.False(input.GetKey(Key.Escape));
+        Step();
+        Assert.False(input.GetKeyDown(Key.Escape));
+
+        // a held key is down once, in the frame it went down
+        input.PressKey(Key.Space);
+        input.SetKey(Key.Space, true);
+        Step();
+        Assert.True(input.GetKeyDown(Key.Space));
+        Step();
+        Assert.False(input.GetKeyDown(Key.Space));
+        Assert.True(input.GetKey(Key.Space));
+    }
+
+    [Fact]
     public void The_frame_flags_say_down_and_up_both_and_the_held_state_is_the_last()
     {
         OneFrame((sOnPiece, true), (sOnPiece, false));

@@ -66,6 +66,12 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
         var after = Shot("closed");
         Assert.True(Cream(after, 0.15, 0.3, 0.7, 0.35) < Cream(settings, 0.15, 0.3, 0.7, 0.35) - 0.2, "the panel did not close");
 
+        // opened again, Esc closes it: a key tapped faster than a frame still counts
+        game.ClickTraced("HUD button btnHeader at ");
+        game.WaitUntil(() => game.Count("Popup shown: UIUserSetting") == 2, "the panel open again");
+        game.Tool("xdotool", "key", "--window", game.Window, "Escape");
+        game.WaitUntil(() => game.Count("Popup closed: UIUserSetting") == 2, "the panel closed by Esc");
+
         Assert.Equal(0, game.Stop());
         Assert.DoesNotContain(game.Lines(), l => l.Contains("[Error]"));
         Assert.Contains("\"agree\"", File.ReadAllText(game.PrefsPath));
