@@ -15,6 +15,7 @@ public static class App
     public static GameCtrl GameCtrl => GameCtrl.I;
     public static GameData GameData => GameData.I;
     public static DataManager DataManager => Singleton<DataManager>.Instance;
+    public static ProgressManager Progress => Singleton<ProgressManager>.Instance;
     public static TimeRecord TimeRecord => TimeRecord.I;
     public static AudioManager AudioManager => SingletonComponent<AudioManager>.Instance;
     public static AmnCommon AmnCommon => Singleton<AmnCommon>.Instance;

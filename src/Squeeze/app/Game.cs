@@ -44,6 +44,7 @@ public class Game : Component
     {
         if (App.GameCtrl.isBombState) App.GameCtrl.CheckPassLv();
         App.DataManager.CheckSave();
+        App.Progress.CheckSave();
         App.TimeRecord.CheckSave();
         if (ButtonTrace.On && Time.Elapsed >= mMoveTraceAt)
         {

@@ -107,6 +107,8 @@ public class UIGame : Component
         Physics2D.AutoSimulation = true;
         rules.InitGame(App.GameData.lv);
         levelStartTime = Time.Elapsed;
+        Log.Info("level " + App.GameData.lv.ToString(System.Globalization.CultureInfo.InvariantCulture) + " started");
+        App.Progress.Started(App.GameData.lv);
         App.ThemeCtrl.LoadTheme(rules.themeIndex);
         StartRoutine(rules.InitAllFruits());
         rules.InitAllCups();

@@ -48,6 +48,8 @@ public class UILoading : Component
     public void LoadGame()
     {
         if (mAysncLoad != null) return;
+        // A new start goes on where the player left off.
+        App.GameData.lv = App.Progress.StartLevel;
         mAysncLoad = SceneManager.LoadSceneAsync(GameSceneName);
         if (mAysncLoad == null) return;
         mAysncLoad.AllowSceneActivation = false;

@@ -42,6 +42,7 @@ public class UIPassLvPopUp : Component
         float took = hud != null ? Time.Elapsed - hud.levelStartTime : 0f;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "level {0} passed: score {1}, stars {2}, {3:0.0} s",
             App.GameData.lv, App.GameData.score, scoreShowNum, took));
+        App.Progress.Passed(App.GameData.lv, App.GameData.score, scoreShowNum);
     }
 
     public void Init()

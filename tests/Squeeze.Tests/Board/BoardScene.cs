@@ -57,6 +57,7 @@ public sealed class BoardScene
     public static void ResetSingletons()
     {
         GlobalEvent.Target = new EventTarget();
+        OrnUtils.Singleton<ProgressManager>.Destroy();
         // The table registry keeps the first table of a name; other tests register their own levels.
         OrnUtils.EasyCSV.CsvHelper.Clear();
         // The record still points at the last test's board, which belongs to another engine:

@@ -64,7 +64,8 @@ public sealed class GameRun : IDisposable
             int size = 1;
             foreach (var piece in board.GetAllFruit())
             {
-                if (piece.GetComponent<FruitItem>().isDie) continue;
+                // a piece under the task tip or past the edge is not one a player could tap
+                if (piece.GetComponent<FruitItem>().isDie || !PlayerReach.Of(piece).Ok) continue;
                 var group = board.GetTargetGroup(piece);
                 int kind = piece.GetComponent<FruitItem>().typeId;
                 bool wanted = rules.taskInfo.Any(t => t.typeId == kind && t.leftNum > 0);
