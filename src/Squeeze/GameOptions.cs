@@ -6,6 +6,7 @@ namespace Squeeze;
 public sealed class GameOptions
 {
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
     public bool Headless { get; private set; }
     public bool Fullscreen { get; private set; }
     public bool Demo { get; private set; }
@@ -28,6 +29,7 @@ public sealed class GameOptions
 
         Usage: Squeeze [options]
           --help               show this text and exit
+          --version            print the name and version and exit
           --headless           run the game loop without a window (as fast as it can)
           --frames N           stop after N frames
           --screenshot FILE    write the last frame as a PNG file of the 1080 x 1920 screen
@@ -47,7 +49,8 @@ public sealed class GameOptions
           --prefs PATH         keep preferences in PATH instead of the config directory
                                (a link is followed; a folder, FIFO, device or socket there
                                is refused as a usage error)
-          --verbose            also write the per-tap and popup trace to the log file
+          --verbose            also write the trace to the log file: taps, popups and their
+                               buttons, the HUD's buttons and the next move, where each is
           --width N            window width in pixels (default 540)
           --height N           window height in pixels (default 960)
           --fullscreen         start in fullscreen (F11 toggles it)
@@ -90,6 +93,7 @@ public sealed class GameOptions
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--demo": o.Demo = true; break;

@@ -10,6 +10,7 @@ public static class Program
     {
         var options = GameOptions.Parse(args);
         if (options.Help) { Console.WriteLine(GameOptions.Usage); return (int)ExitCode.Done; }
+        if (options.ShowVersion && options.Error == null) { Console.WriteLine("Squeeze " + Application.Version); return (int)ExitCode.Done; }
         if (options.Error != null)
         {
             Console.Error.WriteLine($"Squeeze: {options.Error}");

@@ -6,6 +6,15 @@ namespace Squeeze.Tests;
 public class ProgramTests
 {
     [Fact]
+    public void Version_prints_the_name_and_version_and_exits_0()
+    {
+        var run = GameProcess.Run(new[] { "--version" }, inWindow: false);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^Squeeze \d+\.\d+\.\d+\S*\s*$", run.Output);
+        Assert.Equal(2, GameProcess.Run(new[] { "--version", "--frames" }, inWindow: false).ExitCode); // a broken command line still says so
+    }
+
+    [Fact]
     public void Help_lists_the_options()
     {
         var run = GameProcess.Run(new[] { "--help" }, inWindow: false);
