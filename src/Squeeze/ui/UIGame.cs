@@ -17,6 +17,8 @@ public class UIGame : Component
     public const string BtnRainbow = "btnRainbow";
     public const string BtnKnife = "btnKnife";
     public const string BtnHeader = "btnHeader";
+    public const string BtnPause = "btnPause";
+    public const string BtnMap = "btnMap";
 
     public Node trsCupRoot;
     public Canvas cvs;
@@ -117,6 +119,9 @@ public class UIGame : Component
         App.UIManager?.GetWindow<UITaskTipPopUp>(true)?.Open();
     }
 
+    /// <summary>Whether the level is in play, so a pause or the level map may hold it: not in its closing phase.</summary>
+    public bool CanPause => !App.GameCtrl.isTaskComplete && !App.GameCtrl.isBombState;
+
     /// <summary>The level as players count it, from 1.</summary>
     public static string LevelLabel(int lv) => "第 " + (lv + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " 关";
 
@@ -193,6 +198,12 @@ public class UIGame : Component
                 var knife = goKnife?.GetComponent<PropItem>();
                 if (knife != null && !knife.isDie) App.GameCtrl.HandleClick_propItem(this, trsTarget);
                 audio.Play(E_AudioType.PropKnife);
+                break;
+            case BtnPause:
+                if (CanPause) App.UIManager?.OpenWindow<UIPauseCard>()?.Open();
+                break;
+            case BtnMap:
+                if (CanPause) App.UIManager?.OpenWindow<UILevelMap>()?.Open();
                 break;
             case BtnHeader:
                 App.UIManager?.GetWindow<UIUserSetting>(true)?.Open();

@@ -143,11 +143,56 @@ public class UIManager : Component
     // ---- Esc ----
 
     /// <summary>The names of the buttons that close their window: the ones Esc presses.</summary>
-    public static readonly string[] CloseButtonNames = [UIUserSetting.BtnClose, "btnOk"];
+    public static readonly string[] CloseButtonNames = [UIUserSetting.BtnClose, "btnOk", UIPauseCard.BtnResume];
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) CloseTopWindow();
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        // With a window open Esc closes it; over the bare board it pauses the level.
+        if (CloseTopWindow() || AnyWindowOpen()) return;
+        if (Node.GetComponentInParent<UIGame>() is { } hud && hud.CanPause) OpenWindow<UIPauseCard>()?.Open();
+    }
+
+    /// <summary>Whether a window stands open over the board (one coming in or going out counts).</summary>
+    public bool AnyWindowOpen()
+    {
+        for (int i = 0; i < Node.ChildCount; i++)
+        {
+            var child = Node.GetChild(i);
+            if (!child.ActiveSelf || child == mBlocker || child.IsDestroyed) continue;
+            if (child.GetComponent<CanvasGroup>() is { } group && group.Alpha <= 0.01f) continue;
+            return true;
+        }
+        return false;
+    }
+
+    // ---- holding the level still ----
+
+    [NonCloned] readonly HashSet<Component> mLevelHolds = new();
+
+    /// <summary>
+    /// Holds the level still while <paramref name="owner"/> (a card over the board) is open: the
+    /// time scale goes to 0, so the board, its physics, routines, tweens and timers wait, while the
+    /// windows animate on unscaled time. Holds of several cards add up.
+    /// </summary>
+    public void HoldLevel(Component owner)
+    {
+        if (mLevelHolds.Add(owner) && mLevelHolds.Count == 1) Time.TimeScale = 0f;
+    }
+
+    /// <summary>Lets the level go on once the last card that held it has let go.</summary>
+    public void ReleaseLevel(Component owner)
+    {
+        if (mLevelHolds.Remove(owner) && mLevelHolds.Count == 0) Time.TimeScale = 1f;
+    }
+
+    public bool IsLevelHeld => mLevelHolds.Count > 0;
+
+    protected override void OnDestroy()
+    {
+        // A scene reload (restart, a level chosen on the map) must not leave the next level frozen.
+        if (mLevelHolds.Count > 0) Time.TimeScale = 1f;
+        mLevelHolds.Clear();
     }
 
     /// <summary>

@@ -36,6 +36,8 @@ public class UIPopAnimate : Component
     public bool isFadeOutDestroy = true;
     public bool isFadeOutDisable;
     public CanvasGroup canvasGroup;
+    /// <summary>Animate on unscaled time, so the window comes and goes while the level is held still.</summary>
+    public bool isUnscaledTime;
     [NonCloned] public Action callbackAction;
 
     // The backdrop's own alpha, read once: a second open while the first fades in must not
@@ -82,17 +84,17 @@ public class UIPopAnimate : Component
             if (mDarkAlpha < 0f) mDarkAlpha = darkImage.Color.A;
             var c = darkImage.Color;
             darkImage.Color = new Color(c.R, c.G, c.B, 0f);
-            darkImage.DoFade(mDarkAlpha, d).SetId(Node);
+            darkImage.DoFade(mDarkAlpha, d).SetId(Node).SetUpdate(isUnscaledTime);
         }
         if (canvasGroup != null)
         {
             canvasGroup.Alpha = 0f;
-            canvasGroup.DoFade(1f, alphaSpeedPopIn).SetId(Node);
+            canvasGroup.DoFade(1f, alphaSpeedPopIn).SetId(Node).SetUpdate(isUnscaledTime);
         }
         if (content == null) return;
         KeepRestPose();
         ToRestPose();
-        MotionIn(v, d).SetEase(easePopIn).SetId(Node).OnComplete(Shown);
+        MotionIn(v, d).SetEase(easePopIn).SetId(Node).SetUpdate(isUnscaledTime).OnComplete(Shown);
     }
 
     void KeepRestPose()
@@ -166,9 +168,9 @@ public class UIPopAnimate : Component
     public void OnPlayAnimationOut()
     {
         float v = easeValuePopOut, d = speedPopOut;
-        if (canvasGroup != null) canvasGroup.DoFade(0f, d).SetId(Node);
+        if (canvasGroup != null) canvasGroup.DoFade(0f, d).SetId(Node).SetUpdate(isUnscaledTime);
         if (content == null) { Finish(); return; }
-        MotionOut(v, d).SetId(Node).OnComplete(Finish);
+        MotionOut(v, d).SetId(Node).SetUpdate(isUnscaledTime).OnComplete(Finish);
     }
 
     Tweener MotionOut(float v, float d)

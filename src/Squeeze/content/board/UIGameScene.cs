@@ -29,6 +29,7 @@ public static class UIGameScene
         var firstTheme = Resources.Load<Node>(ThemeCtrl.ThemePath + "1");
         if (firstTheme != null) Node.Instantiate(firstTheme, themeRoot);
         var game = gameNode.AddComponent<Game>();
+        gameNode.AddComponent<BoardHint>();
         game.cupRoot = cupRoot;
         game.themeRoot = themeRoot;
         gameNode.SetActive(true);

@@ -21,8 +21,10 @@ public static class HudBuilder
     public const float PropButtonSize = 132f;
     /// <summary>Heights in a cup widget, from its bottom: the count's middle and the fruit's.</summary>
     public const float CupCountY = 356f, CupFruitY = 432f;
-    public const float ScoreBarWidth = 700f;
-    public const float ScoreBarX = 60f;
+    public const float ScoreBarWidth = 560f;
+    public const float ScoreBarX = -10f;
+    /// <summary>The level map's and the pause button's places on the top board, right of the score bar.</summary>
+    public const float MapButtonX = 330f, PauseButtonX = 436f, BoardButtonSize = 104f;
 
     /// <summary>Prop buttons left to right, with their icons and the index of their count label.</summary>
     public static readonly (string Name, string Icon, E_PropType Kind, float X)[] PropButtons =
@@ -97,6 +99,8 @@ public static class HudBuilder
     {
         var board = Image("TopBoard", canvas, "header", new Vector2(0, HeaderY), new Vector2(1044, 196), raycast: true, anchor: Bottom).Node;
         RoundButton(UIGame.BtnHeader, canvas, "iconGear", new Vector2(-436, HeaderY), 128, anchor: Bottom);
+        RoundButton(UIGame.BtnMap, canvas, "iconMap", new Vector2(MapButtonX, HeaderY), BoardButtonSize, anchor: Bottom);
+        RoundButton(UIGame.BtnPause, canvas, "iconPause", new Vector2(PauseButtonX, HeaderY), BoardButtonSize, anchor: Bottom);
         hud.txtLevel = OutlinedLabel("Level", board, UIGame.LevelLabel(0), 50, UiArt.Ink, new Color(1, 1, 1, 0.8f),
             new Vector2(ScoreBarX, 48), new Vector2(400, 64));
 

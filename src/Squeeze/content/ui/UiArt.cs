@@ -102,6 +102,9 @@ public static class UiArt
         b.Add("iconSoundOn", SpeakerIcon(on: true));
         b.Add("iconSoundOff", SpeakerIcon(on: false));
         b.Add("iconClose", CloseIcon());
+        b.Add("iconPause", PauseIcon());
+        b.Add("iconMap", MapIcon());
+        b.Add("iconLock", LockIcon());
         b.Add("tick", Tick());
         return b.Build();
     }
@@ -424,6 +427,48 @@ public static class UiArt
         var p = new Painter(bmp);
         p.StrokeLine(new Vector2(20, 20), new Vector2(52, 52), 10, Color.White);
         p.StrokeLine(new Vector2(52, 20), new Vector2(20, 52), 10, Color.White);
+        return bmp;
+    }
+
+    // Two upright bars in the gear's brown: the HUD's pause button.
+    static Bitmap PauseIcon()
+    {
+        var bmp = new Bitmap(96, 96);
+        var p = new Painter(bmp);
+        var ink = Tint.Rgb(0x8A5A34);
+        p.FillRoundedRect(22, 16, 19, 64, 8, ink);
+        p.FillRoundedRect(55, 16, 19, 64, 8, ink);
+        return bmp;
+    }
+
+    // A folded map with a dotted path to a flag: the level map.
+    static Bitmap MapIcon()
+    {
+        var bmp = new Bitmap(96, 96);
+        var p = new Painter(bmp);
+        var ink = Tint.Rgb(0x8A5A34);
+        Vector2[] sheet = [new(10, 22), new(36, 12), new(60, 22), new(86, 12), new(86, 76), new(60, 86), new(36, 76), new(10, 86)];
+        p.FillPolygon(sheet, Tint.Rgb(0xFFF1D6));
+        p.StrokePolygon(sheet, 6, ink);
+        p.StrokeLine(new Vector2(36, 14), new Vector2(36, 76), 4, ink);
+        p.StrokeLine(new Vector2(60, 24), new Vector2(60, 84), 4, ink);
+        foreach (var dot in new Vector2[] { new(22, 66), new(30, 56), new(42, 52), new(52, 44), new(62, 40) }) p.FillCircle(dot, 3.2f, Tint.Rgb(0xE0563A));
+        p.StrokeLine(new Vector2(72, 52), new Vector2(72, 28), 4, ink);
+        p.FillPolygon([new Vector2(72, 28), new Vector2(84, 33), new Vector2(72, 38)], Tint.Rgb(0xE0563A));
+        return bmp;
+    }
+
+    // A padlock over a locked level.
+    static Bitmap LockIcon()
+    {
+        var bmp = new Bitmap(96, 96);
+        var p = new Painter(bmp);
+        var ink = Tint.Rgb(0x6B4A8C);
+        p.StrokeEllipse(new Vector2(48, 38), 18, 20, 9, Tint.Rgb(0x9C86B8));
+        p.FillRoundedRect(20, 40, 56, 46, 10, ink);
+        p.FillRoundedRect(24, 44, 48, 18, 8, Tint.Rgb(0x8F72B2));
+        p.FillCircle(new Vector2(48, 62), 6, Tint.Rgb(0x3E2466));
+        p.StrokeLine(new Vector2(48, 64), new Vector2(48, 76), 5, Tint.Rgb(0x3E2466));
         return bmp;
     }
 

@@ -105,6 +105,8 @@ internal static class UiNodes
         pop.animatePopOut = state;
         pop.isFadeOutDisable = true;
         pop.isFadeOutDestroy = false;
+        // The pause card, the level map and what opens over them come and go while the level stands still.
+        pop.isUnscaledTime = true;
         pop.speedPopIn = 0.4f;
         pop.alphaSpeedPopIn = 0.25f;
         pop.speedPopOut = 0.3f;

@@ -19,6 +19,8 @@ public static class WindowTemplates
         PassLvPopUp(),
         UserSetting(),
         Alert(),
+        PauseCard(),
+        LevelMap(),
     ];
 
     static Node Panel(Node parent, Vector2 pos, Vector2 size)
@@ -163,6 +165,74 @@ public static class WindowTemplates
         pop.easeValuePopOut = 0.04f;
         pop.animatePopOut = UIPopAnimate.ANIMATE_STATE.MOVE_DOWN;
         pop.easeValuePopOut = 0.7f;
+        return root;
+    }
+
+    // ---- pause card ----
+
+    public static Node PauseCard()
+    {
+        var root = Window("UIPauseCard");
+        var dark = Backdrop(root, 0.6f);
+        var content = Panel(root, new Vector2(0, 20), new Vector2(760, 1080));
+        Title(content, "暂停  Paused", 500, 420);
+        var card = root.AddComponent<UIPauseCard>();
+        (string Name, string Face, string Text)[] rows =
+        [
+            (UIPauseCard.BtnResume, "buttonGreen", "继续  Resume"),
+            (UIPauseCard.BtnRestart, "buttonCream", "重玩本关  Restart"),
+            (UIPauseCard.BtnMap, "buttonCream", "关卡  Levels"),
+            (UIPauseCard.BtnSettings, "buttonCream", "设置  Settings"),
+            (UIPauseCard.BtnHints, "buttonCream", "提示: 开  Hints: on"),
+            (UIPauseCard.BtnQuit, "buttonOrange", "退出  Quit"),
+        ];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (name, face, text) = rows[i];
+            var button = PillButton(name, content, face, text, new Vector2(0, 330 - i * 146), new Vector2(520, 124), 44);
+            if (name == UIPauseCard.BtnHints) card.txtHints = button.Node.Find("Label").GetComponent<Text>();
+        }
+        Animator(root, content, dark, UIPopAnimate.ANIMATE_STATE.SCALE).easeValuePopIn = 0.4f;
+        return root;
+    }
+
+    // ---- level map ----
+
+    public static Node LevelMap()
+    {
+        var root = Window("UILevelMap");
+        var dark = Backdrop(root, 0.62f);
+        var content = Panel(root, new Vector2(0, 0), new Vector2(940, 1320));
+        Title(content, "关卡  Levels", 610, 420);
+        var close = RoundButton(UILevelMap.BtnClose, content, "iconClose", new Vector2(420, 610), 110, "roundDark");
+        var map = root.AddComponent<UILevelMap>();
+        var buttons = new Button[ProgressManager.LevelCount];
+        const int Columns = 4;
+        for (int lv = 0; lv < buttons.Length; lv++)
+        {
+            int col = lv % Columns, row = lv / Columns;
+            // the last, thirteenth level stands alone in the middle of its row
+            float x = lv == buttons.Length - 1 && col == 0 ? 0f : (col - 1.5f) * 210f;
+            var at = new Vector2(x, 390 - row * 260);
+            var button = RoundButton(UILevelMap.LevelButtonPrefix + lv.ToString(System.Globalization.CultureInfo.InvariantCulture), content, "star", at, 160);
+            button.Node.Find("Icon").SetActive(false);
+            // the next level wears a gold ring that breathes
+            var glow = Image("Glow", button.Node, "ring", Vector2.Zero, new Vector2(196, 196));
+            glow.Color = Tint.Rgb(0xFFB31A);
+            glow.Node.AddComponent<UIGlowPulse>().unscaledTime = true;
+            OutlinedLabel("Number", button.Node, (lv + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64, UiArt.Ink, new Color(1, 1, 1, 0.8f), new Vector2(0, 8), new Vector2(140, 90));
+            Image("Lock", button.Node, "iconLock", new Vector2(0, 6), new Vector2(96, 96)).Node.SetActive(false);
+            var stars = Rect("Stars", button.Node, new Vector2(0, -104), new Vector2(180, 56)).Node;
+            for (int s = 0; s < 3; s++)
+            {
+                var slot = Image("Star" + s, stars, "starEmpty", new Vector2((s - 1) * 54f, s == 1 ? 6f : 0f), new Vector2(50, 50));
+                Image("Lit", slot.Node, "star", Vector2.Zero, new Vector2(50, 50)).Node.SetActive(false);
+            }
+            buttons[lv] = button;
+        }
+        map.levelButtons = buttons;
+        _ = close;
+        Animator(root, content, dark, UIPopAnimate.ANIMATE_STATE.SCALE).easeValuePopIn = 0.4f;
         return root;
     }
 

@@ -10,6 +10,8 @@ public class UIGlowPulse : Component
     public float high = 1.08f;
     public float period = 0.8f;
     public float spin;
+    /// <summary>Breathe on unscaled time, so it goes on over a level held still.</summary>
+    public bool unscaledTime;
 
     [NonCloned] float mTime;
 
@@ -17,7 +19,7 @@ public class UIGlowPulse : Component
 
     protected override void Update()
     {
-        mTime += Time.DeltaTime;
+        mTime += unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         float k = 0.5f - 0.5f * MathF.Cos(mTime / period * MathF.Tau);
         Node.LocalScale = new Vector3(low + (high - low) * k);
         if (spin != 0f) Node.LocalEulerAngles = new Vector3(0f, 0f, -spin * mTime);

@@ -1,0 +1,61 @@
+using Squeeze.Platform;
+
+namespace Squeeze;
+
+/// <summary>
+/// The pause card over the dimmed board, opened by Esc or the HUD's pause button: resume,
+/// restart the level, the level map, the settings, hints on or off, and quit. While it is open
+/// the level stands still (<see cref="UIManager.HoldLevel"/>); resume, or Esc, goes on exactly
+/// where it stopped.
+/// </summary>
+public class UIPauseCard : Component
+{
+    public const string BtnResume = "btnResume";
+    public const string BtnRestart = "btnRestart";
+    public const string BtnMap = "btnMap";
+    public const string BtnSettings = "btnSettings";
+    public const string BtnHints = "btnHints";
+    public const string BtnQuit = "btnQuit";
+
+    /// <summary>The hints button's label, which says whether hints are on.</summary>
+    public Text txtHints;
+
+    protected override void Awake() => App.UIManager?.AddBtnListener(Node);
+
+    public void Open()
+    {
+        App.UIManager?.HoldLevel(this);
+        ShowHints();
+        Node.GetComponent<UIPopAnimate>()?.PopStart();
+    }
+
+    public void Close()
+    {
+        App.UIManager?.ReleaseLevel(this);
+        Node.GetComponent<UIPopAnimate>()?.PopEnd();
+    }
+
+    public void OnBtnClick(Node trsTarget)
+    {
+        App.AudioManager.Play(E_AudioType.Click, 1f);
+        switch (trsTarget?.Name)
+        {
+            case BtnResume: Close(); break;
+            case BtnRestart: LevelFlow.Start(App.GameData.lv); break;
+            case BtnMap: App.UIManager?.OpenWindow<UILevelMap>()?.Open(); break;
+            case BtnSettings: App.UIManager?.OpenWindow<UIUserSetting>()?.Open(); break;
+            case BtnHints:
+                BoardHint.HintsOn = !BoardHint.HintsOn;
+                ShowHints();
+                break;
+            case BtnQuit: Application.Quit(); break;
+        }
+    }
+
+    void ShowHints()
+    {
+        if (txtHints != null) txtHints.Value = BoardHint.HintsOn ? "提示: 开  Hints: on" : "提示: 关  Hints: off";
+    }
+
+    protected override void OnDisable() => App.UIManager?.ReleaseLevel(this);
+}
