@@ -30,6 +30,7 @@ public static class UIGameScene
         if (firstTheme != null) Node.Instantiate(firstTheme, themeRoot);
         var game = gameNode.AddComponent<Game>();
         gameNode.AddComponent<BoardHint>();
+        gameNode.AddComponent<BoardShuffle>();
         game.cupRoot = cupRoot;
         game.themeRoot = themeRoot;
         gameNode.SetActive(true);
