@@ -45,6 +45,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
+    [InlineData(400, "HTTP/1.1 400 Bad Request")]
     [InlineData(404, "HTTP/1.1 404 Not Found")]
     [InlineData(500, "HTTP/1.1 500 Internal Server Error")]
     public void An_error_status_is_a_protocol_error_with_its_body_still_readable(int status, string error)
@@ -92,6 +93,34 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(0, request.ResponseCode);
         Assert.False(string.IsNullOrEmpty(request.Error));
         if (kind == "refused") Assert.StartsWith("Cannot connect to destination host", request.Error);
+    }
+
+    [Fact]
+    public void An_https_address_is_sent_over_tls()
+    {
+        // The loopback server speaks plain HTTP, so the handshake fails: what shows is that TLS was tried.
+        var request = Run(WebRequest.Get($"https://127.0.0.1:{mServer.Port}/hello"));
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.StartsWith("Unable to complete SSL connection", request.Error);
+    }
+
+    [Fact]
+    public void Request_headers_reach_the_server_and_content_headers_go_with_the_body()
+    {
+        string? seen = null;
+        mServer.Route("typed", c =>
+        {
+            using var ms = new MemoryStream();
+            c.Request.InputStream.CopyTo(ms);
+            seen = $"{c.Request.ContentType} | {c.Request.Headers["X-Game"]} | {Encoding.UTF8.GetString(ms.ToArray())}";
+            LocalHttpServer.Reply(c, 200, "ok");
+        });
+        var request = WebRequest.Put(mServer.Url("typed"), Encoding.UTF8.GetBytes("{\"lv\":3}"));
+        request.SetRequestHeader("Content-Type", "application/json; charset=utf-8");
+        request.SetRequestHeader("X-Game", "squeeze");
+        Run(request);
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal("application/json; charset=utf-8 | squeeze | {\"lv\":3}", seen);
     }
 
     [Fact]
