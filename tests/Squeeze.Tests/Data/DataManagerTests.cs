@@ -134,10 +134,13 @@ public sealed class DataManagerTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file.FilePath), "prefs.json.corrupt-*"));
         Assert.Contains(log.Errors, e => e.Contains("'GAMEDataSave'") && e.Contains(aside));
 
-        // The game goes on, and the next change is written over the salvaged record only.
-        data.PropDirty(E_PropType.Rainbow, 3);
+        // What was salvaged replaces the damaged text at the next save, change or not: a later
+        // start finds a sound record and sets nothing more aside.
         data.CheckSave();
-        Assert.Equal(data.GetPropNumByType(E_PropType.Rainbow), JsonRecord.FromJson<DataSave>(Prefs.GetString(Key)).propData[E_PropType.Rainbow]);
+        Assert.Equal(kept, string.Join(" ", JsonRecord.FromJson<DataSave>(Prefs.GetString(Key)).propData.Select(p => $"{(int)p.Key}={p.Value}")));
+        file.Start();
+        Started();
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file.FilePath), "prefs.json.corrupt-*"));
         using var copy = PreferenceStore.Open(aside);
         Assert.Equal(stored, copy.GetString(Key));
         GC.KeepAlive(engine);

@@ -25,13 +25,16 @@ internal static class PrefsRecords
         Prefs.Save();
     }
 
-    public static void Load<T>(string key, ref T record)
+    /// <summary>Loads the record stored under key + T's name; false when its text was damaged (and set aside).</summary>
+    public static bool Load<T>(string key, ref T record)
     {
         string fullKey = KeyOf<T>(key);
         string text = Prefs.GetString(fullKey, "");
         Log.Info("LOAD JSON:" + fullKey + ":" + text);
-        if (!FromJson(fullKey, ref record, text))
-            Prefs.SetAside(fullKey, "does not load as it stands");
+        if (FromJson(fullKey, ref record, text))
+            return true;
+        Prefs.SetAside(fullKey, "does not load as it stands");
+        return false;
     }
 
     public static bool HasSave<T>(string key) => !string.IsNullOrEmpty(Prefs.GetString(KeyOf<T>(key), ""));
