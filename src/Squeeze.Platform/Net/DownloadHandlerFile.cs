@@ -44,6 +44,10 @@ public sealed class DownloadHandlerFile : DownloadHandler
 
     readonly string? mRefusal;
 
+    /// <summary>Opens the temporary file the body goes to (tests put a failing stream around it).</summary>
+    internal Func<string, Stream> OpenPart { get; set; } =
+        part => new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, useAsync: true);
+
     /// <summary>The full path of the file written (null when the name was refused).</summary>
     public string? Path { get; }
 
@@ -118,13 +122,13 @@ public sealed class DownloadHandlerFile : DownloadHandler
         // Checked again as the body arrives: a link may have been made since the request went out.
         if (LinkedOutside() is string outside) throw new DownloadHandlerException(outside);
         string part;
-        FileStream file;
+        Stream file;
         try
         {
             var folder = System.IO.Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             part = $"{Path}.{Guid.NewGuid():N}.part";
-            file = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, useAsync: true);
+            file = OpenPart(part);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

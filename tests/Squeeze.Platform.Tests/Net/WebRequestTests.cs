@@ -183,18 +183,51 @@ public sealed class WebRequestTests : IDisposable
         finally { Directory.Delete(folder, true); }
     }
 
-    [Fact]
-    public void A_file_that_cannot_be_written_is_a_data_processing_error()
+    /// <summary>A file that takes <paramref name="room"/> bytes and then fails as a full disk does, its close included.</summary>
+    sealed class FillingStream(Stream inner, long room) : Stream
+    {
+        long mWritten;
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => mWritten;
+        public override long Position { get => mWritten; set => throw new NotSupportedException(); }
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (mWritten + count > room) throw new IOException("No space left on device");
+            inner.Write(buffer, offset, count);
+            mWritten += count;
+        }
+        public override void Flush() { if (mWritten >= room) throw new IOException("No space left on device"); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        protected override void Dispose(bool disposing)
+        {
+            inner.Dispose();
+            base.Dispose(disposing);
+            if (disposing && mWritten >= room) throw new IOException("No space left on device");
+        }
+    }
+
+    [Theory]
+    [InlineData("at the start")]   // the folder cannot be made
+    [InlineData("mid-body")]       // the disk fills after the first part of the body
+    public void A_file_that_cannot_be_written_is_a_data_processing_error_and_leaves_nothing_behind(string when)
     {
         var folder = Directory.CreateTempSubdirectory("squeeze-net-").FullName;
         try
         {
-            mServer.Answer("f", 200, "x");
+            mServer.Answer("f", 200, new byte[300_000]);
             var blocker = Path.Combine(folder, "plain-file");
             File.WriteAllText(blocker, "a file, not a folder");
-            var request = Run(WebRequest.GetFile(mServer.Url("f"), Path.Combine(blocker, "f")));
+            var handler = new DownloadHandlerFile(when == "mid-body" ? Path.Combine(folder, "f") : Path.Combine(blocker, "f"));
+            handler.OpenPart = part => new FillingStream(File.Create(part), 100_000);
+            var request = Run(new WebRequest(mServer.Url("f"), "GET", handler));
             Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
             Assert.StartsWith("Cannot write", request.Error);
+            Assert.Equal(["plain-file"], Directory.GetFiles(folder).Select(Path.GetFileName));
+            if (when == "mid-body") Assert.Contains("No space left on device", request.Error);
         }
         finally { Directory.Delete(folder, true); }
     }
