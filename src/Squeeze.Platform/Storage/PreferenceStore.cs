@@ -87,7 +87,8 @@ public sealed class PreferenceStore : IDisposable
         }
         List<(string Key, string Why)> bad;
         try { bad = Parse(bytes); }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException)
+        // InvalidOperationException: a key holding half of a UTF-16 pair, which no entry can be filed under.
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException)
         {
             // Not JSON as a whole: nothing in it can be trusted, so none of it is half-read.
             mValues.Clear();

@@ -55,6 +55,7 @@ public sealed class PreferenceTests : IDisposable
         foreach (var text in new[]
         {
             "{ not json", "[1, 2, 3]", "", "null",
+            "{" + Music + ", \"a\\ud800\": {\"type\": \"int\", \"value\": 1}}", // a key no entry can be filed under
             // Entries that read, then the file breaks off: none of it is taken.
             "{" + Music + ", \"agree\": {\"type\": \"int\", \"value\": 1}, \"GAMEDataSave\": {\"type\": \"str",
         })
