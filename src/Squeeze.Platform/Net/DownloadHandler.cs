@@ -47,7 +47,7 @@ public class DownloadHandler
 
     long mMaxBytes = DefaultMaxBytes;
 
-    /// <summary>The limit for an answer of <paramref name="status"/>: what is held in memory never takes more than <see cref="DefaultMaxBytes"/> unless asked.</summary>
+    /// <summary>The limit for the body of an answer of <paramref name="status"/>.</summary>
     internal virtual long LimitFor(int status) => MaxBytes;
 
     /// <summary>What the body came from (the address), for naming what is made of it.</summary>

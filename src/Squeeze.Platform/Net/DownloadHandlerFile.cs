@@ -6,7 +6,11 @@ namespace Squeeze.Platform;
 /// file behind. An error answer (status 400 and above) does not touch the file: its body is kept
 /// in memory instead, where <see cref="DownloadHandler.Text"/> reads it. Made with a folder, the
 /// handler only writes inside it: a name that is absolute or climbs out ("..") makes the request
-/// fail before anything is sent, since such names often come from data.
+/// fail before anything is sent, since such names often come from data, and so does a name that
+/// would lead out of the folder through a symbolic link below it. A file may take
+/// <see cref="DefaultMaxFileBytes"/> unless <see cref="DownloadHandler.MaxBytes"/> says otherwise;
+/// a body that grows past it, or a disk that fills, ends the request as a data-processing error
+/// and the part written is removed. A 304 (not modified) leaves the file as it is too.
 /// </summary>
 public sealed class DownloadHandlerFile : DownloadHandler
 {
@@ -57,7 +61,7 @@ public sealed class DownloadHandlerFile : DownloadHandler
     internal override string? RefusalBeforeSend() => mRefusal ?? LinkedOutside();
 
     // The body of an error answer is held in memory, and so under the memory's limit.
-    internal override long LimitFor(int status) => status >= 400 || Path == null ? Math.Min(MaxBytes, DefaultMaxBytes) : MaxBytes;
+    internal override long LimitFor(int status) => status >= 400 || status == 304 || Path == null ? Math.Min(MaxBytes, DefaultMaxBytes) : MaxBytes;
 
     /// <summary>
     /// Why the target would land outside <see cref="Folder"/> through a symbolic link on its way
@@ -114,7 +118,7 @@ public sealed class DownloadHandlerFile : DownloadHandler
     {
         // A refused name never gets this far (RefusalBeforeSend stops the request); nothing to write to.
         var target = Path;
-        if (status >= 400 || target == null)
+        if (status >= 400 || status == 304 || target == null)
         {
             await base.ReceiveAsync(body, status, length, request, ct).ConfigureAwait(false);
             return;

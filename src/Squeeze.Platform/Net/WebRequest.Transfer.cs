@@ -7,12 +7,12 @@ namespace Squeeze.Platform;
 // message, the transfer itself and what its failures are called.
 public sealed partial class WebRequest
 {
+    const int MaxRedirects = 10;
+
     // One client for the process, so connections are pooled and reused. No proxy from the
     // environment (a stray http_proxy must not reroute the game's own traffic, nor the tests'
     // loopback server), no cookie jar (nothing of ours is a session), the client's own time-out
     // off (each request carries its own), and pooled connections renewed so address changes are seen.
-    const int MaxRedirects = 10;
-
     static readonly HttpClient sClient = new(new SocketsHttpHandler
     {
         UseProxy = false,

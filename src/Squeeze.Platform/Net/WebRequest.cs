@@ -4,8 +4,8 @@ namespace Squeeze.Platform;
 /// One HTTP request over the process's shared <see cref="HttpClient"/>. Build it with a factory
 /// (<see cref="Get"/>, <see cref="GetFile"/>, <see cref="GetTexture"/>, <see cref="GetAudioClip"/>,
 /// <see cref="GetAssetBundle"/>, <see cref="Post"/>, <see cref="Put"/>) or by hand, change its
-/// <see cref="Timeout"/> (30 s) or its handler's size limit if it needs to, and <see cref="SendWebRequest()"/> it once; a routine
-/// yields the returned operation. The transfer runs on a pool thread; the result (status, error,
+/// <see cref="Timeout"/> (30 s) or its handler's <see cref="DownloadHandler.MaxBytes"/> if it needs
+/// to, and <see cref="SendWebRequest()"/> it once; a routine yields the returned operation. The transfer runs on a pool thread; the result (status, error,
 /// body, decoded picture or sound) appears all at once on the main thread, inside the frame loop
 /// of the engine it was sent from, and not before. <see cref="Abort"/> and <see cref="Dispose"/>
 /// cancel a request in flight; an engine that shuts down aborts its own.

@@ -97,6 +97,7 @@ public sealed class PreferenceTests : IDisposable
     [InlineData("{\"type\": \"string\", \"value\": \"a\\ud800b\"}", "holds half of a UTF-16 pair")]
     [InlineData("{\"type\": \"bool\", \"value\": true}", "has unknown type 'bool'")]
     [InlineData("{\"value\": 1}", "has no type")]
+    [InlineData("{\"type\": 5, \"value\": 1}", "has no type")]
     [InlineData("{\"type\": \"int\"}", "has no value")]
     public void One_damaged_entry_is_left_out_the_others_are_read_and_the_file_as_found_is_kept(string agree, string why)
     {
@@ -246,10 +247,30 @@ public sealed class PreferenceTests : IDisposable
         store.SetInt("agree", 1);
         var aside = store.SetAside("GAMEDataSave", "does not read as a whole").Must();
         Assert.Null(store.SetAside("absent", "is not there"));
-        using var kept = PreferenceStore.Open(aside);
-        Assert.Equal("{\"propData\":{\"5\":99999999999}}", kept.GetString("GAMEDataSave"));
-        Assert.False(kept.HasKey("agree"));
-        Assert.Null(PreferenceStore.InMemory().SetAside("agree", "x"));
+        using (var kept = PreferenceStore.Open(aside))
+        {
+            Assert.Equal("{\"propData\":{\"5\":99999999999}}", kept.GetString("GAMEDataSave"));
+            Assert.False(kept.HasKey("agree"));
+        }
+        // Set aside within the same millisecond, each keeps a file of its own.
+        var more = new[] { store.SetAside("agree", "x").Must(), store.SetAside("agree", "y").Must(), store.SetAside("GAMEDataSave", "z").Must() };
+        Assert.Equal(4, more.Append(aside).Distinct().Count());
+        Assert.Equal(4, Directory.GetFiles(mDir, "prefs.json.corrupt-*").Where(f => !f.EndsWith(".lock")).Count());
+        using (var last = PreferenceStore.Open(more[1])) Assert.Equal(1, last.GetInt("agree"));
+
+        var memory = PreferenceStore.InMemory();
+        memory.SetInt("agree", 1);
+        Assert.Null(memory.SetAside("agree", "x")); // nothing beside nothing
+    }
+
+    [Fact]
+    public void A_closed_store_lets_the_next_one_take_the_file_as_its_only_user()
+    {
+        var path = Path.Combine(mDir, "prefs.json");
+        PreferenceStore.Open(path).Dispose();
+        Log.ClearRecent();
+        using var next = PreferenceStore.Open(path);
+        Assert.DoesNotContain(Log.Recent, e => e.Text.Contains("Another Squeeze is running"));
     }
 
     [Theory]

@@ -30,6 +30,7 @@ public sealed class WebRequestLimitTests : IDisposable
         mServer.Route("loopA", c => Redirect(c, "/loopB"));
         mServer.Route("loopB", c => Redirect(c, "/loopA"));
         mServer.Route("nowhere", c => LocalHttpServer.Reply(c, 302, "a redirect without a Location"));
+        mServer.Route("choices", c => LocalHttpServer.Reply(c, 300, "pick one"));
     }
 
     public void Dispose()
@@ -90,6 +91,10 @@ public sealed class WebRequestLimitTests : IDisposable
     public void A_body_held_in_memory_stops_at_its_limit_as_an_error_and_nothing_of_it_is_kept(string route)
     {
         mServer.Answer("big", 200, new byte[Limit + 1]);
+        mServer.Answer("exact", 200, new byte[Limit]);
+        var exact = WebRequest.Get(mServer.Url("exact"));
+        exact.DownloadHandler.Must().MaxBytes = Limit;
+        Assert.Equal(WebRequestResult.Success, Run(exact).Result); // the limit itself is allowed
         var request = WebRequest.Get(mServer.Url(route));
         Assert.Equal(64L << 20, request.DownloadHandler.Must().MaxBytes);
         request.DownloadHandler.Must().MaxBytes = Limit;
@@ -98,7 +103,8 @@ public sealed class WebRequestLimitTests : IDisposable
         Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
         Assert.Equal("The body is larger than the limit of 1,048,576 bytes", request.Error);
         Assert.Null(request.DownloadHandler.Must().Data);
-        Assert.InRange(request.DownloadedBytes, route == "big" ? 0 : Limit - 128 * 1024, Limit);
+        if (route == "big") Assert.Equal(0, request.DownloadedBytes);
+        else Assert.InRange(request.DownloadedBytes, Limit - 128 * 1024, Limit);
     }
 
     [Fact]
@@ -144,6 +150,7 @@ public sealed class WebRequestLimitTests : IDisposable
     [InlineData("hop11", WebRequestResult.ConnectionError)]  // one hop too many
     [InlineData("loopA", WebRequestResult.ConnectionError)]
     [InlineData("nowhere", WebRequestResult.ConnectionError)]
+    [InlineData("choices", WebRequestResult.ConnectionError)] // 300, the first of the redirects
     public void Redirects_are_followed_within_the_limit_and_a_chain_that_ends_on_one_is_an_error(string start, WebRequestResult result)
     {
         var path = Path.Combine(mFolder, "target.txt");
@@ -158,10 +165,32 @@ public sealed class WebRequestLimitTests : IDisposable
         }
         else
         {
-            Assert.Equal(302, text.ResponseCode);
-            Assert.StartsWith("Redirect not followed: HTTP/1.1 302 Found", text.Error);
+            int code = start == "choices" ? 300 : 302;
+            Assert.Equal(code, text.ResponseCode);
+            Assert.StartsWith($"Redirect not followed: HTTP/1.1 {code} ", text.Error);
             Assert.False(File.Exists(path)); // the redirect's own body is no download
         }
+    }
+
+    [Fact]
+    public void A_body_cut_short_is_a_connection_error_and_no_file_is_written()
+    {
+        mServer.Route("cut", c =>
+        {
+            c.Response.ContentLength64 = 100_000;
+            c.Response.OutputStream.Write(new byte[10_000]);
+            c.Response.OutputStream.Flush();
+            c.Response.Abort();
+        });
+        var path = Path.Combine(mFolder, "cut.bin");
+        var text = Run(WebRequest.Get(mServer.Url("cut")));
+        var file = Run(WebRequest.GetFile(mServer.Url("cut"), path));
+        foreach (var request in new[] { text, file })
+        {
+            Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+            Assert.StartsWith("Failed to receive data", request.Error);
+        }
+        Assert.Empty(Directory.GetFiles(mFolder));
     }
 
     [Fact]
