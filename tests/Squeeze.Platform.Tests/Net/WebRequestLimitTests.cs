@@ -17,7 +17,7 @@ public sealed class WebRequestLimitTests : IDisposable
     {
         mServer.Route("endless", c => Endless(c, gzip: false));
         mServer.Route("bomb", c => Endless(c, gzip: true));
-        mServer.Route("drip", Drip);
+        mServer.Drip("drip");
         for (int i = 0; i <= 12; i++)
         {
             int hop = i;
@@ -62,23 +62,6 @@ public sealed class WebRequestLimitTests : IDisposable
         {
             Stream output = gzip ? new GZipStream(c.Response.OutputStream, CompressionLevel.Optimal) : c.Response.OutputStream;
             for (long sent = 0; sent < 1L << 34; sent += zeros.Length) output.Write(zeros);
-        }
-        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { }
-        try { c.Response.Abort(); } catch (Exception) { }
-    }
-
-    // One byte every 50 ms, for ever: never silent for long, never done.
-    static void Drip(HttpListenerContext c)
-    {
-        c.Response.SendChunked = true;
-        try
-        {
-            for (int i = 0; i < 100_000; i++)
-            {
-                c.Response.OutputStream.Write("."u8);
-                c.Response.OutputStream.Flush();
-                Thread.Sleep(50);
-            }
         }
         catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { }
         try { c.Response.Abort(); } catch (Exception) { }

@@ -183,20 +183,7 @@ public sealed class C_WebRequestTests : WebFixture
     [Fact]
     public void Every_request_has_a_time_out_by_default_so_a_server_that_drips_cannot_hold_one()
     {
-        mServer.Route("drip", c =>
-        {
-            c.Response.SendChunked = true;
-            try
-            {
-                for (int i = 0; i < 10_000; i++)
-                {
-                    c.Response.OutputStream.Write("."u8);
-                    c.Response.OutputStream.Flush();
-                    Thread.Sleep(50);
-                }
-            }
-            catch (Exception e) when (e is System.Net.HttpListenerException or IOException or ObjectDisposedException) { }
-        });
+        mServer.Drip("drip");
         var web = C_WebRequest.Instance;
         Assert.Equal(30, web.Timeout);
         web.Timeout = 1;
