@@ -118,6 +118,7 @@ public sealed class DataManagerTests : IDisposable
     [InlineData("{\"propData\":{\"Knife\":\"many\",\"4\":2}}", "4=2")]
     [InlineData("{\"propData\":{\"Hammer\":1,\"2\":3}}", "2=3")]
     [InlineData("{\"propData\":{\"5\":1.5,\"3\":4}}", "3=4")]
+    [InlineData("{\"propData\":{\"\\ud800\":1,\"3\":4}}", "3=4")] // a kind that is half of a UTF-16 pair
     [InlineData("{\"propData\":{\"4\":3,\"5\":99999999999,\"2\":-1e30}}", "4=3 5=99999 2=-99999")]
     public void A_damaged_record_is_set_aside_before_it_is_overwritten_and_keeps_each_count_that_reads(string stored, string kept)
     {

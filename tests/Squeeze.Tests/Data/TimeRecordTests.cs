@@ -124,6 +124,7 @@ public class TimeRecordTests
     [InlineData("garbage", 0, -1)]
     // Each field on its own: the days that read are kept, one far beyond 32 bits is brought into range.
     [InlineData("{\"lastGameTime\":\"soon\",\"gameDays\":4,\"nextSignTime\":null,\"signDays\":99999999999}", 5, TimeData.MaxDays)]
+    [InlineData("{\"\\ud800\":1,\"gameDays\":\"4\",\"signDays\":2}", 0, 2)]
     public void A_stored_text_that_does_not_parse_keeps_what_reads_and_counts_as_never_started(string stored, int gameDays, int signDays)
     {
         Prefs.SetString(Key, stored);

@@ -34,8 +34,8 @@ public sealed class DataSave : ISalvageableRecord
         }
         foreach (var entry in table.EnumerateObject())
         {
-            if (!PropCountsJsonConverter.TryParseKind(entry.Name, out var kind)) lost.Add($"propData.{entry.Name} (not a prop kind)");
-            else if (!RecordSalvage.TryInteger(entry.Value, out long count)) lost.Add($"propData.{entry.Name} (not a whole number)");
+            if (!RecordSalvage.TryName(entry, out var name) || !PropCountsJsonConverter.TryParseKind(name, out var kind)) lost.Add($"propData.{name} (not a prop kind)");
+            else if (!RecordSalvage.TryInteger(entry.Value, out long count)) lost.Add($"propData.{name} (not a whole number)");
             else propData[kind] = ClampCount(count);
         }
     }

@@ -78,7 +78,7 @@ internal static class PrefsRecords
                 return false;
             fresh.Salvage(doc.RootElement, lost);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return false;
         }

@@ -31,6 +31,13 @@ internal static class RecordSalvage
         return true;
     }
 
+    /// <summary>The member's name; false (and "?") for one holding half of a UTF-16 pair, which no text can be.</summary>
+    public static bool TryName(JsonProperty member, out string name)
+    {
+        try { name = member.Name; return true; }
+        catch (InvalidOperationException) { name = "?"; return false; }
+    }
+
     /// <summary>A 64-bit value as the nearest 32-bit one.</summary>
     public static int ToInt(long number) => (int)Math.Clamp(number, int.MinValue, int.MaxValue);
 }
