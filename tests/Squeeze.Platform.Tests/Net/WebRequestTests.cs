@@ -124,6 +124,47 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void No_cookie_a_server_sets_is_sent_back_and_a_request_without_a_method_is_a_GET()
+    {
+        mServer.Route("set", c =>
+        {
+            c.Response.AddHeader("Set-Cookie", "player=ada; Path=/");
+            LocalHttpServer.Reply(c, 200, "set");
+        });
+        mServer.Route("check", c => LocalHttpServer.Reply(c, 200, $"{c.Request.HttpMethod} cookie={c.Request.Headers["Cookie"] ?? "none"}"));
+        Run(WebRequest.Get(mServer.Url("set")));
+        Assert.Equal("GET cookie=none", Run(new WebRequest(mServer.Url("check"), "")).DownloadHandler.Must().Text);
+    }
+
+    [Fact]
+    public void Progress_follows_the_body_against_its_announced_length()
+    {
+        using var rest = new ManualResetEventSlim();
+        mServer.Route("half", c =>
+        {
+            c.Response.ContentLength64 = 100_000;
+            c.Response.OutputStream.Write(new byte[50_000]);
+            c.Response.OutputStream.Flush();
+            rest.Wait(TimeSpan.FromSeconds(30)); // the rest never comes while the test looks
+            c.Response.Abort();
+        });
+        var request = WebRequest.Get(mServer.Url("half"));
+        try
+        {
+            var op = request.SendWebRequest(mEngine);
+            Assert.True(SpinWait.SpinUntil(() => request.DownloadedBytes == 50_000, TimeSpan.FromSeconds(20)));
+            Assert.Equal(0.5f, request.DownloadProgress, 3);
+            Assert.Equal(0.5f, op.Progress, 3);
+        }
+        finally
+        {
+            request.Abort();
+            rest.Set();
+        }
+        Assert.Equal(1f, request.DownloadProgress);
+    }
+
+    [Fact]
     public void A_file_download_writes_the_body_whole_and_an_error_answer_leaves_the_file_alone()
     {
         var folder = Directory.CreateTempSubdirectory("squeeze-net-").FullName;
