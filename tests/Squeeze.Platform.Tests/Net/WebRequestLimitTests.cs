@@ -184,7 +184,10 @@ public sealed class WebRequestLimitTests : IDisposable
         var request = WebRequest.Get(mServer.Url("drip"));
         request.Timeout = 1;
         var started = DateTime.UtcNow;
-        Run(request);
+        var op = request.SendWebRequest(mEngine);
+        Assert.True(SpinWait.SpinUntil(() => request.DownloadedBytes > 0, TimeSpan.FromSeconds(20)));
+        Assert.Equal(0f, request.DownloadProgress); // no length announced: no share of it to show
+        NetKit.StepUntilDone(mEngine, op);
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Equal("Request timeout", request.Error);
         Assert.True(request.DownloadedBytes > 0, "the body had begun");
