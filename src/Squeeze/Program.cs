@@ -38,6 +38,7 @@ public static class Program
         }
         // Painted art is kept across starts; the key follows the code that paints it.
         PaintCache.Current = new PaintCache(XdgPaths.CacheDir, PaintCache.KeyOf(typeof(Content.FruitArt), typeof(Painter)));
+        PaintCache.Current.RemoveLeftTemporaries();
         var engine = new Engine(prefs, options.Seed);
         // What the scene's fitting components see when they are created; the window corrects it once open.
         engine.Window.Resize(options.Width, options.Height);

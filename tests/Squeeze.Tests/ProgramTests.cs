@@ -82,6 +82,22 @@ public class ProgramTests
         Assert.Equal(askForShot, run.Output.Contains("No screenshot is written without a window"));
     }
 
+    [SkippableFact]
+    public void A_full_disk_under_the_log_and_the_picture_cache_is_said_once_and_the_game_plays_on()
+    {
+        using var disk = Squeeze.Platform.Tests.FullDisk.TryMount(out var whyNot);
+        Skip.If(disk == null, whyNot);
+        var dir = Directory.CreateTempSubdirectory("squeeze-full-run-").FullName;
+        var run = GameProcess.Run(["--headless", "--frames", "30", "--level", "0", "--verbose"], inWindow: false, prefsDir: dir,
+            environment: new Dictionary<string, string> { ["XDG_STATE_HOME"] = disk.Path, ["XDG_CACHE_HOME"] = disk.Path });
+        Assert.False(run.TimedOut);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Single(run.Output.Split('\n'), l => l.Contains("squeeze.log cannot be written (No space left on device"));
+        Assert.Contains("could not be cached", run.Output);
+        Assert.Empty(Directory.GetFiles(disk.Path, "*.tmp", SearchOption.AllDirectories));
+        Directory.Delete(dir, true);
+    }
+
     /// <summary>A display number with no X server behind it (far above the ones xvfb-run hands out from 99 on).</summary>
     static string UnusedDisplay()
     {

@@ -20,6 +20,7 @@ public static class Log
     static readonly Queue<(LogLevel Level, string Text)> sRecent = new();
     static StreamWriter? sFile;
     static long sFileBytes;
+    static bool sToldFileFailed;
 
     /// <summary>Raised for every entry, on the thread that logged it.</summary>
     public static event Action<LogLevel, string>? Message;
@@ -47,11 +48,18 @@ public static class Log
             if (toConsole || toFile)
             {
                 var line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}";
-                if (toConsole) (level <= LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+                if (toConsole) ToConsole(level <= LogLevel.Info ? Console.Out : Console.Error, line);
                 if (toFile) WriteToFile(line);
             }
         }
         Message?.Invoke(level, text);
+    }
+
+    // A console redirected to a full disk or a closed pipe loses its lines; the game goes on.
+    static void ToConsole(TextWriter console, string line)
+    {
+        try { console.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
     }
 
     static void WriteToFile(string line)
@@ -63,7 +71,26 @@ public static class Log
             sFileBytes += Encoding.UTF8.GetByteCount(line) + 1;
             if (sFileBytes > MaxFileBytes && FilePath != null) OpenWriter(FilePath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { sFile?.Dispose(); sFile = null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A full disk, a removed device: the file is let go and the log goes on without it.
+            // Closing flushes what is still buffered, which fails the same way, so that is ignored.
+            DropFile();
+            if (sToldFileFailed) return;
+            sToldFileFailed = true;
+            var text = $"The log file {FilePath} cannot be written ({e.Message}); the log goes on without it for this run.";
+            sRecent.Enqueue((LogLevel.Warning, text));
+            ToConsole(Console.Error, $"{DateTime.Now:HH:mm:ss.fff} [Warning] {text}");
+        }
+    }
+
+    // Under sLock.
+    static void DropFile()
+    {
+        var file = sFile;
+        sFile = null;
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
     }
 
     /// <summary>The most recent entries, oldest first.</summary>
@@ -84,7 +111,11 @@ public static class Log
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            lock (sLock) OpenWriter(path);
+            lock (sLock)
+            {
+                sToldFileFailed = false;
+                OpenWriter(path);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -95,8 +126,7 @@ public static class Log
     // Under sLock. Every run appends, so a file past its limit is set aside first.
     static void OpenWriter(string path)
     {
-        sFile?.Dispose();
-        sFile = null;
+        DropFile();
         // Opening a FIFO for writing waits for a reader: the game would hang before its first frame.
         if (FileKinds.Of(path, followLinks: true) is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown))
             throw new IOException("it is not a regular file");
@@ -116,6 +146,6 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (sLock) { sFile?.Dispose(); sFile = null; }
+        lock (sLock) DropFile();
     }
 }

@@ -14,6 +14,9 @@ public class DownloadHandler
     const int CopyBuffer = 81920;
     const int InitialBufferCap = 16 << 20;
 
+    /// <summary>The most a body held in memory may take unless the handler is told otherwise: 64 MiB.</summary>
+    public const long DefaultMaxBytes = 64L << 20;
+
     byte[]? mPendingData;
     byte[]? mData;
     string? mText;
@@ -30,6 +33,23 @@ public class DownloadHandler
     /// <summary>Why the body could not be turned into this handler's product, or null.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>
+    /// The most the body may take, counted as it arrives (after any decompression): a body that
+    /// would be larger, or announces so, ends the request as a data-processing error and nothing
+    /// of it is kept. <see cref="DefaultMaxBytes"/> in memory, <see cref="DownloadHandlerFile.DefaultMaxFileBytes"/>
+    /// for a file.
+    /// </summary>
+    public long MaxBytes
+    {
+        get => mMaxBytes;
+        set => mMaxBytes = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a limit is above 0");
+    }
+
+    long mMaxBytes = DefaultMaxBytes;
+
+    /// <summary>The limit for the body of an answer of <paramref name="status"/>.</summary>
+    internal virtual long LimitFor(int status) => MaxBytes;
+
     /// <summary>What the body came from (the address), for naming what is made of it.</summary>
     internal string? SourceName { get; set; }
 
@@ -44,7 +64,7 @@ public class DownloadHandler
         // The announced length only sizes the first buffer, and only so far: a server's word
         // is not a reason to take a gigabyte before a byte has arrived.
         using var buffer = length is > 0 ? new MemoryStream((int)Math.Min(length.Value, InitialBufferCap)) : new MemoryStream();
-        await CopyAsync(body, buffer, request, ct).ConfigureAwait(false);
+        await CopyAsync(body, buffer, LimitFor(status), request, ct).ConfigureAwait(false);
         mPendingData = buffer.ToArray();
     }
 
@@ -73,14 +93,20 @@ public class DownloadHandler
         mPendingData = null;
     }
 
-    /// <summary>Copies the body, counting progress on the request. A failed write is the handler's, not the network's.</summary>
-    internal static async Task CopyAsync(Stream from, Stream to, WebRequest request, CancellationToken ct)
+    /// <summary>
+    /// Copies the body, counting progress on the request, and stops past <paramref name="limit"/>
+    /// bytes. A failed write is the handler's, not the network's.
+    /// </summary>
+    internal static async Task CopyAsync(Stream from, Stream to, long limit, WebRequest request, CancellationToken ct)
     {
         var buffer = new byte[CopyBuffer];
+        long total = 0;
         while (true)
         {
             int n = await from.ReadAsync(buffer, ct).ConfigureAwait(false);
             if (n == 0) return;
+            total += n;
+            if (total > limit) throw new DownloadHandlerException(TooLarge(limit));
             try { await to.WriteAsync(buffer.AsMemory(0, n), ct).ConfigureAwait(false); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -89,6 +115,9 @@ public class DownloadHandler
             request.CountReceived(n);
         }
     }
+
+    internal static string TooLarge(long limit) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The body is larger than the limit of {limit:N0} bytes");
 
     static ReadOnlySpan<byte> StripBom(byte[] d) =>
         d.Length >= 3 && d[0] == 0xEF && d[1] == 0xBB && d[2] == 0xBF ? d.AsSpan(3) : d;

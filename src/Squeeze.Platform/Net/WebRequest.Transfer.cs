@@ -7,6 +7,8 @@ namespace Squeeze.Platform;
 // message, the transfer itself and what its failures are called.
 public sealed partial class WebRequest
 {
+    const int MaxRedirects = 10;
+
     // One client for the process, so connections are pooled and reused. No proxy from the
     // environment (a stray http_proxy must not reroute the game's own traffic, nor the tests'
     // loopback server), no cookie jar (nothing of ours is a session), the client's own time-out
@@ -16,7 +18,7 @@ public sealed partial class WebRequest
         UseProxy = false,
         UseCookies = false,
         AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 10,
+        MaxAutomaticRedirections = MaxRedirects,
         AutomaticDecompression = DecompressionMethods.All,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
     })
@@ -80,8 +82,17 @@ public sealed partial class WebRequest
                 mPendingHeaders = HeadersOf(response);
                 var length = response.Content.Headers.ContentLength;
                 Interlocked.Exchange(ref mExpected, length ?? -1);
+                // The client follows redirects itself; one still standing at the end is a loop, one
+                // hop too many, or a place it would not go (another scheme, https to http).
+                if (code is >= 300 and < 400 and not 304)
+                {
+                    mPendingResult = WebRequestResult.ConnectionError;
+                    mPendingError = $"Redirect not followed: {StatusLine(response)} (a loop, more than {MaxRedirects} redirects, or a target that cannot be reached from here)";
+                    return;
+                }
                 // SendWebRequest gave the request a handler; one swapped out in flight is not read.
                 var handler = DownloadHandler ?? throw new InvalidOperationException("the download handler was taken away in flight");
+                if (length > handler.LimitFor(code)) throw new DownloadHandlerException(DownloadHandler.TooLarge(handler.LimitFor(code)));
                 await using (var body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false))
                     await handler.ReceiveAsync(body, code, length, this, ct).ConfigureAwait(false);
                 ct.ThrowIfCancellationRequested();
@@ -89,7 +100,7 @@ public sealed partial class WebRequest
                 if (code >= 400)
                 {
                     mPendingResult = WebRequestResult.ProtocolError;
-                    mPendingError = $"HTTP/{response.Version.ToString(2)} {code} {response.ReasonPhrase}".TrimEnd();
+                    mPendingError = StatusLine(response);
                 }
                 else if (mPendingDecodeError != null)
                 {
@@ -129,6 +140,9 @@ public sealed partial class WebRequest
             mEngine?.WebRequests.Post(this);
         }
     }
+
+    static string StatusLine(HttpResponseMessage response) =>
+        $"HTTP/{response.Version.ToString(2)} {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd();
 
     static Dictionary<string, string> HeadersOf(HttpResponseMessage response)
     {

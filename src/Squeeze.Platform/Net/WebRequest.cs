@@ -3,9 +3,9 @@ namespace Squeeze.Platform;
 /// <summary>
 /// One HTTP request over the process's shared <see cref="HttpClient"/>. Build it with a factory
 /// (<see cref="Get"/>, <see cref="GetFile"/>, <see cref="GetTexture"/>, <see cref="GetAudioClip"/>,
-/// <see cref="GetAssetBundle"/>, <see cref="Post"/>, <see cref="Put"/>) or by hand, set a
-/// <see cref="Timeout"/> if it needs one, and <see cref="SendWebRequest()"/> it once; a routine
-/// yields the returned operation. The transfer runs on a pool thread; the result (status, error,
+/// <see cref="GetAssetBundle"/>, <see cref="Post"/>, <see cref="Put"/>) or by hand, change its
+/// <see cref="Timeout"/> (30 s) or its handler's <see cref="DownloadHandler.MaxBytes"/> if it needs
+/// to, and <see cref="SendWebRequest()"/> it once; a routine yields the returned operation. The transfer runs on a pool thread; the result (status, error,
 /// body, decoded picture or sound) appears all at once on the main thread, inside the frame loop
 /// of the engine it was sent from, and not before. <see cref="Abort"/> and <see cref="Dispose"/>
 /// cancel a request in flight; an engine that shuts down aborts its own.
@@ -42,8 +42,15 @@ public sealed partial class WebRequest : IDisposable
     public DownloadHandler? DownloadHandler { get; set; }
     public UploadHandlerRaw? UploadHandler { get; set; }
 
-    /// <summary>Seconds the whole request may take, from sending to the last byte; 0 waits as long as it takes.</summary>
-    public int Timeout { get; set; }
+    /// <summary>Seconds a request may take unless it is told otherwise.</summary>
+    public const int DefaultTimeout = 30;
+
+    /// <summary>
+    /// Seconds the whole request may take, from sending to the last byte (<see cref="DefaultTimeout"/>
+    /// unless set); 0 waits as long as it takes. A server that sends a byte now and then is held
+    /// to it too.
+    /// </summary>
+    public int Timeout { get; set; } = DefaultTimeout;
 
     public bool IsDone { get; private set; }
     public WebRequestResult Result { get; private set; }

@@ -158,12 +158,61 @@ internal sealed class PreferenceFile : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>The target's size in bytes, or -1 when it cannot be learnt.</summary>
+    public long Length
+    {
+        get
+        {
+            try { return new FileInfo(Target).Length; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return -1; }
+        }
+    }
+
     /// <summary>Moves the damaged target aside as "NAME.corrupt-TIMESTAMP" next to it; returns the new path.</summary>
     public string MoveAside()
     {
-        var aside = $"{Target}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture)}";
-        File.Move(Target, aside);
-        return aside;
+        for (int n = 0; ; n++)
+        {
+            var aside = AsideName(n);
+            if (File.Exists(aside)) continue;
+            File.Move(Target, aside);
+            return aside;
+        }
+    }
+
+    /// <summary>Writes <paramref name="content"/> (what a damaged file held) as a new "NAME.corrupt-TIMESTAMP" next to the target; returns its path.</summary>
+    public string CopyAside(ReadOnlySpan<byte> content)
+    {
+        for (int n = 0; ; n++)
+        {
+            var aside = AsideName(n);
+            FileStream fs;
+            try { fs = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None); }
+            catch (IOException) when (File.Exists(aside)) { continue; }
+            try
+            {
+                using (fs)
+                {
+                    fs.Write(content);
+                    fs.Flush(flushToDisk: true);
+                }
+            }
+            catch
+            {
+                // Half a copy is no copy (a full disk).
+                try { File.Delete(aside); } catch (Exception) { }
+                throw;
+            }
+            FileKinds.SyncDirectory(Folder);
+            return aside;
+        }
+    }
+
+    // Two set aside within a millisecond get "-1", "-2", ... after the time.
+    string AsideName(int n)
+    {
+        var name = $"{Target}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddTHHmmssfffZ", CultureInfo.InvariantCulture)}";
+        return n == 0 ? name : name + "-" + n.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Dispose()

@@ -3,18 +3,21 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Squeeze.Platform;
 
 /// <summary>
 /// Int, float and string values by key, kept in one JSON file (see <see cref="PreferenceFile"/>
 /// for how the file itself is found, locked and replaced atomically). The file is written
-/// indented and readable: text, Chinese included, stands as it is. A file that is not valid
-/// UTF-8 JSON of the expected shape is moved aside as "*.corrupt-TIMESTAMP" and the store starts
-/// empty. A file that exists but cannot be read is left alone: the store starts empty and does
-/// not save over it for the rest of the run. Reading a key as another type than it was written
-/// with gives the default.
+/// indented and readable: text, Chinese included, stands as it is. A file that is not UTF-8 JSON
+/// holding one object, or is larger than <see cref="MaxFileBytes"/>, is moved aside whole as
+/// "*.corrupt-TIMESTAMP" and the store starts empty: none of it is half-read. A file that is such
+/// an object but has damaged entries (a value of the wrong kind or out of its type's range, an
+/// unknown type, a key written twice) keeps every entry that reads; the damaged ones are left out,
+/// and the file as found is first copied to "*.corrupt-TIMESTAMP", so a save never loses them. A
+/// file that exists but cannot be read is left alone: the store starts empty and does not save
+/// over it for the rest of the run. Reading a key as another type than it was written with gives
+/// the default.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -30,6 +33,13 @@ public sealed class PreferenceStore : IDisposable
     bool mDirty;
 
     PreferenceStore(PreferenceFile? file) => mFile = file;
+
+    /// <summary>
+    /// A file larger than this is set aside unread and the store starts empty: the game's own
+    /// values take a few KiB, and reading a huge file would cost many times its size in memory,
+    /// again at every save. A save that would write more is refused.
+    /// </summary>
+    public const long MaxFileBytes = 16 << 20;
 
     /// <summary>The backing file as it was given (made absolute), or null for a store that lives in memory only.</summary>
     public string? FilePath => mFile?.Path;
@@ -57,6 +67,11 @@ public sealed class PreferenceStore : IDisposable
     void Load()
     {
         if (mFile == null || !mFile.Exists) return;
+        if (mFile.Length > MaxFileBytes)
+        {
+            SetAsideWhole($"it is {mFile.Length:N0} bytes, more than the {MaxFileBytes:N0} a preference file may hold");
+            return;
+        }
         byte[] bytes;
         try { bytes = mFile.ReadAll(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -65,48 +80,110 @@ public sealed class PreferenceStore : IDisposable
             Log.Error($"Preferences at {FilePath} cannot be read ({e.Message}); playing with empty preferences, and this run will not save over the file.");
             return;
         }
-        try { Parse(bytes); }
-        // ArgumentException: a key written twice (JsonObject refuses duplicates), and bytes that are not UTF-8.
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or ArgumentException)
+        if (bytes.LongLength > MaxFileBytes)
         {
-            mValues.Clear();
-            string aside;
-            try { aside = "moved aside to " + mFile.MoveAside(); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                // Left where it is, so saving would replace the only copy.
-                mUnsafeToSave = $"{FilePath} is damaged and could not be moved aside ({moveError.Message})";
-                aside = "it could not be moved aside (" + moveError.Message + ") and will not be saved over";
-            }
-            Log.Error($"Preferences at {FilePath} are unreadable ({Reason(e)}); {aside}; starting with empty preferences.");
+            SetAsideWhole($"it is {bytes.LongLength:N0} bytes, more than the {MaxFileBytes:N0} a preference file may hold");
+            return;
         }
+        List<(string Key, string Why)> bad;
+        try { bad = Parse(bytes); }
+        // InvalidOperationException: a key holding half of a UTF-16 pair, which no entry can be filed under.
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException)
+        {
+            // Not JSON as a whole: nothing in it can be trusted, so none of it is half-read.
+            mValues.Clear();
+            SetAsideWhole(Reason(e));
+            return;
+        }
+        if (bad.Count > 0) KeepCopyOfDamaged(bytes, bad);
     }
 
     static string Reason(Exception e) => e is DecoderFallbackException ? "the file is not UTF-8 text" : e.Message;
 
-    void Parse(byte[] bytes)
+    // The whole file is moved aside and the store starts empty.
+    void SetAsideWhole(string why)
+    {
+        string aside;
+        try { aside = "moved aside to " + mFile!.MoveAside(); }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            // Left where it is, so saving would replace the only copy.
+            mUnsafeToSave = $"{FilePath} is damaged and could not be moved aside ({moveError.Message})";
+            aside = "it could not be moved aside (" + moveError.Message + ") and will not be saved over";
+        }
+        Log.Error($"Preferences at {FilePath} are unreadable ({why}); {aside}; starting with empty preferences.");
+    }
+
+    // Some entries are damaged, the rest is read: the file as found is copied aside before a save
+    // can replace it, so what the damaged entries held is never lost.
+    void KeepCopyOfDamaged(byte[] found, List<(string Key, string Why)> bad)
+    {
+        var what = string.Join("; ", bad.Select(b => $"'{b.Key}' {b.Why}"));
+        string kept;
+        try { kept = "the file as it was is kept as " + mFile!.CopyAside(found); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            mUnsafeToSave = $"{FilePath} has damaged entries and could not be copied aside ({e.Message})";
+            kept = "it could not be copied aside (" + e.Message + ") and will not be saved over";
+        }
+        Log.Error($"Preferences at {FilePath}: {what}; {(bad.Count == 1 ? "that entry is" : "those entries are")} left out, {kept}; the other {mValues.Count} entries are read.");
+    }
+
+    /// <summary>Reads the entries; returns those that are damaged (left out) and why. Throws when the file is not a JSON object.</summary>
+    List<(string Key, string Why)> Parse(byte[] bytes)
     {
         int start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
         var text = sStrictUtf8.GetString(bytes, start, bytes.Length - start);
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
-        foreach (var (key, node) in root)
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        var bad = new List<(string Key, string Why)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var twice = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in root.EnumerateObject())
+            if (!seen.Add(entry.Name)) twice.Add(entry.Name);
+        foreach (var entry in root.EnumerateObject())
         {
-            if (node is not JsonObject entry) throw new JsonException($"entry '{key}' is not an object");
-            var type = (string?)entry["type"];
-            var value = entry["value"];
-            mValues[key] = type switch
+            // Which of two values was meant cannot be told: neither is taken.
+            if (twice.Contains(entry.Name))
             {
-                "int" => (Kind.Int, (object)value!.GetValue<int>()),
-                "float" => (Kind.Float, Finite(value!.GetValue<float>(), key)),
-                "string" => (Kind.String, value!.GetValue<string>() ?? throw new JsonException($"entry '{key}' has no text")),
-                _ => throw new JsonException($"entry '{key}' has unknown type '{type}'"),
-            };
+                if (!bad.Exists(b => b.Key == entry.Name)) bad.Add((entry.Name, "is written more than once"));
+                continue;
+            }
+            var why = Entry(entry.Value, out var value);
+            if (why == null) mValues[entry.Name] = value;
+            else bad.Add((entry.Name, why));
         }
+        return bad;
     }
 
-    // A number too large for a float reads as infinity, which could never be written back.
-    static float Finite(float value, string key) =>
-        float.IsFinite(value) ? value : throw new JsonException($"entry '{key}' is not a finite number");
+    // One entry, {"type": ..., "value": ...}; null when it reads, else why not.
+    static string? Entry(JsonElement entry, out (Kind, object) value)
+    {
+        value = default;
+        if (entry.ValueKind != JsonValueKind.Object) return "is not an object";
+        var type = entry.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+        if (!entry.TryGetProperty("value", out var v)) return "has no value";
+        switch (type)
+        {
+            case "int":
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return "is not a 32-bit integer";
+                value = (Kind.Int, i);
+                return null;
+            case "float":
+                // A number too large for a float reads as infinity, which could never be written back.
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f)) return "is not a finite number";
+                value = (Kind.Float, f);
+                return null;
+            case "string":
+                if (v.ValueKind != JsonValueKind.String) return "has no text";
+                try { value = (Kind.String, v.GetString()!); }
+                catch (InvalidOperationException) { return "holds half of a UTF-16 pair"; }
+                return null;
+            default:
+                return type == null ? "has no type" : $"has unknown type '{type}'";
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         mValues.TryGetValue(key, out var v) && v.Kind == Kind.Int ? (int)v.Value : defaultValue;
@@ -128,21 +205,26 @@ public sealed class PreferenceStore : IDisposable
         }
         Set(key, Kind.Float, value);
     }
-    /// <summary>A lone surrogate cannot be written as UTF-8: it is kept as U+FFFD, which is what the file will give back.</summary>
-    public void SetString(string key, string value) => Set(key, Kind.String, WellFormed(value ?? ""));
-
-    static string WellFormed(string text)
+    /// <summary>
+    /// Text with half of a UTF-16 pair (a lone surrogate) cannot be written as UTF-8, nor read
+    /// back as it was: it is refused with a warning and the old value kept, as a float JSON
+    /// cannot hold is.
+    /// </summary>
+    public void SetString(string key, string value)
     {
-        int bad = FirstLoneSurrogate(text, 0);
-        if (bad < 0) return text;
-        var chars = text.ToCharArray();
-        for (; bad >= 0; bad = FirstLoneSurrogate(text, bad + 1)) chars[bad] = '\uFFFD';
-        return new string(chars);
+        value ??= "";
+        int bad = FirstLoneSurrogate(value);
+        if (bad >= 0)
+        {
+            Log.Warning($"Preference '{key}' was not set: its text holds half of a UTF-16 pair (U+{(int)value[bad]:X4} at {bad}), which the file cannot keep.");
+            return;
+        }
+        Set(key, Kind.String, value);
     }
 
-    static int FirstLoneSurrogate(string text, int from)
+    static int FirstLoneSurrogate(string text)
     {
-        for (int i = from; i < text.Length; i++)
+        for (int i = 0; i < text.Length; i++)
         {
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
             if (char.IsSurrogate(text[i])) return i;
@@ -184,9 +266,16 @@ public sealed class PreferenceStore : IDisposable
             mWarnedUnsafe = true;
             return false;
         }
+        var bytes = ToBytes(mValues);
+        if (bytes.LongLength > MaxFileBytes)
+        {
+            // The next start would set such a file aside, and every value in it with it.
+            Log.Error($"Preferences could not be saved to {FilePath}: they take {bytes.LongLength:N0} bytes, more than the {MaxFileBytes:N0} a preference file may hold.");
+            return false;
+        }
         try
         {
-            mFile.Replace(ToBytes());
+            mFile.Replace(bytes);
             mDirty = false;
             return true;
         }
@@ -197,14 +286,40 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps the value of <paramref name="key"/> as it stands now in a file beside the store's,
+    /// "NAME.corrupt-TIMESTAMP" (a preference file holding that one entry), before the caller
+    /// replaces it: for a value that the caller cannot read, so that what it held is not lost.
+    /// Returns the file's path, or null when there is no such key or the store has no file. When
+    /// the copy cannot be written, this run saves nothing, so the value stays in the store's file.
+    /// </summary>
+    public string? SetAside(string key, string why)
+    {
+        if (mFile == null || key == null || !mValues.TryGetValue(key, out var entry)) return null;
+        try
+        {
+            var aside = mFile.CopyAside(ToBytes([new(key, entry)]));
+            Log.Error($"Preference '{key}' {why}; what it held is kept in {aside}.");
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            mUnsafeToSave ??= $"preference '{key}' {why} and could not be copied aside ({e.Message})";
+            Log.Error($"Preference '{key}' {why}, and it could not be copied aside ({e.Message}); this run will not save over the file.");
+            return null;
+        }
+    }
+
     /// <summary>The file's content for the current values: indented, ordinary characters unescaped.</summary>
-    internal byte[] ToBytes()
+    internal byte[] ToBytes() => ToBytes(mValues);
+
+    static byte[] ToBytes(IEnumerable<KeyValuePair<string, (Kind Kind, object Value)>> values)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var w = new Utf8JsonWriter(buffer, sWriterOptions))
         {
             w.WriteStartObject();
-            foreach (var (key, (kind, value)) in mValues)
+            foreach (var (key, (kind, value)) in values)
             {
                 w.WriteStartObject(key);
                 w.WriteString("type", kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" });
@@ -239,5 +354,8 @@ public static class Prefs
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
-    public static void Save() => S.Save();
+    /// <summary>Writes the store's file if anything changed; false when that failed (the failure is logged).</summary>
+    public static bool Save() => S.Save();
+    /// <summary>See <see cref="PreferenceStore.SetAside"/>.</summary>
+    public static string? SetAside(string key, string why) => S.SetAside(key, why);
 }

@@ -41,6 +41,12 @@ public sealed class C_WebRequest : Component
         set => sDownloadFolder = value;
     }
 
+    /// <summary>
+    /// Seconds each request may take, from sending to the last byte (<see cref="WebRequest.DefaultTimeout"/>
+    /// unless set; 0 waits as long as it takes): a server that stalls or drips never holds a request for ever.
+    /// </summary>
+    public int Timeout { get; set; } = WebRequest.DefaultTimeout;
+
     /// <summary>Requests of this wrapper still in flight.</summary>
     public int PendingCount => mRequests.Count;
 
@@ -90,7 +96,7 @@ public sealed class C_WebRequest : Component
         var request = WebRequest.Get(url);
         try
         {
-            yield return mRequests.Send(this, request);
+            yield return Send(request);
             callback?.Invoke(request);
         }
         finally { request.Dispose(); }
@@ -101,7 +107,7 @@ public sealed class C_WebRequest : Component
         var request = WebRequest.GetAudioClip(url, type);
         try
         {
-            yield return mRequests.Send(this, request);
+            yield return Send(request);
             var clip = ((DownloadHandlerAudioClip)request.DownloadHandler).AudioClip;
             if (request.Result == WebRequestResult.Success && clip != null) callback?.Invoke(clip);
         }
@@ -111,8 +117,14 @@ public sealed class C_WebRequest : Component
     // The remaining operations leave the finished request to the callback, released once nothing holds it.
     IEnumerator SendRoutine(WebRequest request, Action<WebRequest> callback)
     {
-        yield return mRequests.Send(this, request);
+        yield return Send(request);
         callback?.Invoke(request);
+    }
+
+    WebRequestOperation Send(WebRequest request)
+    {
+        request.Timeout = Timeout;
+        return mRequests.Send(this, request);
     }
 
     protected override void OnDestroy()

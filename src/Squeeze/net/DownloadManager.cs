@@ -7,7 +7,7 @@ namespace Squeeze;
 
 /// <summary>
 /// Two small download helpers on a component singleton: a text, with a 5-second time-out and
-/// its failures logged, and a picture. Each runs as a routine on the singleton's node and calls
+/// its failures logged, and a picture, with the requests' default time-out (30 s). Each runs as a routine on the singleton's node and calls
 /// back on the main thread; destroying the node aborts what is in flight. The game calls neither.
 /// </summary>
 public sealed class DownloadManager : SingletonComponent<DownloadManager>

@@ -202,6 +202,39 @@ public class LogFileTests
         }
     }
 
+    [SkippableFact]
+    public void A_full_disk_lets_go_of_the_log_file_says_so_once_and_the_log_goes_on()
+    {
+        using var disk = FullDisk.TryMount(out var whyNot);
+        Skip.If(disk == null, whyNot);
+        var path = Path.Combine(disk.Path, "squeeze.log");
+        var oldError = Console.Error;
+        var stderr = new StringWriter();
+        bool console = Log.ConsoleEnabled;
+        try
+        {
+            Console.SetError(stderr);
+            Log.ConsoleEnabled = false; // the warning about the file goes to stderr whatever the console's level
+            Log.OpenFile(path);
+            for (int i = 0; i < 50; i++) Log.Error("line " + i); // each would have failed, and the second thrown
+            Log.CloseFile();
+            Log.OpenFile(path); // a new run, a new chance, told again once
+            Log.Warning("next run");
+            Log.Info("and on");
+            Log.CloseFile();
+        }
+        finally
+        {
+            Console.SetError(oldError);
+            Log.ConsoleEnabled = console;
+            Log.CloseFile();
+        }
+        var told = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, told.Length);
+        Assert.All(told, l => Assert.Contains($"The log file {path} cannot be written (No space left on device", l));
+        Assert.Contains(Log.Recent, e => e.Text == "and on"); // still heard in the process
+    }
+
     [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "mkfifo")]
     static extern int MkFifo(string path, uint mode);
 

@@ -33,6 +33,7 @@ public sealed class PreferenceFileTests : IDisposable
 
         store.SetInt("agree", 0);
         Assert.False(store.Save());
+        Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("not saved this run")); // told at the first refusal
         Assert.False(store.Save());
         Assert.Equal(0, store.GetInt("agree")); // the run still has its values in memory
         Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("not saved this run"));
@@ -104,7 +105,9 @@ public sealed class PreferenceFileTests : IDisposable
         var target = Path.Combine(real, "actual.json");
         var linkDir = Directory.CreateDirectory(Path.Combine(mDir, "links")).FullName;
         var link = Path.Combine(linkDir, "prefs.json");
-        File.CreateSymbolicLink(link, target); // dangling until the first save
+        // A chain of links, dangling until the first save: the last link's target is the file.
+        File.CreateSymbolicLink(Path.Combine(linkDir, "middle.json"), target);
+        File.CreateSymbolicLink(link, Path.Combine(linkDir, "middle.json"));
         using (var store = PreferenceStore.Open(link))
         {
             store.SetInt("agree", 1);
@@ -118,8 +121,8 @@ public sealed class PreferenceFileTests : IDisposable
             Assert.True(store.Save());
         }
         Assert.Equal(FileKind.SymbolicLink, FileKinds.Of(link, followLinks: false));
-        Assert.Equal(target, File.ResolveLinkTarget(link, false)!.FullName);
-        Assert.Equal(new[] { "prefs.json" }, Names(linkDir));
+        Assert.Equal(target, File.ResolveLinkTarget(link, true)!.FullName);
+        Assert.Equal(new[] { "middle.json", "prefs.json" }, Names(linkDir));
         Assert.Equal(new[] { "actual.json", "actual.json.lock" }, Names(real));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(target)); // kept private
 

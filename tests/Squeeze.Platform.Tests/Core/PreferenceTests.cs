@@ -45,18 +45,21 @@ public sealed class PreferenceTests : IDisposable
         Assert.Equal(0, Prefs.GetInt("_can_play_music", 1));
     }
 
+    static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    const string Music = "\"_can_play_music\": {\"type\": \"int\", \"value\": 1}";
+
     public static TheoryData<byte[]> DamagedFiles()
     {
         var data = new TheoryData<byte[]>();
         foreach (var text in new[]
         {
-            "{ not json", "[1, 2, 3]", "", "{\"agree\": 5}",
-            "{\"agree\": {\"type\": \"int\", \"value\": \"one\"}}",
-            "{\"agree\": {\"type\": \"int\", \"value\": 1}, \"agree\": {\"type\": \"int\", \"value\": 2}}",
-            "{\"agree\": {\"type\": \"float\", \"value\": 1e60}}",
-            "{\"agree\": {\"type\": \"string\", \"value\": null}}",
+            "{ not json", "[1, 2, 3]", "", "null",
+            "{" + Music + ", \"a\\ud800\": {\"type\": \"int\", \"value\": 1}}", // a key no entry can be filed under
+            // Entries that read, then the file breaks off: none of it is taken.
+            "{" + Music + ", \"agree\": {\"type\": \"int\", \"value\": 1}, \"GAMEDataSave\": {\"type\": \"str",
         })
-            data.Add(System.Text.Encoding.UTF8.GetBytes(text));
+            data.Add(Utf8(text));
         // Not UTF-8: a Latin-1 "é" inside a string, and a stray continuation byte between entries.
         data.Add([.. "{\"agree\": {\"type\": \"string\", \"value\": \"caf"u8, 0xE9, .. "\"}}"u8]);
         data.Add([.. "{\"agree\": {\"type\": \"int\", \"value\": 1} "u8, 0x80, .. "}"u8]);
@@ -65,13 +68,14 @@ public sealed class PreferenceTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void An_unreadable_file_is_moved_aside_logged_and_the_game_starts_empty(byte[] content)
+    public void A_file_that_is_not_json_as_a_whole_is_moved_aside_logged_and_the_game_starts_empty(byte[] content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
         File.WriteAllBytes(PrefsFile, content);
         Log.ClearRecent();
         using var store = PreferenceStore.Open(PrefsFile);
         Assert.False(store.HasKey("agree"));
+        Assert.False(store.HasKey("_can_play_music"));
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("moved aside"));
         var aside = Directory.GetFiles(Path.GetDirectoryName(PrefsFile)!, "prefs.json.corrupt-*");
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(aside)));
@@ -81,6 +85,192 @@ public sealed class PreferenceTests : IDisposable
         Assert.True(store.Save());
         using (var again = PreferenceStore.Open(PrefsFile)) Assert.Equal(1, again.GetInt("agree"));
         Assert.Equal(content, File.ReadAllBytes(aside[0])); // the broken file is never overwritten
+    }
+
+    [Theory]
+    [InlineData("5", "is not an object")]
+    [InlineData("{\"type\": \"int\", \"value\": \"one\"}", "is not a 32-bit integer")]
+    [InlineData("{\"type\": \"int\", \"value\": 99999999999}", "is not a 32-bit integer")]
+    [InlineData("{\"type\": \"int\", \"value\": 1.5}", "is not a 32-bit integer")]
+    [InlineData("{\"type\": \"float\", \"value\": 1e60}", "is not a finite number")]
+    [InlineData("{\"type\": \"string\", \"value\": null}", "has no text")]
+    [InlineData("{\"type\": \"string\", \"value\": \"a\\ud800b\"}", "holds half of a UTF-16 pair")]
+    [InlineData("{\"type\": \"bool\", \"value\": true}", "has unknown type 'bool'")]
+    [InlineData("{\"value\": 1}", "has no type")]
+    [InlineData("{\"type\": 5, \"value\": 1}", "has no type")]
+    [InlineData("{\"type\": \"int\"}", "has no value")]
+    public void One_damaged_entry_is_left_out_the_others_are_read_and_the_file_as_found_is_kept(string agree, string why)
+    {
+        var content = Utf8("{" + Music + ", \"agree\": " + agree + ", \"tip\": {\"type\": \"string\", \"value\": \"道具\"}}");
+        var path = Path.Combine(mDir, "prefs.json");
+        File.WriteAllBytes(path, content);
+        Log.ClearRecent();
+        using (var store = PreferenceStore.Open(path))
+        {
+            Assert.Equal((1, "道具", false), (store.GetInt("_can_play_music"), store.GetString("tip"), store.HasKey("agree")));
+            Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains($"'agree' {why}") && e.Text.Contains("the other 2 entries are read"));
+            Assert.Equal(content, File.ReadAllBytes(path)); // nothing is replaced before a save
+            store.SetInt("agree", 1);
+            Assert.True(store.Save());
+        }
+        var aside = Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        using var again = PreferenceStore.Open(path);
+        Assert.Equal((1, 1, "道具"), (again.GetInt("agree"), again.GetInt("_can_play_music"), again.GetString("tip")));
+        Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*")); // a sound file sets nothing aside
+    }
+
+    [Fact]
+    public void A_key_written_twice_is_neither_value_and_the_rest_is_read()
+    {
+        var path = Path.Combine(mDir, "prefs.json");
+        File.WriteAllText(path, "{\"agree\": {\"type\": \"int\", \"value\": 1}, " + Music + ", \"agree\": {\"type\": \"int\", \"value\": 0}}");
+        using var store = PreferenceStore.Open(path);
+        Assert.False(store.HasKey("agree"));
+        Assert.Equal(1, store.GetInt("_can_play_music"));
+        Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_file_over_the_size_limit_is_moved_aside_unread_and_a_save_that_large_is_refused()
+    {
+        var path = Path.Combine(mDir, "prefs.json");
+        // Valid, and just too large: its size alone sets it aside.
+        using (var fs = File.Create(path))
+        {
+            fs.Write("{\"big\": {\"type\": \"string\", \"value\": \""u8);
+            var chunk = new byte[1 << 20];
+            Array.Fill(chunk, (byte)'x');
+            for (int i = 0; i < 16; i++) fs.Write(chunk);
+            fs.Write("\"}}"u8);
+        }
+        long size = new FileInfo(path).Length;
+        Log.ClearRecent();
+        using var store = PreferenceStore.Open(path);
+        Assert.False(store.HasKey("big"));
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains($"{size:N0} bytes, more than the {PreferenceStore.MaxFileBytes:N0}") && e.Text.Contains("moved aside"));
+        Assert.Equal(size, new FileInfo(Assert.Single(Directory.GetFiles(mDir, "prefs.json.corrupt-*"))).Length);
+
+        store.SetInt("agree", 1);
+        Assert.True(store.Save());
+        store.SetString("big", new string('y', (int)PreferenceStore.MaxFileBytes));
+        Log.ClearRecent();
+        Assert.False(store.Save()); // the next start would set it aside, and "agree" with it
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("could not be saved"));
+        using var again = PreferenceStore.Open(path);
+        Assert.Equal((1, false), (again.GetInt("agree"), again.HasKey("big")));
+    }
+
+    [Fact]
+    public void Deleting_a_key_read_from_the_file_is_saved_and_deleting_nothing_writes_nothing()
+    {
+        var path = Path.Combine(mDir, "prefs.json");
+        using (var first = PreferenceStore.Open(path))
+        {
+            first.SetInt("agree", 1);
+            first.SetInt("_can_play_music", 0);
+            Assert.True(first.Save());
+        }
+        using (var store = PreferenceStore.Open(path))
+        {
+            store.DeleteKey("agree");
+            Assert.True(store.Save());
+            // Unchanged since: a save must leave the file alone (here: a copy put there behind its back).
+            File.WriteAllText(path, "{}");
+            store.DeleteKey("agree");
+            store.DeleteKey("never there");
+            Assert.True(store.Save());
+            Assert.Equal("{}", File.ReadAllText(path));
+            store.SetInt("agree", 2);
+            store.DeleteAll();
+            Assert.True(store.Save());
+        }
+        Assert.Equal("{}\n", File.ReadAllText(path));
+        File.WriteAllText(path, "{" + Music + "}");
+        using (var store = PreferenceStore.Open(path))
+        {
+            store.DeleteKey("_can_play_music");
+            Assert.True(store.Save());
+        }
+        using var last = PreferenceStore.Open(path);
+        Assert.False(last.HasKey("_can_play_music"));
+    }
+
+    [SkippableFact]
+    public void A_save_that_meets_a_full_disk_is_reported_failed_keeps_the_old_file_and_succeeds_once_there_is_room()
+    {
+        using var disk = FullDisk.TryMount(out var whyNot);
+        Skip.If(disk == null, whyNot);
+        var path = Path.Combine(disk.Path, "prefs.json");
+        disk.Free(64 << 10);
+        using (var first = PreferenceStore.Open(path))
+        {
+            first.SetInt("agree", 1);
+            Assert.True(first.Save());
+        }
+        disk.Fill();
+        var before = File.ReadAllBytes(path);
+        using var store = PreferenceStore.Open(path);
+        store.SetString("GAMEDataSave", new string('p', 20_000)); // the temporary file is made, and writing it fails
+        Log.ClearRecent();
+        Assert.False(store.Save());
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("could not be saved") && e.Text.Contains("No space left on device"));
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(disk.Path, "*.tmp"));
+
+        disk.Free(64 << 10);
+        Assert.True(store.Save()); // still dirty, so the next save writes
+        using var again = PreferenceStore.Open(path);
+        Assert.Equal((1, 20_000), (again.GetInt("agree"), again.GetString("GAMEDataSave").Length));
+    }
+
+    [Fact]
+    public void Text_with_half_of_a_utf16_pair_is_refused_clearly_and_the_old_text_kept()
+    {
+        var store = PreferenceStore.Open(PrefsFile);
+        store.SetString("name", "Ada 😀"); // a whole pair is fine
+        Log.ClearRecent();
+        store.SetString("name", "Ada \ud83d");
+        store.SetString("other", "\ude00 first");
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("'name' was not set") && e.Text.Contains("U+D83D at 4"));
+        Assert.Equal(("Ada 😀", false), (store.GetString("name"), store.HasKey("other")));
+        Assert.True(store.Save());
+        Assert.Equal("Ada 😀", PreferenceStore.Open(PrefsFile).GetString("name"));
+    }
+
+    [Fact]
+    public void A_value_set_aside_by_its_reader_is_kept_as_it_stood_beside_the_file()
+    {
+        var path = Path.Combine(mDir, "prefs.json");
+        using var store = PreferenceStore.Open(path);
+        store.SetString("GAMEDataSave", "{\"propData\":{\"5\":99999999999}}");
+        store.SetInt("agree", 1);
+        var aside = store.SetAside("GAMEDataSave", "does not read as a whole").Must();
+        Assert.Null(store.SetAside("absent", "is not there"));
+        using (var kept = PreferenceStore.Open(aside))
+        {
+            Assert.Equal("{\"propData\":{\"5\":99999999999}}", kept.GetString("GAMEDataSave"));
+            Assert.False(kept.HasKey("agree"));
+        }
+        // Set aside within the same millisecond, each keeps a file of its own.
+        var more = new[] { store.SetAside("agree", "x").Must(), store.SetAside("agree", "y").Must(), store.SetAside("GAMEDataSave", "z").Must() };
+        Assert.Equal(4, more.Append(aside).Distinct().Count());
+        Assert.Equal(4, Directory.GetFiles(mDir, "prefs.json.corrupt-*").Where(f => !f.EndsWith(".lock")).Count());
+        using (var last = PreferenceStore.Open(more[1])) Assert.Equal(1, last.GetInt("agree"));
+
+        var memory = PreferenceStore.InMemory();
+        memory.SetInt("agree", 1);
+        Assert.Null(memory.SetAside("agree", "x")); // nothing beside nothing
+    }
+
+    [Fact]
+    public void A_closed_store_lets_the_next_one_take_the_file_as_its_only_user()
+    {
+        var path = Path.Combine(mDir, "prefs.json");
+        PreferenceStore.Open(path).Dispose();
+        Log.ClearRecent();
+        using var next = PreferenceStore.Open(path);
+        Assert.DoesNotContain(Log.Recent, e => e.Text.Contains("Another Squeeze is running"));
     }
 
     [Theory]

@@ -47,6 +47,24 @@ public sealed class LocalHttpServer : IDisposable
     /// <summary>A route that takes the request and never answers.</summary>
     public void Hang(string path) => Route(path, mHeld.Add);
 
+    /// <summary>A route whose body is one byte every 50 ms for ever: never silent for long, never done.</summary>
+    public void Drip(string path) => Route(path, c =>
+    {
+        c.Response.SendChunked = true;
+        try
+        {
+            while (!mStop.IsCancellationRequested)
+            {
+                c.Response.OutputStream.Write("."u8);
+                c.Response.OutputStream.Flush();
+                Thread.Sleep(50);
+            }
+        }
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException) { }
+        try { c.Response.Abort(); }
+        catch (Exception) { }
+    });
+
     public static void Reply(HttpListenerContext c, int status, byte[] body, string contentType = "text/plain; charset=utf-8")
     {
         c.Response.StatusCode = status;

@@ -45,6 +45,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
+    [InlineData(400, "HTTP/1.1 400 Bad Request")]
     [InlineData(404, "HTTP/1.1 404 Not Found")]
     [InlineData(500, "HTTP/1.1 500 Internal Server Error")]
     public void An_error_status_is_a_protocol_error_with_its_body_still_readable(int status, string error)
@@ -92,6 +93,75 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(0, request.ResponseCode);
         Assert.False(string.IsNullOrEmpty(request.Error));
         if (kind == "refused") Assert.StartsWith("Cannot connect to destination host", request.Error);
+    }
+
+    [Fact]
+    public void An_https_address_is_sent_over_tls()
+    {
+        // The loopback server speaks plain HTTP, so the handshake fails: what shows is that TLS was tried.
+        var request = Run(WebRequest.Get($"https://127.0.0.1:{mServer.Port}/hello"));
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.StartsWith("Unable to complete SSL connection", request.Error);
+    }
+
+    [Fact]
+    public void Request_headers_reach_the_server_and_content_headers_go_with_the_body()
+    {
+        string? seen = null;
+        mServer.Route("typed", c =>
+        {
+            using var ms = new MemoryStream();
+            c.Request.InputStream.CopyTo(ms);
+            seen = $"{c.Request.ContentType} | {c.Request.Headers["X-Game"]} | {Encoding.UTF8.GetString(ms.ToArray())}";
+            LocalHttpServer.Reply(c, 200, "ok");
+        });
+        var request = WebRequest.Put(mServer.Url("typed"), Encoding.UTF8.GetBytes("{\"lv\":3}"));
+        request.SetRequestHeader("Content-Type", "application/json; charset=utf-8");
+        request.SetRequestHeader("X-Game", "squeeze");
+        Run(request);
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal("application/json; charset=utf-8 | squeeze | {\"lv\":3}", seen);
+    }
+
+    [Fact]
+    public void No_cookie_a_server_sets_is_sent_back_and_a_request_without_a_method_is_a_GET()
+    {
+        mServer.Route("set", c =>
+        {
+            c.Response.AddHeader("Set-Cookie", "player=ada; Path=/");
+            LocalHttpServer.Reply(c, 200, "set");
+        });
+        mServer.Route("check", c => LocalHttpServer.Reply(c, 200, $"{c.Request.HttpMethod} cookie={c.Request.Headers["Cookie"] ?? "none"}"));
+        Run(WebRequest.Get(mServer.Url("set")));
+        Assert.Equal("GET cookie=none", Run(new WebRequest(mServer.Url("check"), "")).DownloadHandler.Must().Text);
+    }
+
+    [Fact]
+    public void Progress_follows_the_body_against_its_announced_length()
+    {
+        using var rest = new ManualResetEventSlim();
+        mServer.Route("half", c =>
+        {
+            c.Response.ContentLength64 = 100_000;
+            c.Response.OutputStream.Write(new byte[50_000]);
+            c.Response.OutputStream.Flush();
+            rest.Wait(TimeSpan.FromSeconds(30)); // the rest never comes while the test looks
+            c.Response.Abort();
+        });
+        var request = WebRequest.Get(mServer.Url("half"));
+        try
+        {
+            var op = request.SendWebRequest(mEngine);
+            Assert.True(SpinWait.SpinUntil(() => request.DownloadedBytes == 50_000, TimeSpan.FromSeconds(20)));
+            Assert.Equal(0.5f, request.DownloadProgress, 3);
+            Assert.Equal(0.5f, op.Progress, 3);
+        }
+        finally
+        {
+            request.Abort();
+            rest.Set();
+        }
+        Assert.Equal(1f, request.DownloadProgress);
     }
 
     [Fact]
@@ -154,18 +224,51 @@ public sealed class WebRequestTests : IDisposable
         finally { Directory.Delete(folder, true); }
     }
 
-    [Fact]
-    public void A_file_that_cannot_be_written_is_a_data_processing_error()
+    /// <summary>A file that takes <paramref name="room"/> bytes and then fails as a full disk does, its close included.</summary>
+    sealed class FillingStream(Stream inner, long room) : Stream
+    {
+        long mWritten;
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => mWritten;
+        public override long Position { get => mWritten; set => throw new NotSupportedException(); }
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (mWritten + count > room) throw new IOException("No space left on device");
+            inner.Write(buffer, offset, count);
+            mWritten += count;
+        }
+        public override void Flush() { if (mWritten >= room) throw new IOException("No space left on device"); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        protected override void Dispose(bool disposing)
+        {
+            inner.Dispose();
+            base.Dispose(disposing);
+            if (disposing && mWritten >= room) throw new IOException("No space left on device");
+        }
+    }
+
+    [Theory]
+    [InlineData("at the start")]   // the folder cannot be made
+    [InlineData("mid-body")]       // the disk fills after the first part of the body
+    public void A_file_that_cannot_be_written_is_a_data_processing_error_and_leaves_nothing_behind(string when)
     {
         var folder = Directory.CreateTempSubdirectory("squeeze-net-").FullName;
         try
         {
-            mServer.Answer("f", 200, "x");
+            mServer.Answer("f", 200, new byte[300_000]);
             var blocker = Path.Combine(folder, "plain-file");
             File.WriteAllText(blocker, "a file, not a folder");
-            var request = Run(WebRequest.GetFile(mServer.Url("f"), Path.Combine(blocker, "f")));
+            var handler = new DownloadHandlerFile(when == "mid-body" ? Path.Combine(folder, "f") : Path.Combine(blocker, "f"));
+            handler.OpenPart = part => new FillingStream(File.Create(part), 100_000);
+            var request = Run(new WebRequest(mServer.Url("f"), "GET", handler));
             Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
             Assert.StartsWith("Cannot write", request.Error);
+            Assert.Equal(["plain-file"], Directory.GetFiles(folder).Select(Path.GetFileName));
+            if (when == "mid-body") Assert.Contains("No space left on device", request.Error);
         }
         finally { Directory.Delete(folder, true); }
     }

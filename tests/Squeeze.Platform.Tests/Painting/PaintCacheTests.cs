@@ -101,6 +101,37 @@ public class PaintCacheTests
         Assert.Equal(9, bmp.Pixels[7]);
     }
 
+    [SkippableFact]
+    public void A_full_disk_leaves_no_half_written_file_behind_and_the_picture_is_still_given()
+    {
+        using var disk = FullDisk.TryMount(out var whyNot);
+        Skip.If(disk == null, whyNot);
+        var cache = new PaintCache(disk.Path, "k");
+        var atlas = cache.Atlas("pieces", Build);
+        cache.Flush();
+        Assert.True(atlas.Pages.Count > 1);
+        Assert.Equal([".filler"], Directory.GetFiles(disk.Path).Select(Path.GetFileName));
+    }
+
+    [SkippableFact]
+    public void Temporaries_of_a_run_that_died_mid_write_are_removed_at_the_start_and_others_are_not()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "which processes run is read from /proc");
+        // A process number no process has (above the kernel's limit), this process's own, a live
+        // one (the parent of this test run), and names that are not the cache's temporaries.
+        var stat = File.ReadAllText("/proc/self/stat");
+        int live = int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1]);
+        var dead = $"pieces.k.png.{int.MaxValue}.tmp";
+        var mine = $"pieces.k.1.png.{Environment.ProcessId}.tmp";
+        var running = $"pieces.k.png.{live}.tmp";
+        string[] names = [dead, mine, running, "pieces.k.png.notes.tmp", "pieces.k.png"];
+        foreach (var name in names) File.WriteAllText(Path.Combine(mDir, name), "half");
+        var cache = new PaintCache(mDir, "k");
+        cache.RemoveLeftTemporaries();
+        cache.Flush();
+        Assert.Equal(new[] { "pieces.k.png", running, "pieces.k.png.notes.tmp" }.Order(), Directory.GetFiles(mDir).Select(Path.GetFileName).Order());
+    }
+
     [Fact]
     public void The_key_follows_the_assemblies_of_the_painting_code()
     {

@@ -111,29 +111,40 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("not json")]
-    [InlineData("{\"propData\":")]
-    [InlineData("{\"propData\":[1,2]}")]
-    [InlineData("{\"propData\":{\"Knife\":\"many\"}}")]
-    [InlineData("{\"propData\":{\"Hammer\":1}}")]
-    [InlineData("{\"propData\":{\"5\":1.5}}")]
-    [InlineData("[]")]
-    public void A_stored_text_that_does_not_parse_is_logged_and_treated_as_absent(string stored)
+    [InlineData("not json", "")]
+    [InlineData("{\"propData\":", "")]
+    [InlineData("[]", "")]
+    [InlineData("{\"propData\":[1,2]}", "")]
+    [InlineData("{\"propData\":{\"Knife\":\"many\",\"4\":2}}", "4=2")]
+    [InlineData("{\"propData\":{\"Hammer\":1,\"2\":3}}", "2=3")]
+    [InlineData("{\"propData\":{\"5\":1.5,\"3\":4}}", "3=4")]
+    [InlineData("{\"propData\":{\"\\ud800\":1,\"3\":4}}", "3=4")] // a kind that is half of a UTF-16 pair
+    [InlineData("{\"propData\":{\"4\":3,\"5\":99999999999,\"2\":-1e30}}", "4=3 5=99999 2=-99999")]
+    public void A_damaged_record_is_set_aside_before_it_is_overwritten_and_keeps_each_count_that_reads(string stored, string kept)
     {
+        using var file = new PrefsFile();
+        var engine = file.Start();
         Prefs.SetString(Key, stored);
         using var log = new LogCapture();
 
         var data = Started();
 
-        Assert.Empty(data.Data.propData);
-        var error = Assert.Single(log.Errors);
-        Assert.StartsWith("LOAD JSON failed:GAMEDataSave", error);
+        Assert.Equal(kept, string.Join(" ", data.Data.propData.Select(p => $"{(int)p.Key}={p.Value}")));
+        Assert.StartsWith("LOAD JSON failed:GAMEDataSave", log.Errors[0]);
         Assert.Contains(log.Infos, l => l == "LOAD JSON:GAMEDataSave:" + stored);
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file.FilePath), "prefs.json.corrupt-*"));
+        Assert.Contains(log.Errors, e => e.Contains("'GAMEDataSave'") && e.Contains(aside));
 
-        // The game goes on, and the next change replaces the bad text.
-        data.PropDirty(E_PropType.Rainbow, 3);
+        // What was salvaged replaces the damaged text at the next save, change or not: a later
+        // start finds a sound record and sets nothing more aside.
         data.CheckSave();
-        Assert.Equal("{\"propData\":{\"4\":3}}", Prefs.GetString(Key));
+        Assert.Equal(kept, string.Join(" ", JsonRecord.FromJson<DataSave>(Prefs.GetString(Key)).propData.Select(p => $"{(int)p.Key}={p.Value}")));
+        file.Start();
+        Started();
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file.FilePath), "prefs.json.corrupt-*"));
+        using var copy = PreferenceStore.Open(aside);
+        Assert.Equal(stored, copy.GetString(Key));
+        GC.KeepAlive(engine);
     }
 
     [Theory]

@@ -119,10 +119,13 @@ public class TimeRecordTests
     }
 
     [Theory]
-    [InlineData("{\"lastGameTime\":\"soon\"}")]
-    [InlineData("{\"lastGameTime\":1,")]
-    [InlineData("garbage")]
-    public void A_stored_text_that_does_not_parse_counts_as_never_started(string stored)
+    [InlineData("{\"lastGameTime\":\"soon\"}", 0, -1)]
+    [InlineData("{\"lastGameTime\":1,", 0, -1)]
+    [InlineData("garbage", 0, -1)]
+    // Each field on its own: the days that read are kept, one far beyond 32 bits is brought into range.
+    [InlineData("{\"lastGameTime\":\"soon\",\"gameDays\":4,\"nextSignTime\":null,\"signDays\":99999999999}", 5, TimeData.MaxDays)]
+    [InlineData("{\"\\ud800\":1,\"gameDays\":\"4\",\"signDays\":2}", 0, 2)]
+    public void A_stored_text_that_does_not_parse_keeps_what_reads_and_counts_as_never_started(string stored, int gameDays, int signDays)
     {
         Prefs.SetString(Key, stored);
         using var log = new LogCapture();
@@ -131,8 +134,9 @@ public class TimeRecordTests
 
         Assert.Single(log.Errors);
         Assert.True(record.isFirstLoginToday);
-        Assert.Equal(0, record.Data.gameDays);
-        Assert.Equal(-1, record.Data.signDays);
+        Assert.Equal(gameDays, record.Data.gameDays);
+        Assert.Equal(signDays, record.Data.signDays);
+        Assert.Equal(-1, record.Data.nextSignTime);
     }
 
     [Fact]

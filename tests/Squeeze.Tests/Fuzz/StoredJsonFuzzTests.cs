@@ -68,6 +68,14 @@ public sealed class StoredJsonFuzzTests : IDisposable
 
     static readonly byte[] sJsonBytes = [.. "{}[]\":,\\0-1e.9 tnfu"u8, 0x00, 0x0A, 0x80, 0xC3, 0xE9, 0xEF, 0xBB, 0xBF, 0xFF, 0xF0];
 
+    /// <summary>The text stored under <paramref name="key"/> in a file that reads.</summary>
+    static string StoredText(byte[] file, string key)
+    {
+        int bom = file.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+        using var doc = System.Text.Json.JsonDocument.Parse(file.AsMemory(bom));
+        return doc.RootElement.GetProperty(key).GetProperty("value").GetString();
+    }
+
     /// <summary>A start on <paramref name="bytes"/>, as the game makes it; the store and the records it loaded.</summary>
     static (PreferenceStore Store, DataManager Data, TimeRecord Time) Start(string path)
     {
@@ -92,7 +100,7 @@ public sealed class StoredJsonFuzzTests : IDisposable
     [Fact]
     public void Any_preference_file_starts_the_game_and_what_is_saved_reads_back()
     {
-        int runs = FuzzKit.Runs(300), n = 0, damaged = 0;
+        int runs = FuzzKit.Runs(300), n = 0, damaged = 0, wholeCopies = 0, recordCopies = 0;
         var inputs = Gen.OneOf(
             FuzzKit.MutatedBytes(RealFile(), sJsonBytes),
             FuzzKit.MutatedBytes(sOldFile, sJsonBytes),
@@ -106,7 +114,18 @@ public sealed class StoredJsonFuzzTests : IDisposable
             File.WriteAllBytes(path, bytes);
 
             var (store, data, time) = Start(path);
-            if (Directory.GetFiles(Path.GetDirectoryName(path)!, "prefs.json.corrupt-*").Length > 0) damaged++;
+            // Whatever was set aside holds what the file held: the file itself, or a record as it stood in it.
+            var asides = Directory.GetFiles(Path.GetDirectoryName(path)!, "prefs.json.corrupt-*");
+            if (asides.Length > 0) damaged++;
+            foreach (var aside in asides)
+            {
+                var held = File.ReadAllBytes(aside);
+                if (held.AsSpan().SequenceEqual(bytes)) { wholeCopies++; continue; }
+                using var doc = System.Text.Json.JsonDocument.Parse(held);
+                var entry = Assert.Single(doc.RootElement.EnumerateObject());
+                Assert.Equal(StoredText(bytes, entry.Name), entry.Value.GetProperty("value").GetString());
+                recordCopies++;
+            }
             using (store)
             {
                 InRange(data, time);
@@ -126,7 +145,7 @@ public sealed class StoredJsonFuzzTests : IDisposable
             Assert.Equal(saved, File.ReadAllBytes(path));
             Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
         }).Check(FuzzKit.Config(runs));
-        mOutput.WriteLine($"{runs} preference files, {damaged} of them damaged (moved aside)");
+        mOutput.WriteLine($"{runs} preference files, {damaged} of them damaged: {wholeCopies} copies of the file as found, {recordCopies} of a record");
     }
 
     [Fact]
@@ -161,20 +180,16 @@ public sealed class StoredJsonFuzzTests : IDisposable
         Prop.ForAll(texts.ToArbitrary(), text =>
         {
             var path = Path.Combine(mDir, $"text{n++}.json");
-            string kept;
             using (var store = PreferenceStore.Open(path))
             {
                 store.SetString("k", text);
-                kept = store.GetString("k");
                 Assert.True(store.Save());
             }
-            // Only a lone surrogate, which UTF-8 cannot hold, is kept as U+FFFD, and at once, not at the next start.
+            // Text with half of a UTF-16 pair, which UTF-8 cannot hold, is refused at once; any other comes back as it was.
             bool wellFormed = !text.Where((c, i) => char.IsSurrogate(c) && !(char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
                 && !(char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(text[i - 1]))).Any();
-            Assert.Equal(wellFormed, kept == text);
-            Assert.Equal(text.Length, kept.Length);
             using var again = PreferenceStore.Open(path);
-            Assert.Equal(kept, again.GetString("k", "absent"));
+            Assert.Equal(wellFormed ? text : "absent", again.GetString("k", "absent"));
         }).Check(FuzzKit.Config(runs));
         mOutput.WriteLine($"{runs} texts");
     }

@@ -181,6 +181,21 @@ public sealed class C_WebRequestTests : WebFixture
     }
 
     [Fact]
+    public void Every_request_has_a_time_out_by_default_so_a_server_that_drips_cannot_hold_one()
+    {
+        mServer.Drip("drip");
+        var web = C_WebRequest.Instance;
+        Assert.Equal(30, web.Timeout);
+        web.Timeout = 1;
+        var done = new Dictionary<string, WebRequest>();
+        web.Get(mServer.Url("drip"), r => done["get"] = r);
+        web.DownloadFile(mServer.Url("drip"), "drip.bin", r => done["file"] = r);
+        StepUntil(() => done.Count == 2);
+        Assert.All(done.Values, r => Assert.Equal(("Request timeout", 1), (r.Error, r.Timeout)));
+        Assert.False(File.Exists(Path.Combine(C_WebRequest.DownloadFolder, "drip.bin")));
+    }
+
+    [Fact]
     public void Every_callback_is_optional()
     {
         mServer.Answer("x", 200, "x");

@@ -163,9 +163,18 @@ public sealed class PaintCache
                     var text = new KeyValuePair<string, string>(MetaKey, p == 0 ? Meta(Key, atlas) : Key);
                     var path = PagePath(name, p);
                     var temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
-                    using (var fs = File.Create(temp))
-                        PngWriter.Write(atlas.Pages[p], fs, [text], CompressionLevel.Fastest);
-                    File.Move(temp, path, overwrite: true);
+                    try
+                    {
+                        using (var fs = File.Create(temp))
+                            PngWriter.Write(atlas.Pages[p], fs, [text], CompressionLevel.Fastest);
+                        File.Move(temp, path, overwrite: true);
+                    }
+                    catch
+                    {
+                        // A full disk leaves half a file: it is no use to anyone.
+                        TryDelete(temp);
+                        throw;
+                    }
                 }
                 RemoveStale(name);
             }
@@ -179,6 +188,41 @@ public sealed class PaintCache
             mWrites.RemoveAll(t => t.IsCompleted);
             mWrites.Add(task);
         }
+    }
+
+    /// <summary>
+    /// Removes the temporaries that a run killed mid-write left in the folder, "NAME.png.PID.tmp",
+    /// where PID is no running process (or is this one, from an earlier process of the same number).
+    /// Runs beside the start, on a worker; <see cref="Flush"/> waits for it.
+    /// </summary>
+    public void RemoveLeftTemporaries()
+    {
+        var task = Task.Run(() =>
+        {
+            IEnumerable<string> files;
+            try { files = System.IO.Directory.EnumerateFiles(Directory, "*.png.*.tmp").ToArray(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+            foreach (var file in files)
+            {
+                var pid = Path.GetExtension(Path.GetFileNameWithoutExtension(file)).TrimStart('.');
+                if (!int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out int id)) continue;
+                // Another copy of the game may be writing it now; an hour old, it has stopped.
+                if (id != Environment.ProcessId && IsRunning(id) && File.GetLastWriteTimeUtc(file) > DateTime.UtcNow.AddHours(-1)) continue;
+                TryDelete(file);
+            }
+        });
+        lock (mGate) mWrites.Add(task);
+    }
+
+    // Asked of /proc where there is one; elsewhere a process is taken to run, and its
+    // temporaries are left until they are an hour old.
+    static bool IsRunning(int pid) =>
+        !OperatingSystem.IsLinux() || System.IO.Directory.Exists("/proc/" + pid.ToString(CultureInfo.InvariantCulture));
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     void RemoveStale(string name)

@@ -28,7 +28,9 @@ public sealed class DataManager : Singleton<DataManager>
 
     public void Load()
     {
-        SaveManager.Instance.Load(SAVE_KEY, ref mData);
+        // A damaged text is set aside as it stood; what was salvaged of it replaces it at the next save.
+        if (!SaveManager.Instance.Load(SAVE_KEY, ref mData))
+            mIsDirty = true;
         mData.ClampCounts();
     }
 

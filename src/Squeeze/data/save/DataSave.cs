@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Squeeze;
@@ -8,7 +9,7 @@ namespace Squeeze;
 /// within <see cref="MinCount"/>..<see cref="MaxCount"/>, far beyond what play reaches, so a
 /// damaged or edited file cannot make the daily grant overflow.
 /// </summary>
-public sealed class DataSave
+public sealed class DataSave : ISalvageableRecord
 {
     public const int MinCount = -99_999;
     public const int MaxCount = 99_999;
@@ -20,6 +21,24 @@ public sealed class DataSave
     public static int AddCount(int count, int offset) => ClampCount((long)count + offset);
 
     public static int ClampCount(long count) => (int)Math.Clamp(count, MinCount, MaxCount);
+
+    /// <summary>Each prop's count on its own: a count that reads is kept, one that does not is lost alone.</summary>
+    void ISalvageableRecord.Salvage(JsonElement root, List<string> lost)
+    {
+        propData = new();
+        if (!root.TryGetProperty(nameof(propData), out var table) || table.ValueKind == JsonValueKind.Null) return;
+        if (table.ValueKind != JsonValueKind.Object)
+        {
+            lost.Add("propData (not an object)");
+            return;
+        }
+        foreach (var entry in table.EnumerateObject())
+        {
+            if (!RecordSalvage.TryName(entry, out var name) || !PropCountsJsonConverter.TryParseKind(name, out var kind)) lost.Add($"propData.{name} (not a prop kind)");
+            else if (!RecordSalvage.TryInteger(entry.Value, out long count)) lost.Add($"propData.{name} (not a whole number)");
+            else propData[kind] = ClampCount(count);
+        }
+    }
 
     /// <summary>Brings every stored count into range (after a load).</summary>
     public void ClampCounts()

@@ -5,8 +5,11 @@ namespace Squeeze;
 
 /// <summary>
 /// Records kept as JSON text in the preference store, under the owner's key followed by the
-/// record type's name ("GAME" + "DataSave" is GAMEDataSave). A text that is absent, empty or
-/// not valid JSON leaves the caller's record as it was; the last is also logged as an error.
+/// record type's name ("GAME" + "DataSave" is GAMEDataSave). A text that is absent or empty
+/// leaves the caller's record as it was. A text that does not load as it stands is logged as an
+/// error and set aside beside the preference file before anything can overwrite it (see
+/// <see cref="PreferenceStore.SetAside"/>); a record that can (<see cref="ISalvageableRecord"/>)
+/// keeps every field that still reads, and any other leaves the caller's record as it was.
 /// </summary>
 internal static class PrefsRecords
 {
@@ -22,29 +25,64 @@ internal static class PrefsRecords
         Prefs.Save();
     }
 
-    public static void Load<T>(string key, ref T record)
+    /// <summary>Loads the record stored under key + T's name; false when its text was damaged (and set aside).</summary>
+    public static bool Load<T>(string key, ref T record)
     {
         string fullKey = KeyOf<T>(key);
         string text = Prefs.GetString(fullKey, "");
         Log.Info("LOAD JSON:" + fullKey + ":" + text);
-        FromJson(fullKey, ref record, text);
+        if (FromJson(fullKey, ref record, text))
+            return true;
+        Prefs.SetAside(fullKey, "does not load as it stands");
+        return false;
     }
 
     public static bool HasSave<T>(string key) => !string.IsNullOrEmpty(Prefs.GetString(KeyOf<T>(key), ""));
 
-    public static void FromJson<T>(string fullKey, ref T record, string text)
+    /// <summary>Parses <paramref name="text"/> into <paramref name="record"/>; false when the text was damaged (and logged).</summary>
+    public static bool FromJson<T>(string fullKey, ref T record, string text)
     {
         if (string.IsNullOrEmpty(text))
-            return;
+            return true;
         try
         {
             var parsed = JsonRecord.FromJson<T>(text);
             if (parsed != null)
                 record = parsed;
+            return true;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
-            Log.Error("LOAD JSON failed:" + fullKey + ": " + e.Message + "; keeping the current record");
+            if (TrySalvage(text, out T salvaged, out var lost))
+            {
+                record = salvaged;
+                Log.Error("LOAD JSON failed:" + fullKey + ": " + e.Message + "; keeping what reads"
+                    + (lost.Count == 0 ? "" : ", without " + string.Join(", ", lost)));
+            }
+            else
+                Log.Error("LOAD JSON failed:" + fullKey + ": " + e.Message + "; keeping the current record");
+            return false;
         }
+    }
+
+    private static bool TrySalvage<T>(string text, out T record, out List<string> lost)
+    {
+        record = default;
+        lost = new List<string>();
+        if (typeof(T).GetConstructor(Type.EmptyTypes) == null || Activator.CreateInstance<T>() is not ISalvageableRecord fresh)
+            return false;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                return false;
+            fresh.Salvage(doc.RootElement, lost);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return false;
+        }
+        record = (T)fresh;
+        return true;
     }
 }

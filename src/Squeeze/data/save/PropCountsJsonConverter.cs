@@ -44,12 +44,17 @@ internal sealed class PropCountsJsonConverter : JsonConverter<Dictionary<E_PropT
         writer.WriteEndObject();
     }
 
-    private static E_PropType ParseKind(string key)
+    private static E_PropType ParseKind(string key) =>
+        TryParseKind(key, out var kind) ? kind : throw new JsonException($"'{key}' is not a prop kind");
+
+    /// <summary>A kind's number ("4") or member name ("Rainbow").</summary>
+    internal static bool TryParseKind(string key, out E_PropType kind)
     {
         if (int.TryParse(key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number))
-            return (E_PropType)number;
-        if (Enum.TryParse(key, ignoreCase: false, out E_PropType named) && Enum.IsDefined(named))
-            return named;
-        throw new JsonException($"'{key}' is not a prop kind");
+        {
+            kind = (E_PropType)number;
+            return true;
+        }
+        return Enum.TryParse(key, ignoreCase: false, out kind) && Enum.IsDefined(kind);
     }
 }

@@ -11,7 +11,8 @@ public sealed class SaveManager : Singleton<SaveManager>
 {
     public void Save<T>(string key, T record) => PrefsRecords.Save(key, record);
 
-    public void Load<T>(string key, ref T record) => PrefsRecords.Load(key, ref record);
+    /// <summary>Loads the record stored under key + T's name; false when its text was damaged (it is then set aside beside the preference file).</summary>
+    public bool Load<T>(string key, ref T record) => PrefsRecords.Load(key, ref record);
 
     public bool HasSave<T>(string key) => PrefsRecords.HasSave<T>(key);
 

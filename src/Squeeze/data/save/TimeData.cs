@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Squeeze;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Squeeze;
 /// Read values are brought into range (<see cref="ClampToRange"/>): times between "never" and the
 /// last moment a calendar holds, day counts between "never" and <see cref="MaxDays"/>.
 /// </summary>
-public sealed class TimeData
+public sealed class TimeData : ISalvageableRecord
 {
     /// <summary>Far beyond a lifetime of daily play, and far from overflowing when counted on.</summary>
     public const int MaxDays = 1_000_000;
@@ -32,6 +34,22 @@ public sealed class TimeData
         nextSignTime = Math.Clamp(nextSignTime, -1, MaxTime);
         gameDays = Math.Clamp(gameDays, -1, MaxDays);
         signDays = Math.Clamp(signDays, -1, MaxDays);
+    }
+
+    /// <summary>Each field on its own: one that reads is kept (and brought into range by <see cref="ClampToRange"/>), one that does not stays "never".</summary>
+    void ISalvageableRecord.Salvage(JsonElement root, List<string> lost)
+    {
+        long Field(string name, long never)
+        {
+            if (!root.TryGetProperty(name, out var value)) return never;
+            if (RecordSalvage.TryInteger(value, out long number)) return number;
+            lost.Add($"{name} (not a whole number)");
+            return never;
+        }
+        lastGameTime = Field(nameof(lastGameTime), -1);
+        gameDays = RecordSalvage.ToInt(Field(nameof(gameDays), -1));
+        nextSignTime = Field(nameof(nextSignTime), -1);
+        signDays = RecordSalvage.ToInt(Field(nameof(signDays), -1));
     }
 
     /// <summary>One more day, kept in range.</summary>
