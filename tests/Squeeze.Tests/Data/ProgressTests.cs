@@ -50,9 +50,10 @@ public sealed class ProgressTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{not json")]
-    [InlineData("{\"highestLevel\":99,\"nextLevel\":-4,\"levels\":[{\"passed\":true,\"bestScore\":-5,\"bestStars\":9},null]}")]
-    public void A_damaged_or_edited_record_costs_no_other_record_and_is_held_within_play(string text)
+    [InlineData("{not json", "")]
+    [InlineData("{\"highestLevel\":99,\"nextLevel\":-4,\"levels\":[{\"passed\":true,\"bestScore\":-5,\"bestStars\":9},null]}", "0:True:0:3 1:False:0:0")] // edited: held within play
+    [InlineData("{\"highestLevel\":3,\"nextLevel\":2,\"levels\":[{\"passed\":true,\"bestScore\":900,\"bestStars\":2},{\"passed\":\"yes\"},{\"passed\":true,\"bestScore\":1e40,\"bestStars\":1}]}", "0:True:900:2 1:False:0:0 2:True:2147483647:1")]
+    public void A_damaged_record_costs_no_other_record_keeps_each_level_that_reads_and_stays_within_play(string text, string kept)
     {
         var engine = mFile.Start();
         engine.Prefs.SetString(Key, text);
@@ -60,11 +61,20 @@ public sealed class ProgressTests : IDisposable
         using var log = new LogCapture();
         var progress = Fresh();
         var data = progress.Data;
+        Assert.Equal(kept, string.Join(" ", data.levels.Select((r, i) => $"{i}:{r.passed}:{r.bestScore}:{r.bestStars}")));
         Assert.InRange(data.highestLevel, 0, ProgressManager.LevelCount - 1);
         Assert.InRange(data.nextLevel, 0, ProgressManager.LevelCount - 1);
-        Assert.All(data.levels, r => Assert.InRange(r.bestStars, 0, 3));
-        Assert.All(data.levels, r => Assert.True(r.bestScore >= 0));
         Assert.InRange(progress.StartLevel, 0, ProgressManager.LevelCount - 1);
+
+        // damaged as it stood, the text is set aside before anything overwrites it, like the other records'
+        bool damaged = text.Contains("yes") || text.StartsWith("{not", StringComparison.Ordinal);
+        var aside = Directory.GetFiles(Path.GetDirectoryName(mFile.FilePath), "prefs.json.corrupt-*");
+        Assert.Equal(damaged ? 1 : 0, aside.Length);
+        if (damaged)
+        {
+            using var copy = PreferenceStore.Open(aside[0]);
+            Assert.Equal(text, copy.GetString(Key));
+        }
 
         var props = new DataManager();
         props.Init();

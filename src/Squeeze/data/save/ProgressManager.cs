@@ -21,10 +21,11 @@ public sealed class ProgressManager : Singleton<ProgressManager>
 
     public ProgressData Data => mData ??= LoadRecord();
 
-    static ProgressData LoadRecord()
+    ProgressData LoadRecord()
     {
         var data = new ProgressData();
-        SaveManager.Instance.Load(SAVE_KEY, ref data);
+        // A damaged text is set aside as it stood; what was salvaged of it replaces it at the next save.
+        if (!SaveManager.Instance.Load(SAVE_KEY, ref data)) mIsDirty = true;
         data ??= new ProgressData();
         data.Clamp(LevelCount);
         return data;
