@@ -109,11 +109,26 @@ public sealed class BoardScene
         Assert.True(done(), "condition not reached in time");
     }
 
-    public void Tap(Node piece) => piece.GetComponent<SpriteClick>().HandleTap();
+    /// <summary>
+    /// Steps frames until the level's task tip has gone: while it shows, its backdrop takes the
+    /// taps, as it does a player's. The board is left as it was (held still if it was).
+    /// </summary>
+    public void WaitForTaskTip()
+    {
+        var screens = Squeeze.App.UIManager;
+        if (screens != null) RunUntil(() => !screens.IsWindowOpen<UITaskTipPopUp>());
+    }
+
+    public void Tap(Node piece)
+    {
+        WaitForTaskTip();
+        piece.GetComponent<SpriteClick>().HandleTap();
+    }
 
     /// <summary>A mouse press at <paramref name="from"/> released at <paramref name="to"/> (world points).</summary>
     public void Click(Vector3 from, Vector3 to)
     {
+        WaitForTaskTip();
         var cam = Camera.Main;
         Engine.Step(Frame);
         Engine.Input.SetMousePosition(Flat(cam.WorldToScreenPoint(from)));
