@@ -58,6 +58,7 @@ public class UITextType : Component
     /// </summary>
     internal void KeepOwnText()
     {
+        activeAtStart = false; // on a label not yet awake, its waking must not start it either
         if (!mOwnText.IsRunning) return;
         StopRoutine(mOwnText);
         mOwnText = default;
