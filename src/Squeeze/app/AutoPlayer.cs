@@ -75,7 +75,8 @@ public class AutoPlayer : Component
             {
                 if (mWindowAge >= windowSettle && ClickButton(window, UIUserSetting.BtnClose)) mWait = 0.5f;
             }
-            if (window.GetComponent<UITaskTipPopUp>() == null) return;
+            // Any window, the task tip included, covers the board: taps there would be lost.
+            return;
         }
         PlayBoard();
     }

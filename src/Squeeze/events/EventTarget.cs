@@ -54,12 +54,15 @@ public class EventTarget
         listeners[eventName] = Delegate.Combine(current, callback);
     }
 
-    /// <summary>Removes the last registration of <paramref name="callback"/>; unknown names and callbacks are ignored.</summary>
+    /// <summary>Removes the last registration of <paramref name="callback"/>; unknown names and callbacks, and callbacks of another type than the event's, are ignored.</summary>
     public void Remove(string eventName, Delegate callback)
     {
         if (callback == null) return;
         var listeners = Listeners;
         if (!listeners.TryGetValue(eventName, out var current)) return;
+        // A callback of another signature was never let in (see Listen), so there is nothing
+        // to remove; a subscriber refused that way still unsubscribes when it is disabled.
+        if (current.GetType() != callback.GetType()) return;
         var rest = Delegate.Remove(current, callback);
         if (rest == null) listeners.Remove(eventName);
         else listeners[eventName] = rest;

@@ -25,6 +25,8 @@ public class UIManager : Component
     [NonCloned] public int dialogNums;
     [NonCloned] public Dictionary<string, float> clickDelay = new();
     [NonCloned] public List<string> allClickKeys = new();
+    /// <summary>Where <see cref="IsTouchedUI"/> reads a phone's touches.</summary>
+    [NonCloned] public ITouchScreen touchScreen = PlatformTouchScreen.Instance;
 
     protected override void Awake()
     {
@@ -242,11 +244,14 @@ public class UIManager : Component
 
     // ---- pointer and dialogs ----
 
-    /// <summary>Whether the mouse is over a UI element, so a tap there must not also act on the field.</summary>
+    /// <summary>Whether the mouse (on a phone: the first touch) is over a UI element, so a tap there must not also act on the field.</summary>
     public bool IsTouchedUI()
     {
-        if (!Application.IsMobilePlatform) return EventSystem.IsPointerOverUI();
-        return Input.TouchCount > 0 && EventSystem.IsPointerOverUI();
+        if (!touchScreen.IsMobilePlatform) return EventSystem.IsPointerOverUI();
+        // On a phone only the first finger counts; a mouse, if any, is not what the player taps with.
+        if (touchScreen.TouchCount == 0) return false;
+        var events = EventSystem.Current;
+        return events != null && events.IsPointerOverGameObject(touchScreen.GetTouch(0).Position);
     }
 
     public void RefreshDialogNums()

@@ -33,8 +33,9 @@ public class UIUserSetting : Component
     {
         Node.GetComponent<UIPopAnimate>()?.PopStart();
         if (txtVersion != null) txtVersion.Value = "V" + Application.Version;
-        // A volume never set is full volume, as the audio manager plays it; reading 0 here would
-        // show empty sliders and, from the second opening on, silence the game.
+        // A volume never set is full volume, as the audio manager plays it. Reading 0 here would
+        // show empty sliders while the game plays at full volume, and the first touch of a slider
+        // would then drop the sound from full to wherever it was dragged.
         if (sliderMusic != null) sliderMusic.Value = Prefs.GetFloat(KeyMusicVolume, 1f);
         if (sliderSound != null) sliderSound.Value = Prefs.GetFloat(KeySoundVolume, 1f);
     }

@@ -31,26 +31,32 @@ public static class StringTool
 
     public static string Format(float value, VALUE_TYPE type, bool showSymbol)
     {
-        string text = type switch
-        {
-            VALUE_TYPE.INTEGER => DefaultText(MathF.Round(value)),
-            VALUE_TYPE.FIXED_2 => Fixed(value, "F2"),
-            VALUE_TYPE.TIMER => ParseTimer(value, false),
-            VALUE_TYPE.TIMER_FULL => ParseTimer(value, true),
-            VALUE_TYPE.PERCENTAGE => DefaultText(MathF.Round(value * 100)) + "%",
-            VALUE_TYPE.KMBT_FIXED2 => ShortForm(value, "F2"),
-            VALUE_TYPE.THOUSAND_SEPARATOR => Fixed(Math.Round((double)value), "N0"),
-            VALUE_TYPE.FIXED_1 => Fixed(value, "F1"),
-            _ => "",
-        };
+        string text = FormatText(value, type, "F2");
         return showSymbol && value >= 0 ? "+" + text : text;
     }
+
+    /// <summary>
+    /// <see cref="Format"/> without the sign, with <paramref name="shortFormat"/> for the divided
+    /// value of the short form (the rolling label writes it with one decimal).
+    /// </summary>
+    internal static string FormatText(float value, VALUE_TYPE type, string shortFormat) => type switch
+    {
+        VALUE_TYPE.INTEGER => DefaultText(MathF.Round(value)),
+        VALUE_TYPE.FIXED_2 => Fixed(value, "F2"),
+        VALUE_TYPE.TIMER => ParseTimer(value, false),
+        VALUE_TYPE.TIMER_FULL => ParseTimer(value, true),
+        VALUE_TYPE.PERCENTAGE => DefaultText(MathF.Round(value * 100)) + "%",
+        VALUE_TYPE.KMBT_FIXED2 => ShortForm(value, shortFormat),
+        VALUE_TYPE.THOUSAND_SEPARATOR => Fixed(Math.Round((double)value), "N0"),
+        VALUE_TYPE.FIXED_1 => Fixed(value, "F1"),
+        _ => "",
+    };
 
     /// <summary>
     /// Short form of a single-precision amount, thresholds on the signed value (so negative
     /// amounts stay whole numbers).
     /// </summary>
-    internal static string ShortForm(float value, string format)
+    private static string ShortForm(float value, string format)
     {
         if (value >= float.MaxValue) return "MAX";
         if (value >= 1e15f) return Scientific(value);

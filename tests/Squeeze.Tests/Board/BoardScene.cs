@@ -112,12 +112,27 @@ public sealed class BoardScene
     }
 
     /// <summary>
-    /// A player's click on a piece: pressed and released within one frame of no length, so the
-    /// test's clock stays where it was. Fails the test where no player could reach the piece.
+    /// Steps frames until the level's task tip has gone: while it shows, its backdrop takes the
+    /// taps, as it does a player's. The board is left as it was (held still if it was).
     /// </summary>
-    public void Tap(Node piece) => TapAt(Mouse.Reachable(piece));
+    public void WaitForTaskTip()
+    {
+        var screens = Squeeze.App.UIManager;
+        if (screens != null) RunUntil(() => !screens.IsWindowOpen<UITaskTipPopUp>());
+    }
 
-    /// <summary>As <see cref="Tap"/> where a player could reach the piece; false, and nothing pressed, otherwise.</summary>
+    /// <summary>
+    /// A player's click on a piece, once the task tip has gone: pressed and released within one
+    /// frame of no length, so the test's clock stays where it was. Fails the test where no player
+    /// could reach the piece.
+    /// </summary>
+    public void Tap(Node piece)
+    {
+        WaitForTaskTip();
+        TapAt(Mouse.Reachable(piece));
+    }
+
+    /// <summary>As <see cref="Tap"/> where a player could reach the piece now; false, and nothing pressed, otherwise.</summary>
     public bool TryTap(Node piece)
     {
         var reach = PlayerReach.Of(piece);
@@ -135,6 +150,7 @@ public sealed class BoardScene
     /// <summary>A mouse press at <paramref name="from"/> released at <paramref name="to"/> (world points).</summary>
     public void Click(Vector3 from, Vector3 to)
     {
+        WaitForTaskTip();
         var cam = Camera.Main;
         Engine.Step(Frame);
         Engine.Input.SetMousePosition(Flat(cam.WorldToScreenPoint(from)));

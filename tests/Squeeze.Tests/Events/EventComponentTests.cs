@@ -29,6 +29,28 @@ public class EventComponentTests
     }
 
     [Fact]
+    public void A_listener_refused_for_its_signature_is_disabled_without_error_and_leaves_the_event_alone()
+    {
+        var got = new List<int>();
+        GlobalEvent.Addlistener<int>(GlobalEvents.Data_Score_Dirty, got.Add);
+        var node = new Node("listener");
+        node.SetActive(false);
+        var listener = node.AddComponent<GlobalEventListener>();
+        listener.EVENT_NAME = GlobalEvents.Data_Score_Dirty;
+        using var log = new LogCapture();
+
+        node.SetActive(true);  // refused: the event takes an int
+        Assert.Single(log.Errors);
+        node.SetActive(false); // its unsubscribe finds nothing of its kind to remove
+        node.SetActive(true);
+        Node.DestroyImmediate(node);
+
+        Assert.Equal(2, log.Errors.Count);
+        GlobalEvent.Dispatcher(GlobalEvents.Data_Score_Dirty, 4);
+        Assert.Equal([4], got);
+    }
+
+    [Fact]
     public void An_active_trigger_fires_on_its_first_frame_and_once_when_not_looping()
     {
         var trigger = new Node("t").AddComponent<TimeTrigger>();

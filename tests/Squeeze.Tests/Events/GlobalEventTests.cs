@@ -151,6 +151,8 @@ public class GlobalEventTests
         GlobalEvent.Removelistener(Ev, a.Plain);
         GlobalEvent.Addlistener(Ev, a.Plain);
         GlobalEvent.Removelistener(Ev, b.Plain);
+        GlobalEvent.Removelistener<int>(Ev, a.WithInt); // another signature than the event's
+        GlobalEvent.Remove(Ev, new Action(a.Plain));   // same method, another delegate type
         GlobalEvent.Dispatcher(Ev);
 
         Assert.Equal(["A"], mCalls);

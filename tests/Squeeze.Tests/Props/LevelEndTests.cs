@@ -32,15 +32,19 @@ public sealed class LevelEndRun
     public readonly int ScoreAtDetonation, ScoreAtPass;
     public readonly (int Broken, bool Active)[] IceAtDetonation, IceAtPass;
     public readonly int PassShown, PassShownHalfASecondLater, ChildrenLeftAtPass, TrailsAtPass, BombsListedAtPass;
+    /// <summary>What sounded from the tasks done to the pass: the trails' launches and landings, and the line-bomb sounds of the detonation.</summary>
+    public readonly int LaunchSounds, LandingSounds, DetonationLineSounds;
 
     public LevelEndRun()
     {
         var p = new PropScene(level: 2, seed: 3);
+        var sounds = new SoundLog(p.Engine);
         Physics2D.AutoSimulation = true;
         for (int i = 0; i < p.Rules.taskInfo.Count; i++) p.Rules.taskInfo[i] = new S_TaskInfo(p.Rules.taskInfo[i].typeId, 6, 0);
         p.Engine.RunFor(2f, Frame);
         PlayUntilTheTasksAreDone(p);
         float done = p.Now;
+        sounds.Clear();
         var themeRoot = p.Record.themeRoot;
         int Trails() => themeRoot.Children.Count(c => c.Name == E_EasyPollType.Particle_Trail && c.ActiveSelf);
         void ListBombs()
@@ -62,6 +66,7 @@ public sealed class LevelEndRun
         Assert.True(p.Rules.isBombState, "the detonation never opened");
         ShowerPoints = p.Rules.showerPointCount;
         ScoreAtDetonation = p.Score;
+        float detonation = p.Now;
         IceAtDetonation = ice.Select(i => (i.mBrokenTimes, i.Node.ActiveSelf)).ToArray();
 
         // the detonation and the clearing; a bomb of play that merged or was set off while the
@@ -94,6 +99,10 @@ public sealed class LevelEndRun
             if (p.Board.GetAllFruit().Any(f => !PropScene.Dead(f))) PieceAliveInTheClearing = true;
         }
         PassShown = p.S.PassShown;
+        LaunchSounds = sounds.Count(E_AudioType.LightFly);
+        LandingSounds = sounds.Count(E_AudioType.OverLight);
+        DetonationLineSounds = sounds.Times(E_AudioType.BombLine).Count(t => t > detonation);
+
         ChildrenLeftAtPass = p.S.ChildrenLeftAtPass;
         TrailsAtPass = Trails();
         BombsListedAtPass = p.Props.bombList.Count;
@@ -148,6 +157,20 @@ public class LevelEndTests(LevelEndRun run) : IClassFixture<LevelEndRun>
     }
 
     [Fact]
+    public void The_shower_sounds_each_trail_once_as_it_leaves_and_once_as_it_lands()
+    {
+        Assert.Equal(run.ShowerPoints, run.LaunchSounds);
+        Assert.Equal(run.ShowerPoints, run.LandingSounds);
+    }
+
+    [Fact]
+    public void Each_bomb_the_detonation_sets_off_sounds_the_line_bomb_once()
+    {
+        Assert.True(run.Blasts > 0);
+        Assert.Equal(run.Blasts, run.DetonationLineSounds);
+    }
+
+    [Fact]
     public void The_detonation_holds_the_physics_and_sets_the_bombs_off_one_at_a_time_with_a_quiet_frame_between()
     {
         Assert.False(run.PhysicsRanWithBombsListed);
@@ -186,6 +209,7 @@ public class LevelEndTests(LevelEndRun run) : IClassFixture<LevelEndRun>
     public void Without_bombs_the_closing_phase_claims_what_is_left_at_once_takes_two_every_0_06_s_then_announces_the_pass()
     {
         var p = new PropScene(level: 0);
+        var sounds = new SoundLog(p.Engine);
         p.S.SettleFirstPieces();
         p.S.Scatter();
         var left = p.Board.GetAllFruit();
@@ -208,6 +232,10 @@ public class LevelEndTests(LevelEndRun run) : IClassFixture<LevelEndRun>
         Assert.False(p.Rules.isBombState);
         Assert.Equal(38, removedAt.Count); // the first two went in the claiming frame
         for (int k = 2; k < removedAt.Count; k++) Assert.InRange(removedAt[k] - removedAt[k - 2], 0.059f, 0.066f);
+        // one collection sound per pair taken, each 0.06 s after its pair went
+        var died = sounds.Times(E_AudioType.FruitDie);
+        Assert.Equal(20, died.Count);
+        for (int k = 1; k < died.Count; k++) Assert.InRange(died[k] - died[k - 1], 0.059f, 0.066f);
         p.Engine.RunFor(0.5f, Frame);
         Assert.Equal(1, p.S.PassShown);
     }

@@ -93,19 +93,26 @@ public class BlinkAndColorWaveTests
     }
 
     [Fact]
-    public void Material_colour_wave_blends_from_the_renderers_own_colour()
+    public void Material_colour_wave_tints_the_renderers_own_material_from_its_colour()
     {
+        var shared = new Material("shared") { Color = Color.Green };
         var node = new Node("sprite");
         var r = node.AddComponent<SpriteRenderer>();
-        r.Color = Color.Green;
+        r.Color = Color.Blue; // the renderer's own tint is not the wave's to change
+        r.SharedMaterial = shared;
+        var other = new Node("other").AddComponent<SpriteRenderer>();
+        other.SharedMaterial = shared;
         var wave = node.AddComponent<MaterialSineColor>();
         wave.targetColor = Color.White;
         Assert.Equal(Color.Green, wave.currentColor);
         wave.setPase(0.25f); // top of the wave
-        Assert.Equal(Color.White, r.Color);
+        Assert.Equal(Color.White, r.Material.Color);
         wave.setPase(0.75f); // bottom
-        Assert.Equal(Color.Green, r.Color);
+        Assert.Equal(Color.Green, r.Material.Color);
         wave.setPase(0f); // middle
-        Assert.Equal(Color.Lerp(Color.Green, Color.White, 0.5f), r.Color);
+        Assert.Equal(Color.Lerp(Color.Green, Color.White, 0.5f), r.Material.Color);
+        Assert.Equal(Color.Blue, r.Color);
+        Assert.Equal(Color.Green, shared.Color); // a renderer sharing the material keeps its colour
+        Assert.Same(shared, other.SharedMaterial);
     }
 }

@@ -136,6 +136,27 @@ public class MotionTests
     }
 
     [Fact]
+    public void Homing_hit_on_the_frame_its_target_goes_inactive_still_runs_the_hit()
+    {
+        // The goal sits just ahead, so the step of the frame that loses it reaches its last spot.
+        var goal = new Node("goal") { Position = new Vector3(0, 0.8f, 0) };
+        var marker = new Node("marker").AddComponent<BhvTrackTo>();
+        marker.mode2d = true;
+        marker.speed = marker.maxSpeed = 30f;
+        int hits = 0, cancels = 0;
+        marker.onHitTarget.AddListener(() => hits++);
+        marker.onCancelTarget.AddListener(() => cancels++);
+        marker.targetPosition = goal.Position;
+        marker.Track(goal);
+        goal.SetActive(false);
+        mEngine.Step(Frame);
+        Assert.Equal((1, 1), (hits, cancels));
+        Assert.False(marker.IsTracking);
+        mEngine.Run(5, Frame);
+        Assert.Equal((1, 1), (hits, cancels));
+    }
+
+    [Fact]
     public void Homing_on_a_point_chases_it_until_the_hit()
     {
         var marker = new Node("marker").AddComponent<BhvTrackTo>();

@@ -90,14 +90,38 @@ public class RollingNumberTests
         Assert.Equal(expected, label.Value);
     }
 
+    [Theory]
+    [InlineData(1234567f, UIRollNumber.VALUE_TYPE.KMBT_FIXED2, "1.2M")]
+    [InlineData(9999f, UIRollNumber.VALUE_TYPE.KMBT_FIXED2, "10.0K")]
+    [InlineData(2.56e9f, UIRollNumber.VALUE_TYPE.KMBT_FIXED2, "2.6B")]
+    [InlineData(3e12f, UIRollNumber.VALUE_TYPE.KMBT_FIXED2, "3.0T")]
+    [InlineData(999f, UIRollNumber.VALUE_TYPE.KMBT_FIXED2, "999")]
+    [InlineData(-20000f, UIRollNumber.VALUE_TYPE.KMBT_FIXED2, "-20000")]
+    [InlineData(1.5e15f, UIRollNumber.VALUE_TYPE.KMBT_FIXED2, "1.5E15")]
+    [InlineData(5f, UIRollNumber.VALUE_TYPE.INTEGER, "5")] // no sign of its own: the label adds it
+    [InlineData(3.14159f, UIRollNumber.VALUE_TYPE.FIXED_2, "3.14")]
+    [InlineData(0.256f, UIRollNumber.VALUE_TYPE.PERCENTAGE, "26%")]
+    [InlineData(1234567.5f, UIRollNumber.VALUE_TYPE.THOUSAND_SEPARATOR, "1,234,568")]
+    [InlineData(3725f, UIRollNumber.VALUE_TYPE.TIMER_FULL, "1:02:05")]
+    [InlineData(5f, UIRollNumber.VALUE_TYPE.CUSTOMER, "")]
+    public void The_labels_own_formats_write_short_forms_with_one_decimal(float value, UIRollNumber.VALUE_TYPE type, string expected)
+    {
+        Assert.Equal(expected, UIRollNumber.Format(value, type));
+        if (type == UIRollNumber.VALUE_TYPE.CUSTOMER) return;
+        var (roll, label) = Make(r => { r.valueType = type; r.showPlusSymbol = true; });
+        roll.ForceSetValue(value);
+        Assert.Equal(value >= 0 ? "+" + expected : expected, label.Value);
+    }
+
     [Fact]
     public void Formats_are_the_number_formats_and_custom_never_writes()
     {
-        var (timer, timerLabel) = Make(r => r.valueType = StringTool.VALUE_TYPE.TIMER);
+        var (timer, timerLabel) = Make(r => r.valueType = UIRollNumber.VALUE_TYPE.TIMER);
         timer.ForceSetValue(65f);
         Assert.Equal("01:05", timerLabel.Value);
+        Assert.Equal("1:02:05", UIRollNumber.ParseTimer(3725f, true));
 
-        var (custom, customLabel) = Make(r => r.valueType = StringTool.VALUE_TYPE.CUSTOMER);
+        var (custom, customLabel) = Make(r => r.valueType = UIRollNumber.VALUE_TYPE.CUSTOMER);
         Assert.Equal("?", customLabel.Value);
         custom.targetValue = 40f;
         mEngine.RunFor(3f, Frame);

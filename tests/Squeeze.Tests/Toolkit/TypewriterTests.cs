@@ -90,6 +90,44 @@ public class TypewriterTests
     }
 
     [Fact]
+    public void Current_text_holds_every_unit_and_tag_as_soon_as_it_is_typed()
+    {
+        var (typer, label) = Make();
+        var seen = new List<string>();
+        typer.OnTyping.AddListener(() => seen.Add(typer._currentText));
+        typer.SetText("<b>a</b>[123456]", 0.05f);
+        Assert.Equal("<b>a", typer._currentText);
+        mEngine.RunFor(0.2f, 0.01f);
+        // The closing tag and the unit after the last character cost no time and need no
+        // further character to show in the typed text.
+        Assert.Equal("<b>a</b>[123456]", typer._currentText);
+        Assert.Equal(["<b>a"], seen);
+    }
+
+    [Fact]
+    public void Skipping_on_a_plain_label_leaves_its_text_and_types_nothing_later()
+    {
+        var node = new Node("plain");
+        node.AddComponent<RectTransform>();
+        var label = node.AddComponent<Text>();
+        label.Value = "Ready";
+        Assert.False(UITextTypeUtility.IsSkipable(label));
+        UITextTypeUtility.SkipTypeText(label);
+        Assert.Equal("Ready", label.Value);
+        var typer = label.GetComponent<UITextType>();
+        var changes = Record(label, 1f);
+        Assert.Empty(changes);
+        Assert.Single(node.GetComponents<UITextType>());
+        Assert.False(typer.IsSkipable());
+
+        // A typer still waiting to type its label's own text shows it at once when skipped.
+        var (waiting, own) = Make("Juice!", activeAtStart: true);
+        waiting.SkipTypeText();
+        Assert.Equal("Juice!", own.Value);
+        Assert.Empty(Record(own, 1f));
+    }
+
+    [Fact]
     public void Skip_shows_the_whole_text_and_runs_the_callback_but_not_the_typing_end()
     {
         var (typer, label) = Make();

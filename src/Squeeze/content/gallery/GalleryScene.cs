@@ -176,15 +176,15 @@ public static class GalleryScene
         // Score: rolls to every new total, the gain beside it with its sign.
         DemoUi.Label("Score Caption", panel, "得分 Score", 40, ink, mid, InPanel(280, 1630), new Vector2(340, 56), TextAnchor.MiddleLeft);
         var score = DemoUi.Label("Score", panel, "0", 104, ink, mid, InPanel(370, 1540), new Vector2(500, 120), TextAnchor.MiddleLeft);
-        director.Score = Roll(score.Node, StringTool.VALUE_TYPE.THOUSAND_SEPARATOR, plus: false);
+        director.Score = Roll(score.Node, UIRollNumber.VALUE_TYPE.THOUSAND_SEPARATOR, plus: false);
         var gain = DemoUi.Label("Gain", panel, "", 54, Tint.Rgb(0x2F8F3E), mid, InPanel(840, 1524), new Vector2(260, 70), TextAnchor.MiddleRight);
-        director.Gain = Roll(gain.Node, StringTool.VALUE_TYPE.THOUSAND_SEPARATOR, plus: true);
+        director.Gain = Roll(gain.Node, UIRollNumber.VALUE_TYPE.THOUSAND_SEPARATOR, plus: true);
 
         // Coin counter: coins fly into the icon and the number follows them in.
         DemoUi.Image("Coin Pill", panel, demo.GetSprite("track"), mid, InPanel(860, 1630), new Vector2(260, 80));
         var icon = DemoUi.Image("Coin Icon", panel, art.GetSprite("coin"), mid, InPanel(CoinIconRect.Center.X, CoinIconRect.Center.Y), CoinIconRect.Size);
         var coins = DemoUi.Label("Coins", panel, "0", 48, ink, mid, InPanel(900, 1630), new Vector2(180, 70), TextAnchor.MiddleLeft);
-        director.Coins = Roll(coins.Node, StringTool.VALUE_TYPE.INTEGER, plus: false);
+        director.Coins = Roll(coins.Node, UIRollNumber.VALUE_TYPE.INTEGER, plus: false);
         director.Coins.runWaitTimer = 1.25f;
 
         // The typewriter line on a dark pill.
@@ -254,7 +254,7 @@ public static class GalleryScene
         director.CoinBurst = fly;
     }
 
-    static UIRollNumber Roll(Node label, StringTool.VALUE_TYPE type, bool plus)
+    static UIRollNumber Roll(Node label, UIRollNumber.VALUE_TYPE type, bool plus)
     {
         var roll = label.AddComponent<UIRollNumber>();
         roll.valueType = type;

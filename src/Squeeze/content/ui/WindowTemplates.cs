@@ -42,9 +42,8 @@ public static class WindowTemplates
     public static Node TaskTip(SpriteAtlas fruitAtlas)
     {
         var root = Window("UITaskTipPopUp");
+        // The backdrop takes the taps: the board waits until the tasks have flown to their cups.
         var dark = Backdrop(root, 0.45f);
-        // The tasks are shown while the first pieces fall; the board stays playable under them.
-        dark.RaycastTarget = false;
         var content = Panel(root, new Vector2(0, 180), new Vector2(860, 520));
         Title(content, "本关任务  Tasks", 250);
         OutlinedLabel("Hint", content, "收集这些水果的果汁", 40, UiArt.Ink, new Color(1, 1, 1, 0.7f), new Vector2(0, -190), new Vector2(760, 60));

@@ -8,7 +8,8 @@ namespace Squeeze;
 /// <see cref="mode2d"/>, else the forward axis) towards the target by <see cref="radian"/> ÷
 /// distance, sharper the closer it gets, and flies along it, speeding up by <see cref="accel"/>.
 /// Within 0.5 of the target it stops and runs <see cref="onHitTarget"/>; a target node that goes
-/// inactive cancels the chase with <see cref="onCancelTarget"/>. A point is chased until hit.
+/// inactive cancels the chase with <see cref="onCancelTarget"/>; when that frame's step still
+/// reaches it, <see cref="onHitTarget"/> runs too. A point is chased until hit.
 /// </summary>
 public class BhvTrackTo : Component
 {
@@ -64,6 +65,8 @@ public class BhvTrackTo : Component
     {
         if (!isTracking) return;
         if (target != null && (target.IsDestroyed || !target.ActiveInHierarchy)) target = null;
+        // A cancelled chase still makes this frame's step, and a step that reaches the last
+        // known spot is a hit all the same.
         if (target == null && !mChasingPoint)
         {
             isTracking = false;
@@ -90,7 +93,7 @@ public class BhvTrackTo : Component
         }
         node.Position = here + heading * (speed * dt);
 
-        if (isTracking && Vector3.Distance(node.Position, targetPosition) <= HitRange)
+        if (Vector3.Distance(node.Position, targetPosition) <= HitRange)
         {
             isTracking = false;
             mChasingPoint = false;

@@ -3,26 +3,27 @@ using Squeeze.Platform;
 namespace Squeeze;
 
 /// <summary>
-/// Waves a sprite renderer's colour between its own colour and <see cref="targetColor"/>; the
-/// sprite renderer's colour plays the part of the material colour here.
+/// Waves the colour of the node's renderer material between the material's own colour and
+/// <see cref="targetColor"/>. The renderer gets a material of its own on first use, so other
+/// renderers sharing the material keep their colour, and the renderer's own tint stays as set.
 /// </summary>
 public class MaterialSineColor : SineBase
 {
     public Color targetColor = Color.Red;
     public Color currentColor = Color.White;
-    [NonCloned] SpriteRenderer mRenderer;
+    [NonCloned] Material mMaterial;
 
     public override void Init() => AfterInit();
 
     protected override void AfterInit()
     {
         SineColor.SetUp(this);
-        mRenderer = GetComponent<SpriteRenderer>();
-        if (mRenderer != null) currentColor = mRenderer.Color;
+        mMaterial = GetComponent<SpriteRenderer>()?.Material;
+        if (mMaterial != null) currentColor = mMaterial.Color;
     }
 
     protected override void UpdateFromPhase(float v)
     {
-        if (mRenderer != null) mRenderer.Color = SineColor.Blend(currentColor, targetColor, v);
+        if (mMaterial != null) mMaterial.Color = SineColor.Blend(currentColor, targetColor, v);
     }
 }

@@ -10,12 +10,26 @@ namespace Squeeze;
 /// </summary>
 public class UIRollNumber : UIRollBase
 {
+    /// <summary>The label's number kinds: the same members and values as <see cref="StringTool.VALUE_TYPE"/>.</summary>
+    public enum VALUE_TYPE
+    {
+        INTEGER = 0,
+        FIXED_2 = 1,
+        TIMER = 2,
+        TIMER_FULL = 3,
+        PERCENTAGE = 4,
+        KMBT_FIXED2 = 5,
+        THOUSAND_SEPARATOR = 6,
+        FIXED_1 = 7,
+        CUSTOMER = 8,
+    }
+
     public const string REPLACE_STRING = "{{0}}";
 
     public Text textLabel;
     public bool showPlusSymbol;
     public string formatTemplate = REPLACE_STRING;
-    public StringTool.VALUE_TYPE valueType = StringTool.VALUE_TYPE.INTEGER;
+    public VALUE_TYPE valueType = VALUE_TYPE.INTEGER;
 
     protected override bool OneWaitAtATime => true;
 
@@ -39,14 +53,15 @@ public class UIRollNumber : UIRollBase
 
     public void UpdateText()
     {
-        if (textLabel == null || valueType == StringTool.VALUE_TYPE.CUSTOMER) return;
+        if (textLabel == null || valueType == VALUE_TYPE.CUSTOMER) return;
         string text = Format(value, valueType);
         if (formatTemplate != null && formatTemplate.Contains(REPLACE_STRING)) text = formatTemplate.Replace(REPLACE_STRING, text);
         if (value >= 0f && showPlusSymbol) text = "+" + text;
         if (text != textLabel.Value) textLabel.Value = text;
     }
 
-    public static string Format(float value, StringTool.VALUE_TYPE type) => StringTool.Format(value, type, false);
+    /// <summary>The shared number formats, except that short forms (K, M, B, T) keep one decimal; no sign.</summary>
+    public static string Format(float value, VALUE_TYPE type) => StringTool.FormatText(value, (StringTool.VALUE_TYPE)type, "F1");
 
     public static string ParseTimer(float timer, bool isFullTimer) => StringTool.ParseTimer(timer, isFullTimer);
 }

@@ -45,10 +45,24 @@ public class UITextType : Component
     IEnumerator TypeOwnText()
     {
         string text = label != null ? label.Value : "";
+        _finalText = text;
         if (label != null) label.Value = "";
         yield return Wait(delay);
         mOwnText = default;
         SetText(text, 0f);
+    }
+
+    /// <summary>
+    /// For a typer added in code to a label that already shows its text: the label's own text
+    /// is neither cleared nor typed again, and skipping leaves it as it is.
+    /// </summary>
+    internal void KeepOwnText()
+    {
+        activeAtStart = false; // on a label not yet awake, its waking must not start it either
+        if (!mOwnText.IsRunning) return;
+        StopRoutine(mOwnText);
+        mOwnText = default;
+        if (label != null) label.Value = _finalText;
     }
 
     public void SetText(string text, float speed)
@@ -69,6 +83,9 @@ public class UITextType : Component
     public void SkipTypeText()
     {
         StopTyping();
+        // Skipped before the label's own text began: it shows now and is not typed later.
+        StopRoutine(mOwnText);
+        mOwnText = default;
         if (label != null) label.Value = _finalText;
         _onCompleteCallback?.Invoke();
     }
@@ -122,12 +139,14 @@ public class UITextType : Component
             if (text[i] == '[' && i + 7 < text.Length && text[i + 7] == ']')
             {
                 typed.Append(text, i, 8);
+                _currentText = typed.ToString();
                 i += 8;
                 continue;
             }
             if (OpeningTag(text, i) is string symbol)
             {
                 typed.Append('<').Append(symbol).Append('>');
+                _currentText = typed.ToString();
                 openTag = symbol;
                 i += symbol.Length + 2;
                 continue;
@@ -135,6 +154,7 @@ public class UITextType : Component
             if (At(text, i, "<color=#") && i + 16 < text.Length && text[i + 16] == '>')
             {
                 typed.Append(text, i, 17);
+                _currentText = typed.ToString();
                 openTag = "color";
                 i += 17;
                 continue;
@@ -145,6 +165,7 @@ public class UITextType : Component
                 if (close > i + 6 && float.TryParse(text.AsSpan(i + 6, close - i - 6), NumberStyles.Float, CultureInfo.InvariantCulture, out _))
                 {
                     typed.Append(text, i, close - i + 1);
+                    _currentText = typed.ToString();
                     openTag = "size";
                     i = close + 1;
                     continue;
@@ -153,6 +174,7 @@ public class UITextType : Component
             if (ClosingTag(text, i) is string closing)
             {
                 typed.Append("</").Append(closing).Append('>');
+                _currentText = typed.ToString();
                 openTag = null;
                 i += closing.Length + 3;
                 continue;

@@ -24,6 +24,7 @@ public static class UITextTypeUtility
         if (typer != null) return typer;
         // Added in code it must not type the label's current text on its own.
         typer = label.Node.AddComponent<UITextType>();
+        typer.KeepOwnText();
         return typer;
     }
 }
