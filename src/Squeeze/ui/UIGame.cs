@@ -44,6 +44,7 @@ public class UIGame : Component
     [NonCloned] GlobalEvent.GlobalDelegate<bool> mOnKnife, mOnRainbow, mOnBomb;
     [NonCloned] GlobalEvent.GlobalDelegate<int> mOnScore;
     [NonCloned] GlobalEvent.GlobalDelegate mOnPass, mOnStart, mOnProps;
+    [NonCloned] bool mCovered = true;
 
     protected override void Awake()
     {
@@ -97,7 +98,16 @@ public class UIGame : Component
         InitGame();
         App.UIManager?.AddBtnListener(Node);
         RefreshPropData();
-        ButtonTrace.Write("HUD", Node);
+    }
+
+    protected override void Update()
+    {
+        // The trace names the HUD's buttons each time the board comes out from under a window,
+        // when a player can press them.
+        if (!ButtonTrace.On) return;
+        bool covered = App.UIManager?.AnyWindowOpen() ?? false;
+        if (mCovered && !covered) ButtonTrace.Write("HUD", Node);
+        mCovered = covered;
     }
 
     /// <summary>Sets up the level <see cref="GameData.lv"/>: rules, theme, first pieces, cups, then the task tip.</summary>

@@ -155,15 +155,16 @@ public class UIManager : Component
         if (Node.GetComponentInParent<UIGame>() is { } hud && hud.CanPause) OpenWindow<UIPauseCard>()?.Open();
     }
 
-    /// <summary>Whether a window stands open over the board (one coming in or going out counts).</summary>
+    /// <summary>
+    /// Whether a window stands open over the board; one still coming in or going out counts, even
+    /// while it is all but transparent, since its backdrop takes the pointer all the same.
+    /// </summary>
     public bool AnyWindowOpen()
     {
         for (int i = 0; i < Node.ChildCount; i++)
         {
             var child = Node.GetChild(i);
-            if (!child.ActiveSelf || child == mBlocker || child.IsDestroyed) continue;
-            if (child.GetComponent<CanvasGroup>() is { } group && group.Alpha <= 0.01f) continue;
-            return true;
+            if (child.ActiveSelf && child != mBlocker && !child.IsDestroyed) return true;
         }
         return false;
     }

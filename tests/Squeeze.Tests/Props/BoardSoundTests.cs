@@ -17,7 +17,7 @@ public class BoardSoundTests
         var sounds = new SoundLog(s.Engine);
         s.SettleFirstPieces();
         s.Scatter();
-        var group = s.Row(kind: 1, count: size, y: 6f);
+        var group = s.Row(kind: 1, count: size, y: 1.5f);
         s.Tap(group[0]);
         float tapped = s.Engine.TimeState.Elapsed;
         s.Engine.RunFor(1f, Frame);
@@ -36,7 +36,7 @@ public class BoardSoundTests
         var sounds = new SoundLog(s.Engine);
         s.SettleFirstPieces();
         s.Scatter();
-        s.Tap(s.Row(kind: 1, count: 1, y: 6f)[0]);
+        s.Tap(s.Row(kind: 1, count: 1, y: 1.5f)[0]);
         s.Engine.RunFor(0.5f, Frame);
         Assert.Equal(1, sounds.Count(E_AudioType.FruitNudge));
         Assert.Equal(0, sounds.Count(E_AudioType.FruitDie));

@@ -52,7 +52,8 @@ public class TransitionTapTests
         }
         p.Engine.RunFor(3f, Frame);
         // one more group taken tops the new board up (unless it was the level's last)
-        var group = p.Board.GetAllFruit().Select(f => p.Board.GetTargetGroup(f)).Where(g => g != null).MaxBy(g => g.Count);
+        p.S.WaitForTaskTip();
+        var group = p.Board.GetAllFruit().Where(f => PlayerReach.Of(f).Ok).Select(f => p.Board.GetTargetGroup(f)).Where(g => g != null).MaxBy(g => g.Count);
         p.S.Tap(group[0]);
         p.Engine.RunFor(3f, Frame);
         Assert.True(p.S.PassShown >= 1, "no pass");
@@ -60,6 +61,8 @@ public class TransitionTapTests
         Assert.Equal(p.Board.GetAllFruit().Count, p.Board.fruitNum);
         Assert.Equal(p.Props.propList.Count, p.Props.propNum);
         Assert.Empty(log.Errors.Concat(log.Warnings).Distinct());
-        if (!p.Rules.isTaskComplete) Assert.True(p.Board.fruitNum >= p.Board.fruitNumMax - 5, $"board {p.Board.fruitNum} of {p.Board.fruitNumMax}, pass {p.S.PassShown}");
+        // full as the refill counts it: bombs left lying and barriers take places of pieces
+        int onBoard = p.Board.fruitNum + p.Props.propNum + Squeeze.App.BarrierItemCtrl.barrierNum;
+        if (!p.Rules.isTaskComplete) Assert.True(onBoard >= p.Rules.maxItemNum - 5, $"board {p.Board.fruitNum} pieces, {p.Props.propNum} bombs, {Squeeze.App.BarrierItemCtrl.barrierNum} barriers of {p.Rules.maxItemNum}, pass {p.S.PassShown}");
     }
 }
