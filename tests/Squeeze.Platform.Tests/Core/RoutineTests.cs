@@ -130,6 +130,48 @@ public class RoutineTests
         Assert.False(c.IsRunning);
     }
 
+    [Theory]
+    [InlineData("ab")]
+    [InlineData("ba")]
+    [InlineData("bab")]
+    [InlineData("abba")]
+    public void Stopping_one_components_routines_leaves_the_others_whatever_the_start_order(string order)
+    {
+        var a = MakeHost();
+        var b = MakeHost();
+        for (int i = 0; i < order.Length; i++)
+            (order[i] == 'a' ? a : b).StartRoutine(Steps($"{order[i]}{i}", null, null));
+        a.StopAllRoutines();
+        mEngine.Run(2, 0.01f);
+        for (int i = 0; i < order.Length; i++)
+        {
+            // a's routines got no further than their first yield; b's ran to their end.
+            int expected = order[i] == 'b' ? 3 : 1;
+            Assert.Equal(expected, mLog.Count(e => e.StartsWith($"{order[i]}{i}:")));
+        }
+    }
+
+    sealed class Starter : Component
+    {
+        public Func<IEnumerator>? Body;
+        protected internal override void Update()
+        {
+            if (Body == null) return;
+            var body = Body;
+            Body = null;
+            StartRoutine(body());
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_update_that_yields_null_resumes_on_the_next_frame()
+    {
+        var starter = MakeHost().AddComponent<Starter>();
+        starter.Body = () => Steps("u", null, null);
+        mEngine.Run(3, 0.01f);
+        Assert.Equal(new[] { "u:0@1", "u:1@2", "u:2@3" }, mLog);
+    }
+
     [Fact]
     public void Routines_end_when_the_owner_node_is_deactivated_or_destroyed_but_not_when_the_component_is_disabled()
     {
@@ -239,5 +281,50 @@ public class RoutineTests
         mEngine.Run(2, 0.01f);
         Assert.Equal(new[] { "odd:0@4", "odd:1@5", "odd:2@6" }, mLog);
         Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("Int32"));
+    }
+
+    public enum Gate { Until, While, Realtime }
+
+    [Theory]
+    [InlineData(Gate.Until)]
+    [InlineData(Gate.While)]
+    [InlineData(Gate.Realtime)]
+    public void Waits_resume_on_the_first_frame_their_gate_opens(Gate gate)
+    {
+        var h = MakeHost();
+        bool open = false;
+        object wait = gate switch
+        {
+            Gate.Until => new WaitUntil(() => open),
+            Gate.While => new WaitWhile(() => !open),
+            _ => new WaitForSecondsRealtime(0.035f),
+        };
+        Time.TimeScale = 0f; // stopped game time must not hold back any of these
+        h.StartRoutine(Steps("w", wait));
+        mEngine.Run(3, 0.01f);
+        Assert.Single(mLog);
+        open = true;          // before frame 4, which is also the first past 0.035 s of real time
+        mEngine.Step(0.01f);
+        Assert.Equal(new[] { "w:0@0", "w:1@4" }, mLog);
+    }
+
+    [Fact]
+    public void A_condition_met_when_yielded_still_waits_for_the_next_frame_and_one_that_throws_ends_its_routine()
+    {
+        var h = MakeHost();
+        h.StartRoutine(Steps("met", new WaitUntil(() => true), new WaitWhile(() => false)));
+        Assert.Equal(new[] { "met:0@0" }, mLog);
+        mEngine.Run(2, 0.01f);
+        Assert.Equal(new[] { "met:0@0", "met:1@1", "met:2@2" }, mLog);
+
+        mLog.Clear();
+        Log.ClearRecent();
+        var until = h.StartRoutine(Steps("u", new WaitUntil(() => throw new InvalidOperationException("until"))));
+        var whilst = h.StartRoutine(Steps("w", new WaitWhile(() => throw new InvalidOperationException("while"))));
+        mEngine.Run(2, 0.01f);
+        Assert.False(until.IsRunning);
+        Assert.False(whilst.IsRunning);
+        Assert.Equal(new[] { "u:0@2", "w:0@2" }, mLog);
+        Assert.Equal(2, Log.Recent.Count(e => e.Level == LogLevel.Error));
     }
 }
