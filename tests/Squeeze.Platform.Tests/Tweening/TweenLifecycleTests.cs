@@ -86,6 +86,65 @@ public class TweenLifecycleTests : TweenFixture
         Assert.Equal(1, killed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Complete_jumps_to_the_end_at_once_and_runs_its_callbacks_once(bool autoKill)
+    {
+        var box = new Box();
+        int steps = 0, completed = 0, killed = 0;
+        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(2).SetAutoKill(autoKill)
+            .OnStepComplete(() => steps++).OnComplete(() => completed++).OnKill(() => killed++);
+        Run(0.5f);
+        t.Complete();
+        Assert.Equal(10f, box.Value);
+        Assert.Equal((1, 1, autoKill ? 1 : 0), (steps, completed, killed));
+        Assert.Equal(!autoKill, t.IsActive);
+        Assert.True(t.IsComplete);
+
+        t.Complete();
+        Run(0.5f);
+        Assert.Equal(10f, box.Value);
+        Assert.Equal((1, 1, autoKill ? 1 : 0), (steps, completed, killed));
+    }
+
+    [Theory]
+    [InlineData(LoopType.Restart, 0f, 5.25f, 2.5f, 10f)]
+    [InlineData(LoopType.Yoyo, 0f, 5.25f, 7.5f, 0f)]
+    [InlineData(LoopType.Incremental, 0f, 20.25f, 202.5f, 210f)]   // long enough for whole loops to be folded away
+    [InlineData(LoopType.Restart, 1f, 0.5f, 0f, 10f)]              // still in its delay: it begins and ends its first loop
+    public void Complete_ends_an_endless_tween_at_the_end_of_the_loop_it_is_in(LoopType type, float delay, float run, float during, float end)
+    {
+        var box = new Box();
+        int completed = 0, started = 0;
+        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(-1, type).SetDelay(delay)
+            .OnStart(() => started++).OnComplete(() => completed++);
+        Run(run);
+        Near(during, box.Value);
+        t.Complete();
+        Near(end, box.Value);
+        Assert.Equal(1, completed);
+        Assert.Equal(1, started);
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
+    public void Complete_on_a_tween_inside_a_sequence_leaves_it_to_the_sequence()
+    {
+        var box = new Box();
+        int completed = 0;
+        var child = ToBox(box, 10f, 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        Tweens.Sequence().Append(child);
+        Run(0.5f);
+        child.Complete();
+        child.Pause();
+        Assert.True(child.IsPlaying);              // it plays as long as its sequence does
+        Near(5f, box.Value);
+        Run(0.25f);
+        Near(7.5f, box.Value);
+        Assert.Equal(0, completed);
+    }
+
     [Fact]
     public void Kill_completing_a_tween_that_has_not_started_reads_its_start_and_ends()
     {
@@ -310,6 +369,26 @@ public class TweenLifecycleTests : TweenFixture
         Run(0.5f);
         Assert.Equal(5f, box.Value);
         Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void A_recycled_tween_is_scaled_and_absolute_again()
+    {
+        var box = new Box();
+        var first = ToBox(box, 1f, 0.25f).SetEase(Ease.Linear).SetUpdate(true).SetRelative().SetRecyclable();
+        Run(0.5f);
+        Assert.Equal(1f, box.Value);
+
+        var second = Tween.To(() => box.Value, v => box.Value = v, 5f, 0.5f).SetEase(Ease.Linear).SetRecyclable();
+        Assert.Same(first, second);
+        Assert.False(second.IsUnscaled);
+        Assert.False(second.IsRelative);
+        Time.TimeScale = 0f;
+        Run(0.25f);
+        Assert.Equal(1f, box.Value);               // stopped time holds it
+        Time.TimeScale = 1f;
+        Run(0.5f);
+        Assert.Equal(5f, box.Value);               // to 5, not to 1 + 5
     }
 
     [Fact]

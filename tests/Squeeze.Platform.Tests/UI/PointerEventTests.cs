@@ -242,6 +242,9 @@ public class PointerEventTests : PointerFixture
         Click(Center);
         Assert.Equal(new[] { clicked }, mLog);
         Assert.Equal(clicked, Events.Raycast(Center)?.Node.Name);
+        var hits = new List<Graphic>();
+        Events.RaycastAll(Center, hits);
+        Assert.Equal(ignoreReversed ? new[] { "under" } : new[] { "turned", "under" }, hits.Select(g => g.Node.Name));
     }
 
     [Fact]
