@@ -256,6 +256,129 @@ public class SequenceTests : TweenFixture
         Assert.True(seq.IsActive);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 0.171875f, 2.5f)]    // back into its second loop
+    [InlineData(LoopType.Incremental, 0.171875f, 12.5f)]
+    [InlineData(LoopType.Yoyo, 0.171875f, 7.5f)]
+    [InlineData(LoopType.Incremental, 0.109375f, 22.5f)] // its third loop
+    public void A_looping_child_plays_backwards_across_several_of_its_loops_in_one_update(LoopType type, float back, float expected)
+    {
+        // Four loops of 1/16 s in a timeline of 1/4 s that yoyos: one frame going back crosses several.
+        var box = new Box();
+        Tweens.Sequence().Append(Linear(box, 10f, 0.0625f).SetLoops(4, type)).SetLoops(2, LoopType.Yoyo);
+        Engine.Step(0.25f);
+        Near(type switch { LoopType.Incremental => 40f, LoopType.Yoyo => 0f, _ => 10f }, box.Value);
+        Engine.Step(back);
+        Near(expected, box.Value);
+        Engine.Step(0.25f);
+        Near(0f, box.Value);                       // the timeline's start is the child's start
+    }
+
+    [Fact]
+    public void A_looping_nested_sequence_played_backwards_passes_its_callbacks_and_ends_of_loops_again()
+    {
+        Box a = new(), b = new();
+        int hits = 0;
+        var inner = Tweens.Sequence()                   // a loop of 1/16 s: a, then b, a callback early on
+            .Append(Linear(a, 10f, 0.03125f))
+            .Append(Linear(b, 10f, 0.03125f))
+            .InsertCallback(0.015625f, () => hits++)
+            .SetLoops(4);
+        Tweens.Sequence().Append(inner).SetLoops(2, LoopType.Yoyo);
+        Engine.Step(0.25f);
+        Assert.Equal(4, hits);
+
+        Engine.Step(0.078125f);                         // back from the end to late in the third loop
+        Assert.Equal(5, hits);
+        Near(10f, a.Value);                             // the third loop is past a's end
+        Near(5f, b.Value);
+
+        Engine.Step(0.1484375f);                        // back across two more loops, into the first
+        Assert.Equal(7, hits);
+        Near(7.5f, a.Value);
+        Near(0f, b.Value);
+    }
+
+    [Fact]
+    public void A_looping_child_takes_its_loops_inside_the_timeline_and_an_endless_one_plays_once()
+    {
+        Box a = new(), b = new(), c = new();
+        var seq = Tweens.Sequence()
+            .Append(Linear(a, 10f, 1f).SetLoops(2, LoopType.Yoyo))   // 0 … 2
+            .Append(Linear(b, 10f, 1f))                              // 2 … 3
+            .Join(Linear(c, 10f, 0.5f).SetLoops(-1));                // 2 … 2.5
+        Assert.Equal(3f, seq.Duration());
+        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("endless"));
+        Run(1.5f);
+        Near(5f, a.Value);                         // on its way back
+        Near(0f, b.Value);
+        Run(0.75f);
+        Near(0f, a.Value);
+        Near(2.5f, b.Value);
+        Near(5f, c.Value);
+        Run(0.75f);
+        Near(10f, b.Value);
+        Near(10f, c.Value);
+        Assert.False(seq.IsActive);
+    }
+
+    [Theory]
+    [InlineData(Ease.Linear, 10f)]
+    [InlineData(Ease.InQuad, 5f)]                  // a quarter of the way along the timeline
+    [InlineData(Ease.OutQuad, 15f)]
+    public void Easing_a_sequence_eases_its_whole_timeline(Ease ease, float atHalf)
+    {
+        Box a = new(), b = new();
+        int called = 0;
+        Tweens.Sequence()
+            .Append(Linear(a, 10f, 0.5f))
+            .Append(Linear(b, 10f, 0.5f))
+            .InsertCallback(0.2f, () => called++)
+            .SetEase(ease);
+        Run(0.5f);
+        Near(atHalf, a.Value + b.Value, 1e-3f);    // one value across both children
+        Assert.Equal(1, called);
+        Run(0.5f);
+        Near(20f, a.Value + b.Value);
+    }
+
+    [Fact]
+    public void A_sequence_eased_by_a_curve_follows_the_curve()
+    {
+        var a = new Box();
+        Tweens.Sequence().Append(Linear(a, 10f, 1f)).SetEase(t => t * t * t);
+        Run(0.5f);
+        Near(1.25f, a.Value, 1e-3f);
+    }
+
+    [Fact]
+    public void A_recycled_sequence_comes_back_empty_with_its_recyclable_children_pooled()
+    {
+        Box a = new(), b = new();
+        var log = new List<string>();
+        // The shape of the game's delayed hand-back: an interval, then a callback.
+        var first = Tweens.Sequence()
+            .AppendInterval(0.25f)
+            .Append(Linear(a, 1f, 0.25f).SetRecyclable())
+            .AppendCallback(() => log.Add("first"))
+            .SetRecyclable();
+        Run(0.75f);
+        Assert.Equal(new[] { "first" }, log);
+        Assert.Equal(1, Engine.Tweening.Runner.SpareCount<Sequence>());
+        Assert.Equal(1, Engine.Tweening.Runner.SpareCount<FloatTweener>());
+
+        var second = Tweens.Sequence();
+        Assert.Same(first, second);
+        Assert.Equal(0f, second.Duration());
+        second.AppendInterval(0.5f).Join(Linear(b, 1f, 0.25f)).AppendCallback(() => log.Add("second"));
+        Assert.Equal(0.5f, second.Duration());
+        Run(0.25f);
+        Near(1f, b.Value);                         // joined at the start: nothing was appended before it
+        Run(0.5f);
+        Assert.Equal(new[] { "first", "second" }, log);
+        Assert.False(second.IsActive);
+    }
+
     sealed class Label : ITextTarget
     {
         public string? Text { get; set; }
