@@ -303,6 +303,44 @@ public class TweenLifecycleTests : TweenFixture
         Assert.Equal(1, started);
     }
 
+    [Theory]
+    [InlineData(3, 1.25f, 1.25f, 0.25f, 1, 1.25f / 3f)]
+    [InlineData(3, 4f, 3f, 1f, 3, 1f)]                 // complete, kept alive: the last loop is full
+    [InlineData(-1, 20.25f, 20.25f, 0.25f, 20, 0.25f)] // endless: whole loops have been folded away by now
+    public void Progress_queries_count_every_loop_played(int loops, float run, float elapsed, float inLoop, int completedLoops, float percentage)
+    {
+        var t = ToBox(new Box(), 1f, 1f).SetLoops(loops).SetAutoKill(false);
+        Run(run);
+        Near(elapsed, t.Elapsed(), 1e-3f);
+        Near(inLoop, t.Elapsed(false), 1e-3f);
+        Assert.Equal(completedLoops, t.CompletedLoops);
+        Near(percentage, t.ElapsedPercentage(), 1e-3f);
+        Near(inLoop, t.ElapsedPercentage(false), 1e-3f);
+        Assert.Equal(loops < 0 ? float.PositiveInfinity : loops, t.Duration());
+        Assert.Equal(1f, t.Duration(false));
+        Assert.Equal(loops < 0 || run < loops, t.IsPlaying);
+    }
+
+    [Fact]
+    public void Rewind_goes_back_to_the_start_and_holds_and_toggle_pause_flips()
+    {
+        var box = new Box { Value = 2f };
+        var t = ToBox(box, 4f, 1f).SetEase(Ease.Linear).SetDelay(0.25f);
+        Run(0.75f);
+        Near(3f, box.Value);
+        t.Rewind(includeDelay: false);
+        Assert.Equal(2f, box.Value);
+        Assert.False(t.IsPlaying);
+        Run(0.25f);
+        Assert.Equal(2f, box.Value);
+        t.TogglePause();
+        Run(0.25f);                                // no delay again: it moves at once
+        Near(2.5f, box.Value);
+        t.TogglePause();
+        Run(0.25f);
+        Near(2.5f, box.Value);
+    }
+
     [Fact]
     public void Relative_end_counts_from_the_start_value()
     {
