@@ -60,13 +60,16 @@ public class SequenceTests : TweenFixture
     [Fact]
     public void Prepend_interval_pushes_the_whole_timeline_later()
     {
-        var a = new Box();
-        var seq = Tweens.Sequence().Append(Linear(a, 10f, 1f)).PrependInterval(0.5f);
+        Box a = new(), b = new();
+        var seq = Tweens.Sequence().Append(Linear(a, 10f, 1f)).PrependInterval(0.5f)
+            .Join(Linear(b, 10f, 0.5f));           // still starts with a, now at 0.5
         Assert.Equal(1.5f, seq.Duration());
         Run(0.5f);
         Near(0f, a.Value);
+        Near(0f, b.Value);
         Run(0.5f);
         Near(5f, a.Value);
+        Near(10f, b.Value);
     }
 
     [Fact]
@@ -207,12 +210,15 @@ public class SequenceTests : TweenFixture
     {
         var node = new Node("owner");
         int calls = 0, killed = 0;
-        Tweens.Sequence().AppendInterval(0.5f).AppendCallback(() => calls++).SetTarget(node).OnKill(() => killed++);
+        int completed = 0;
+        Tweens.Sequence().AppendInterval(0.5f).AppendCallback(() => calls++).SetTarget(node).OnKill(() => killed++)
+            .OnComplete(() => completed++);
         Run(0.25f);
         Node.DestroyImmediate(node);
         Run(0.5f);
         Assert.Equal(0, calls);
         Assert.Equal(1, killed);
+        Assert.Equal(0, completed);
     }
 
     [Fact]
@@ -272,6 +278,53 @@ public class SequenceTests : TweenFixture
         Near(expected, box.Value);
         Engine.Step(0.25f);
         Near(0f, box.Value);                       // the timeline's start is the child's start
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 1.5f, 7.5f)]          // the brief tween lies inside the long one
+    [InlineData(0.25f, 0f, 1.25f, 30f)]         // the brief one comes first; the long one starts from its 50
+    public void A_child_that_has_ended_leaves_the_value_to_the_child_still_playing_both_ways(float longAt, float briefAt, float at, float expected)
+    {
+        // A brief tween laid over a long one on the same value: once it is over, the long one shows.
+        var box = new Box();
+        var seq = Tweens.Sequence()
+            .Insert(longAt, Linear(box, 10f, 2f))
+            .Insert(briefAt, Linear(box, 100f, 0.5f))
+            .SetLoops(2, LoopType.Yoyo);
+        float length = seq.Duration(false);
+        Run(at);
+        Near(expected, box.Value);
+        Run(2f * (length - at));                // the same place on the way back
+        Near(expected, box.Value);
+    }
+
+    [Fact]
+    public void A_restart_loop_puts_a_child_that_starts_late_back_to_its_start()
+    {
+        var a = new Box();
+        Tweens.Sequence().AppendInterval(0.25f).Append(Linear(a, 10f, 0.25f)).SetLoops(2);
+        Run(0.46875f);
+        Near(8.75f, a.Value);
+        Run(0.15625f);                                         // the second loop, before a starts again
+        Near(0f, a.Value);
+    }
+
+    [Fact]
+    public void Only_a_tween_that_has_not_started_and_is_in_no_other_sequence_can_join()
+    {
+        Box a = new(), b = new();
+        var shared = Linear(a, 10f, 1f);
+        var playing = Linear(b, 10f, 1f);
+        var first = Tweens.Sequence().Append(shared);
+        Engine.Step(Frame);
+        Log.ClearRecent();
+        var second = Tweens.Sequence().AppendInterval(0.5f).Append(shared).Append(playing);
+        Assert.Equal(0.5f, second.Duration());
+        Assert.Equal(2, Log.Recent.Count(e => e.Level == LogLevel.Warning));
+        Run(0.5f - Frame);
+        Near(5f, a.Value);                                     // still on the first timeline
+        Near(5f, b.Value);                                     // still on its own
+        Assert.True(first.IsActive);
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public class TweenLifecycleTests : TweenFixture
     }
 
     [Fact]
-    public void Complete_on_a_tween_inside_a_sequence_leaves_it_to_the_sequence()
+    public void A_tween_inside_a_sequence_leaves_complete_pause_restart_and_rewind_to_the_sequence()
     {
         var box = new Box();
         int completed = 0;
@@ -138,6 +138,8 @@ public class TweenLifecycleTests : TweenFixture
         Run(0.5f);
         child.Complete();
         child.Pause();
+        child.Restart();
+        child.Rewind();
         Assert.True(child.IsPlaying);              // it plays as long as its sequence does
         Near(5f, box.Value);
         Run(0.25f);
@@ -232,14 +234,18 @@ public class TweenLifecycleTests : TweenFixture
     public void Destroyed_target_node_ends_the_tween_quietly()
     {
         var node = new Node("doomed");
-        int killed = 0, completed = 0;
-        var t = node.DoMove(new Vector3(10f, 0f, 0f), 1f).OnKill(() => killed++).OnComplete(() => completed++);
+        int killed = 0, completed = 0, updates = 0, lateStarts = 0;
+        var t = node.DoMove(new Vector3(10f, 0f, 0f), 1f).OnKill(() => killed++).OnComplete(() => completed++)
+            .OnUpdate(() => updates++);
         var late = new Node("late");
-        var delayed = late.DoScale(2f, 1f).SetDelay(0.5f).OnKill(() => killed++);
+        var delayed = late.DoScale(2f, 1f).SetDelay(0.5f).OnKill(() => killed++).OnStart(() => lateStarts++);
         Run(0.25f);
+        int updatesBefore = updates;
         Node.DestroyImmediate(node);
         Node.Destroy(late);                        // at the end of this frame, during the delay
         Run(1.5f);
+        Assert.Equal(updatesBefore, updates);
+        Assert.Equal(0, lateStarts);
         Assert.False(t.IsActive);
         Assert.False(delayed.IsActive);
         Assert.Equal(2, killed);
@@ -381,13 +387,16 @@ public class TweenLifecycleTests : TweenFixture
         var good = new Box();
         var other = new Box();
         int killed = 0;
-        Tween.To(() => throw new InvalidOperationException("no start"), v => { }, 1f, 0.5f).OnKill(() => killed++);
+        int completed = 0;
+        Tween.To(() => throw new InvalidOperationException("no start"), v => { }, 1f, 0.5f).OnKill(() => killed++)
+            .OnComplete(() => completed++);
         Tweens.Sequence()
             .Append(Tween.To(() => 0f, v => throw new InvalidOperationException("no set"), 1f, 0.25f).OnKill(() => killed++))
             .Join(ToBox(other, 1f, 0.5f));
         ToBox(good, 1f, 0.5f);
         Run(0.5f);
         Assert.Equal(2, killed);
+        Assert.Equal(0, completed);
         Assert.Equal(1f, good.Value);
         Assert.Equal(1f, other.Value);
     }
