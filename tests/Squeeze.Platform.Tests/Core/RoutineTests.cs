@@ -53,6 +53,24 @@ public class RoutineTests
         Assert.Equal(2, mLog.Count);
     }
 
+    [Theory]
+    [InlineData(true, 0.03f, 0.05f)]       // from the physics step at 0.02 s: due at 0.07 s, not 0.05 s
+    [InlineData(false, 0.025f, 0.0275f)]   // from the frame at 0.025 s: due at 0.0525 s, not 0.0475 s
+    public void Wait_for_seconds_counts_from_the_clock_of_the_phase_that_yields_it(bool fromPhysicsStep, float frame, float seconds)
+    {
+        var h = MakeHost();
+        IEnumerator R()
+        {
+            if (fromPhysicsStep) yield return WaitForFixedUpdate.Instance;
+            yield return new WaitForSeconds(seconds);
+            mLog.Add($"due@{Time.FrameCount}");
+        }
+        if (!fromPhysicsStep) mEngine.Step(frame);
+        h.StartRoutine(R());
+        while (Time.FrameCount < 4) mEngine.Step(frame);
+        Assert.Equal(new[] { "due@3" }, mLog);
+    }
+
     [Fact]
     public void Wait_for_fixed_update_resumes_right_after_the_next_physics_step()
     {
@@ -202,8 +220,9 @@ public class RoutineTests
         IEnumerator Bad() { yield return null; throw new InvalidOperationException("boom"); }
         Log.ClearRecent();
         var r = h.StartRoutine(Bad());
-        mEngine.Run(2, 0.01f);
-        Assert.False(r.IsRunning);
+        mEngine.Step(0.01f);
+        Assert.False(r.IsRunning);                 // ended in the frame it failed
+        mEngine.Step(0.01f);
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("boom"));
     }
 
