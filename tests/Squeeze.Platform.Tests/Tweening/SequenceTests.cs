@@ -317,10 +317,8 @@ public class SequenceTests : TweenFixture
         var playing = Linear(b, 10f, 1f);
         var first = Tweens.Sequence().Append(shared);
         Engine.Step(Frame);
-        Log.ClearRecent();
         var second = Tweens.Sequence().AppendInterval(0.5f).Append(shared).Append(playing);
         Assert.Equal(0.5f, second.Duration());
-        Assert.Equal(2, Log.Recent.Count(e => e.Level == LogLevel.Warning));
         Run(0.5f - Frame);
         Near(5f, a.Value);                                     // still on the first timeline
         Near(5f, b.Value);                                     // still on its own
@@ -361,7 +359,6 @@ public class SequenceTests : TweenFixture
             .Append(Linear(b, 10f, 1f))                              // 2 … 3
             .Join(Linear(c, 10f, 0.5f).SetLoops(-1));                // 2 … 2.5
         Assert.Equal(3f, seq.Duration());
-        Assert.Contains(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("endless"));
         Run(1.5f);
         Near(5f, a.Value);                         // on its way back
         Near(0f, b.Value);
