@@ -120,13 +120,19 @@ public class PointerEventTests : PointerFixture
         public void OnEndDrag(PointerEventData e) => Log.Add($"end {e.Position.X}");
     }
 
-    [Fact]
-    public void Drag_past_the_threshold_goes_to_the_drag_handler_and_cancels_the_buttons_click()
+    /// <summary>A list that scrolls by dragging, with a button at the screen centre.</summary>
+    (DragLog Drags, Button Item) MakeScrollList()
     {
         var canvas = MakeCanvas("ui");
         var list = MakeImage("list", canvas.Node, Vector2.Zero, new Vector2(600, 600));
         var drags = list.Node.AddComponent<DragLog>();
-        var b = MakeButton("item", list.Node, Vector2.Zero, new Vector2(100, 100), mLog);
+        return (drags, MakeButton("item", list.Node, Vector2.Zero, new Vector2(100, 100), mLog));
+    }
+
+    [Fact]
+    public void Drag_past_the_threshold_goes_to_the_drag_handler_and_cancels_the_buttons_click()
+    {
+        var (drags, b) = MakeScrollList();
 
         Press(Center);
         MoveTo(Center + new Vector2(5, 0));   // under the threshold: still a press
@@ -150,10 +156,7 @@ public class PointerEventTests : PointerFixture
     [InlineData(MouseButton.Middle)]
     public void Only_the_left_button_presses_clicks_or_drags_ui(MouseButton button)
     {
-        var canvas = MakeCanvas("ui");
-        var list = MakeImage("list", canvas.Node, Vector2.Zero, new Vector2(600, 600));
-        var drags = list.Node.AddComponent<DragLog>();
-        var b = MakeButton("item", list.Node, Vector2.Zero, new Vector2(100, 100), mLog);
+        var (drags, b) = MakeScrollList();
 
         Engine.Input.SetMousePosition(Center);
         Engine.Input.SetButton(button, true);
@@ -174,10 +177,7 @@ public class PointerEventTests : PointerFixture
     [Fact]
     public void A_drag_taken_by_the_parent_cancels_the_click_even_when_released_back_over_the_button()
     {
-        var canvas = MakeCanvas("ui");
-        var list = MakeImage("list", canvas.Node, Vector2.Zero, new Vector2(600, 600));
-        var drags = list.Node.AddComponent<DragLog>();
-        var b = MakeButton("item", list.Node, Vector2.Zero, new Vector2(100, 100), mLog);
+        var (drags, b) = MakeScrollList();
 
         Press(Center);
         MoveTo(Center + new Vector2(0, 40));
