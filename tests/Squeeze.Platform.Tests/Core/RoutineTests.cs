@@ -328,22 +328,70 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_condition_met_when_yielded_still_waits_for_the_next_frame_and_one_that_throws_ends_its_routine()
+    public void A_condition_met_when_yielded_still_waits_for_the_next_frame()
     {
         var h = MakeHost();
         h.StartRoutine(Steps("met", new WaitUntil(() => true), new WaitWhile(() => false)));
         Assert.Equal(new[] { "met:0@0" }, mLog);
         mEngine.Run(2, 0.01f);
         Assert.Equal(new[] { "met:0@0", "met:1@1", "met:2@2" }, mLog);
+    }
 
-        mLog.Clear();
+    sealed class FailingOperation : IKeepWaiting
+    {
+        public bool Fail;
+        public bool KeepWaiting => Fail ? throw new InvalidOperationException("operation") : true;
+    }
+
+    public enum Failing { Until, While, Operation }
+
+    [Theory]
+    [InlineData(Failing.Until)]
+    [InlineData(Failing.While)]
+    [InlineData(Failing.Operation)]
+    public void A_wait_that_throws_ends_only_its_routine_with_one_error_and_the_owner_can_still_stop_the_rest(Failing kind)
+    {
+        var h = MakeHost();
+        var op = new FailingOperation();
+        bool fail = false;
+        object wait = kind switch
+        {
+            Failing.Until => new WaitUntil(() => fail ? throw new InvalidOperationException("until") : false),
+            Failing.While => new WaitWhile(() => fail ? throw new InvalidOperationException("while") : true),
+            _ => op,
+        };
+        var other = h.StartRoutine(Steps("other", null, null, null, null, null));
+        var failing = h.StartRoutine(Steps("f", wait));
+        mEngine.Step(0.01f);
         Log.ClearRecent();
-        var until = h.StartRoutine(Steps("u", new WaitUntil(() => throw new InvalidOperationException("until"))));
-        var whilst = h.StartRoutine(Steps("w", new WaitWhile(() => throw new InvalidOperationException("while"))));
-        mEngine.Run(2, 0.01f);
-        Assert.False(until.IsRunning);
-        Assert.False(whilst.IsRunning);
-        Assert.Equal(new[] { "u:0@2", "w:0@2" }, mLog);
-        Assert.Equal(2, Log.Recent.Count(e => e.Level == LogLevel.Error));
+        fail = op.Fail = true;
+        mEngine.Step(0.01f);
+        Assert.False(failing.IsRunning);
+        Assert.Single(Log.Recent, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(mLog, e => e.StartsWith("f:1"));
+
+        h.StopAllRoutines();
+        mEngine.Step(0.01f);
+        Assert.False(other.IsRunning);
+        Assert.DoesNotContain("other:3@3", mLog);
+    }
+
+    [Fact]
+    public void A_finishing_routine_resumes_only_the_routines_waiting_for_it()
+    {
+        var h = MakeHost();
+        var quick = h.StartRoutine(Steps("quick", new object?[] { null }));
+        var slow = h.StartRoutine(Steps("slow", null, null, null));
+        IEnumerator Waiter()
+        {
+            yield return slow;
+            mLog.Add($"after-slow@{Time.FrameCount}");
+        }
+        h.StartRoutine(Waiter());
+        h.StartRoutine(Steps("later", new WaitForSeconds(0.5f)));
+        mEngine.Run(4, 0.01f);
+        Assert.False(quick.IsRunning);
+        Assert.Contains("after-slow@3", mLog);
+        Assert.DoesNotContain(mLog, e => e.StartsWith("after-slow@1") || e.StartsWith("later:1"));
     }
 }
