@@ -180,14 +180,13 @@ public class PointerEventTests : PointerFixture
         var (drags, b) = MakeScrollList();
 
         Press(Center);
-        MoveTo(Center + new Vector2(0, 40));
+        MoveTo(Center + new Vector2(40, 0));
         Assert.False(b.IsPressed);                // the press ended when the list took the drag
         Assert.Null(Events.PointerData.PointerPress);
-        MoveTo(Center);
-        Release(Center);
+        Release(Center);                          // moved back in the frame it let go: one last drag
 
         Assert.Empty(mLog);
-        Assert.Equal(new[] { "begin 540", "drag 540", "drag 540", "end 540" }, drags.Log);
+        Assert.Equal(new[] { "begin 580", "drag 580", "drag 540", "end 540" }, drags.Log);
     }
 
     sealed class PressLog : Component, IPointerDownHandler, IPointerUpHandler
@@ -242,9 +241,24 @@ public class PointerEventTests : PointerFixture
         Click(Center);
         Assert.Equal(new[] { clicked }, mLog);
         Assert.Equal(clicked, Events.Raycast(Center)?.Node.Name);
-        var hits = new List<Graphic>();
+        var hits = new List<Graphic> { turned.Node.GetComponent<Image>().Must() };   // left from an earlier call
         Events.RaycastAll(Center, hits);
         Assert.Equal(ignoreReversed ? new[] { "under" } : new[] { "turned", "under" }, hits.Select(g => g.Node.Name));
+        turned.Node.SetActive(false);
+        Events.RaycastAll(Center, hits);
+        Assert.Equal(new[] { "under" }, hits.Select(g => g.Node.Name));
+    }
+
+    [Fact]
+    public void A_graphic_scaled_to_nothing_takes_no_clicks()
+    {
+        // A window popping in from scale 0 must not catch the tap meant for what lies under it.
+        var canvas = MakeCanvas("ui");
+        MakeButton("under", canvas.Node, Vector2.Zero, new Vector2(300, 300), mLog);
+        var popping = MakeButton("popping", canvas.Node, Vector2.Zero, new Vector2(100, 100), mLog);
+        popping.Node.LocalScale = new Vector3(0, 0, 1);
+        Click(Center);
+        Assert.Equal(new[] { "under" }, mLog);
     }
 
     [Fact]
