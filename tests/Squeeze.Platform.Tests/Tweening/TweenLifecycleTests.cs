@@ -92,13 +92,15 @@ public class TweenLifecycleTests : TweenFixture
     public void Complete_jumps_to_the_end_at_once_and_runs_its_callbacks_once(bool autoKill)
     {
         var box = new Box();
-        int steps = 0, completed = 0, killed = 0;
+        int steps = 0, completed = 0, killed = 0, updates = 0;
         var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(2).SetAutoKill(autoKill)
-            .OnStepComplete(() => steps++).OnComplete(() => completed++).OnKill(() => killed++);
+            .OnStepComplete(() => steps++).OnComplete(() => completed++).OnKill(() => killed++).OnUpdate(() => updates++);
         Run(0.5f);
+        int updatesBefore = updates;
         t.Complete();
         Assert.Equal(10f, box.Value);
         Assert.Equal((1, 1, autoKill ? 1 : 0), (steps, completed, killed));
+        Assert.Equal(updatesBefore + 1, updates);
         Assert.Equal(!autoKill, t.IsActive);
         Assert.True(t.IsComplete);
 
@@ -106,38 +108,43 @@ public class TweenLifecycleTests : TweenFixture
         Run(0.5f);
         Assert.Equal(10f, box.Value);
         Assert.Equal((1, 1, autoKill ? 1 : 0), (steps, completed, killed));
+        Assert.Equal(updatesBefore + 1, updates);
     }
 
     [Theory]
-    [InlineData(LoopType.Restart, 0f, 5.25f, 2.5f, 10f)]
-    [InlineData(LoopType.Yoyo, 0f, 5.25f, 7.5f, 0f)]
-    [InlineData(LoopType.Incremental, 0f, 20.25f, 202.5f, 210f)]   // long enough for whole loops to be folded away
-    [InlineData(LoopType.Restart, 1f, 0.5f, 0f, 10f)]              // still in its delay: it begins and ends its first loop
-    public void Complete_ends_an_endless_tween_at_the_end_of_the_loop_it_is_in(LoopType type, float delay, float run, float during, float end)
+    [InlineData(LoopType.Restart, 0f, 5.25f, 2.5f, 10f, 6)]
+    [InlineData(LoopType.Yoyo, 0f, 5.25f, 7.5f, 0f, 6)]
+    [InlineData(LoopType.Incremental, 0f, 20.25f, 202.5f, 210f, 21)]   // long enough for whole loops to be folded away
+    [InlineData(LoopType.Restart, 1f, 0.5f, 0f, 10f, 1)]               // still in its delay: it begins and ends its first loop
+    public void Complete_ends_an_endless_tween_at_the_end_of_the_loop_it_is_in(LoopType type, float delay, float run, float during, float end, int loopsAtEnd)
     {
         var box = new Box();
-        int completed = 0, started = 0;
-        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(-1, type).SetDelay(delay)
-            .OnStart(() => started++).OnComplete(() => completed++);
+        int completed = 0, started = 0, updates = 0;
+        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(-1, type).SetDelay(delay).SetAutoKill(false)
+            .OnStart(() => started++).OnComplete(() => completed++).OnUpdate(() => updates++);
         Run(run);
         Near(during, box.Value);
+        int updatesBefore = updates;
         t.Complete();
         Near(end, box.Value);
-        Assert.Equal(1, completed);
-        Assert.Equal(1, started);
-        Assert.False(t.IsActive);
+        Assert.Equal((1, 1, updatesBefore + 1), (completed, started, updates));
+        Assert.True(t.IsComplete);
+        Near(loopsAtEnd, t.Elapsed(), 1e-3f);
+        Assert.Equal(loopsAtEnd, t.CompletedLoops);
     }
 
     [Fact]
-    public void A_tween_inside_a_sequence_leaves_complete_pause_restart_and_rewind_to_the_sequence()
+    public void A_tween_inside_a_sequence_leaves_complete_pause_restart_and_rewind_to_its_sequence()
     {
         var box = new Box();
         int completed = 0;
         var child = ToBox(box, 10f, 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
         Tweens.Sequence().Append(child);
         Run(0.5f);
+        Assert.True(child.IsInSequence);
         child.Complete();
         child.Pause();
+        child.TogglePause();
         child.Restart();
         child.Rewind();
         Assert.True(child.IsPlaying);              // it plays as long as its sequence does
@@ -310,28 +317,30 @@ public class TweenLifecycleTests : TweenFixture
     }
 
     [Theory]
-    [InlineData(3, 1.25f, 1.25f, 0.25f, 1, 1.25f / 3f)]
-    [InlineData(3, 4f, 3f, 1f, 3, 1f)]                 // complete, kept alive: the last loop is full
-    [InlineData(-1, 20.25f, 20.25f, 0.25f, 20, 0.25f)] // endless: whole loops have been folded away by now
-    public void Progress_queries_count_every_loop_played(int loops, float run, float elapsed, float inLoop, int completedLoops, float percentage)
+    [InlineData(0.5f, 3, 0.625f, 0.625f, 0.125f, 1, 0.625f / 1.5f, 0.25f)]
+    [InlineData(0.5f, 3, 2f, 1.5f, 0.5f, 3, 1f, 1f)]            // complete, kept alive: the last loop is full
+    [InlineData(0.5f, -1, 20.25f, 20.25f, 0.25f, 40, 0.5f, 0.5f)] // endless: whole loops have been folded away by now
+    [InlineData(0f, 3, 0.25f, 0f, 0f, 3, 1f, 1f)]               // no length: complete at once
+    public void Progress_queries_count_every_loop_played(float duration, int loops, float run, float elapsed, float inLoop,
+        int completedLoops, float percentage, float inLoopPercentage)
     {
-        var t = ToBox(new Box(), 1f, 1f).SetLoops(loops).SetAutoKill(false);
+        var t = ToBox(new Box(), 1f, duration).SetLoops(loops).SetAutoKill(false);
         Run(run);
         Near(elapsed, t.Elapsed(), 1e-3f);
         Near(inLoop, t.Elapsed(false), 1e-3f);
         Assert.Equal(completedLoops, t.CompletedLoops);
         Near(percentage, t.ElapsedPercentage(), 1e-3f);
-        Near(inLoop, t.ElapsedPercentage(false), 1e-3f);
-        Assert.Equal(loops < 0 ? float.PositiveInfinity : loops, t.Duration());
-        Assert.Equal(1f, t.Duration(false));
-        Assert.Equal(loops < 0 || run < loops, t.IsPlaying);
+        Near(inLoopPercentage, t.ElapsedPercentage(false), 1e-3f);
+        Assert.Equal(loops < 0 ? float.PositiveInfinity : duration * loops, t.Duration());
+        Assert.Equal(duration, t.Duration(false));
+        Assert.Equal(loops < 0 || run < duration * loops, t.IsPlaying);
     }
 
     [Fact]
-    public void Rewind_goes_back_to_the_start_and_holds_and_toggle_pause_flips()
+    public void Rewind_and_restart_go_back_to_the_start_with_or_without_the_delay_and_toggle_pause_flips()
     {
         var box = new Box { Value = 2f };
-        var t = ToBox(box, 4f, 1f).SetEase(Ease.Linear).SetDelay(0.25f);
+        var t = ToBox(box, 4f, 1f).SetEase(Ease.Linear).SetDelay(0.25f).SetAutoKill(false);
         Run(0.75f);
         Near(3f, box.Value);
         t.Rewind(includeDelay: false);
@@ -340,11 +349,24 @@ public class TweenLifecycleTests : TweenFixture
         Run(0.25f);
         Assert.Equal(2f, box.Value);
         t.TogglePause();
-        Run(0.25f);                                // no delay again: it moves at once
+        Run(0.25f);                                // no delay this time: it moves at once
         Near(2.5f, box.Value);
         t.TogglePause();
         Run(0.25f);
         Near(2.5f, box.Value);
+
+        t.Rewind();
+        t.Play();
+        Run(0.25f);
+        Assert.Equal(2f, box.Value);               // its delay again
+        Run(0.25f);
+        Near(2.5f, box.Value);
+        t.Restart(includeDelay: false);
+        Run(0.25f);
+        Near(2.5f, box.Value);
+        t.Restart();
+        Run(0.25f);
+        Assert.Equal(2f, box.Value);
     }
 
     [Fact]
