@@ -58,6 +58,23 @@ public class SequenceTests : TweenFixture
     }
 
     [Fact]
+    public void Prepend_puts_a_tween_first_and_pushes_the_rest_later_by_its_delay_and_length()
+    {
+        Box a = new(), b = new(), c = new();
+        var seq = Tweens.Sequence()
+            .Append(Linear(a, 10f, 0.5f))                          // pushed to 0.5 … 1
+            .Prepend(Linear(b, 10f, 0.25f).SetDelay(0.25f))        // 0.25 … 0.5
+            .Join(Linear(c, 10f, 0.25f));                          // with the prepended one: 0 … 0.25
+        Assert.Equal(1f, seq.Duration());
+        Run(0.25f);
+        Near(10f, c.Value); Near(0f, b.Value); Near(0f, a.Value);
+        Run(0.25f);
+        Near(10f, b.Value); Near(0f, a.Value);
+        Run(0.25f);
+        Near(5f, a.Value);
+    }
+
+    [Fact]
     public void Prepend_interval_pushes_the_whole_timeline_later()
     {
         Box a = new(), b = new();
@@ -85,12 +102,14 @@ public class SequenceTests : TweenFixture
         Near(new Vector3(5f, 3.5f, 0f), node.Position);
     }
 
-    [Fact]
-    public void Sequence_of_only_callbacks_completes_on_its_first_update()
+    [Theory]
+    [InlineData(Ease.Linear)]
+    [InlineData(Ease.InQuad)]                      // an ease on a timeline of no length changes nothing
+    public void Sequence_of_only_callbacks_completes_on_its_first_update(Ease ease)
     {
         int calls = 0;
         bool done = false;
-        Tweens.Sequence().AppendCallback(() => calls++).AppendCallback(() => calls++).OnComplete(() => done = true);
+        Tweens.Sequence().AppendCallback(() => calls++).AppendCallback(() => calls++).OnComplete(() => done = true).SetEase(ease);
         Engine.Step(Frame);
         Assert.Equal(2, calls);
         Assert.True(done);
@@ -184,6 +203,39 @@ public class SequenceTests : TweenFixture
         }
         Assert.Equal(new[] { "Loading.", "Loading..", "Loading...", "Loading", "Loading.", "Loading..", "Loading." }, seen);
         Assert.Equal(3, cycles);
+    }
+
+    [Fact]
+    public void A_callback_that_kills_its_sequence_stops_the_rest_of_that_pass_either_way()
+    {
+        int after = 0;
+        Sequence? forward = null;
+        forward = Tweens.Sequence().AppendCallback(() => forward!.Kill()).AppendCallback(() => after++);
+        Engine.Step(Frame);
+        Assert.Equal(0, after);
+        Assert.False(forward.IsActive);
+
+        // On the way back the later of two callbacks at one time comes first.
+        int early = 0, late = 0;
+        Sequence? back = null;
+        back = Tweens.Sequence().AppendInterval(0.25f)
+            .InsertCallback(0.125f, () => early++)
+            .InsertCallback(0.125f, () => { if (++late == 2) back!.Kill(); })
+            .SetLoops(2, LoopType.Yoyo);
+        Run(0.5f);
+        Assert.Equal((1, 2), (early, late));
+    }
+
+    [Fact]
+    public void Completing_an_endless_sequence_runs_what_is_left_of_its_loop()
+    {
+        int hits = 0, completed = 0;
+        var seq = Tweens.Sequence().AppendInterval(0.5f).AppendCallback(() => hits++).SetLoops(-1).OnComplete(() => completed++);
+        Run(0.75f);
+        Assert.Equal(1, hits);
+        seq.Complete();
+        Assert.Equal((2, 1), (hits, completed));
+        Assert.False(seq.IsActive);
     }
 
     [Fact]
@@ -317,7 +369,11 @@ public class SequenceTests : TweenFixture
         var playing = Linear(b, 10f, 1f);
         var first = Tweens.Sequence().Append(shared);
         Engine.Step(Frame);
-        var second = Tweens.Sequence().AppendInterval(0.5f).Append(shared).Append(playing);
+        var killed = Linear(new Box(), 1f, 1f);
+        killed.Kill();
+        var second = Tweens.Sequence().AppendInterval(0.5f).Append(shared).Append(playing)
+            .Append(killed).Append(null!).InsertCallback(3f, null!);
+        second.Append(second);
         Assert.Equal(0.5f, second.Duration());
         Run(0.5f - Frame);
         Near(5f, a.Value);                                     // still on the first timeline
@@ -381,14 +437,14 @@ public class SequenceTests : TweenFixture
         Box a = new(), b = new();
         int called = 0;
         Tweens.Sequence()
-            .Append(Linear(a, 10f, 0.5f))
-            .Append(Linear(b, 10f, 0.5f))
-            .InsertCallback(0.2f, () => called++)
+            .Append(Linear(a, 10f, 0.25f))
+            .Append(Linear(b, 10f, 0.25f))
+            .InsertCallback(0.1f, () => called++)
             .SetEase(ease);
-        Run(0.5f);
+        Run(0.25f);
         Near(atHalf, a.Value + b.Value, 1e-3f);    // one value across both children
         Assert.Equal(1, called);
-        Run(0.5f);
+        Run(0.25f);
         Near(20f, a.Value + b.Value);
     }
 
@@ -396,8 +452,8 @@ public class SequenceTests : TweenFixture
     public void A_sequence_eased_by_a_curve_follows_the_curve()
     {
         var a = new Box();
-        Tweens.Sequence().Append(Linear(a, 10f, 1f)).SetEase(t => t * t * t);
-        Run(0.5f);
+        Tweens.Sequence().Append(Linear(a, 10f, 0.5f)).SetEase(t => t * t * t);
+        Run(0.25f);
         Near(1.25f, a.Value, 1e-3f);
     }
 
