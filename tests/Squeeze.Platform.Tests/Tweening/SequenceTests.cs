@@ -362,7 +362,7 @@ public class SequenceTests : TweenFixture
     }
 
     [Fact]
-    public void Only_a_tween_that_has_not_started_and_is_in_no_other_sequence_can_join()
+    public void Only_a_live_tween_that_has_not_started_and_is_in_no_other_sequence_can_join()
     {
         Box a = new(), b = new();
         var shared = Linear(a, 10f, 1f);
