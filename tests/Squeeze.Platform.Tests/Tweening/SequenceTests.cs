@@ -61,11 +61,13 @@ public class SequenceTests : TweenFixture
     public void Prepend_puts_a_tween_first_and_pushes_the_rest_later_by_its_delay_and_length()
     {
         Box a = new(), b = new(), c = new();
+        var first = Linear(b, 10f, 0.25f).SetDelay(0.25f);
         var seq = Tweens.Sequence()
             .Append(Linear(a, 10f, 0.5f))                          // pushed to 0.5 … 1
-            .Prepend(Linear(b, 10f, 0.25f).SetDelay(0.25f))        // 0.25 … 0.5
+            .Prepend(first)                                        // 0.25 … 0.5
             .Join(Linear(c, 10f, 0.25f));                          // with the prepended one: 0 … 0.25
         Assert.Equal(1f, seq.Duration());
+        Assert.True(first.IsInSequence);
         Run(0.25f);
         Near(10f, c.Value); Near(0f, b.Value); Near(0f, a.Value);
         Run(0.25f);

@@ -440,6 +440,30 @@ public class TweenLifecycleTests : TweenFixture
         Assert.Equal(1, completed);
     }
 
+    public enum KillIn { Start, LastUpdate, StepComplete }
+
+    [Theory]
+    [InlineData(KillIn.Start, "start kill", 0f)]
+    [InlineData(KillIn.StepComplete, "step kill", 10f)]
+    [InlineData(KillIn.LastUpdate, "update kill", 10f)]
+    public void A_tween_killed_from_its_own_callback_stops_right_there(KillIn where, string tail, float value)
+    {
+        var box = new Box();
+        var log = new List<string>();
+        Tweener? t = null;
+        t = ToBox(box, 10f, 0.25f).SetEase(Ease.Linear).SetLoops(2)
+            .OnStart(() => { log.Add("start"); if (where == KillIn.Start) t!.Kill(); })
+            .OnUpdate(() => { log.Add("update"); if (where == KillIn.LastUpdate && t!.ElapsedPercentage() >= 1f) t.Kill(); })
+            .OnStepComplete(() => { log.Add("step"); if (where == KillIn.StepComplete) t!.Kill(); })
+            .OnComplete(() => log.Add("complete"))
+            .OnKill(() => log.Add("kill"));
+        Run(1f);
+        Assert.EndsWith(tail, string.Join(" ", log));
+        Assert.Single(log, e => e == "kill");
+        Assert.DoesNotContain("complete", log);
+        Near(value, box.Value);
+    }
+
     [Fact]
     public void A_recycled_tween_is_scaled_and_absolute_again()
     {
