@@ -80,6 +80,14 @@ public abstract partial class Tween
         // An endless tween completes at the end of the loop it is in, without entering the next.
         GotoPosition(position, true);
         if (!isActive) return;
+        // The silent move above reads the start values without callbacks; a tween completed
+        // before it began still starts, as a finite one does.
+        if (!startFired)
+        {
+            startFired = true;
+            Fire(onStart);
+            if (!isActive) return;
+        }
         int loop = LoopAt(position);
         bool inclusive = !rendered;
         rendered = true;

@@ -53,6 +53,24 @@ public class RoutineTests
         Assert.Equal(2, mLog.Count);
     }
 
+    [Theory]
+    [InlineData(true, 0.03f, 0.05f)]       // from the physics step at 0.02 s: due at 0.07 s, not 0.05 s
+    [InlineData(false, 0.025f, 0.0275f)]   // from the frame at 0.025 s: due at 0.0525 s, not 0.0475 s
+    public void Wait_for_seconds_counts_from_the_clock_of_the_phase_that_yields_it(bool fromPhysicsStep, float frame, float seconds)
+    {
+        var h = MakeHost();
+        IEnumerator R()
+        {
+            if (fromPhysicsStep) yield return WaitForFixedUpdate.Instance;
+            yield return new WaitForSeconds(seconds);
+            mLog.Add($"due@{Time.FrameCount}");
+        }
+        if (!fromPhysicsStep) mEngine.Step(frame);
+        h.StartRoutine(R());
+        while (Time.FrameCount < 4) mEngine.Step(frame);
+        Assert.Equal(new[] { "due@3" }, mLog);
+    }
+
     [Fact]
     public void Wait_for_fixed_update_resumes_right_after_the_next_physics_step()
     {
@@ -130,6 +148,48 @@ public class RoutineTests
         Assert.False(c.IsRunning);
     }
 
+    [Theory]
+    [InlineData("ab")]
+    [InlineData("ba")]
+    [InlineData("bab")]
+    [InlineData("abba")]
+    public void Stopping_one_components_routines_leaves_the_others_whatever_the_start_order(string order)
+    {
+        var a = MakeHost();
+        var b = MakeHost();
+        for (int i = 0; i < order.Length; i++)
+            (order[i] == 'a' ? a : b).StartRoutine(Steps($"{order[i]}{i}", null, null));
+        a.StopAllRoutines();
+        mEngine.Run(2, 0.01f);
+        for (int i = 0; i < order.Length; i++)
+        {
+            // a's routines got no further than their first yield; b's ran to their end.
+            int expected = order[i] == 'b' ? 3 : 1;
+            Assert.Equal(expected, mLog.Count(e => e.StartsWith($"{order[i]}{i}:")));
+        }
+    }
+
+    sealed class Starter : Component
+    {
+        public Func<IEnumerator>? Body;
+        protected internal override void Update()
+        {
+            if (Body == null) return;
+            var body = Body;
+            Body = null;
+            StartRoutine(body());
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_update_that_yields_null_resumes_on_the_next_frame()
+    {
+        var starter = MakeHost().AddComponent<Starter>();
+        starter.Body = () => Steps("u", null, null);
+        mEngine.Run(3, 0.01f);
+        Assert.Equal(new[] { "u:0@1", "u:1@2", "u:2@3" }, mLog);
+    }
+
     [Fact]
     public void Routines_end_when_the_owner_node_is_deactivated_or_destroyed_but_not_when_the_component_is_disabled()
     {
@@ -160,8 +220,9 @@ public class RoutineTests
         IEnumerator Bad() { yield return null; throw new InvalidOperationException("boom"); }
         Log.ClearRecent();
         var r = h.StartRoutine(Bad());
-        mEngine.Run(2, 0.01f);
-        Assert.False(r.IsRunning);
+        mEngine.Step(0.01f);
+        Assert.False(r.IsRunning);                 // ended in the frame it failed
+        mEngine.Step(0.01f);
         Assert.Contains(Log.Recent, e => e.Level == LogLevel.Error && e.Text.Contains("boom"));
     }
 
@@ -239,5 +300,98 @@ public class RoutineTests
         mEngine.Run(2, 0.01f);
         Assert.Equal(new[] { "odd:0@4", "odd:1@5", "odd:2@6" }, mLog);
         Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning && e.Text.Contains("Int32"));
+    }
+
+    public enum Gate { Until, While, Realtime }
+
+    [Theory]
+    [InlineData(Gate.Until)]
+    [InlineData(Gate.While)]
+    [InlineData(Gate.Realtime)]
+    public void Waits_resume_on_the_first_frame_their_gate_opens(Gate gate)
+    {
+        var h = MakeHost();
+        bool open = false;
+        object wait = gate switch
+        {
+            Gate.Until => new WaitUntil(() => open),
+            Gate.While => new WaitWhile(() => !open),
+            _ => new WaitForSecondsRealtime(0.035f),
+        };
+        Time.TimeScale = 0f; // stopped game time must not hold back any of these
+        h.StartRoutine(Steps("w", wait));
+        mEngine.Run(3, 0.01f);
+        Assert.Single(mLog);
+        open = true;          // before frame 4, which is also the first past 0.035 s of real time
+        mEngine.Step(0.01f);
+        Assert.Equal(new[] { "w:0@0", "w:1@4" }, mLog);
+    }
+
+    [Fact]
+    public void A_condition_met_when_yielded_still_waits_for_the_next_frame()
+    {
+        var h = MakeHost();
+        h.StartRoutine(Steps("met", new WaitUntil(() => true), new WaitWhile(() => false)));
+        Assert.Equal(new[] { "met:0@0" }, mLog);
+        mEngine.Run(2, 0.01f);
+        Assert.Equal(new[] { "met:0@0", "met:1@1", "met:2@2" }, mLog);
+    }
+
+    sealed class FailingOperation : IKeepWaiting
+    {
+        public bool Fail;
+        public bool KeepWaiting => Fail ? throw new InvalidOperationException("operation") : true;
+    }
+
+    public enum Failing { Until, While, Operation }
+
+    [Theory]
+    [InlineData(Failing.Until)]
+    [InlineData(Failing.While)]
+    [InlineData(Failing.Operation)]
+    public void A_wait_that_throws_ends_only_its_routine_with_one_error_and_the_owner_can_still_stop_the_rest(Failing kind)
+    {
+        var h = MakeHost();
+        var op = new FailingOperation();
+        bool fail = false;
+        object wait = kind switch
+        {
+            Failing.Until => new WaitUntil(() => fail ? throw new InvalidOperationException("until") : false),
+            Failing.While => new WaitWhile(() => fail ? throw new InvalidOperationException("while") : true),
+            _ => op,
+        };
+        var other = h.StartRoutine(Steps("other", null, null, null, null, null));
+        var failing = h.StartRoutine(Steps("f", wait));
+        mEngine.Step(0.01f);
+        Log.ClearRecent();
+        fail = op.Fail = true;
+        mEngine.Step(0.01f);
+        Assert.False(failing.IsRunning);
+        Assert.Single(Log.Recent, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(mLog, e => e.StartsWith("f:1"));
+
+        h.StopAllRoutines();
+        mEngine.Step(0.01f);
+        Assert.False(other.IsRunning);
+        Assert.DoesNotContain("other:3@3", mLog);
+    }
+
+    [Fact]
+    public void A_finishing_routine_resumes_only_the_routines_waiting_for_it()
+    {
+        var h = MakeHost();
+        var quick = h.StartRoutine(Steps("quick", new object?[] { null }));
+        var slow = h.StartRoutine(Steps("slow", null, null, null));
+        IEnumerator Waiter()
+        {
+            yield return slow;
+            mLog.Add($"after-slow@{Time.FrameCount}");
+        }
+        h.StartRoutine(Waiter());
+        h.StartRoutine(Steps("later", new WaitForSeconds(0.5f)));
+        mEngine.Run(4, 0.01f);
+        Assert.False(quick.IsRunning);
+        Assert.Contains("after-slow@3", mLog);
+        Assert.DoesNotContain(mLog, e => e.StartsWith("after-slow@1") || e.StartsWith("later:1"));
     }
 }

@@ -86,6 +86,74 @@ public class TweenLifecycleTests : TweenFixture
         Assert.Equal(1, killed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Complete_jumps_to_the_end_at_once_and_runs_its_callbacks_once(bool autoKill)
+    {
+        var box = new Box();
+        int steps = 0, completed = 0, killed = 0, updates = 0;
+        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(2).SetAutoKill(autoKill)
+            .OnStepComplete(() => steps++).OnComplete(() => completed++).OnKill(() => killed++).OnUpdate(() => updates++);
+        Run(0.5f);
+        int updatesBefore = updates;
+        t.Complete();
+        Assert.Equal(10f, box.Value);
+        Assert.Equal((1, 1, autoKill ? 1 : 0), (steps, completed, killed));
+        Assert.Equal(updatesBefore + 1, updates);
+        Assert.Equal(!autoKill, t.IsActive);
+        Assert.True(t.IsComplete);
+
+        t.Complete();
+        Run(0.5f);
+        Assert.Equal(10f, box.Value);
+        Assert.Equal((1, 1, autoKill ? 1 : 0), (steps, completed, killed));
+        Assert.Equal(updatesBefore + 1, updates);
+    }
+
+    [Theory]
+    [InlineData(LoopType.Restart, 0f, 5.25f, 2.5f, 10f, 6)]
+    [InlineData(LoopType.Yoyo, 0f, 5.25f, 7.5f, 0f, 6)]
+    [InlineData(LoopType.Incremental, 0f, 20.25f, 202.5f, 210f, 21)]   // long enough for whole loops to be folded away
+    [InlineData(LoopType.Restart, 1f, 0.5f, 0f, 10f, 1)]               // still in its delay: it begins and ends its first loop
+    public void Complete_ends_an_endless_tween_at_the_end_of_the_loop_it_is_in(LoopType type, float delay, float run, float during, float end, int loopsAtEnd)
+    {
+        var box = new Box();
+        int completed = 0, started = 0, updates = 0;
+        var t = ToBox(box, 10f, 1f).SetEase(Ease.Linear).SetLoops(-1, type).SetDelay(delay).SetAutoKill(false)
+            .OnStart(() => started++).OnComplete(() => completed++).OnUpdate(() => updates++);
+        Run(run);
+        Near(during, box.Value);
+        int updatesBefore = updates;
+        t.Complete();
+        Near(end, box.Value);
+        Assert.Equal((1, 1, updatesBefore + 1), (completed, started, updates));
+        Assert.True(t.IsComplete);
+        Near(loopsAtEnd, t.Elapsed(), 1e-3f);
+        Assert.Equal(loopsAtEnd, t.CompletedLoops);
+    }
+
+    [Fact]
+    public void A_tween_inside_a_sequence_leaves_complete_pause_restart_and_rewind_to_its_sequence()
+    {
+        var box = new Box();
+        int completed = 0;
+        var child = ToBox(box, 10f, 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        Tweens.Sequence().Append(child);
+        Run(0.5f);
+        Assert.True(child.IsInSequence);
+        child.Complete();
+        child.Pause();
+        child.TogglePause();
+        child.Restart();
+        child.Rewind();
+        Assert.True(child.IsPlaying);              // it plays as long as its sequence does
+        Near(5f, box.Value);
+        Run(0.25f);
+        Near(7.5f, box.Value);
+        Assert.Equal(0, completed);
+    }
+
     [Fact]
     public void Kill_completing_a_tween_that_has_not_started_reads_its_start_and_ends()
     {
@@ -173,14 +241,18 @@ public class TweenLifecycleTests : TweenFixture
     public void Destroyed_target_node_ends_the_tween_quietly()
     {
         var node = new Node("doomed");
-        int killed = 0, completed = 0;
-        var t = node.DoMove(new Vector3(10f, 0f, 0f), 1f).OnKill(() => killed++).OnComplete(() => completed++);
+        int killed = 0, completed = 0, updates = 0, lateStarts = 0;
+        var t = node.DoMove(new Vector3(10f, 0f, 0f), 1f).OnKill(() => killed++).OnComplete(() => completed++)
+            .OnUpdate(() => updates++);
         var late = new Node("late");
-        var delayed = late.DoScale(2f, 1f).SetDelay(0.5f).OnKill(() => killed++);
+        var delayed = late.DoScale(2f, 1f).SetDelay(0.5f).OnKill(() => killed++).OnStart(() => lateStarts++);
         Run(0.25f);
+        int updatesBefore = updates;
         Node.DestroyImmediate(node);
         Node.Destroy(late);                        // at the end of this frame, during the delay
         Run(1.5f);
+        Assert.Equal(updatesBefore, updates);
+        Assert.Equal(0, lateStarts);
         Assert.False(t.IsActive);
         Assert.False(delayed.IsActive);
         Assert.Equal(2, killed);
@@ -244,6 +316,59 @@ public class TweenLifecycleTests : TweenFixture
         Assert.Equal(1, started);
     }
 
+    [Theory]
+    [InlineData(0.5f, 3, 0.625f, 0.625f, 0.125f, 1, 0.625f / 1.5f, 0.25f)]
+    [InlineData(0.5f, 3, 2f, 1.5f, 0.5f, 3, 1f, 1f)]            // complete, kept alive: the last loop is full
+    [InlineData(0.5f, -1, 20.25f, 20.25f, 0.25f, 40, 0.5f, 0.5f)] // endless: whole loops have been folded away by now
+    [InlineData(0f, 3, 0.25f, 0f, 0f, 3, 1f, 1f)]               // no length: complete at once
+    public void Progress_queries_count_every_loop_played(float duration, int loops, float run, float elapsed, float inLoop,
+        int completedLoops, float percentage, float inLoopPercentage)
+    {
+        var t = ToBox(new Box(), 1f, duration).SetLoops(loops).SetAutoKill(false);
+        Run(run);
+        Near(elapsed, t.Elapsed(), 1e-3f);
+        Near(inLoop, t.Elapsed(false), 1e-3f);
+        Assert.Equal(completedLoops, t.CompletedLoops);
+        Near(percentage, t.ElapsedPercentage(), 1e-3f);
+        Near(inLoopPercentage, t.ElapsedPercentage(false), 1e-3f);
+        Assert.Equal(loops < 0 ? float.PositiveInfinity : duration * loops, t.Duration());
+        Assert.Equal(duration, t.Duration(false));
+        Assert.Equal(loops < 0 || run < duration * loops, t.IsPlaying);
+    }
+
+    [Fact]
+    public void Rewind_and_restart_go_back_to_the_start_with_or_without_the_delay_and_toggle_pause_flips()
+    {
+        var box = new Box { Value = 2f };
+        var t = ToBox(box, 4f, 1f).SetEase(Ease.Linear).SetDelay(0.25f).SetAutoKill(false);
+        Run(0.75f);
+        Near(3f, box.Value);
+        t.Rewind(includeDelay: false);
+        Assert.Equal(2f, box.Value);
+        Assert.False(t.IsPlaying);
+        Run(0.25f);
+        Assert.Equal(2f, box.Value);
+        t.TogglePause();
+        Run(0.25f);                                // no delay this time: it moves at once
+        Near(2.5f, box.Value);
+        t.TogglePause();
+        Run(0.25f);
+        Near(2.5f, box.Value);
+
+        t.Rewind();
+        t.Play();
+        Run(0.25f);
+        Assert.Equal(2f, box.Value);               // its delay again
+        Run(0.25f);
+        Near(2.5f, box.Value);
+        t.Restart(includeDelay: false);
+        Run(0.25f);
+        Near(2.5f, box.Value);
+        t.Restart();
+        Run(0.25f);
+        Assert.Equal(2f, box.Value);
+    }
+
     [Fact]
     public void Relative_end_counts_from_the_start_value()
     {
@@ -284,13 +409,16 @@ public class TweenLifecycleTests : TweenFixture
         var good = new Box();
         var other = new Box();
         int killed = 0;
-        Tween.To(() => throw new InvalidOperationException("no start"), v => { }, 1f, 0.5f).OnKill(() => killed++);
+        int completed = 0;
+        Tween.To(() => throw new InvalidOperationException("no start"), v => { }, 1f, 0.5f).OnKill(() => killed++)
+            .OnComplete(() => completed++);
         Tweens.Sequence()
             .Append(Tween.To(() => 0f, v => throw new InvalidOperationException("no set"), 1f, 0.25f).OnKill(() => killed++))
             .Join(ToBox(other, 1f, 0.5f));
         ToBox(good, 1f, 0.5f);
         Run(0.5f);
         Assert.Equal(2, killed);
+        Assert.Equal(0, completed);
         Assert.Equal(1f, good.Value);
         Assert.Equal(1f, other.Value);
     }
@@ -310,6 +438,50 @@ public class TweenLifecycleTests : TweenFixture
         Run(0.5f);
         Assert.Equal(5f, box.Value);
         Assert.Equal(1, completed);
+    }
+
+    public enum KillIn { Start, LastUpdate, StepComplete }
+
+    [Theory]
+    [InlineData(KillIn.Start, "start kill", 0f)]
+    [InlineData(KillIn.StepComplete, "step kill", 10f)]
+    [InlineData(KillIn.LastUpdate, "update kill", 10f)]
+    public void A_tween_killed_from_its_own_callback_stops_right_there(KillIn where, string tail, float value)
+    {
+        var box = new Box();
+        var log = new List<string>();
+        Tweener? t = null;
+        t = ToBox(box, 10f, 0.25f).SetEase(Ease.Linear).SetLoops(2)
+            .OnStart(() => { log.Add("start"); if (where == KillIn.Start) t!.Kill(); })
+            .OnUpdate(() => { log.Add("update"); if (where == KillIn.LastUpdate && t!.ElapsedPercentage() >= 1f) t.Kill(); })
+            .OnStepComplete(() => { log.Add("step"); if (where == KillIn.StepComplete) t!.Kill(); })
+            .OnComplete(() => log.Add("complete"))
+            .OnKill(() => log.Add("kill"));
+        Run(1f);
+        Assert.EndsWith(tail, string.Join(" ", log));
+        Assert.Single(log, e => e == "kill");
+        Assert.DoesNotContain("complete", log);
+        Near(value, box.Value);
+    }
+
+    [Fact]
+    public void A_recycled_tween_is_scaled_and_absolute_again()
+    {
+        var box = new Box();
+        var first = ToBox(box, 1f, 0.25f).SetEase(Ease.Linear).SetUpdate(true).SetRelative().SetRecyclable();
+        Run(0.5f);
+        Assert.Equal(1f, box.Value);
+
+        var second = Tween.To(() => box.Value, v => box.Value = v, 5f, 0.5f).SetEase(Ease.Linear).SetRecyclable();
+        Assert.Same(first, second);
+        Assert.False(second.IsUnscaled);
+        Assert.False(second.IsRelative);
+        Time.TimeScale = 0f;
+        Run(0.25f);
+        Assert.Equal(1f, box.Value);               // stopped time holds it
+        Time.TimeScale = 1f;
+        Run(0.5f);
+        Assert.Equal(5f, box.Value);               // to 5, not to 1 + 5
     }
 
     [Fact]

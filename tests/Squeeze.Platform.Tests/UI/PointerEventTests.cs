@@ -120,13 +120,19 @@ public class PointerEventTests : PointerFixture
         public void OnEndDrag(PointerEventData e) => Log.Add($"end {e.Position.X}");
     }
 
-    [Fact]
-    public void Drag_past_the_threshold_goes_to_the_drag_handler_and_cancels_the_buttons_click()
+    /// <summary>A list that scrolls by dragging, with a button at the screen centre.</summary>
+    (DragLog Drags, Button Item) MakeScrollList()
     {
         var canvas = MakeCanvas("ui");
         var list = MakeImage("list", canvas.Node, Vector2.Zero, new Vector2(600, 600));
         var drags = list.Node.AddComponent<DragLog>();
-        var b = MakeButton("item", list.Node, Vector2.Zero, new Vector2(100, 100), mLog);
+        return (drags, MakeButton("item", list.Node, Vector2.Zero, new Vector2(100, 100), mLog));
+    }
+
+    [Fact]
+    public void Drag_past_the_threshold_goes_to_the_drag_handler_and_cancels_the_buttons_click()
+    {
+        var (drags, b) = MakeScrollList();
 
         Press(Center);
         MoveTo(Center + new Vector2(5, 0));   // under the threshold: still a press
@@ -143,6 +149,116 @@ public class PointerEventTests : PointerFixture
         Click(Center); // a still click still clicks
         Assert.Equal(new[] { "item" }, mLog);
         Assert.Empty(drags.Log);
+    }
+
+    [Theory]
+    [InlineData(MouseButton.Right)]
+    [InlineData(MouseButton.Middle)]
+    public void Only_the_left_button_presses_clicks_or_drags_ui(MouseButton button)
+    {
+        var (drags, b) = MakeScrollList();
+
+        Engine.Input.SetMousePosition(Center);
+        Engine.Input.SetButton(button, true);
+        Step();
+        Assert.False(b.IsPressed);
+        MoveTo(Center + new Vector2(80, 0));
+        Engine.Input.SetButton(button, false);
+        Step();
+        Engine.Input.SetButton(button, true);    // a quick click with the other button, over the item
+        Engine.Input.SetButton(button, false);
+        Step();
+
+        Assert.Empty(mLog);
+        Assert.Empty(drags.Log);
+        Assert.False(Events.PointerData.IsPressed);
+    }
+
+    [Fact]
+    public void A_drag_taken_by_the_parent_cancels_the_click_even_when_released_back_over_the_button()
+    {
+        var (drags, b) = MakeScrollList();
+
+        Press(Center);
+        MoveTo(Center + new Vector2(40, 0));
+        Assert.False(b.IsPressed);                // the press ended when the list took the drag
+        Assert.Null(Events.PointerData.PointerPress);
+        Release(Center);                          // moved back in the frame it let go: one last drag
+
+        Assert.Empty(mLog);
+        Assert.Equal(new[] { "begin 580", "drag 580", "drag 540", "end 540" }, drags.Log);
+    }
+
+    sealed class PressLog : Component, IPointerDownHandler, IPointerUpHandler
+    {
+        public readonly List<string> Log = new();
+        public void OnPointerDown(PointerEventData e) => Log.Add("down");
+        public void OnPointerUp(PointerEventData e) => Log.Add("up");
+    }
+
+    sealed class ClickLog : Component, IPointerClickHandler
+    {
+        public readonly List<string> Log = new();
+        public void OnPointerClick(PointerEventData e) => Log.Add("click");
+    }
+
+    [Fact]
+    public void The_press_goes_to_the_nearest_down_handler_and_falls_back_to_the_nearest_click_handler()
+    {
+        var canvas = MakeCanvas("ui");
+        var panel = MakeImage("panel", canvas.Node, Vector2.Zero, new Vector2(600, 600));
+        var clicks = panel.Node.AddComponent<ClickLog>();
+        var knob = MakeImage("knob", panel.Node, Vector2.Zero, new Vector2(100, 100));
+        var presses = knob.Node.AddComponent<PressLog>();
+        var label = MakeImage("label", knob.Node, Vector2.Zero, new Vector2(50, 50));
+
+        // Down handler on the hit node's parent, click handler above that: the down handler is pressed.
+        Press(Center);
+        Assert.Same(knob.Node, Events.PointerData.PointerPress);
+        Assert.Same(label.Node, Events.PointerData.RawPointerPress);
+        Release(Center);
+        Assert.Equal(new[] { "down", "up" }, presses.Log);
+
+        // No down handler on the way up: the click handler is pressed, and clicked.
+        Press(Center + new Vector2(200, 0));
+        Assert.Same(panel.Node, Events.PointerData.PointerPress);
+        Release(Center + new Vector2(200, 0));
+        Assert.Equal(new[] { "click" }, clicks.Log);
+        Assert.Equal(new[] { "down", "up" }, presses.Log);
+    }
+
+    [Theory]
+    [InlineData(true, "under")]
+    [InlineData(false, "turned")]
+    public void A_graphic_turned_to_face_away_is_hit_only_when_the_raycaster_allows_it(bool ignoreReversed, string clicked)
+    {
+        var canvas = MakeCanvas("ui");
+        canvas.Node.GetComponent<GraphicRaycaster>().Must().IgnoreReversedGraphics = ignoreReversed;
+        MakeButton("under", canvas.Node, Vector2.Zero, new Vector2(300, 300), mLog);
+        var turned = MakeButton("turned", canvas.Node, Vector2.Zero, new Vector2(100, 100), mLog);
+        turned.Node.LocalEulerAngles = new Vector3(0, 180, 0);
+
+        Click(Center);
+        Assert.Equal(new[] { clicked }, mLog);
+        Assert.Equal(clicked, Events.Raycast(Center)?.Node.Name);
+        var hits = new List<Graphic> { turned.Node.GetComponent<Image>().Must() };   // left from an earlier call
+        Events.RaycastAll(Center, hits);
+        Assert.Equal(ignoreReversed ? new[] { "under" } : new[] { "turned", "under" }, hits.Select(g => g.Node.Name));
+        turned.Node.SetActive(false);
+        Events.RaycastAll(Center, hits);
+        Assert.Equal(new[] { "under" }, hits.Select(g => g.Node.Name));
+    }
+
+    [Fact]
+    public void A_graphic_scaled_to_nothing_takes_no_clicks()
+    {
+        // A window popping in from scale 0 must not catch the tap meant for what lies under it.
+        var canvas = MakeCanvas("ui");
+        MakeButton("under", canvas.Node, Vector2.Zero, new Vector2(300, 300), mLog);
+        var popping = MakeButton("popping", canvas.Node, Vector2.Zero, new Vector2(100, 100), mLog);
+        popping.Node.LocalScale = new Vector3(0, 0, 1);
+        Click(Center);
+        Assert.Equal(new[] { "under" }, mLog);
     }
 
     [Fact]

@@ -203,6 +203,68 @@ public class CsvTableTests
     }
 
     [Fact]
+    public void Removing_the_first_row_column_and_cell()
+    {
+        var table = Parse("id,name\n1,x\n2,y,extra");
+        table.RemoveValue(2, 0);
+        Assert.Equal([["id", "name"], ["1", "x"], ["y", "extra"]], Rows(table));
+        table.RemoveColumn(0);
+        Assert.Equal([["name"], ["x"], ["extra"]], Rows(table));
+        table.RemoveRow(0);
+        Assert.Equal([["x"], ["extra"]], Rows(table));
+        // The indexes keep what they had: structural edits do not renumber them.
+        Assert.Equal(1, table.GetRowByID("1"));
+        Assert.Equal(1, table.GetColumnByColumnName("name"));
+    }
+
+    private static readonly Dictionary<string, Action<CsvTable>> sEditsOutside = new()
+    {
+        ["RemoveRow(-1)"] = t => t.RemoveRow(-1),
+        ["RemoveRow(RowCount)"] = t => t.RemoveRow(t.RowCount),
+        ["RemoveColumn(-1)"] = t => t.RemoveColumn(-1),
+        ["RemoveColumn(past every row)"] = t => t.RemoveColumn(3),
+        ["RemoveColumn(unknown name)"] = t => t.RemoveColumn("nope"),
+        ["RemoveValue(-1, 0)"] = t => t.RemoveValue(-1, 0),
+        ["RemoveValue(RowCount, 0)"] = t => t.RemoveValue(t.RowCount, 0),
+        ["RemoveValue(0, -1)"] = t => t.RemoveValue(0, -1),
+        ["RemoveValue(0, row length)"] = t => t.RemoveValue(0, 2),
+        ["RemoveValue(0, unknown name)"] = t => t.RemoveValue(0, "nope"),
+        ["Write(RowCount, 0, empty)"] = t => t.Write(t.RowCount, 0, ""),
+        ["Write(0, row length, empty)"] = t => t.Write(0, 2, ""),
+        ["Write(-1, 0, value)"] = t => t.Write(-1, 0, "v"),
+        ["Write(0, -1, value)"] = t => t.Write(0, -1, "v"),
+        ["ResolveRowID(RowCount)"] = t => t.ResolveRowID(t.RowCount),
+        ["ResolveRowID(-1)"] = t => t.ResolveRowID(-1),
+    };
+
+    public static TheoryData<string> EditsOutside => new(sEditsOutside.Keys);
+
+    [Theory]
+    [MemberData(nameof(EditsOutside))]
+    public void Edits_outside_the_table_do_nothing_and_never_throw(string edit)
+    {
+        var table = Parse("id,name\n1,x");
+        sEditsOutside[edit](table);
+        Assert.Equal([["id", "name"], ["1", "x"]], Rows(table));
+        Assert.Equal(1, table.GetRowByID("1"));
+        Assert.Equal(1, table.GetColumnByColumnName("name"));
+    }
+
+    [Fact]
+    public void Writing_by_name_reaches_column_0_and_rows_grown_empty_have_no_id()
+    {
+        var table = Parse("id,name\n1,x");
+        table.Write(1, "id", "one");
+        Assert.Equal("one", table.Read(1, 0));
+        Assert.Equal(1, table.GetRowByID("one"));
+
+        table.Write(3, 1, "far");                 // row 2 is made with no cells at all
+        table.ResolveRowID(2);
+        Assert.Empty(table.RawDataList[2]);
+        Assert.Equal(-1, table.GetRowByID(""));
+    }
+
+    [Fact]
     public void FindValue_scans_from_the_start_cell_then_whole_later_rows()
     {
         var table = Parse("a,b,x\nx,c\nd,X");
