@@ -71,24 +71,31 @@ public class WindowFillTests
         game.Tool("xdotool", "windowsize", game.Window, "800", "700");
         game.ShotWhen("wide", s => s.Width == 800 && s.Height == 700, "the window at 800 x 700");
         game.Tool("xdotool", "windowsize", game.Window, "400", "900");
-        // a frame or two after the resize, so the picture is one painted at the new size
-        var shot = game.ShotWhen("narrow", s => s.Width == 400 && s.Height == 900 && s[200, 20] is { R: 12, G: 10, B: 18 } && s[200, 850] is { R: 12, G: 10, B: 18 },
-            "the window at 400 x 900 with its bars");
 
         // the game's area: 1080 x 1920 at 400 / 1080, in the middle of the height
         double scale = 400 / 1080.0, top = (900 - 1920 * scale) / 2;
         int first = (int)Math.Round(top), last = (int)Math.Round(top + 1920 * scale) - 1;
-        for (int y = 0; y < 900; y++)
+        string StaleBar(PngImage shot)
         {
-            if (y >= first && y <= last) continue;
-            for (int x = 0; x < 400; x++)
-                Assert.True(shot[x, y] is { R: 12, G: 10, B: 18 }, $"a stale pixel in the bars at ({x}, {y}): {shot[x, y]}");
+            for (int y = 0; y < 900; y++)
+            {
+                if (y >= first && y <= last) continue;
+                for (int x = 0; x < 400; x++)
+                    if (shot[x, y] is not { R: 12, G: 10, B: 18 }) return $"({x}, {y}): {shot[x, y]}";
+            }
+            return null;
         }
+        // The X server shows whatever it likes between the resize and the game's next frame, so
+        // the check waits for a picture with clean bars: stale pixels the game leaves stay, and
+        // then no picture ever has them.
+        var narrow = game.ShotWhen("narrow", s => s.Width == 400 && s.Height == 900 && StaleBar(s) == null,
+            "the window at 400 x 900 with no stale pixel in its bars");
+
         // the game's edge rows are the sky the game paints there, as the rows beside them
         foreach (var (edge, inner) in new[] { (first, first + 1), (last, last - 1) })
         {
-            var a = shot.Mean(0, edge, 400, 1);
-            var b = shot.Mean(0, inner, 400, 1);
+            var a = narrow.Mean(0, edge, 400, 1);
+            var b = narrow.Mean(0, inner, 400, 1);
             Assert.True(Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 30, $"row {edge} is {a}, row {inner} beside it {b}");
         }
     }

@@ -37,36 +37,16 @@ public sealed class SettingsRun
     public readonly bool SoundVolumeStoredOnClosing;
     public readonly float MusicSliderAgain, SoundSliderAgain, SoundVolumeAgain;
 
-    /// <summary>A device that only counts the clicks it is asked to start.</summary>
-    sealed class ClickCounter : IAudioBackend
-    {
-        public int Clicks;
-        int mNext;
-        public string Name => "click counter";
-        public int Start(AudioClip clip, bool loop, float volume, float pitch) { if (clip.Name == E_AudioType.Click) Clicks++; return mNext++; }
-        public void Stop(int handle) { }
-        public void Pause(int handle) { }
-        public void Resume(int handle) { }
-        public void SetVolume(int handle, float volume) { }
-        public void SetPitch(int handle, float pitch) { }
-        public void Restart(int handle) { }
-        public void Seek(int handle, float seconds) { }
-        public void SetMasterVolume(float volume) { }
-        public void Update() { }
-        public void Dispose() { }
-    }
-
     public SettingsRun()
     {
         var (run, hud) = GameRun.OnEndlessLevel();
         using var _ = run;
-        var device = new ClickCounter();
-        run.Engine.Audio.SetBackend(device);
+        var sounds = new SoundLog(run.Engine);
         void Press(Node target)
         {
-            int before = device.Clicks;
+            int before = sounds.Count(E_AudioType.Click);
             Mouse.Click(run.Engine, target);
-            ClicksPerSwitchPress.Add(device.Clicks - before);
+            ClicksPerSwitchPress.Add(sounds.Count(E_AudioType.Click) - before);
         }
         var before = Application.Launcher;
         Application.Launcher = psi => { Opened.Add(psi.ArgumentList[^1]); return true; };
