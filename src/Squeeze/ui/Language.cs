@@ -47,18 +47,17 @@ public static class Language
         }
     }
 
-    /// <summary>What the player chose, else what the locale says.</summary>
-    public static E_Language Chosen => Stored ?? FromLocale(ReadVariable);
-
-    /// <summary>The language on show: the chosen one, or English where Chinese cannot be drawn.</summary>
+    /// <summary>The language on show: the one chosen (else the locale's), or English where Chinese cannot be drawn.</summary>
     public static E_Language Current
     {
         get
         {
             var stored = Stored;
             var chosen = stored ?? FromLocale(ReadVariable);
-            bool fallback = chosen == E_Language.Chinese && !CanShowChinese;
-            if (fallback && !ReferenceEquals(sWarnedFor, TextGlyphs.Source))
+            bool canShowChinese = CanShowChinese;
+            bool fallback = chosen == E_Language.Chinese && !canShowChinese;
+            // Said once per font, whichever language was chosen: Chinese is not on offer here.
+            if (!canShowChinese && !ReferenceEquals(sWarnedFor, TextGlyphs.Source))
             {
                 sWarnedFor = TextGlyphs.Source;
                 Log.Warning("No font with Chinese glyphs was found: the texts are shown in English.");
