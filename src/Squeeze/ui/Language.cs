@@ -66,7 +66,7 @@ public static class Language
             if (sLogged != (shown, stored != null, fallback))
             {
                 sLogged = (shown, stored != null, fallback);
-                Log.Info("Texts in " + shown + (fallback ? " (no Chinese font)" : stored != null ? " (chosen in the settings)" : " (from the locale " + LocaleOf(ReadVariable) + ")"));
+                Log.Info("Texts in " + shown + (fallback ? " (no Chinese font)" : stored != null ? " (chosen in the settings)" : (LocaleOf(ReadVariable) is { Length: > 0 } locale ? " (from the locale " + locale + ")" : " (no locale set)")));
             }
             return shown;
         }
