@@ -35,12 +35,16 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
 
     public string? FontPath { get; }
 
+    /// <summary>False for a Latin font and for raylib's built-in one.</summary>
+    public bool CoversChinese { get; }
+
     /// <param name="found">The font to use, as <see cref="FontLocator.Find"/> gives it (null: the built-in font).</param>
     public RaylibFonts(FontLocator.Found? found)
     {
         if (found is { } f && TryLoad(f.Path, f.Index))
         {
             FontPath = f.Path;
+            CoversChinese = f.CoversChinese;
             Log.Info($"Text font: {f.Path}{(f.CoversChinese ? "" : " (no Chinese coverage)")}");
         }
         else

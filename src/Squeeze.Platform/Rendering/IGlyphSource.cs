@@ -9,4 +9,10 @@ public interface IGlyphSource
 {
     FontMetrics GetMetrics(Font font, float pixelSize);
     GlyphInfo GetGlyph(Font font, int codepoint, float pixelSize);
+
+    /// <summary>
+    /// Whether the font has Chinese glyphs. A source that draws nothing (headless) measures any
+    /// text alike and says yes; the desktop's says what the font search found.
+    /// </summary>
+    bool CoversChinese => true;
 }

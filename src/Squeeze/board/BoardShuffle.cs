@@ -10,8 +10,6 @@ namespace Squeeze;
 /// </summary>
 public class BoardShuffle : Component
 {
-    public const string ShuffleMessage = "没有可消除的了，重新洗牌  No moves left: shuffling";
-
     /// <summary>How long the board must lie still and stuck before it is shuffled.</summary>
     public float stuckSeconds = 1.5f;
     /// <summary>Tries at a layout with a group before the last one is kept anyway.</summary>
@@ -76,7 +74,7 @@ public class BoardShuffle : Component
         foreach (var p in App.FruitItemCtrl.GetAllFruit()) mPieces.Add(p);
         if (mPieces.Count < 2) return false;
         Log.Info("The board is stuck: shuffling " + mPieces.Count + " pieces");
-        App.TipManager.ShowMsg(ShuffleMessage);
+        App.TipManager.ShowMsg(Texts.Shuffle.Text);
         mSpots.Clear();
         mOriginal.Clear();
         foreach (var p in mPieces) { mSpots.Add(p.Position); mOriginal.Add(p.Position); }

@@ -36,7 +36,7 @@ public class UIGame : Component
     public Node goPropBomb;
     public Node goPropBombImg;
     public Text[] txtPropArr = [];
-    /// <summary>Shows the level the player is on ("第 N 关").</summary>
+    /// <summary>Shows the level the player is on ("第 N 关", "Level N").</summary>
     public Text txtLevel;
     /// <summary>Game time at which the current level started.</summary>
     [NonCloned] public float levelStartTime;
@@ -125,15 +125,25 @@ public class UIGame : Component
         StartRoutine(rules.InitAllFruits());
         rules.InitAllCups();
         InitTaskProgress();
-        if (txtLevel != null) txtLevel.Value = LevelLabel(App.GameData.lv);
+        ShowLevel(App.GameData.lv);
         App.UIManager?.GetWindow<UITaskTipPopUp>(true)?.Open();
     }
 
     /// <summary>Whether the level is in play, so a pause or the level map may hold it: not in its closing phase.</summary>
     public bool CanPause => !App.GameCtrl.isTaskComplete && !App.GameCtrl.isBombState;
 
-    /// <summary>The level as players count it, from 1.</summary>
-    public static string LevelLabel(int lv) => "第 " + (lv + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " 关";
+    /// <summary>The level as players count it, from 1, in the language on show.</summary>
+    public static string LevelLabel(int lv) => Texts.Level.Format(LevelNumber(lv));
+
+    static string LevelNumber(int lv) => (lv + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    void ShowLevel(int lv)
+    {
+        if (txtLevel == null) return;
+        // The label follows the language; a label without the table's component keeps today's text.
+        if (txtLevel.GetComponent<UILangText>() is { } lang) lang.SetArg(LevelNumber(lv));
+        else txtLevel.Value = LevelLabel(lv);
+    }
 
     public void InitTaskProgress()
     {

@@ -54,7 +54,9 @@ public class UIPauseCard : Component
 
     void ShowHints()
     {
-        if (txtHints != null) txtHints.Value = BoardHint.HintsOn ? "提示: 开  Hints: on" : "提示: 关  Hints: off";
+        if (txtHints?.GetComponent<UILangText>() is not { } label) return;
+        label.key = (BoardHint.HintsOn ? Texts.HintsOn : Texts.HintsOff).Key;
+        label.Apply();
     }
 
     protected override void OnDisable() => App.UIManager?.ReleaseLevel(this);

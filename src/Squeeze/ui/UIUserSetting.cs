@@ -4,7 +4,8 @@ namespace Squeeze;
 
 /// <summary>
 /// The settings panel: the game's version, music and sound-effect volume sliders (heard at once,
-/// stored when the panel closes) and the two documents, opened in the system's browser.
+/// stored when the panel closes), the language (stored at once, shown at once) and the two
+/// documents, opened in the system's browser.
 /// </summary>
 public class UIUserSetting : Component
 {
@@ -13,6 +14,8 @@ public class UIUserSetting : Component
     public const string BtnClose = "btnClose";
     public const string BtnAgreement = "btnAgreement";
     public const string BtnPrivacy = "btnPrivacy";
+    public const string BtnChinese = "btnChinese";
+    public const string BtnEnglish = "btnEnglish";
 
     public Slider sliderMusic;
     public Slider sliderSound;
@@ -57,6 +60,8 @@ public class UIUserSetting : Component
             case BtnClose: Close(); break;
             case BtnAgreement: OpenAgreement(); break;
             case BtnPrivacy: OpenPrivacy(); break;
+            case BtnChinese: Language.Choose(E_Language.Chinese); break;
+            case BtnEnglish: Language.Choose(E_Language.English); break;
         }
     }
 

@@ -43,6 +43,7 @@ public static class GameProcess
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+        PinnedLocale.Clear(psi);
         if (environment != null)
             foreach (var (name, value) in environment)
             {

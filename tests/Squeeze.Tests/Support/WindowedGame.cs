@@ -40,7 +40,13 @@ public sealed class WindowedGame : IDisposable
     }
 
     /// <summary>Starts the game with <paramref name="args"/> and waits for its window.</summary>
-    public WindowedGame(params string[] args)
+    public WindowedGame(params string[] args) : this(null, args) { }
+
+    /// <summary>
+    /// Starts the game with <paramref name="args"/> and the variables of <paramref name="environment"/>
+    /// (the locale, for example; none is set otherwise) and waits for its window.
+    /// </summary>
+    public WindowedGame(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         mX = VirtualDisplay.Start();
         try
@@ -50,6 +56,8 @@ public sealed class WindowedGame : IDisposable
                 psi.ArgumentList.Add(a);
             psi.Environment["XDG_STATE_HOME"] = Path.Combine(Dir, "state");
             psi.Environment["XDG_CACHE_HOME"] = Path.Combine(Dir, "cache");
+            PinnedLocale.Clear(psi);
+            foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
             mGame = Process.Start(psi)!;
             mGame.OutputDataReceived += (_, e) => { if (e.Data != null) lock (mConsole) mConsole.AppendLine(e.Data); };
             mGame.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (mConsole) mConsole.AppendLine(e.Data); };

@@ -101,8 +101,9 @@ public static class HudBuilder
         RoundButton(UIGame.BtnHeader, canvas, "iconGear", new Vector2(-436, HeaderY), 128, anchor: Bottom);
         RoundButton(UIGame.BtnMap, canvas, "iconMap", new Vector2(MapButtonX, HeaderY), BoardButtonSize, anchor: Bottom);
         RoundButton(UIGame.BtnPause, canvas, "iconPause", new Vector2(PauseButtonX, HeaderY), BoardButtonSize, anchor: Bottom);
-        hud.txtLevel = OutlinedLabel("Level", board, UIGame.LevelLabel(0), 50, UiArt.Ink, new Color(1, 1, 1, 0.8f),
+        hud.txtLevel = OutlinedLabel("Level", board, Texts.Level, 50, UiArt.Ink, new Color(1, 1, 1, 0.8f),
             new Vector2(ScoreBarX, 48), new Vector2(400, 64));
+        hud.txtLevel.GetComponent<UILangText>().arg = "1";
 
         var track = Image("ScoreBar", board, "track", new Vector2(ScoreBarX, -44), new Vector2(ScoreBarWidth, 44));
         var fill = Image("Fill", track.Node, "barFill", Vector2.Zero, new Vector2(-8, -8));

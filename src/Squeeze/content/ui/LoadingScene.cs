@@ -15,10 +15,6 @@ public static class LoadingScene
     public const string Name = "Loading";
     public const int BuildIndex = 0;
 
-    public const string ConsentText =
-        "欢迎来到 Squeeze！开始之前，请阅读《用户协议》和《隐私政策》。游戏只在这台电脑上保存你的设置和道具次数，不收集、不发送任何个人信息。\n" +
-        "Welcome! Please read the user agreement and the privacy policy. The game keeps only your settings and prop counts on this computer and sends nothing anywhere.";
-
     public static void Register(Engine engine) => engine.Scenes.Register(Name, BuildIndex, static () => Build());
 
     public static UILoading Build()
@@ -39,8 +35,8 @@ public static class LoadingScene
 
         var title = Image("Title", canvasNode, null, new Vector2(0, 300), new Vector2(520, 520));
         title.Sprite = UiArt.Title;
-        OutlinedLabel("Name", canvasNode, "Squeeze", 150, Color.White, new Color(0.45f, 0.15f, 0.35f, 0.6f), new Vector2(0, -80), new Vector2(900, 180));
-        OutlinedLabel("Tagline", canvasNode, "鲜榨果汁 · 点一点，果汁四溅", 48, Tint.Rgb(0xFFE8C2), new Color(0.45f, 0.15f, 0.35f, 0.5f), new Vector2(0, -200), new Vector2(900, 70));
+        OutlinedLabel("Name", canvasNode, Texts.GameName, 150, Color.White, new Color(0.45f, 0.15f, 0.35f, 0.6f), new Vector2(0, -80), new Vector2(900, 180));
+        OutlinedLabel("Tagline", canvasNode, Texts.Tagline, 48, Tint.Rgb(0xFFE8C2), new Color(0.45f, 0.15f, 0.35f, 0.5f), new Vector2(0, -200), new Vector2(900, 70));
 
         var track = Image("Bar", canvasNode, "track", new Vector2(0, -560), new Vector2(760, 56));
         var fill = Image("Fill", track.Node, "barFill", Vector2.Zero, Vector2.Zero);
@@ -48,7 +44,7 @@ public static class LoadingScene
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var loadingLabel = Label("Loading", canvasNode, "正在榨汁", 44, Color.White, new Vector2(0, -640), new Vector2(400, 64));
+        var loadingLabel = Label("Loading", canvasNode, Texts.Loading, 44, Color.White, new Vector2(0, -640), new Vector2(400, 64));
         loadingLabel.Node.AddComponent<UILoadingDot>();
 
         var consent = ConsentWindow(canvasNode);
@@ -70,16 +66,16 @@ public static class LoadingScene
         Image("Shadow", content, "panelShadow", new Vector2(0, -14), new Vector2(960, 1040));
         Image("Panel", content, "panel", Vector2.Zero, new Vector2(900, 980), raycast: true);
         var ribbon = Image("Ribbon", content, "ribbon", new Vector2(0, 460), new Vector2(720, 128));
-        OutlinedLabel("Title", ribbon.Node, "温馨提示  Before you play", 50, Color.White, new Color(0.55f, 0.12f, 0.1f, 0.7f), new Vector2(0, 10), new Vector2(640, 80));
-        var body = Label("Body", content, ConsentText, 38, UiArt.Ink, new Vector2(0, 130), new Vector2(780, 520), TextAnchor.UpperLeft);
+        OutlinedLabel("Title", ribbon.Node, Texts.ConsentTitle, 50, Color.White, new Color(0.55f, 0.12f, 0.1f, 0.7f), new Vector2(0, 10), new Vector2(640, 80));
+        var body = Label("Body", content, Texts.ConsentBody, 38, UiArt.Ink, new Vector2(0, 130), new Vector2(780, 520), TextAnchor.UpperLeft);
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
         body.LineSpacing = 1.15f;
 
         var window = root.AddComponent<UIPopPrivacyWindow>();
-        Wire(PillButton("btnAgreement", content, "buttonCream", "《用户协议》", new Vector2(-200, -180), new Vector2(360, 110), 40), window, "agreement");
-        Wire(PillButton("btnPrivacy", content, "buttonCream", "《隐私政策》", new Vector2(200, -180), new Vector2(360, 110), 40), window, "privacy");
-        Wire(PillButton("btnCancel", content, "buttonOrange", "不同意", new Vector2(-200, -350), new Vector2(360, 140), 50), window, "cancel");
-        Wire(PillButton("btnAgree", content, "buttonGreen", "同意", new Vector2(200, -350), new Vector2(360, 140), 50), window, "agree");
+        Wire(PillButton("btnAgreement", content, "buttonCream", Texts.ConsentAgreement, new Vector2(-200, -180), new Vector2(360, 110), 40), window, "agreement");
+        Wire(PillButton("btnPrivacy", content, "buttonCream", Texts.ConsentPrivacy, new Vector2(200, -180), new Vector2(360, 110), 40), window, "privacy");
+        Wire(PillButton("btnCancel", content, "buttonOrange", Texts.ConsentDecline, new Vector2(-200, -350), new Vector2(360, 140), 50), window, "cancel");
+        Wire(PillButton("btnAgree", content, "buttonGreen", Texts.ConsentAgree, new Vector2(200, -350), new Vector2(360, 140), 50), window, "agree");
 
         var pop = Animator(root, content, dark, UIPopAnimate.ANIMATE_STATE.SCALE);
         pop.easeValuePopIn = 0.4f;

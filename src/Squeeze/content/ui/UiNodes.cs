@@ -36,6 +36,28 @@ internal static class UiNodes
         return t;
     }
 
+    /// <summary>A label that shows an entry of the text table in the language on show.</summary>
+    public static Text Label(string name, Node parent, Phrase phrase, int size, Color color, Vector2 pos, Vector2 box,
+        TextAnchor align = TextAnchor.MiddleCenter, Vector2? anchor = null) =>
+        Follow(Label(name, parent, phrase.Text, size, color, pos, box, align, anchor), phrase);
+
+    public static Text OutlinedLabel(string name, Node parent, Phrase phrase, int size, Color color, Color outline, Vector2 pos, Vector2 box,
+        Vector2? anchor = null) =>
+        Follow(OutlinedLabel(name, parent, phrase.Text, size, color, outline, pos, box, anchor), phrase);
+
+    public static Button PillButton(string name, Node parent, string sprite, Phrase phrase, Vector2 pos, Vector2 size, int fontSize = 52)
+    {
+        var button = PillButton(name, parent, sprite, phrase.Text, pos, size, fontSize);
+        Follow(button.Node.Find("Label").GetComponent<Text>(), phrase);
+        return button;
+    }
+
+    static Text Follow(Text label, Phrase phrase)
+    {
+        label.Node.AddComponent<UILangText>().key = phrase.Key;
+        return label;
+    }
+
     /// <summary>A label with a soft outline, readable over pictures.</summary>
     public static Text OutlinedLabel(string name, Node parent, string value, int size, Color color, Color outline, Vector2 pos, Vector2 box,
         Vector2? anchor = null)

@@ -31,7 +31,7 @@ public static class WindowTemplates
         return content;
     }
 
-    static Text Title(Node panel, string text, float y, float width = 520)
+    static Text Title(Node panel, Phrase text, float y, float width = 520)
     {
         var ribbon = Image("Ribbon", panel, "ribbon", new Vector2(0, y), new Vector2(width + 160, 128));
         return OutlinedLabel("Title", ribbon.Node, text, 54, Color.White, new Color(0.55f, 0.12f, 0.1f, 0.7f), new Vector2(0, 10), new Vector2(width, 80));
@@ -45,8 +45,8 @@ public static class WindowTemplates
         // The backdrop takes the taps: the board waits until the tasks have flown to their cups.
         var dark = Backdrop(root, 0.45f);
         var content = Panel(root, new Vector2(0, 180), new Vector2(860, 520));
-        Title(content, "本关任务  Tasks", 250);
-        OutlinedLabel("Hint", content, "收集这些水果的果汁", 40, UiArt.Ink, new Color(1, 1, 1, 0.7f), new Vector2(0, -190), new Vector2(760, 60));
+        Title(content, Texts.TasksTitle, 250);
+        OutlinedLabel("Hint", content, Texts.TasksHint, 40, UiArt.Ink, new Color(1, 1, 1, 0.7f), new Vector2(0, -190), new Vector2(760, 60));
         var rows = Rect("TaskRoot", content, new Vector2(0, 0), new Vector2(780, 260)).Node;
         for (int i = 0; i < GameCtrl.MAX_CUP_NUM; i++)
         {
@@ -77,7 +77,7 @@ public static class WindowTemplates
         var glow = Image("Glow", root, "glow", new Vector2(0, 200), new Vector2(900, 900));
         glow.Color = new Color(1f, 0.9f, 0.5f, 0.8f);
         var banner = Image("Banner", root, "ribbon", new Vector2(0, 200), new Vector2(820, 220));
-        OutlinedLabel("Title", banner.Node, "过关!  Clear!", 84, Color.White, new Color(0.55f, 0.12f, 0.1f, 0.75f), new Vector2(0, 14), new Vector2(700, 120));
+        OutlinedLabel("Title", banner.Node, Texts.Clear, 84, Color.White, new Color(0.55f, 0.12f, 0.1f, 0.75f), new Vector2(0, 14), new Vector2(700, 120));
         var amn = root.AddComponent<UIPassLvAmn>();
         amn.psTop = Sparkles("PsTop", root, new Vector2(0, 420), new Color(1f, 0.9f, 0.4f, 1f), 14, 260f, 300f).Node;
         amn.psBottom = Sparkles("PsBottom", root, new Vector2(0, -40), new Color(1f, 0.7f, 0.85f, 1f), 14, 260f, 300f).Node;
@@ -117,7 +117,7 @@ public static class WindowTemplates
         var root = Window("UIPassLvPopUp");
         var dark = Backdrop(root, 0.6f);
         var content = Panel(root, new Vector2(0, 40), new Vector2(880, 960));
-        Title(content, "关卡完成  Level Complete", 450, 600);
+        Title(content, Texts.CompleteTitle, 450, 600);
 
         var fireworks = Rect("Fireworks", root, Vector2.Zero, new Vector2(10, 10)).Node;
         (Vector2 At, uint Rgb)[] spots = [(new(-330, 700), 0xFFD23F), (new(320, 760), 0xFF6B8A), (new(-380, -420), 0x7FE0D0), (new(370, -380), 0xB45CFF), (new(0, 860), 0xFF9A1F)];
@@ -144,12 +144,12 @@ public static class WindowTemplates
             burst.Node.AddComponent<BhvParticle>().particleType = E_ParticleType.Visible;
         }
 
-        OutlinedLabel("ScoreCaption", content, "得分  Score", 40, UiArt.Ink, new Color(1, 1, 1, 0.7f), new Vector2(0, 60), new Vector2(500, 60));
+        OutlinedLabel("ScoreCaption", content, Texts.CompleteScore, 40, UiArt.Ink, new Color(1, 1, 1, 0.7f), new Vector2(0, 60), new Vector2(500, 60));
         var score = OutlinedLabel("Score", content, "0", 96, Tint.Rgb(0xF27A1A), new Color(1, 1, 1, 0.9f), new Vector2(0, -30), new Vector2(600, 120));
-        var three = OutlinedLabel("ThreeStars", content, "完美!  Perfect!", 46, Tint.Rgb(0x3FA34D), new Color(1, 1, 1, 0.8f), new Vector2(0, -140), new Vector2(700, 64)).Node;
-        var two = OutlinedLabel("TwoStars", content, "真棒!  Great!", 46, Tint.Rgb(0x3FA7F0), new Color(1, 1, 1, 0.8f), new Vector2(0, -140), new Vector2(700, 64)).Node;
-        var one = OutlinedLabel("OneStar", content, "过关!  Cleared!", 46, UiArt.Ink, new Color(1, 1, 1, 0.8f), new Vector2(0, -140), new Vector2(700, 64)).Node;
-        PillButton(UIPassLvPopUp.BtnNext, content, "buttonGreen", "下一关  Next", new Vector2(0, -320), new Vector2(480, 150));
+        var three = OutlinedLabel("ThreeStars", content, Texts.ThreeStars, 46, Tint.Rgb(0x3FA34D), new Color(1, 1, 1, 0.8f), new Vector2(0, -140), new Vector2(700, 64)).Node;
+        var two = OutlinedLabel("TwoStars", content, Texts.TwoStars, 46, Tint.Rgb(0x3FA7F0), new Color(1, 1, 1, 0.8f), new Vector2(0, -140), new Vector2(700, 64)).Node;
+        var one = OutlinedLabel("OneStar", content, Texts.OneStar, 46, UiArt.Ink, new Color(1, 1, 1, 0.8f), new Vector2(0, -140), new Vector2(700, 64)).Node;
+        PillButton(UIPassLvPopUp.BtnNext, content, "buttonGreen", Texts.Next, new Vector2(0, -320), new Vector2(480, 150));
 
         var popup = root.AddComponent<UIPassLvPopUp>();
         popup.trsStarShowRoot = starRoot;
@@ -174,16 +174,16 @@ public static class WindowTemplates
         var root = Window("UIPauseCard");
         var dark = Backdrop(root, 0.6f);
         var content = Panel(root, new Vector2(0, 20), new Vector2(760, 1080));
-        Title(content, "暂停  Paused", 500, 420);
+        Title(content, Texts.PauseTitle, 500, 420);
         var card = root.AddComponent<UIPauseCard>();
-        (string Name, string Face, string Text)[] rows =
+        (string Name, string Face, Phrase Text)[] rows =
         [
-            (UIPauseCard.BtnResume, "buttonGreen", "继续  Resume"),
-            (UIPauseCard.BtnRestart, "buttonCream", "重玩本关  Restart"),
-            (UIPauseCard.BtnMap, "buttonCream", "关卡  Levels"),
-            (UIPauseCard.BtnSettings, "buttonCream", "设置  Settings"),
-            (UIPauseCard.BtnHints, "buttonCream", "提示: 开  Hints: on"),
-            (UIPauseCard.BtnQuit, "buttonOrange", "退出  Quit"),
+            (UIPauseCard.BtnResume, "buttonGreen", Texts.Resume),
+            (UIPauseCard.BtnRestart, "buttonCream", Texts.Restart),
+            (UIPauseCard.BtnMap, "buttonCream", Texts.Levels),
+            (UIPauseCard.BtnSettings, "buttonCream", Texts.SettingsTitle),
+            (UIPauseCard.BtnHints, "buttonCream", Texts.HintsOn),
+            (UIPauseCard.BtnQuit, "buttonOrange", Texts.Quit),
         ];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -202,7 +202,7 @@ public static class WindowTemplates
         var root = Window("UILevelMap");
         var dark = Backdrop(root, 0.62f);
         var content = Panel(root, new Vector2(0, 0), new Vector2(940, 1320));
-        Title(content, "关卡  Levels", 610, 420);
+        Title(content, Texts.Levels, 610, 420);
         var close = RoundButton(UILevelMap.BtnClose, content, "iconClose", new Vector2(420, 610), 110, "roundDark");
         var map = root.AddComponent<UILevelMap>();
         var buttons = new Button[ProgressManager.LevelCount];
@@ -247,33 +247,40 @@ public static class WindowTemplates
         body.AddComponent<CanvasGroup>();
         Image("Shadow", body, "panelShadow", new Vector2(0, -14), new Vector2(820, 580));
         Image("Panel", body, "panel", Vector2.Zero, new Vector2(760, 520), raycast: true);
-        Title(body, "提示  Notice", 230, 420);
+        Title(body, Texts.NoticeTitle, 230, 420);
         var text = Label("Text", body, "", 42, UiArt.Ink, new Vector2(0, 30), new Vector2(640, 220));
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        PillButton("btnOk", body, "buttonGreen", "好的  OK", new Vector2(0, -170), new Vector2(360, 130), 46);
+        PillButton("btnOk", body, "buttonGreen", Texts.NoticeOk, new Vector2(0, -170), new Vector2(360, 130), 46);
         root.AddComponent<UIAlertOpen>();
         return root;
     }
 
     // ---- settings ----
 
+    // The settings' rows, one below the other from the top of the panel; the panel grows with them.
+    const float SettingRowStep = 180f;
+    const int SettingRows = 3;
+
     public static Node UserSetting()
     {
         var root = Window("UIUserSetting");
         var dark = Backdrop(root, 0.55f);
         // A slide ends at the middle of the screen, so the panel stands there.
-        var content = Panel(root, Vector2.Zero, new Vector2(840, 900));
-        Title(content, "设置  Settings", 420);
-        var close = RoundButton(UIUserSetting.BtnClose, content, "iconClose", new Vector2(380, 400), 110, "roundDark");
+        float height = 900f + (SettingRows - 2) * SettingRowStep, top = height / 2f, bottom = -height / 2f;
+        var content = Panel(root, Vector2.Zero, new Vector2(840, height));
+        Title(content, Texts.SettingsTitle, top - 30f);
+        var close = RoundButton(UIUserSetting.BtnClose, content, "iconClose", new Vector2(380, top - 50f), 110, "roundDark");
 
         var setting = root.AddComponent<UIUserSetting>();
         var buttons = root.AddComponent<UISettingButton>();
-        setting.sliderMusic = VolumeRow(content, "Music", "音乐  Music", 210, "iconMusic", out buttons.mToggleMusic);
-        setting.sliderSound = VolumeRow(content, "Sound", "音效  Sound", 30, "iconSound", out buttons.mToggleSound);
-        PillButton(UIUserSetting.BtnAgreement, content, "buttonCream", "用户协议", new Vector2(-190, -170), new Vector2(330, 120), 44);
-        PillButton(UIUserSetting.BtnPrivacy, content, "buttonCream", "隐私政策", new Vector2(190, -170), new Vector2(330, 120), 44);
-        OutlinedLabel("Stores", content, "游戏只在本机保存设置与进度，不发送任何数据。", 30, UiArt.Ink, new Color(1, 1, 1, 0.6f), new Vector2(0, -280), new Vector2(760, 50));
-        setting.txtVersion = Label("Version", content, "V0.0.0", 34, Tint.WithAlpha(UiArt.Ink, 0.7f), new Vector2(0, -370), new Vector2(400, 50));
+        float row = top - 240f;
+        setting.sliderMusic = VolumeRow(content, "Music", Texts.Music, row, "iconMusic", out buttons.mToggleMusic);
+        setting.sliderSound = VolumeRow(content, "Sound", Texts.Sound, row -= SettingRowStep, "iconSound", out buttons.mToggleSound);
+        LanguageRow(content, row -= SettingRowStep);
+        PillButton(UIUserSetting.BtnAgreement, content, "buttonCream", Texts.Agreement, new Vector2(-190, bottom + 280f), new Vector2(330, 120), 44);
+        PillButton(UIUserSetting.BtnPrivacy, content, "buttonCream", Texts.Privacy, new Vector2(190, bottom + 280f), new Vector2(330, 120), 44);
+        OutlinedLabel("Stores", content, Texts.Stores, 30, UiArt.Ink, new Color(1, 1, 1, 0.6f), new Vector2(0, bottom + 170f), new Vector2(760, 50));
+        setting.txtVersion = Label("Version", content, "V0.0.0", 34, Tint.WithAlpha(UiArt.Ink, 0.7f), new Vector2(0, bottom + 80f), new Vector2(400, 50));
         dark.Node.AddComponent<UIBackdropClose>().closeButton = close;
         var pop = Animator(root, content, dark, UIPopAnimate.ANIMATE_STATE.MOVE_DOWN);
         pop.easeValuePopIn = 0.6f;
@@ -282,7 +289,21 @@ public static class WindowTemplates
         return root;
     }
 
-    static Slider VolumeRow(Node panel, string name, string caption, float y, string icon, out Button toggle)
+    /// <summary>The language: a caption and a two-way pill, the language on show lit.</summary>
+    static void LanguageRow(Node panel, float y)
+    {
+        Label("LanguageCaption", panel, Texts.LanguageCaption, 40, UiArt.Ink, new Vector2(-300, y), new Vector2(220, 56));
+        var track = Image("LanguagePill", panel, "track", new Vector2(70, y), new Vector2(500, 116));
+        var pill = track.Node.AddComponent<UILanguagePill>();
+        pill.onFace = S("buttonGreen");
+        pill.offFace = S("buttonCream");
+        pill.ink = UiArt.Ink;
+        var size = new Vector2(240, 100);
+        pill.chinese = PillButton(UIUserSetting.BtnChinese, track.Node, "buttonCream", Texts.ChineseName, new Vector2(-122, 0), size, 40);
+        pill.english = PillButton(UIUserSetting.BtnEnglish, track.Node, "buttonCream", Texts.EnglishName, new Vector2(122, 0), size, 40);
+    }
+
+    static Slider VolumeRow(Node panel, string name, Phrase caption, float y, string icon, out Button toggle)
     {
         toggle = RoundButton("btn" + name + "Switch", panel, icon + "On", new Vector2(-320, y), 120);
         var picture = toggle.Node.Find("Icon").AddComponent<UIFrameIndex>();

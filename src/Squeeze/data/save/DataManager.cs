@@ -11,6 +11,7 @@ namespace Squeeze;
 public sealed class DataManager : Singleton<DataManager>
 {
     public const string SAVE_KEY = "GAME";
+    /// <summary>The tip of a prop without uses, in Chinese; the player reads it in the language on show.</summary>
     public const string NoUsesLeftTip = "道具次数已用完，明日刷新";
 
     private DataSave mData;
@@ -52,7 +53,7 @@ public sealed class DataManager : Singleton<DataManager>
     {
         if (Counts.TryGetValue(type, out int count) && count > 0)
             return true;
-        DataNotices.ShowTip?.Invoke(NoUsesLeftTip);
+        DataNotices.ShowTip?.Invoke(Texts.NoUsesLeft.Text);
         return false;
     }
 
