@@ -9,6 +9,16 @@ public class TransitionTapTests
 {
     const float Frame = 1f / 60f;
 
+    // A click on "next" where a player could press it now (it may still be coming in), in the coming frame.
+    static void PressNext(PropScene p, UIPassLvPopUp popup)
+    {
+        var next = popup.Node.GetComponentsInChildren<Button>().First(b => b.Node.Name == UIPassLvPopUp.BtnNext).Node;
+        var reach = PlayerReach.Of(next);
+        if (!reach.Ok) return;
+        p.Engine.Input.PushButton(MouseButton.Left, true, reach.Point);
+        p.Engine.Input.PushButton(MouseButton.Left, false, reach.Point);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -37,8 +47,7 @@ public class TransitionTapTests
             }
             // the player presses "btnNext" now and then once the level-complete popup is up
             var popup = Node.FindObjectOfType<UIPassLvPopUp>();
-            if (popup != null && popup.Node.ActiveInHierarchy && rnd.Next(40) == 0)
-                popup.Node.GetComponentsInChildren<Button>().First(b => b.Node.Name == UIPassLvPopUp.BtnNext).Press();
+            if (popup != null && popup.Node.ActiveInHierarchy && rnd.Next(40) == 0) PressNext(p, popup);
             p.Engine.Step(Frame);
         }
         // then the hands rest: whatever phase the last frame was in, the next level comes up full
@@ -46,8 +55,7 @@ public class TransitionTapTests
         while (p.Now - rest < 12f && (p.Rules.isTaskComplete || Squeeze.App.UIManager.IsWindowOpen<UIPassLvPopUp>()))
         {
             var popup = Node.FindObjectOfType<UIPassLvPopUp>();
-            if (popup != null && popup.Node.ActiveInHierarchy)
-                popup.Node.GetComponentsInChildren<Button>().First(b => b.Node.Name == UIPassLvPopUp.BtnNext).Press();
+            if (popup != null && popup.Node.ActiveInHierarchy) PressNext(p, popup);
             p.Engine.Step(Frame);
         }
         p.Engine.RunFor(3f, Frame);
