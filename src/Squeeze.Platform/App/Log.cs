@@ -107,7 +107,7 @@ public static class Log
     /// <summary>Appends to a log file (default: the XDG state directory). Failure to open is not fatal.</summary>
     public static void OpenFile(string? path = null)
     {
-        path ??= Path.Combine(XdgPaths.StateDir, "squeeze.log");
+        path ??= Path.Combine(AppPaths.StateDir, "squeeze.log");
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
