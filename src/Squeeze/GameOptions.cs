@@ -22,6 +22,7 @@ public sealed class GameOptions
     public string PrefsPath { get; private set; }
     public string ScreenshotPath { get; private set; }
     public string WindowScreenshotPath { get; private set; }
+    public string ExportIconPath { get; private set; }
     public string Error { get; private set; }
 
     public const string Usage = """
@@ -30,6 +31,8 @@ public sealed class GameOptions
         Usage: Squeeze [options]
           --help               show this text and exit
           --version            print the name and version and exit
+          --export-icon FILE   write the window's icon as a PNG file (for a desktop
+                               launcher) and exit
           --headless           run the game loop without a window (as fast as it can)
           --frames N           stop after N frames
           --screenshot FILE    write the last frame as a PNG file of the 1080 x 1920 screen
@@ -60,8 +63,8 @@ public sealed class GameOptions
           2  usage error (the command line could not be understood, or the
              preference path is a folder, FIFO, device or socket)
           3  no window could be opened (no display); --headless runs without one
-          4  an output that was asked for (a --screenshot or --window-screenshot
-             file) was not written
+          4  an output that was asked for (a --screenshot, --window-screenshot or
+             --export-icon file) was not written
         """;
 
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -109,6 +112,7 @@ public sealed class GameOptions
                 case "--prefs": o.PrefsPath = NextPath(); break;
                 case "--screenshot": o.ScreenshotPath = NextPath(); break;
                 case "--window-screenshot": o.WindowScreenshotPath = NextPath(); break;
+                case "--export-icon": o.ExportIconPath = NextPath(); break;
                 default: o.Error = $"unknown option '{a}'"; break;
             }
         }

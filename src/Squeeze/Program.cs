@@ -17,6 +17,7 @@ public static class Program
             Console.Error.WriteLine("Try --help.");
             return (int)ExitCode.Usage;
         }
+        if (options.ExportIconPath != null) return (int)Content.IconArt.Export(options.ExportIconPath, Console.Error);
         // Before anything is loaded, so a start without a display ends at once, in one line.
         if (!options.Headless && DisplayProbe.Check() is string noDisplay)
         {
@@ -27,7 +28,7 @@ public static class Program
         if (options.Verbose) Log.FileLevel = LogLevel.Debug;
         Log.OpenFile();
         PreferenceStore prefs;
-        try { prefs = PreferenceStore.Open(options.PrefsPath ?? XdgPaths.DefaultPrefsPath); }
+        try { prefs = PreferenceStore.Open(options.PrefsPath ?? AppPaths.DefaultPrefsPath); }
         catch (PreferencePathException e)
         {
             // A folder, a FIFO or a device where the file belongs: the user's path is wrong, and guessing another would lose track of their data.
@@ -37,7 +38,7 @@ public static class Program
             return (int)ExitCode.Usage;
         }
         // Painted art is kept across starts; the key follows the code that paints it.
-        PaintCache.Current = new PaintCache(XdgPaths.CacheDir, PaintCache.KeyOf(typeof(Content.FruitArt), typeof(Painter)));
+        PaintCache.Current = new PaintCache(AppPaths.CacheDir, PaintCache.KeyOf(typeof(Content.FruitArt), typeof(Painter)));
         PaintCache.Current.RemoveLeftTemporaries();
         var engine = new Engine(prefs, options.Seed);
         // What the scene's fitting components see when they are created; the window corrects it once open.

@@ -19,7 +19,7 @@ public class ProgramTests
     {
         var run = GameProcess.Run(new[] { "--help" }, inWindow: false);
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--level", "--seed", "--prefs", "--demo", "--props-demo", "--gallery" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--level", "--seed", "--prefs", "--demo", "--props-demo", "--gallery", "--export-icon" })
             Assert.Contains(option, run.Output);
         // Scripts read the exit codes, so the help names every one of them.
         foreach (var code in new[] { "0  done", "2  usage", "3  no window", "4  an output" })
@@ -33,6 +33,7 @@ public class ProgramTests
     [InlineData("--prefs")]
     [InlineData("--prefs", "")]
     [InlineData("--screenshot", " ")]
+    [InlineData("--export-icon")]
     [InlineData("--level", "13")]
     [InlineData("--level", "-1")]
     public void Bad_options_exit_with_usage_error(params string[] args)

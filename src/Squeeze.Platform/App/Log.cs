@@ -104,10 +104,10 @@ public static class Log
         lock (sLock) sRecent.Clear();
     }
 
-    /// <summary>Appends to a log file (default: the XDG state directory). Failure to open is not fatal.</summary>
+    /// <summary>Appends to a log file (default: squeeze.log in the desktop's state folder, <see cref="AppPaths.StateDir"/>). Failure to open is not fatal.</summary>
     public static void OpenFile(string? path = null)
     {
-        path ??= Path.Combine(XdgPaths.StateDir, "squeeze.log");
+        path ??= Path.Combine(AppPaths.StateDir, "squeeze.log");
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -37,7 +37,7 @@ public sealed class C_WebRequest : Component
     /// <summary>Where <see cref="DownloadFile"/> writes: the cache folder's "downloads" unless set.</summary>
     public static string DownloadFolder
     {
-        get => sDownloadFolder ?? Path.Combine(XdgPaths.CacheDir, "downloads");
+        get => sDownloadFolder ?? Path.Combine(AppPaths.CacheDir, "downloads");
         set => sDownloadFolder = value;
     }
 

@@ -325,13 +325,13 @@ public sealed class PreferenceTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", mDir);
-            Assert.Equal(Path.Combine(mDir, "squeeze", "prefs.json"), XdgPaths.DefaultPrefsPath);
+            Assert.Equal(Path.Combine(mDir, "squeeze", "prefs.json"), AppPaths.DefaultPrefsPath);
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "relative/dir"); // invalid: ignored
-            Assert.EndsWith(Path.Combine(".config", "squeeze", "prefs.json"), XdgPaths.DefaultPrefsPath);
+            Assert.EndsWith(Path.Combine(".config", "squeeze", "prefs.json"), AppPaths.DefaultPrefsPath);
             // A home that does not exist (or cannot be read) still gives a path under it, never one relative to the working folder.
             Environment.SetEnvironmentVariable("HOME", Path.Combine(mDir, "no-such-home"));
-            Assert.Equal(Path.Combine(mDir, "no-such-home", ".config", "squeeze", "prefs.json"), XdgPaths.DefaultPrefsPath);
-            Assert.True(Path.IsPathRooted(XdgPaths.StateDir));
+            Assert.Equal(Path.Combine(mDir, "no-such-home", ".config", "squeeze", "prefs.json"), AppPaths.DefaultPrefsPath);
+            Assert.True(Path.IsPathRooted(AppPaths.StateDir));
         }
         finally
         {

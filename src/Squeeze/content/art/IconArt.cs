@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Squeeze.Platform;
 
@@ -22,5 +23,37 @@ public static class IconArt
         p.DrawLayerShadow(orange, 0f, 4f, 4f, new Color(0.45f, 0.15f, 0f, 0.35f));
         p.DrawLayer(orange);
         return bmp;
+    }
+
+    /// <summary>
+    /// Writes the icon as a PNG file for a desktop launcher, creating its folder. The file is
+    /// written beside its place and renamed into it, so a failed write leaves no half a picture
+    /// and keeps an icon that was there. Says on <paramref name="errors"/> what went wrong.
+    /// </summary>
+    public static ExitCode Export(string path, TextWriter errors)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var temporary = full + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+            try
+            {
+                using (var file = File.Create(temporary)) PngWriter.Write(Paint(), file);
+                File.Move(temporary, full, overwrite: true);
+            }
+            catch
+            {
+                File.Delete(temporary);
+                throw;
+            }
+            return ExitCode.Done;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"Squeeze: the icon could not be written to '{path}': {e.Message}");
+            return ExitCode.OutputNotWritten;
+        }
     }
 }
