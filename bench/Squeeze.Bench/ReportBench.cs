@@ -93,7 +93,7 @@ public static class ReportBench
     static Row Ratios(string what, string unit, List<(double G, double R)> pairs, string goal) =>
         new(what, unit, Median(pairs.Select(p => p.G)), Median(pairs.Select(p => p.R)), Median(pairs.Select(p => p.G / p.R)), goal);
 
-    static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var v = values.Where(x => !double.IsNaN(x)).OrderBy(x => x).ToArray();
         return v.Length == 0 ? double.NaN : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
@@ -108,12 +108,12 @@ public static class ReportBench
         return n;
     }
 
-    static string Publish(string project, string output, string name)
+    internal static string Publish(string project, string output, string name, params string[] extra)
     {
         var root = FindRepository();
         Console.Error.WriteLine($"publishing {project} ...");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = root };
-        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", output, "-v", "q", "-nologo" })
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", output, "-v", "q", "-nologo" }.Concat(extra))
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
@@ -132,17 +132,17 @@ public static class ReportBench
         throw new InvalidOperationException("run the report from inside the repository");
     }
 
-    static string Option(string[] args, string name)
+    internal static string Option(string[] args, string name)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    static int IntOption(string[] args, string name, int fallback) =>
+    internal static int IntOption(string[] args, string name, int fallback) =>
         Option(args, name) is string v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
 
     /// <summary>The display to run on: DISPLAY when set, else an Xvfb started for the report and ended with it.</summary>
-    sealed class VirtualDisplay : IDisposable
+    internal sealed class VirtualDisplay : IDisposable
     {
         Process mServer;
         public string Name { get; private init; }
