@@ -7,7 +7,7 @@ namespace Squeeze.Bench;
 /// <summary>
 /// "report": the performance figures of the game side by side with the minimal Raylib-cs program
 /// (bench/Squeeze.Baseline), in one run and one table of ratios. Both are published the same way
-/// (self-contained single file, ReadyToRun) and started in turn, game then reference, several
+/// (as the README's publish command makes them: native on linux-x64) and started in turn, game then reference, several
 /// times; each ratio is the median of the pairs' ratios, so a machine that drifts affects both.
 /// Rows: start-up to the first drawn frame and to the exit of a one-frame run, peak resident
 /// memory, whole-process CPU per frame at 60 Hz (the reference drawing as many quads as the game's
@@ -84,7 +84,7 @@ public static class ReportBench
             $"| group search, {searches[0].Pieces} / {searches[1].Pieces} / {searches[2].Pieces} pieces | {searches[0].Micros:0.0} / {searches[1].Micros:0.0} / {searches[2].Micros:0.0} µs | | N^{growth:0.00} | linear |"));
         Console.WriteLine(FormattableString.Invariant(
             $"| physics step of the game's board ({physics.Pieces} pieces, awake) | {physics.BindingMicros:0.0} µs binding | {physics.RawMicros:0.0} µs raw Aether | {physics.BindingMicros / physics.RawMicros:0.00}× | |"));
-        Console.WriteLine(FormattableString.Invariant($"| published single file (linux-x64) | {size / 1048576.0:0.0} MiB | | | ≤ 80 MB |"));
+        Console.WriteLine(FormattableString.Invariant($"| published program ({RuntimeInformation.RuntimeIdentifier}) | {size / 1048576.0:0.0} MiB | | | ≤ 80 MB |"));
     }
 
     static Row Pair(string what, string unit, List<(ProcessRun.Figures G, ProcessRun.Figures R)> pairs, Func<ProcessRun.Figures, double> pick, string goal) =>
