@@ -7,7 +7,7 @@ namespace Squeeze.Bench;
 /// <summary>
 /// "report": the performance figures of the game side by side with the minimal Raylib-cs program
 /// (bench/Squeeze.Baseline), in one run and one table of ratios. Both are published the same way
-/// (self-contained single file, ReadyToRun) and started in turn, game then reference, several
+/// (as the README's publish command makes them: native on linux-x64) and started in turn, game then reference, several
 /// times; each ratio is the median of the pairs' ratios, so a machine that drifts affects both.
 /// Rows: start-up to the first drawn frame and to the exit of a one-frame run, peak resident
 /// memory, whole-process CPU per frame at 60 Hz (the reference drawing as many quads as the game's
@@ -84,7 +84,7 @@ public static class ReportBench
             $"| group search, {searches[0].Pieces} / {searches[1].Pieces} / {searches[2].Pieces} pieces | {searches[0].Micros:0.0} / {searches[1].Micros:0.0} / {searches[2].Micros:0.0} µs | | N^{growth:0.00} | linear |"));
         Console.WriteLine(FormattableString.Invariant(
             $"| physics step of the game's board ({physics.Pieces} pieces, awake) | {physics.BindingMicros:0.0} µs binding | {physics.RawMicros:0.0} µs raw Aether | {physics.BindingMicros / physics.RawMicros:0.00}× | |"));
-        Console.WriteLine(FormattableString.Invariant($"| published single file (linux-x64) | {size / 1048576.0:0.0} MiB | | | ≤ 80 MB |"));
+        Console.WriteLine(FormattableString.Invariant($"| published program ({RuntimeInformation.RuntimeIdentifier}) | {size / 1048576.0:0.0} MiB | | | ≤ 80 MB |"));
     }
 
     static Row Pair(string what, string unit, List<(ProcessRun.Figures G, ProcessRun.Figures R)> pairs, Func<ProcessRun.Figures, double> pick, string goal) =>
@@ -93,7 +93,7 @@ public static class ReportBench
     static Row Ratios(string what, string unit, List<(double G, double R)> pairs, string goal) =>
         new(what, unit, Median(pairs.Select(p => p.G)), Median(pairs.Select(p => p.R)), Median(pairs.Select(p => p.G / p.R)), goal);
 
-    static double Median(IEnumerable<double> values)
+    internal static double Median(IEnumerable<double> values)
     {
         var v = values.Where(x => !double.IsNaN(x)).OrderBy(x => x).ToArray();
         return v.Length == 0 ? double.NaN : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
@@ -108,12 +108,12 @@ public static class ReportBench
         return n;
     }
 
-    static string Publish(string project, string output, string name)
+    internal static string Publish(string project, string output, string name, params string[] extra)
     {
         var root = FindRepository();
         Console.Error.WriteLine($"publishing {project} ...");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = root };
-        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", output, "-v", "q", "-nologo" })
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", output, "-v", "q", "-nologo" }.Concat(extra))
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
@@ -132,17 +132,17 @@ public static class ReportBench
         throw new InvalidOperationException("run the report from inside the repository");
     }
 
-    static string Option(string[] args, string name)
+    internal static string Option(string[] args, string name)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    static int IntOption(string[] args, string name, int fallback) =>
+    internal static int IntOption(string[] args, string name, int fallback) =>
         Option(args, name) is string v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
 
     /// <summary>The display to run on: DISPLAY when set, else an Xvfb started for the report and ended with it.</summary>
-    sealed class VirtualDisplay : IDisposable
+    internal sealed class VirtualDisplay : IDisposable
     {
         Process mServer;
         public string Name { get; private init; }

@@ -5,7 +5,7 @@ namespace Squeeze.Tests;
 [Collection(SharedGameState.Name)]
 public class ProgramTests
 {
-    [Fact]
+    [SkippableFact]
     public void Version_prints_the_name_and_version_and_exits_0()
     {
         var run = GameProcess.Run(new[] { "--version" }, inWindow: false);
@@ -14,7 +14,7 @@ public class ProgramTests
         Assert.Equal(2, GameProcess.Run(new[] { "--version", "--frames" }, inWindow: false).ExitCode); // a broken command line still says so
     }
 
-    [Fact]
+    [SkippableFact]
     public void Help_lists_the_options()
     {
         var run = GameProcess.Run(new[] { "--help" }, inWindow: false);
@@ -26,7 +26,7 @@ public class ProgramTests
             Assert.Contains(code, run.Output);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--bogus")]
@@ -45,7 +45,7 @@ public class ProgramTests
         Assert.Contains("--help", run.Output);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_level_option_names_its_range_and_verbose_is_an_option()
     {
         Assert.Contains("from 0 to 12", GameOptions.Parse(["--level", "1000"]).Error);
@@ -67,7 +67,7 @@ public class ProgramTests
         Assert.Equal(new[] { "keep.txt" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(false, 0)]
     [InlineData(true, 4)] // nothing is drawn headless, so the asked-for file is missing: said, and the exit code tells
     public void Headless_runs_the_loop_for_the_given_frames_and_exits(bool askForShot, int exitCode)
@@ -155,7 +155,7 @@ public class ProgramTests
     {
         Skip.If(OperatingSystem.IsWindows(), "POSIX signals only");
         var dir = Directory.CreateTempSubdirectory("squeeze-signal-").FullName;
-        var psi = new System.Diagnostics.ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Squeeze"))
+        var psi = new System.Diagnostics.ProcessStartInfo(GameProcess.AppHost)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,

@@ -50,6 +50,20 @@ public class TemplateCopyTests
         Assert.Equal(expected, props.Select(p => (p.Name, p.GetValue(copy))).ToArray());
     }
 
+    [Fact]
+    public void Every_class_marked_serializable_is_copied_by_value_in_a_native_build_too()
+    {
+        // A copy finds a [Serializable] class's members through ICopiedByValue in a trimmed build;
+        // one without it would be copied by reflection here and fail only in the native build.
+        var missing = new[] { typeof(Game).Assembly, typeof(Node).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => t.IsClass && t.IsDefined(typeof(SerializableAttribute), inherit: false) && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), inherit: false))
+            .Where(t => !typeof(ICopiedByValue).IsAssignableFrom(t))
+            .Select(t => t.FullName)
+            .ToArray();
+        Assert.Empty(missing);
+    }
+
     static object OtherValue(Type t, object current) => t switch
     {
         _ when t == typeof(bool) => !(bool)(current ?? false),

@@ -9,7 +9,7 @@ namespace Squeeze.Platform;
 /// </code>
 /// </summary>
 [Serializable]
-public sealed class AnimationCurve
+public sealed class AnimationCurve : ICopiedByValue
 {
     [SerializeField] Keyframe[] mKeys = Array.Empty<Keyframe>();
 

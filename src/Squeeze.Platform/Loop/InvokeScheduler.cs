@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Squeeze.Platform;
@@ -24,7 +25,7 @@ internal sealed class InvokeScheduler
 
     public void Schedule(Component target, string name, float delay, float repeat)
     {
-        var method = FindMethod(target.GetType(), name);
+        var method = FindMethod(target.ReflectedType, name);
         if (method == null)
         {
             Log.Warning($"Invoke: {target.GetType().Name} has no parameterless method '{name}'.");
@@ -40,7 +41,8 @@ internal sealed class InvokeScheduler
         });
     }
 
-    static MethodInfo? FindMethod(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.BaseWalk)]
+    static MethodInfo? FindMethod([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type, string name)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {

@@ -6,7 +6,7 @@ namespace Squeeze.Platform;
 /// first or last key holds. An empty gradient is opaque white.
 /// </summary>
 [Serializable]
-public sealed class Gradient
+public sealed class Gradient : ICopiedByValue
 {
     [SerializeField] GradientColorKey[] mColorKeys = { new(Color.White, 0f), new(Color.White, 1f) };
     [SerializeField] GradientAlphaKey[] mAlphaKeys = { new(1f, 0f), new(1f, 1f) };

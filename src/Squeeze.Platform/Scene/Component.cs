@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Squeeze.Platform;
 
@@ -10,9 +11,24 @@ namespace Squeeze.Platform;
 /// only for components that were awakened. Routines, delayed calls, destruction and the per-frame
 /// calls belong to the engine of the node's scene (<see cref="Node.Engine"/>), whichever engine is
 /// current.
+/// The members a component is found and copied by (its constructors, its fields, its frame hooks
+/// and the methods messages, delayed calls and persistent calls name) are kept by a trimmed or
+/// native build for every component type (<see cref="ReflectedMembers.Component"/>).
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers.Component)]
 public abstract class Component
 {
+    /// <summary>
+    /// This component's type, with the members its class's annotation keeps: the trimmer follows
+    /// that annotation to every component type, but the analyser does not carry it through GetType.
+    /// </summary>
+    internal Type ReflectedType
+    {
+        [return: DynamicallyAccessedMembers(ReflectedMembers.Component)]
+        [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "The annotation on Component keeps these members for every type derived from it.")]
+        get => GetType();
+    }
+
     Node mNode = null!;         // set when AddComponent attaches it, before any of its code runs
     bool mEnabled = true;
     bool mAwakened;
@@ -61,7 +77,7 @@ public abstract class Component
     internal void AttachTo(Node node)
     {
         mNode = node;
-        TypeInfo = ComponentTypeInfo.Of(GetType());
+        TypeInfo = ComponentTypeInfo.Of(ReflectedType);
     }
 
     // ---- lifecycle hooks ----

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Squeeze.Platform;
@@ -10,16 +11,17 @@ internal sealed class ComponentTypeInfo
 
     public readonly bool HasUpdate, HasFixedUpdate, HasLateUpdate;
 
-    ComponentTypeInfo(Type type)
+    ComponentTypeInfo([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type)
     {
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
     }
 
-    public static ComponentTypeInfo Of(Type type) => sCache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo Of([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type) =>
+        sCache.TryGetValue(type, out var info) ? info : sCache.GetOrAdd(type, new ComponentTypeInfo(type));
 
-    static bool Overrides(Type type, string name)
+    static bool Overrides([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

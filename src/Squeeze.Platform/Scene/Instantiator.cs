@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -12,8 +13,12 @@ namespace Squeeze.Platform;
 /// of a live node wakes and starts as a new one. [NonCloned] leaves out even a public field.
 /// References to nodes and components inside the copied tree point at the copies, references
 /// outside are kept; arrays, lists, hash sets and dictionaries get new containers (with the
-/// original's comparer); classes marked [Serializable] are copied by value under the same rule,
+/// original's comparer); classes marked [Serializable] are copied by value under the same rule
+/// (the project's own carry <see cref="ICopiedByValue"/> too, which a trimmed build follows),
 /// structs whole. Delegates are not copied: listeners added at run time belong to the original.
+/// A trimmed or native build keeps what this reads: a component's members by the annotation on
+/// <see cref="Component"/>, a copied class's by <see cref="ICopiedByValue"/>, the containers'
+/// constructors as named below; the other types it meets are those of values that exist.
 /// </summary>
 internal sealed class Instantiator
 {
@@ -60,7 +65,7 @@ internal sealed class Instantiator
         foreach (var c in src.ComponentList)
         {
             if (c.IsDestroyed) continue;
-            var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var cc = NewComponent(c.ReflectedType);
             cc.AttachTo(dst);
             dst.ComponentList.Add(cc);
             if (!c.Enabled) cc.SetEnabledSilently(false);
@@ -69,6 +74,9 @@ internal sealed class Instantiator
         for (int i = 0; i < src.ChildCount; i++) CopyTree(src.GetChild(i), dst);
         return dst;
     }
+
+    static Component NewComponent([DynamicallyAccessedMembers(ReflectedMembers.Constructors)] Type type) =>
+        (Component)Activator.CreateInstance(type, nonPublic: true)!;
 
     void CopyAllFields(Node src)
     {
@@ -83,6 +91,8 @@ internal sealed class Instantiator
     // Configured fields of a component (up to Component itself) or of a [Serializable] class.
     // A serializable class of the framework (a queue, a sorted table) knows nothing of our marks:
     // all of it is its content.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.CopiedTypes)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.BaseWalk)]
     static FieldInfo[] ConfiguredFieldsOf(Type type, Type? stopAt) => sConfigured.GetOrAdd(type, t =>
     {
         bool whole = IsFramework(t);
@@ -98,6 +108,7 @@ internal sealed class Instantiator
         t.Assembly == typeof(object).Assembly || (t.Assembly.GetName().Name ?? "").StartsWith("System.", StringComparison.Ordinal);
 
     // A struct is a value: all of it travels, its references remapped.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.CopiedTypes)]
     static FieldInfo[] StructFieldsOf(Type type) => sStructFields.GetOrAdd(type, t =>
         t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Where(Copyable).ToArray());
 
@@ -106,6 +117,7 @@ internal sealed class Instantiator
 
     // "<Name>k__BackingField" of a property whose getter and setter are both public: in C# that is
     // how a public setting is written, so it counts as a public field.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.CopiedTypes)]
     static bool IsPublicAutoProperty(Type declaring, FieldInfo f)
     {
         if (!f.Name.StartsWith('<') || !f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) return false;
@@ -120,6 +132,11 @@ internal sealed class Instantiator
             f.SetValue(dst, Remap(f.GetValue(src)));
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ReflectedMembers.CopiedTypes)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.CopiedTypes)]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicMethods, typeof(List<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicProperties, typeof(Dictionary<,>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.PublicProperties, typeof(HashSet<>))]
     object? Remap(object? value)
     {
         switch (value)
@@ -136,7 +153,8 @@ internal sealed class Instantiator
 
         if (value is Array array)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            // A clone is an array of the same type and length, made without asking for new code.
+            var copy = (Array)array.Clone();
             mMap[value] = copy;
             for (int i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i)), i);
             return copy;
@@ -173,7 +191,15 @@ internal sealed class Instantiator
             foreach (var f in fields) f.SetValue(boxed, Remap(f.GetValue(value)));
             return boxed;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), inherit: false))
+        if (value is ICopiedByValue copied)
+        {
+            var copiedType = CopiedType(copied);
+            var copy = Activator.CreateInstance(copiedType, nonPublic: true)!;
+            mMap[value] = copy;
+            CopyFields(value, copy, copiedType, null);
+            return copy;
+        }
+        if (IsFramework(type) && type.IsDefined(typeof(SerializableAttribute), inherit: false))
         {
             var copy = Activator.CreateInstance(type, nonPublic: true)!;
             mMap[value] = copy;
@@ -183,6 +209,11 @@ internal sealed class Instantiator
         return value; // assets and other shared objects stay shared
     }
 
+    [return: DynamicallyAccessedMembers(ReflectedMembers.CopiedByValue)]
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "The annotation on ICopiedByValue keeps these members for every class that implements it.")]
+    static Type CopiedType(ICopiedByValue value) => value.GetType();
+
     // A case-insensitive table must stay case-insensitive in the copy.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ReflectedMembers.CopiedTypes)]
     static object? ComparerOf(Type type, object container) => type.GetProperty("Comparer")!.GetValue(container);
 }

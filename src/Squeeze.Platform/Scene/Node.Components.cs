@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Squeeze.Platform;
 
 // Component ownership and lookups. Lookups skip destroyed components and accept interfaces.
@@ -5,7 +6,7 @@ public sealed partial class Node
 {
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(ReflectedMembers.Constructors)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Squeeze.Platform;
@@ -9,16 +10,23 @@ public sealed partial class Node
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> sMessageTargets = new();
     const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    internal static MethodInfo? FindMessageMethod(Type type, string name) =>
-        sMessageTargets.GetOrAdd((type, name), static key =>
+    internal static MethodInfo? FindMessageMethod([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type, string name)
+    {
+        if (sMessageTargets.TryGetValue((type, name), out var found)) return found;
+        found = SearchMessageMethod(type, name);
+        return sMessageTargets.GetOrAdd((type, name), found);
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.BaseWalk)]
+    static MethodInfo? SearchMessageMethod([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            for (var t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
-            {
-                foreach (var m in t.GetMethods(AnyInstance | BindingFlags.DeclaredOnly))
-                    if (m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) return m;
-            }
-            return null;
-        });
+            foreach (var m in t.GetMethods(AnyInstance | BindingFlags.DeclaredOnly))
+                if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) return m;
+        }
+        return null;
+    }
 
     /// <summary>
     /// Calls <paramref name="methodName"/> on every component of this node that has it
@@ -33,11 +41,11 @@ public sealed partial class Node
         {
             var c = mComponents[i];
             if (c.IsDestroyed) continue;
-            var m = FindMessageMethod(c.GetType(), methodName);
+            var m = FindMessageMethod(c.ReflectedType, methodName);
             if (m == null) continue;
             received = true;
             var ps = m.GetParameters();
-            object?[]? args = ps.Length == 0 ? null : new[] { ps[0].ParameterType.IsValueType && arg == null ? Activator.CreateInstance(ps[0].ParameterType) : arg };
+            object?[]? args = ps.Length == 0 ? null : new[] { arg };
             try { m.Invoke(c, args); }
             catch (TargetInvocationException e) { Log.Error($"{methodName} on {c}: {e.InnerException}"); }
             catch (ArgumentException e) { Log.Error($"{methodName} on {c}: {e.Message}"); }

@@ -27,7 +27,7 @@ public enum PersistentArgument
 /// changing any setting binds it again.
 /// </summary>
 [Serializable]
-public sealed class PersistentCall
+public sealed class PersistentCall : ICopiedByValue
 {
     [SerializeField] object? mTarget;
     [SerializeField] string? mMethodName;
@@ -83,7 +83,7 @@ public sealed class PersistentCall
     internal void Invoke<T>(T value, bool hasValue)
     {
         if (!Live()) return;
-        if (!Bind(hasValue ? typeof(T) : null)) return;
+        if (!Bind<T>(hasValue)) return;
         try
         {
             if (mDynamic is Action<T> typed) typed(value);
@@ -106,8 +106,9 @@ public sealed class PersistentCall
     };
 
     [MemberNotNullWhen(true, nameof(mMethod), nameof(mTarget))]
-    bool Bind(Type? valueType)
+    bool Bind<T>(bool hasValue)
     {
+        var valueType = hasValue ? typeof(T) : null;
         if (mTarget == null || string.IsNullOrEmpty(mMethodName)) return false;
         if (mBound && mBoundValueType == valueType) return mMethod != null;
         mBound = true;
@@ -115,16 +116,24 @@ public sealed class PersistentCall
         mDynamic = null;
         mArgs = null;
         var argType = ArgumentType(valueType);
-        mMethod = PersistentMethods.Find(mTarget.GetType(), mMethodName, argType);
+        mMethod = FindOn(mTarget, mMethodName, argType);
         if (mMethod == null) return false;
         if (mArgument == PersistentArgument.Dynamic && valueType != null)
         {
             if (mMethod.GetParameters()[0].ParameterType == valueType)
-                mDynamic = mMethod.CreateDelegate(typeof(Action<>).MakeGenericType(valueType), mTarget);
+                mDynamic = mMethod.CreateDelegate<Action<T>>(mTarget);
         }
         else if (argType != typeof(void))
             mArgs = new[] { ArgumentValue() };
         return true;
+    }
+
+    // The target's type as the analyser can follow it: a component's members are kept by its annotation.
+    [UnconditionalSuppressMessage("Trimming", "IL2111", Justification = "A persistent call names a method it calls with a number, a text, a flag or an object, never a Type that a trimmed build would have to keep members of.")]
+    static MethodInfo? FindOn(object target, string name, Type argType)
+    {
+        if (target is Node) return PersistentMethods.Find(typeof(Node), name, argType);
+        return PersistentMethods.Find(((Component)target).ReflectedType, name, argType);
     }
 
     Type ArgumentType(Type? valueType) => mArgument switch

@@ -7,7 +7,7 @@ namespace Squeeze.Platform;
 /// change counts from the next invoke.
 /// </summary>
 [Serializable]
-public sealed class PersistentCallList
+public sealed class PersistentCallList : ICopiedByValue
 {
     [SerializeField] List<PersistentCall> mCalls = new();
     [NonCloned] PersistentCall[]? mSnapshot;

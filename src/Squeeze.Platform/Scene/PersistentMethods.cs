@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -18,7 +19,7 @@ internal static class PersistentMethods
     const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <param name="argType">typeof(void) for no argument.</param>
-    public static MethodInfo? Find(Type targetType, string name, Type argType)
+    public static MethodInfo? Find([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type targetType, string name, Type argType)
     {
         var key = (targetType, name, argType);
         if (sMethods.TryGetValue(key, out var found)) return found;
@@ -29,7 +30,8 @@ internal static class PersistentMethods
     }
 
     // Exact parameter types win over merely compatible ones, nearest class first.
-    static MethodInfo? Search(Type type, string name, Type argType)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ReflectedMembers.BaseWalk)]
+    static MethodInfo? Search([DynamicallyAccessedMembers(ReflectedMembers.Methods)] Type type, string name, Type argType)
     {
         MethodInfo? compatible = null;
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)

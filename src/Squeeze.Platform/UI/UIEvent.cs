@@ -19,7 +19,7 @@ namespace Squeeze.Platform;
 /// </code>
 /// </summary>
 [Serializable]
-public abstract class UIEventBase<TListener> where TListener : Delegate
+public abstract class UIEventBase<TListener> : ICopiedByValue where TListener : Delegate
 {
     [SerializeField] PersistentCallList mPersistent = new();
     [NonCloned] TListener[] mListeners = Array.Empty<TListener>();

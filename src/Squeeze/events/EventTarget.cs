@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Squeeze.Platform;
@@ -152,6 +153,7 @@ public class EventTarget
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A delegate type's Invoke method is part of the delegate: a build that keeps the delegate keeps it.")]
     private static Type[] ParameterTypes(Type delegateType)
     {
         if (ParameterTypesCache.TryGetValue(delegateType, out var types)) return types;

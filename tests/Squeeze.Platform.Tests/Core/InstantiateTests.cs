@@ -6,7 +6,7 @@ namespace Squeeze.Platform.Tests.Core;
 public class InstantiateTests
 {
     [Serializable]
-    public sealed class Settings { public float Speed; public Node? Target; }
+    public sealed class Settings : ICopiedByValue { public float Speed; public Node? Target; }
 
     public struct Link { public Node To; public int Weight; }
 
@@ -113,7 +113,7 @@ public class InstantiateTests
 public class CopyRuleTests
 {
     [Serializable]
-    public sealed class Options
+    public sealed class Options : ICopiedByValue
     {
         public int Shown;
         [SerializeField] int mKept;

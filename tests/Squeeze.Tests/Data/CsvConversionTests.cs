@@ -13,6 +13,8 @@ public class CsvConversionTests
         Knife = 5,
     }
 
+    [CsvColumns(nameof(i), nameof(l), nameof(f), nameof(d), nameof(s), nameof(b), nameof(ints), nameof(longs), nameof(floats), nameof(doubles), nameof(strs), nameof(kind), nameof(other))]
+
     public class Cells
     {
         public int i = 11;
@@ -104,6 +106,8 @@ public class CsvConversionTests
         Assert.Equal(["other=x"], seen);
     }
 
+    [CsvColumns(nameof(id), nameof(score), nameof(missing), nameof(name))]
+
     public class Level
     {
         public int id;
@@ -165,6 +169,8 @@ public class CsvConversionTests
         Assert.Throws<ArgumentException>(() => CsvHelper.ConvertToDictionary<Level>(twice));
         Assert.Empty(CsvHelper.ConvertToDictionary<Level>("no such table"));
     }
+
+    [CsvColumns(nameof(name), nameof(level), nameof(bad), nameof(sound))]
 
     public class Settings
     {

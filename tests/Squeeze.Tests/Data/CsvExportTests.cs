@@ -5,11 +5,14 @@ namespace Squeeze.Tests.Data;
 [Collection(SharedGameState.Name)]
 public class CsvExportTests
 {
+    [CsvColumns(nameof(a), nameof(b))]
     public class Pair
     {
         public int a;
         public string b;
     }
+
+    [CsvColumns(nameof(i), nameof(l), nameof(f), nameof(s), nameof(ia), nameof(la), nameof(fa), nameof(sa))]
 
     public class AllLabels
     {
@@ -22,6 +25,8 @@ public class CsvExportTests
         public float[] fa = [1.5f];
         public string[] sa = ["x", "y"];
     }
+
+    [CsvColumns(nameof(id), nameof(d), nameof(on), nameof(kind), nameof(ds))]
 
     public class Extra
     {

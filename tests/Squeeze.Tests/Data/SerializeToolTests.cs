@@ -32,8 +32,8 @@ public class SerializeToolTests
         SerializeTool.CopyObjectFields(new Source(), target);
         Assert.Equal((4, "src", 3, 0), (target.n, target.s, target.clash, target.Prop));
 
-        SerializeTool.CopyObjectFields(null, target);
-        SerializeTool.CopyObjectFields(new Source(), null);
+        SerializeTool.CopyObjectFields<Source, Target>(null, target);
+        SerializeTool.CopyObjectFields<Source, Target>(new Source(), null);
         Assert.Equal(4, target.n);
     }
 

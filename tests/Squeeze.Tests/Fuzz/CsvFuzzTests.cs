@@ -66,6 +66,8 @@ public sealed class CsvFuzzTests(ITestOutputHelper output)
         output.WriteLine($"{runs} random grids");
     }
 
+    [CsvColumns(nameof(id), nameof(big), nameof(ratio), nameof(exact), nameof(name), nameof(on), nameof(ints), nameof(longs), nameof(floats), nameof(doubles), nameof(names), nameof(colour), nameof(notHandled))]
+
     public sealed class EveryKind
     {
         public enum Colour { Red, Green = 5 }

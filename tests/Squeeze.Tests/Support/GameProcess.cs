@@ -7,7 +7,13 @@ public static class GameProcess
 {
     public readonly record struct Outcome(int ExitCode, string Output, bool TimedOut);
 
-    public static string AppHost => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Squeeze.exe" : "Squeeze");
+    static readonly AsyncLocal<string> sProgram = new();
+
+    /// <summary>The program the calling test runs: the build beside the tests unless <see cref="Use"/> names another.</summary>
+    public static string AppHost => sProgram.Value ?? Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Squeeze.exe" : "Squeeze");
+
+    /// <summary>Runs the calling test's processes from <paramref name="program"/> (another build of the game); other tests are not affected.</summary>
+    public static void Use(string program) => sProgram.Value = program;
 
     public static string FindOnPath(string tool)
     {

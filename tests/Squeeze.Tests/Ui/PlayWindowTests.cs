@@ -11,7 +11,7 @@ namespace Squeeze.Tests.Ui;
 /// pixel equality.
 /// </summary>
 [Collection(SharedGameState.Name)]
-public sealed class PlayWindowTests(ITestOutputHelper output)
+public class PlayWindowTests(ITestOutputHelper output)
 {
     const int W = WindowedGame.W, H = WindowedGame.H;
 

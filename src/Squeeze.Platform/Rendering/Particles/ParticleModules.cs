@@ -7,7 +7,7 @@ namespace Squeeze.Platform;
 
 /// <summary>Timing and the start values of each particle.</summary>
 [Serializable]
-public sealed class MainModule
+public sealed class MainModule : ICopiedByValue
 {
     /// <summary>Length of one emission cycle in seconds.</summary>
     public float Duration { get; set; } = 5f;
@@ -34,7 +34,7 @@ public sealed class MainModule
 
 /// <summary>How many particles are born: a rate per second and bursts at set times.</summary>
 [Serializable]
-public sealed class EmissionModule
+public sealed class EmissionModule : ICopiedByValue
 {
     public bool Enabled { get; set; } = true;
     /// <summary>Particles per second, evaluated over the cycle time.</summary>
@@ -47,7 +47,7 @@ public sealed class EmissionModule
 
 /// <summary>Where particles are born and which way they start to fly.</summary>
 [Serializable]
-public sealed class ShapeModule
+public sealed class ShapeModule : ICopiedByValue
 {
     public bool Enabled { get; set; } = true;
     public ParticleSystemShapeType ShapeType { get; set; } = ParticleSystemShapeType.Circle;
@@ -65,7 +65,7 @@ public sealed class ShapeModule
 
 /// <summary>Multiplies each particle's colour by a gradient over its life.</summary>
 [Serializable]
-public sealed class ColorOverLifetimeModule
+public sealed class ColorOverLifetimeModule : ICopiedByValue
 {
     public bool Enabled { get; set; }
     public Gradient Color { get; set; } = new();
@@ -73,7 +73,7 @@ public sealed class ColorOverLifetimeModule
 
 /// <summary>Multiplies each particle's start size by a curve over its life.</summary>
 [Serializable]
-public sealed class SizeOverLifetimeModule
+public sealed class SizeOverLifetimeModule : ICopiedByValue
 {
     public bool Enabled { get; set; }
     public MinMaxCurve Size { get; set; } = new(1f, AnimationCurve.Linear(0, 1, 1, 0));
@@ -81,7 +81,7 @@ public sealed class SizeOverLifetimeModule
 
 /// <summary>Turns particles at a rate over their life.</summary>
 [Serializable]
-public sealed class RotationOverLifetimeModule
+public sealed class RotationOverLifetimeModule : ICopiedByValue
 {
     public bool Enabled { get; set; }
     /// <summary>Degrees per second about Z.</summary>
@@ -90,7 +90,7 @@ public sealed class RotationOverLifetimeModule
 
 /// <summary>Slows particles down as they fly, like air resistance.</summary>
 [Serializable]
-public sealed class VelocityDampingModule
+public sealed class VelocityDampingModule : ICopiedByValue
 {
     public bool Enabled { get; set; }
     /// <summary>Share of the speed lost per second (0 none, 1 nearly all within a second).</summary>

@@ -2,7 +2,7 @@ namespace Squeeze.Platform;
 
 /// <summary>How particles are drawn: soft textured quads, tinted like a material colour.</summary>
 [Serializable]
-public sealed class ParticleRendererModule
+public sealed class ParticleRendererModule : ICopiedByValue
 {
     public bool Enabled { get; set; } = true;
     /// <summary>The picture of each particle; a soft round dot when null.</summary>

@@ -1,6 +1,9 @@
+using OrnUtils.EasyCSV;
+
 namespace Squeeze;
 
 /// <summary>A key/value settings record; no shipped table fills it.</summary>
+[CsvColumns(nameof(objectKey), nameof(objectType), nameof(objectValue), nameof(desc))]
 public sealed class CSVConfig
 {
     public string objectKey;

@@ -1,3 +1,5 @@
+using OrnUtils.EasyCSV;
+
 namespace Squeeze;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Squeeze;
 /// <c>juiceInfo</c> lists the tasks as "fruitType_count" entries and <c>fruits</c> the mix as
 /// "fruitCode_weight" entries, both separated by commas.
 /// </summary>
+[CsvColumns(nameof(id), nameof(themeId), nameof(juiceInfo), nameof(fruits))]
 public sealed class CSVLevel
 {
     public int id;

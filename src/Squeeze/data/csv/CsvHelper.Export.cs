@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -18,7 +19,7 @@ public static partial class CsvHelper
     /// first record (fields that hold null there are left out). Every column gets a cell in every
     /// line, so the text reads back into the same type.
     /// </summary>
-    public static string ConvertToCsvString<T>(IEnumerable<T> records, string separator = ",", string[] ignoreNames = null)
+    public static string ConvertToCsvString<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(IEnumerable<T> records, string separator = ",", string[] ignoreNames = null)
     {
         if (records == null)
             return "";
@@ -31,7 +32,7 @@ public static partial class CsvHelper
                 continue;
             if (fields == null)
             {
-                fields = ExportedFields(record, ignoreNames);
+                fields = ExportedFields<T>(record, ignoreNames);
                 AppendHeader(builder, fields, separator);
             }
             builder.Append(CsvTable.CRLF);
@@ -43,22 +44,22 @@ public static partial class CsvHelper
     }
 
     /// <summary>The two header lines (names, then type labels) for a record's type.</summary>
-    public static string ConvertToCsvStringLineFields(object record, string separator = ",", string[] ignoreNames = null)
+    public static string ConvertToCsvStringLineFields<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(T record, string separator = ",", string[] ignoreNames = null)
     {
         if (record == null)
             return "";
         var builder = new StringBuilder();
-        AppendHeader(builder, ExportedFields(record, ignoreNames), separator);
+        AppendHeader(builder, ExportedFields<T>(record, ignoreNames), separator);
         return builder.ToString();
     }
 
     /// <summary>The value line of one record, with the columns its own header line would have.</summary>
-    public static string ConvertToCsvStringLineValue(object record, string separator = ",", string[] ignoreNames = null)
+    public static string ConvertToCsvStringLineValue<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(T record, string separator = ",", string[] ignoreNames = null)
     {
         if (record == null)
             return "";
         var builder = new StringBuilder();
-        AppendValues(builder, record, ExportedFields(record, ignoreNames), separator);
+        AppendValues(builder, record, ExportedFields<T>(record, ignoreNames), separator);
         return builder.ToString();
     }
 
@@ -66,7 +67,7 @@ public static partial class CsvHelper
     /// Whether <paramref name="text"/> has at least three lines (split at CR) and a first line that
     /// names every field of <paramref name="type"/> whose type has a fixed label.
     /// </summary>
-    public static bool IsCsvStringValid(Type type, string text, out string errorReason)
+    public static bool IsCsvStringValid([DynamicallyAccessedMembers(CsvRecordFields.Members)] Type type, string text, out string errorReason)
     {
         var lines = (text ?? "").Split(CsvTable.CR);
         if (lines.Length < 3)
@@ -87,10 +88,10 @@ public static partial class CsvHelper
         return true;
     }
 
-    private static List<FieldInfo> ExportedFields(object record, string[] ignoreNames)
+    private static List<FieldInfo> ExportedFields<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(T record, string[] ignoreNames)
     {
         var fields = new List<FieldInfo>();
-        foreach (var field in CsvRecordFields.Of(record.GetType()).Fields)
+        foreach (var field in CsvRecordFields.Of(typeof(T)).Fields)
         {
             if (ignoreNames != null && Array.IndexOf(ignoreNames, field.Name) >= 0)
                 continue;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using Squeeze.Platform;
@@ -40,15 +41,15 @@ public static partial class CsvHelper
 
     public static void Clear() => tableDict.Clear();
 
-    public static T PaddingData<T>(string tableName, int row) where T : class, new() => PaddingData<T>(Get(tableName), row);
+    public static T PaddingData<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(string tableName, int row) where T : class, new() => PaddingData<T>(Get(tableName), row);
 
-    public static T PaddingData<T>(string tableName, string id) where T : class, new() => PaddingData<T>(Get(tableName), id);
+    public static T PaddingData<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(string tableName, string id) where T : class, new() => PaddingData<T>(Get(tableName), id);
 
-    public static T PaddingData<T>(CsvTable table, string id) where T : class, new() =>
+    public static T PaddingData<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(CsvTable table, string id) where T : class, new() =>
         PaddingData<T>(table, table?.GetRowByID(id) ?? -1);
 
     /// <summary>One record from one row; a record untouched by the table when the row is out of range.</summary>
-    public static T PaddingData<T>(CsvTable table, int row) where T : class, new()
+    public static T PaddingData<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(CsvTable table, int row) where T : class, new()
     {
         var record = new T();
         if (table == null || row < 0 || row > table.RowCount)
@@ -73,11 +74,11 @@ public static partial class CsvHelper
         return record;
     }
 
-    public static List<T> ConvertToList<T>(string tableName, int firstRow = 2) where T : class, new() =>
+    public static List<T> ConvertToList<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(string tableName, int firstRow = 2) where T : class, new() =>
         ConvertToList<T>(Get(tableName), firstRow);
 
     /// <summary>One record per data row whose first cell is not empty, in row order.</summary>
-    public static List<T> ConvertToList<T>(CsvTable table, int firstRow = 2) where T : class, new()
+    public static List<T> ConvertToList<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(CsvTable table, int firstRow = 2) where T : class, new()
     {
         var list = new List<T>();
         if (table == null)
@@ -90,14 +91,14 @@ public static partial class CsvHelper
         return list;
     }
 
-    public static Dictionary<string, T> ConvertToDictionary<T>(string tableName, int firstRow = 2) where T : class, new() =>
+    public static Dictionary<string, T> ConvertToDictionary<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(string tableName, int firstRow = 2) where T : class, new() =>
         ConvertToDictionary<T>(Get(tableName), firstRow);
 
     /// <summary>
     /// Records keyed by their first cell. A key that occurs twice throws <see cref="ArgumentException"/>:
     /// a table that cannot be a dictionary is the one failure the caller must hear about.
     /// </summary>
-    public static Dictionary<string, T> ConvertToDictionary<T>(CsvTable table, int firstRow = 2) where T : class, new()
+    public static Dictionary<string, T> ConvertToDictionary<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(CsvTable table, int firstRow = 2) where T : class, new()
     {
         var dictionary = new Dictionary<string, T>();
         if (table == null)
@@ -112,20 +113,20 @@ public static partial class CsvHelper
         return dictionary;
     }
 
-    public static T ConvertToObject<T>(string tableName, T record = null, int firstRow = 2) where T : class, new() =>
+    public static T ConvertToObject<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(string tableName, T record = null, int firstRow = 2) where T : class, new() =>
         ConvertToObject(Get(tableName), record, firstRow);
 
     /// <summary>
     /// Fills one settings record from a key/value table: the row whose id is a field's name, in the
     /// column "value". Needs a table built with <c>firstColumnIsID</c>.
     /// </summary>
-    public static T ConvertToObject<T>(CsvTable table, T record = null, int firstRow = 2) where T : class, new()
+    public static T ConvertToObject<[DynamicallyAccessedMembers(CsvRecordFields.Members)] T>(CsvTable table, T record = null, int firstRow = 2) where T : class, new()
     {
         record ??= new T();
         if (table == null)
             return record;
 
-        var binding = CsvRecordFields.Of(record.GetType());
+        var binding = CsvRecordFields.Of(typeof(T));
         for (int i = 0; i < binding.Fields.Length; i++)
         {
             var field = binding.Fields[i];

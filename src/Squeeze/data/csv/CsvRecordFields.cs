@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace OrnUtils.EasyCSV;
@@ -22,36 +23,74 @@ internal enum CsvFieldKind
 }
 
 /// <summary>
-/// The column binding of a record type: its public instance fields, base class first and each
-/// class in declaration order, with the conversion rule of each. Built once per type by
-/// reflection and cached, so a table load reflects over a record type only once.
+/// The columns of a CSV record type, in order: the public instance fields its class names, in
+/// the order they are named (<c>[CsvColumns(nameof(id), nameof(themeId), ...)]</c>), each base
+/// class's before its own. The order is declared rather than read from the compiled metadata,
+/// which promises none. A record class must name every public instance field it declares, each
+/// once, and only those; anything else is a fault in the program, reported when the type is first
+/// bound.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class CsvColumnsAttribute(params string[] names) : Attribute
+{
+    public IReadOnlyList<string> Names { get; } = names;
+}
+
+/// <summary>
+/// The column binding of a record type: its declared columns (<see cref="CsvColumnsAttribute"/>)
+/// with the conversion rule of each. Built once per type and cached, so a table load looks at a
+/// record type only once.
 /// </summary>
 internal sealed class CsvRecordFields
 {
+    /// <summary>What a record type must keep in a trimmed or native build: the fields its columns name.</summary>
+    public const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicFields;
+
     private static readonly ConcurrentDictionary<Type, CsvRecordFields> s_Cache = new();
 
     public readonly FieldInfo[] Fields;
     public readonly CsvFieldKind[] Kinds;
 
-    private CsvRecordFields(Type type)
+    private CsvRecordFields([DynamicallyAccessedMembers(Members)] Type type)
     {
-        var chain = new Stack<Type>();
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            chain.Push(t);
-
         var fields = new List<FieldInfo>();
-        while (chain.Count > 0)
-        {
-            var declared = chain.Pop().GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-            // Reflection does not promise declaration order; metadata tokens follow the source.
-            Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            fields.AddRange(declared);
-        }
+        AddColumns(type, fields);
         Fields = fields.ToArray();
         Kinds = Array.ConvertAll(Fields, f => KindOf(f.FieldType));
     }
 
-    public static CsvRecordFields Of(Type type) => s_Cache.GetOrAdd(type, t => new CsvRecordFields(t));
+    private static void AddColumns([DynamicallyAccessedMembers(Members)] Type type, List<FieldInfo> fields)
+    {
+        if (type == typeof(object))
+            return;
+        if (type.BaseType is { } baseType)
+            AddColumns(baseType, fields);
+
+        var declared = type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
+        var names = type.GetCustomAttribute<CsvColumnsAttribute>()?.Names;
+        if (names == null)
+        {
+            if (declared.Length > 0)
+                throw new InvalidOperationException($"CSV record {type.Name} has public fields but no [CsvColumns] naming their order.");
+            return;
+        }
+        foreach (var name in names)
+        {
+            var field = Array.Find(declared, f => f.Name == name)
+                ?? throw new InvalidOperationException($"CSV record {type.Name} names a column '{name}' that is not one of its public fields.");
+            if (fields.Contains(field))
+                throw new InvalidOperationException($"CSV record {type.Name} names the column '{name}' twice.");
+            fields.Add(field);
+        }
+        foreach (var field in declared)
+        {
+            if (!names.Contains(field.Name))
+                throw new InvalidOperationException($"CSV record {type.Name} does not name its public field '{field.Name}' in [CsvColumns].");
+        }
+    }
+
+    public static CsvRecordFields Of([DynamicallyAccessedMembers(Members)] Type type) =>
+        s_Cache.TryGetValue(type, out var fields) ? fields : s_Cache.GetOrAdd(type, new CsvRecordFields(type));
 
     public static CsvFieldKind KindOf(Type type)
     {

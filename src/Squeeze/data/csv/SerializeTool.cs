@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 
@@ -14,12 +15,13 @@ public static class SerializeTool
     /// Copies every public instance field of the target's type from the source's public field of the
     /// same name. A field whose value the target cannot hold is left alone rather than failing the copy.
     /// </summary>
-    public static void CopyObjectFields(object source, object target)
+    public static void CopyObjectFields<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TSource,
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TTarget>(TSource source, TTarget target)
     {
         if (source == null || target == null)
             return;
-        var sourceType = source.GetType();
-        foreach (var field in target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        var sourceType = typeof(TSource);
+        foreach (var field in typeof(TTarget).GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             var from = sourceType.GetField(field.Name, BindingFlags.Public | BindingFlags.Instance);
             if (from == null)
@@ -32,13 +34,14 @@ public static class SerializeTool
     }
 
     /// <summary>A new target whose writable public properties come from same-named readable ones of the source.</summary>
-    public static TTarget CloneObject<TSource, TTarget>(TSource source) where TTarget : new()
+    public static TTarget CloneObject<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] TSource,
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] TTarget>(TSource source) where TTarget : new()
     {
         var target = new TTarget();
         if (source == null)
             return target;
         object boxed = target;
-        var sourceType = source.GetType();
+        var sourceType = typeof(TSource);
         foreach (var property in typeof(TTarget).GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             if (!property.CanWrite || property.GetIndexParameters().Length > 0)

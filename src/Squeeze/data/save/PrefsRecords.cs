@@ -16,7 +16,7 @@ internal static class PrefsRecords
     // The bare type name: stored keys must not change when a record type moves to another namespace.
     public static string KeyOf<T>(string key) => key + typeof(T).Name;
 
-    public static string ToJson<T>(T record) => JsonRecord.ToJson(record);
+    public static string ToJson<T>(T record) => JsonRecord.ToJson(record, SaveJson.Of<T>());
 
     public static void Save<T>(string key, T record)
     {
@@ -46,7 +46,7 @@ internal static class PrefsRecords
             return true;
         try
         {
-            var parsed = JsonRecord.FromJson<T>(text);
+            var parsed = JsonRecord.FromJson(text, SaveJson.Of<T>());
             if (parsed != null)
                 record = parsed;
             return true;
@@ -69,7 +69,8 @@ internal static class PrefsRecords
     {
         record = default;
         lost = new List<string>();
-        if (typeof(T).GetConstructor(Type.EmptyTypes) == null || Activator.CreateInstance<T>() is not ISalvageableRecord fresh)
+        // A fresh record as its contract makes one: the same constructor a load runs.
+        if (SaveJson.Of<T>().CreateObject is not { } create || create() is not ISalvageableRecord fresh)
             return false;
         try
         {

@@ -11,6 +11,10 @@ namespace Squeeze;
 [JsonConverter(typeof(SerializableDictionaryJsonConverterFactory))]
 public class SerializableDictionary<TKey, TValue> : Dictionary<TKey, TValue>
 {
+    // Each closed dictionary type brings its converter along, so none is made by reflection.
+    static SerializableDictionary() =>
+        SerializableDictionaryJsonConverterFactory.Register(typeof(SerializableDictionary<TKey, TValue>), new SerializableDictionaryJsonConverter<TKey, TValue>());
+
     public List<TKey> keys = new();
     public List<TValue> values = new();
 
