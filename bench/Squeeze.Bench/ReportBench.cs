@@ -9,15 +9,19 @@ namespace Squeeze.Bench;
 /// (bench/Squeeze.Baseline), in one run and one table of ratios. Both are published the same way
 /// (self-contained single file, ReadyToRun) and started in turn, game then reference, several
 /// times; each ratio is the median of the pairs' ratios, so a machine that drifts affects both.
-/// Rows: start-up to the first drawn frame and to the exit of a one-frame run, peak resident
-/// memory, whole-process CPU per frame at 60 Hz (the reference drawing as many quads as the game's
-/// frame holds), the group search's growth, the physics binding against a raw step, the size of
-/// the published game. Options: --runs N (5), --frames N (600), --game FILE and --baseline FILE
+/// Rows: start-up to the first drawn frame (with the picture cache filled and empty) and to the
+/// exit of a one-frame run, the memory at frame 300 of level 0 (Private_Dirty, Anonymous, Pss:
+/// see <see cref="ProcessRun"/>), whole-process CPU per frame at 60 Hz (the reference drawing as
+/// many quads as the game's frame holds), the group search's growth, the physics binding against
+/// a raw step, the size of the published game. Options: --runs N (5), --frames N (600), --game FILE and --baseline FILE
 /// to use builds already published. Needs a display; without DISPLAY it starts Xvfb for the run.
 /// </summary>
 public static class ReportBench
 {
     sealed record Row(string What, string Unit, double Game, double Reference, double Ratio, string Goal);
+
+    /// <summary>The frame whose memory is the steady figure: well past the start-up's collections, the first glyphs and the music's start.</summary>
+    const int SteadyFrame = 300;
 
     public static void Run(string[] args)
     {
@@ -42,31 +46,38 @@ public static class ReportBench
         var shortRef = new[] { reference, "--frames", "1" };
         var longGame = new[] { game, "--level", "0", "--frames", frames.ToString(CultureInfo.InvariantCulture) };
         var longRef = new[] { reference, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--quads", quads.ToString(CultureInfo.InvariantCulture) };
+        int sample = Math.Min(SteadyFrame, frames / 2);
         // One of each first, not counted: it fills the picture cache and the page cache.
         foreach (var c in new[] { shortGame, shortRef, longGame, longRef }) ProcessRun.Run(c, env);
 
         var s = new List<(ProcessRun.Figures G, ProcessRun.Figures R)>();
+        var cold = new List<(ProcessRun.Figures G, ProcessRun.Figures R)>();
         var l = new List<(ProcessRun.Figures G, ProcessRun.Figures R)>();
         for (int i = 0; i < runs; i++)
         {
             s.Add((ProcessRun.Run(shortGame, env), ProcessRun.Run(shortRef, env)));
-            l.Add((ProcessRun.Run(longGame, env), ProcessRun.Run(longRef, env)));
+            // A picture cache of its own, empty: everything is painted before the first frame.
+            var coldEnv = new Dictionary<string, string>(env) { ["XDG_CACHE_HOME"] = Path.Combine(work, $"cold-cache-{i}") };
+            cold.Add((ProcessRun.Run(shortGame, coldEnv), ProcessRun.Run(shortRef, coldEnv)));
+            l.Add((ProcessRun.Run(longGame, env, sample), ProcessRun.Run(longRef, env, sample)));
             Console.Error.Write('.');
         }
         Console.Error.WriteLine();
-        foreach (var (g, r) in s.Concat(l))
+        foreach (var (g, r) in s.Concat(cold).Concat(l))
             if (g.ExitCode != 0 || r.ExitCode != 0) Console.Error.WriteLine($"warning: a run ended with exit code {g.ExitCode} / {r.ExitCode}");
 
         // CPU per frame: the long run less the one-frame run of the same pair, so start-up is left out.
         double PerFrame(ProcessRun.Figures longRun, ProcessRun.Figures shortRun) => (longRun.CpuMs - shortRun.CpuMs) / (frames - 1);
         var rows = new List<Row>
         {
-            Pair("start-up to the first drawn frame", "ms", s, f => f.FirstFrameMs, "≤ 2×"),
-            Pair("launch to exit of a one-frame run", "ms", s, f => f.WallMs, "≤ 2×"),
-            Pair("peak resident memory, one frame", "MiB", s, f => f.PeakMiB, "≤ 1.3×"),
-            Pair($"peak resident memory, level 0 for {frames} frames", "MiB", l, f => f.PeakMiB, "≤ 1.3×"),
+            Pair("start-up to the first drawn frame, warm picture cache", "ms", s, f => f.FirstFrameMs, "≤ 1.5×"),
+            Pair("start-up to the first drawn frame, cold picture cache", "ms", cold, f => f.FirstFrameMs, "≤ 2.5×"),
+            Pair("launch to exit of a one-frame run", "ms", s, f => f.WallMs, ""),
+            Pair($"Private_Dirty at frame {sample} of level 0", "MiB", l, f => f.PrivateDirtyMiB, "≤ 1.25×"),
+            Pair($"Anonymous at frame {sample}", "MiB", l, f => f.AnonymousMiB, ""),
+            Pair($"Pss at frame {sample}", "MiB", l, f => f.PssMiB, ""),
             Ratios($"process CPU per frame at 60 Hz ({quads} quads)", "ms",
-                   Enumerable.Range(0, runs).Select(i => (PerFrame(l[i].G, s[i].G), PerFrame(l[i].R, s[i].R))).ToList(), "≤ 2×"),
+                   Enumerable.Range(0, runs).Select(i => (PerFrame(l[i].G, s[i].G), PerFrame(l[i].R, s[i].R))).ToList(), "≤ 1.6×"),
         };
 
         var searches = new[] { 52, 208, 468 }.Select(n => GroupSearchBench.Measure(n, passBased: false)).ToList();

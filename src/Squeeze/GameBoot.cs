@@ -28,6 +28,7 @@ public static class GameBoot
             engine.Scenes.LoadScene(UIGameScene.Name);
         }
         else engine.Scenes.LoadScene(LoadingScene.Name);
+        UIFrameTimes.Create();
         if (options.PropsDemo) new Node("PropShowcase").AddComponent<PropShowcase>();
         if (options.AutoPlay) AutoPlayer.Start(engine);
     }

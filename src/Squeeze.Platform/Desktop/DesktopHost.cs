@@ -57,22 +57,19 @@ public static class DesktopHost
             // before the first frame adds its own memory (the GL driver compiling its shaders,
             // the first glyphs): otherwise every picture is held twice at the program's peak.
             renderer.Textures.UploadPending();
-            // Start-up ran far more of the program's code than a frame does; its pages go back now.
-            // Before the collection, which then also hands back the memory map this read: steady
-            // frames allocate too little to start another, so that garbage (some MiB of text)
-            // would otherwise stay resident for the whole run.
-            long trimmed = StartupCodeTrim.Run();
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            if (trimmed > 0) Log.Info(FormattableString.Invariant($"Start-up code handed back: {trimmed / 1048576.0:0.0} MiB."));
         }
         int frame = 0;
         var clock = Stopwatch.StartNew();
         var exit = ExitCode.Done;
         var pause = new WindowPauseWatch(engine);
+        var times = engine.FrameTimes;
+        times.KeepAll = options.Stats;
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
+                times.BeginFrame();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 engine.Window.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -80,7 +77,7 @@ public static class DesktopHost
                 engine.Step(Raylib.GetFrameTime());
                 var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
                 renderer.Draw(engine.Render.DrawList, bg);
-                fonts.HandBackFilePages();
+                times.EndFrame();
                 if (frame++ == 0) LogFirstFrame();
                 pacer.Wait();
                 // Paused, the game shows a still frame: a few redraws a second keep the window
@@ -91,6 +88,7 @@ public static class DesktopHost
             double secs = clock.Elapsed.TotalSeconds;
             if (frame > 0 && secs > 0)
                 Log.Info(FormattableString.Invariant($"Rendered {frame} frames in {secs:0.00} s: {frame / secs:0.0} frames per second."));
+            if (options.Stats) Console.WriteLine(FrameTimes.Format(times.Summarise()));
             var lastBg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
             if (!string.IsNullOrEmpty(options.ScreenshotPath)
                 && !WriteScreenshot(renderer.CaptureVirtual(engine.Render.DrawList, lastBg), options.ScreenshotPath))
