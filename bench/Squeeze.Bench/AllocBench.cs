@@ -27,6 +27,21 @@ public static class AllocBench
             sampler?.Print();
             sampler?.Dispose();
         }
+        if (args.Contains("--window")) Window();
+    }
+
+    /// <summary>
+    /// Level 0 in a real window (needs a display), 900 frames: what the window host adds (input,
+    /// the renderer, glyphs), from the host's own count of the last 120 frames.
+    /// </summary>
+    static void Window()
+    {
+        App.FruitItemCtrl.Reset();
+        var engine = new Engine(PreferenceStore.InMemory(), seed: 7);
+        var options = GameOptions.Parse(["--level", "0"]);
+        Squeeze.Platform.Desktop.DesktopHost.Run(engine, new HostOptions { Frames = 900, Boot = () => GameBoot.Start(engine, options) });
+        var times = engine.FrameTimes;
+        Console.WriteLine($"{"level 0 in a window",-28} {times.RecentAllocatedBytes() / (double)times.RecentFrames,10:0.0} B/frame over the last {times.RecentFrames} of 900 frames");
     }
 
     public readonly record struct Result(double BytesPerFrame, int Frames, long MaxFrameBytes);

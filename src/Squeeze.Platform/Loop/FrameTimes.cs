@@ -18,6 +18,8 @@ public sealed class FrameTimes
     public const double HitchMilliseconds = 33.0;
 
     readonly float[] mRecent = new float[RecentCount];
+    readonly long[] mRecentBytes = new long[RecentCount];
+    long mStartBytes;
     int mRecentNext, mRecentCount;
     readonly List<float[]> mBlocks = new();
     long mStart;
@@ -30,14 +32,23 @@ public sealed class FrameTimes
     public double Last => mRecentCount == 0 ? 0 : mRecent[(mRecentNext + RecentCount - 1) % RecentCount];
 
     /// <summary>Starts timing a frame's work (a host calls it as the frame begins).</summary>
-    public void BeginFrame() => mStart = Stopwatch.GetTimestamp();
+    public void BeginFrame()
+    {
+        mStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        mStart = Stopwatch.GetTimestamp();
+    }
 
-    /// <summary>Ends the frame begun by <see cref="BeginFrame"/> and adds its time.</summary>
-    public void EndFrame() => Add(Stopwatch.GetElapsedTime(mStart).TotalMilliseconds);
+    /// <summary>Ends the frame begun by <see cref="BeginFrame"/> and adds its time and the bytes it allocated on this thread.</summary>
+    public void EndFrame()
+    {
+        double ms = Stopwatch.GetElapsedTime(mStart).TotalMilliseconds;
+        Add(ms, GC.GetAllocatedBytesForCurrentThread() - mStartBytes);
+    }
 
-    public void Add(double milliseconds)
+    public void Add(double milliseconds, long allocatedBytes = 0)
     {
         float ms = (float)milliseconds;
+        mRecentBytes[mRecentNext] = allocatedBytes;
         mRecent[mRecentNext] = ms;
         mRecentNext = (mRecentNext + 1) % RecentCount;
         if (mRecentCount < RecentCount) mRecentCount++;
@@ -66,6 +77,17 @@ public sealed class FrameTimes
         }
         return (sum / mRecentCount, max);
     }
+
+    /// <summary>Bytes the recent frames allocated on the game's thread, all together.</summary>
+    public long RecentAllocatedBytes()
+    {
+        long sum = 0;
+        for (int i = 0; i < mRecentCount; i++) sum += mRecentBytes[i];
+        return sum;
+    }
+
+    /// <summary>How many frames <see cref="Recent"/> and <see cref="RecentAllocatedBytes"/> cover.</summary>
+    public int RecentFrames => mRecentCount;
 
     public readonly record struct Summary(int Frames, double Median, double P99, double Max, int Hitches);
 
