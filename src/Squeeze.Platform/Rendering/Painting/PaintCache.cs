@@ -66,12 +66,25 @@ public sealed class PaintCache
     /// <summary>The picture through the program's cache when there is one, else simply painted.</summary>
     public static Bitmap CachedPicture(string name, Func<Bitmap> paint) => Current?.Picture(name, paint) ?? paint();
 
+    int mBuilt;
+
+    /// <summary>How many atlases and pictures this cache had to build or paint, on any thread.</summary>
+    public int Built => Volatile.Read(ref mBuilt);
+
+    /// <summary>Whether a picture or atlas of this name is on disk for this key.</summary>
+    public bool Has(string name)
+    {
+        CheckName(name);
+        return File.Exists(PagePath(name, 0));
+    }
+
     /// <summary>The atlas of a name from the cache, else built, handed back and written for the next start.</summary>
     public PackedAtlas Atlas(string name, Func<PackedAtlas> build)
     {
         CheckName(name);
         var cached = TryRead(name);
         if (cached != null) return cached;
+        Interlocked.Increment(ref mBuilt);
         var atlas = build();
         Write(name, atlas);
         return atlas;

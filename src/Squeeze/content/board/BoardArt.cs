@@ -24,12 +24,56 @@ public static class BoardArt
     /// <summary>Height of the cup's base under the liquid, from the cup's centre downwards.</summary>
     public const float WaterBottom = -0.72f;
 
+    // While set, on a worker painting a theme ahead, Make only fills the picture cache.
+    [ThreadStatic] static bool sAheadOnly;
+
     // Painted once, then kept in the picture cache across starts.
     static Sprite Make(string name, float ppu, Func<Bitmap> paint, Vector2? pivot = null)
     {
+        if (sAheadOnly)
+        {
+            if (PaintCache.Current is { } cache && !cache.Has(name)) cache.Picture(name, paint);
+            return null;
+        }
         var bmp = PaintCache.CachedPicture(name, paint);
         var tex = Texture.FromBitmap(bmp, name);
         return new Sprite(tex, new Rect(0, 0, bmp.Width, bmp.Height), pivot ?? new Vector2(0.5f, 0.5f), ppu, default, name);
+    }
+
+    /// <summary>
+    /// Paints the theme's pictures that the picture cache lacks into it, and the props' (bombs,
+    /// the blade, ice and stone, which appear mid-level), on a worker, and returns
+    /// once their files are written; what it paints is not kept in memory. The level that shows
+    /// the theme then reads them from the cache (a few ms) instead of painting them on the frame
+    /// loop: from a cold cache that was a 96 ms and a 53 ms frame at two level changes.
+    /// </summary>
+    public static Task PaintAhead(ThemeLayout t)
+    {
+        var cache = PaintCache.Current;
+        if (cache == null) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            int built = cache.Built;
+            sAheadOnly = true;
+            try
+            {
+                Backdrop(t);
+                FieldPanel(t);
+                FieldFrame(t);
+                Shelf(t);
+                PropArt.PaintAhead(cache);
+            }
+            catch (Exception e)
+            {
+                // The level paints what is missing itself, as without this.
+                Log.Warning($"Painting theme {t.Number} ahead failed: {e.Message}");
+            }
+            finally { sAheadOnly = false; }
+            cache.Flush();
+            // Painting leaves large scratch arrays that steady frames, which allocate nothing,
+            // would never collect: one collection hands them back (only when something was painted).
+            if (cache.Built != built) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        });
     }
 
     /// <summary>
