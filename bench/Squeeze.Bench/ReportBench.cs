@@ -13,7 +13,9 @@ namespace Squeeze.Bench;
 /// exit of a one-frame run, the memory at frame 300 of level 0 (Private_Dirty, Anonymous, Pss:
 /// see <see cref="ProcessRun"/>), whole-process CPU per frame at 60 Hz (the reference drawing as
 /// many quads as the game's frame holds), the group search's growth, the physics binding against
-/// a raw step, the size of the published game. Options: --runs N (5), --frames N (600), --game FILE and --baseline FILE
+/// a raw step, the bytes a steady frame allocates (<see cref="AllocBench"/>), the bot playing
+/// every level in the window from a cold cache (the game's --stats line: --autoplay-frames N,
+/// 15000), the size of the published game. Options: --runs N (5), --frames N (600), --game FILE and --baseline FILE
 /// to use builds already published. Needs a display; without DISPLAY it starts Xvfb for the run.
 /// </summary>
 public static class ReportBench
@@ -25,7 +27,7 @@ public static class ReportBench
 
     public static void Run(string[] args)
     {
-        int runs = IntOption(args, "--runs", 5), frames = IntOption(args, "--frames", 600);
+        int runs = IntOption(args, "--runs", 5), frames = IntOption(args, "--frames", 600), autoplayFrames = IntOption(args, "--autoplay-frames", 15000);
         Squeeze.Platform.Log.ConsoleEnabled = false;
         var work = Directory.CreateTempSubdirectory("squeeze-report-").FullName;
         string game = Option(args, "--game") ?? Publish("src/Squeeze/Squeeze.csproj", Path.Combine(work, "game"), "Squeeze");
@@ -80,6 +82,13 @@ public static class ReportBench
                    Enumerable.Range(0, runs).Select(i => (PerFrame(l[i].G, s[i].G), PerFrame(l[i].R, s[i].R))).ToList(), "≤ 1.6×"),
         };
 
+        // Every level once, the bot playing in the window from a cold picture cache: the frames'
+        // work as the game's own --stats gives it.
+        var autoplayEnv = new Dictionary<string, string>(env) { ["XDG_CACHE_HOME"] = Path.Combine(work, "autoplay-cache") };
+        var autoplay = AutoplayStats(game, autoplayEnv, autoplayFrames);
+        var idleBytes = AllocBench.Measure(autoplay: false, warmup: 600, frames: 3000);
+        var botBytes = AllocBench.Measure(autoplay: true, warmup: 600, frames: 20000);
+
         var searches = new[] { 52, 208, 468 }.Select(n => GroupSearchBench.Measure(n, passBased: false)).ToList();
         double growth = GroupSearchBench.Growth(searches[0], searches[^1], f => f.Micros);
         var physics = PhysicsFrameBench.Measure(keepAwake: true);
@@ -92,10 +101,29 @@ public static class ReportBench
         foreach (var r in rows)
             Console.WriteLine(FormattableString.Invariant($"| {r.What} | {r.Game:0.0} {r.Unit} | {r.Reference:0.0} {r.Unit} | {r.Ratio:0.00}× | {r.Goal} |"));
         Console.WriteLine(FormattableString.Invariant(
+            $"| bytes allocated per frame: level 0 / the bot playing (headless, in process) | {idleBytes.BytesPerFrame:0} / {botBytes.BytesPerFrame:0} B | | | 0 B |"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"| the bot through every level from a cold cache, window | {autoplay} | | | no frame over 33 ms |"));
+        Console.WriteLine(FormattableString.Invariant(
             $"| group search, {searches[0].Pieces} / {searches[1].Pieces} / {searches[2].Pieces} pieces | {searches[0].Micros:0.0} / {searches[1].Micros:0.0} / {searches[2].Micros:0.0} µs | | N^{growth:0.00} | linear |"));
         Console.WriteLine(FormattableString.Invariant(
             $"| physics step of the game's board ({physics.Pieces} pieces, awake) | {physics.BindingMicros:0.0} µs binding | {physics.RawMicros:0.0} µs raw Aether | {physics.BindingMicros / physics.RawMicros:0.00}× | |"));
         Console.WriteLine(FormattableString.Invariant($"| published single file (linux-x64) | {size / 1048576.0:0.0} MiB | | | ≤ 80 MB |"));
+    }
+
+    /// <summary>The game's --stats line of a windowed run with the bot, without its "stats: " prefix.</summary>
+    static string AutoplayStats(string game, IDictionary<string, string> env, int frames)
+    {
+        var psi = new ProcessStartInfo(game) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--autoplay", "--stats", "--seed", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var lines = p.StandardOutput.ReadToEnd().Split('\n');
+        p.WaitForExit();
+        int passed = lines.Count(l => l.Contains(" passed: score ", StringComparison.Ordinal));
+        var stats = lines.LastOrDefault(l => l.StartsWith("stats: ", StringComparison.Ordinal))?.Trim();
+        return stats == null ? "no stats line" : $"{passed} levels passed, {stats["stats: ".Length..]}";
     }
 
     static Row Pair(string what, string unit, List<(ProcessRun.Figures G, ProcessRun.Figures R)> pairs, Func<ProcessRun.Figures, double> pick, string goal) =>
