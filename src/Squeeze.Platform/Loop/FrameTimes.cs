@@ -43,6 +43,9 @@ public sealed class FrameTimes
     {
         double ms = Stopwatch.GetElapsedTime(mStart).TotalMilliseconds;
         Add(ms, GC.GetAllocatedBytesForCurrentThread() - mStartBytes);
+        // The trace (--verbose) names each hitch, so it can be put beside what the game did then.
+        if (ms > HitchMilliseconds && Log.FileLevel <= LogLevel.Debug)
+            Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Frame {Count} took {ms:0.0} ms."));
     }
 
     public void Add(double milliseconds, long allocatedBytes = 0)

@@ -30,7 +30,7 @@ public class ThemeCtrl
     }
 
     /// <summary>The worker painting the next level's theme into the picture cache, while this level plays.</summary>
-    public Task PaintingAhead { get; private set; } = Task.CompletedTask;
+    public Task PaintingAhead { get; set; } = Task.CompletedTask;
 
     void PaintNextAhead()
     {

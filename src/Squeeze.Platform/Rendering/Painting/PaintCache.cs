@@ -76,20 +76,40 @@ public sealed class PaintCache
     public bool Has(string name)
     {
         CheckName(name);
+        lock (mGate)
+            if (mBeingWritten.ContainsKey(name)) return true;
         return File.Exists(PagePath(name, 0));
     }
 
-    /// <summary>The atlas of a name from the cache, else built, handed back and written for the next start.</summary>
+    /// <summary>
+    /// The atlas of a name from the cache, else built, handed back and written for the next start.
+    /// Threads asking for the same name take turns (a worker painting ahead and the frame loop),
+    /// and one that comes while the file is still being written gets what was built: a name is
+    /// never built twice at once nor written by two writers into one temporary file.
+    /// </summary>
     public PackedAtlas Atlas(string name, Func<PackedAtlas> build)
     {
         CheckName(name);
-        var cached = TryRead(name);
-        if (cached != null) return cached;
-        Interlocked.Increment(ref mBuilt);
-        var atlas = build();
-        Write(name, atlas);
-        return atlas;
+        object gate;
+        lock (mGate)
+        {
+            if (!mNameGates.TryGetValue(name, out gate!)) mNameGates[name] = gate = new object();
+        }
+        lock (gate)
+        {
+            lock (mGate)
+                if (mBeingWritten.TryGetValue(name, out var inFlight)) return inFlight;
+            var cached = TryRead(name);
+            if (cached != null) return cached;
+            Interlocked.Increment(ref mBuilt);
+            var atlas = build();
+            Write(name, atlas);
+            return atlas;
+        }
     }
+
+    readonly Dictionary<string, object> mNameGates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PackedAtlas> mBeingWritten = new(StringComparer.Ordinal);
 
     /// <summary>One picture of a name from the cache, else painted and written for the next start.</summary>
     public Bitmap Picture(string name, Func<Bitmap> paint) =>
@@ -167,6 +187,7 @@ public sealed class PaintCache
 
     void Write(string name, PackedAtlas atlas)
     {
+        lock (mGate) mBeingWritten[name] = atlas;
         var task = Task.Run(() =>
         {
             try
@@ -195,6 +216,10 @@ public sealed class PaintCache
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"The painted picture '{name}' could not be cached in {Directory}: {e.Message}");
+            }
+            finally
+            {
+                lock (mGate) mBeingWritten.Remove(name);
             }
         });
         lock (mGate)

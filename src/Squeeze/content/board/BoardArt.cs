@@ -41,13 +41,14 @@ public static class BoardArt
     }
 
     /// <summary>
-    /// Paints the theme's pictures that the picture cache lacks into it, and the props' (bombs,
-    /// the blade, ice and stone, which appear mid-level), on a worker, and returns
-    /// once their files are written; what it paints is not kept in memory. The level that shows
-    /// the theme then reads them from the cache (a few ms) instead of painting them on the frame
-    /// loop: from a cold cache that was a 96 ms and a 53 ms frame at two level changes.
+    /// Paints what the picture cache lacks of the themes' pictures, the cups', the fruit atlas and
+    /// the props' (bombs, the blade, ice and stone, which appear mid-level) into it, on a worker,
+    /// and finishes once their files are written; what it paints is not kept in memory. A level
+    /// change or the board's first build then reads them from the cache instead of painting them
+    /// on the frame loop: from a cold cache that was a 96 ms and a 53 ms frame at two level
+    /// changes, and 218 ms at the loading screen's hand-over to the board.
     /// </summary>
-    public static Task PaintAhead(ThemeLayout t)
+    public static Task PaintAhead(params ThemeLayout[] themes)
     {
         var cache = PaintCache.Current;
         if (cache == null) return Task.CompletedTask;
@@ -57,16 +58,26 @@ public static class BoardArt
             sAheadOnly = true;
             try
             {
-                Backdrop(t);
-                FieldPanel(t);
-                FieldFrame(t);
-                Shelf(t);
+                foreach (var t in themes)
+                {
+                    Backdrop(t);
+                    FieldPanel(t);
+                    FieldFrame(t);
+                    Shelf(t);
+                }
+                CupBack();
+                CupFront();
+                Water();
+                Surface();
+                CupDone();
+                CupGlow();
+                if (!cache.Has(FruitAtlas.CacheName)) cache.Atlas(FruitAtlas.CacheName, FruitAtlas.Pack);
                 PropArt.PaintAhead(cache);
             }
             catch (Exception e)
             {
-                // The level paints what is missing itself, as without this.
-                Log.Warning($"Painting theme {t.Number} ahead failed: {e.Message}");
+                // The game paints what is missing itself, as without this.
+                Log.Warning($"Painting pictures ahead failed: {e.Message}");
             }
             finally { sAheadOnly = false; }
             cache.Flush();
