@@ -15,7 +15,7 @@ namespace Squeeze.Bench;
 /// many quads as the game's frame holds), the group search's growth, the physics binding against
 /// a raw step, the bytes a steady frame allocates (<see cref="AllocBench"/>), the bot playing
 /// every level in the window from a cold cache (the game's --stats line: --autoplay-frames N,
-/// 14500, all 13 levels and the first again), the size of the published game. Options: --runs N (5), --frames N (600), --game FILE and --baseline FILE
+/// 14500, enough for all 13 levels), the size of the published game. Options: --runs N (5), --frames N (600), --game FILE and --baseline FILE
 /// to use builds already published. Needs a display; without DISPLAY it starts Xvfb for the run.
 /// </summary>
 public static class ReportBench
