@@ -24,7 +24,7 @@ public static class Program
         ["toolkit"] = ("toolkit behaviours in steady state: timers, shakes, homing, state machines, countdowns; the hex layout", ToolkitBench.Run),
         ["alloc"] = ("[--types]: bytes a steady frame allocates, level 0 idle and the bot playing, booted as the program does", AllocBench.Run),
         ["report"] = ("[--runs N] [--frames N]: start-up, memory, frame CPU, scale, physics and size against the minimal Raylib-cs program, as one table", ReportBench.Run),
-        ["measure"] = ("-- PROGRAM ARGS: one run's first frame, wall time, CPU and peak memory (what report runs)", a => Environment.Exit(ProcessRun.MeasureCommand(a))),
+        ["measure"] = ("[--sample-frame N] -- PROGRAM ARGS: one run's first frame, wall time, CPU, peak memory and Private_Dirty, Anonymous and Pss at frame N (what report runs)", a => Environment.Exit(ProcessRun.MeasureCommand(a))),
         ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),
     };
 
