@@ -22,9 +22,10 @@ public static class Program
         ["web"] = ("routines waiting on requests, loopback GET round trips, picture and WAV decoding", WebBench.Run),
         ["prefs"] = ("a durable preference save against an unsynced write in place; opening the file at start", PrefsBench.Run),
         ["toolkit"] = ("toolkit behaviours in steady state: timers, shakes, homing, state machines, countdowns; the hex layout", ToolkitBench.Run),
+        ["alloc"] = ("[--types]: bytes a steady frame allocates, level 0 idle and the bot playing, booted as the program does", AllocBench.Run),
         ["report"] = ("[--runs N] [--frames N]: start-up, memory, frame CPU, scale, physics and size against the minimal Raylib-cs program, as one table", ReportBench.Run),
         ["builds"] = ("[--runs N] [--frames N]: the native and the single-file linux-x64 builds side by side: start-up, launch to exit, peak and private memory, size", BuildsBench.Run),
-        ["measure"] = ("-- PROGRAM ARGS: one run's first frame, wall time, CPU and peak memory (what report runs)", a => Environment.Exit(ProcessRun.MeasureCommand(a))),
+        ["measure"] = ("[--sample-frame N] -- PROGRAM ARGS: one run's first frame, wall time, CPU, peak memory and Private_Dirty, Anonymous and Pss at frame N (what report runs)", a => Environment.Exit(ProcessRun.MeasureCommand(a))),
         ["csv"] = ("parse a 999 x 50 table: CsvTable against Sylvan's reader into strings", CsvParseBenchmark.Run),
     };
 

@@ -27,7 +27,15 @@ public static class GameBoot
             App.GameData.lv = level;
             engine.Scenes.LoadScene(UIGameScene.Name);
         }
-        else engine.Scenes.LoadScene(LoadingScene.Name);
+        else
+        {
+            engine.Scenes.LoadScene(LoadingScene.Name);
+            // While the loading screen (and the consent) is up, a worker paints what the board
+            // will show into the picture cache, every theme's pictures included: the board then
+            // comes up, and no level change ever paints, from a cold cache too.
+            App.ThemeCtrl.PaintingAhead = BoardArt.PaintAhead(ThemeLayout.All);
+        }
+        UIFrameTimes.Create();
         if (options.PropsDemo) new Node("PropShowcase").AddComponent<PropShowcase>();
         if (options.AutoPlay) AutoPlayer.Start(engine);
     }

@@ -14,6 +14,7 @@ public sealed class GameOptions
     public bool AutoPlay { get; private set; }
     public bool Gallery { get; private set; }
     public bool Verbose { get; private set; }
+    public bool Stats { get; private set; }
     public int Frames { get; private set; }
     public int? Seed { get; private set; }
     public int? Level { get; private set; }
@@ -54,6 +55,8 @@ public sealed class GameOptions
                                is refused as a usage error)
           --verbose            also write the trace to the log file: taps, popups and their
                                buttons, the HUD's buttons and the next move, where each is
+          --stats              at exit, print the frames' work times: count, median,
+                               99th percentile, longest, and frames over 33 ms
           --width N            window width in pixels (default 540)
           --height N           window height in pixels (default 960)
           --fullscreen         start in fullscreen (F11 toggles it)
@@ -104,6 +107,7 @@ public sealed class GameOptions
                 case "--autoplay": o.AutoPlay = true; break;
                 case "--gallery": o.Gallery = true; break;
                 case "--verbose": o.Verbose = true; break;
+                case "--stats": o.Stats = true; break;
                 case "--frames": o.Frames = NextInt(1, int.MaxValue) ?? 0; break;
                 case "--seed": o.Seed = NextInt(int.MinValue, int.MaxValue); break;
                 case "--level": o.Level = NextInt(0, GameData.LastLevel); break;

@@ -58,6 +58,7 @@ public static class Program
             WindowHeight = options.Height,
             Fullscreen = options.Fullscreen,
             Frames = options.Frames,
+            Stats = options.Stats,
             ScreenshotPath = options.ScreenshotPath,
             WindowScreenshotPath = options.WindowScreenshotPath,
             Boot = () => GameBoot.Start(engine, options),

@@ -67,6 +67,27 @@ public class ProgramTests
         Assert.Equal(new[] { "keep.txt" }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
     }
 
+    [SkippableFact]
+    public void Stats_prints_the_frames_work_times_at_exit_and_nothing_of_it_without_the_option()
+    {
+        var dir = Directory.CreateTempSubdirectory("squeeze-stats-").FullName;
+        var run = GameProcess.Run(["--headless", "--level", "0", "--frames", "150", "--stats", "--prefs", Path.Combine(dir, "p.json")], inWindow: false);
+        Assert.Equal(0, run.ExitCode);
+        var line = System.Text.RegularExpressions.Regex.Match(run.Output,
+            @"^stats: frames (\d+), work per frame median (\d+\.\d\d) ms, p99 (\d+\.\d\d) ms, max (\d+\.\d\d) ms, (\d+) frames over 33 ms\r?$",
+            System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.True(line.Success, run.Output);
+        double Figure(int i) => double.Parse(line.Groups[i].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(150, (int)Figure(1));
+        Assert.True(Figure(2) > 0 && Figure(2) <= Figure(3) && Figure(3) <= Figure(4), line.Value);
+        Assert.True(Figure(5) <= 150);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(run.Output, "^stats: ", System.Text.RegularExpressions.RegexOptions.Multiline));
+
+        var plain = GameProcess.Run(["--headless", "--level", "0", "--frames", "5", "--prefs", Path.Combine(dir, "p.json")], inWindow: false);
+        Assert.Equal(0, plain.ExitCode);
+        Assert.DoesNotContain("stats:", plain.Output);
+    }
+
     [SkippableTheory]
     [InlineData(false, 0)]
     [InlineData(true, 4)] // nothing is drawn headless, so the asked-for file is missing: said, and the exit code tells

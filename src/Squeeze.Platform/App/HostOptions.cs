@@ -28,6 +28,8 @@ public sealed class HostOptions
     public string? WindowScreenshotPath { get; set; }
     /// <summary>Frames per second the window aims for; 0 runs as fast as it can (no vertical sync).</summary>
     public int TargetFps { get; set; } = 60;
+    /// <summary>Print the frames' work times (median, p99, max, frames over 33 ms) on the standard output at exit.</summary>
+    public bool Stats { get; set; }
     /// <summary>Frame time of headless runs, which go as fast as they can.</summary>
     public float HeadlessFrameTime { get; set; } = 1f / 60f;
 }

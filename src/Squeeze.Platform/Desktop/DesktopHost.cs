@@ -22,7 +22,8 @@ public static class DesktopHost
         var booting = options.Boot != null ? Task.Run(options.Boot) : Task.CompletedTask;
         // The sound device is opened first, here: on a worker its set-up would stay resident in a
         // heap of that thread's own. What the game will play is prepared on a worker while the
-        // window opens, and only when there is a device to play it.
+        // window opens, and only when there is a device to play it (measured: 1.65 MiB less private
+        // memory than making the music without one).
         var backend = RaylibAudioBackend.TryCreate();
         var preparing = backend != null && options.AudioOpened != null ? Task.Run(() => PrepareAudio(options.AudioOpened)) : Task.CompletedTask;
         bool opened = OpenWindow(options);
@@ -55,24 +56,23 @@ public static class DesktopHost
             // The pictures the content made go up now rather than at their first draw, so the
             // painted ones let go of their pixels, and a second collection hands those back
             // before the first frame adds its own memory (the GL driver compiling its shaders,
-            // the first glyphs): otherwise every picture is held twice at the program's peak.
+            // the first glyphs): otherwise every picture is held twice. Measured, the two
+            // collections together: 11 MiB less private memory at a steady frame, for 12 ms more
+            // to the first frame.
             renderer.Textures.UploadPending();
-            // Start-up ran far more of the program's code than a frame does; its pages go back now.
-            // Before the collection, which then also hands back the memory map this read: steady
-            // frames allocate too little to start another, so that garbage (some MiB of text)
-            // would otherwise stay resident for the whole run.
-            long trimmed = StartupCodeTrim.Run();
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            if (trimmed > 0) Log.Info(FormattableString.Invariant($"Start-up code handed back: {trimmed / 1048576.0:0.0} MiB."));
         }
         int frame = 0;
         var clock = Stopwatch.StartNew();
         var exit = ExitCode.Done;
         var pause = new WindowPauseWatch(engine);
+        var times = engine.FrameTimes;
+        times.KeepAll = options.Stats;
         try
         {
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
             {
+                times.BeginFrame();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 engine.Window.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -80,7 +80,7 @@ public static class DesktopHost
                 engine.Step(Raylib.GetFrameTime());
                 var bg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
                 renderer.Draw(engine.Render.DrawList, bg);
-                fonts.HandBackFilePages();
+                times.EndFrame();
                 if (frame++ == 0) LogFirstFrame();
                 pacer.Wait();
                 // Paused, the game shows a still frame: a few redraws a second keep the window
@@ -91,6 +91,7 @@ public static class DesktopHost
             double secs = clock.Elapsed.TotalSeconds;
             if (frame > 0 && secs > 0)
                 Log.Info(FormattableString.Invariant($"Rendered {frame} frames in {secs:0.00} s: {frame / secs:0.0} frames per second."));
+            if (options.Stats) Console.WriteLine(FrameTimes.Format(times.Summarise()));
             var lastBg = Camera.Main?.BackgroundColor ?? new Color(0.16f, 0.13f, 0.22f, 1f);
             if (!string.IsNullOrEmpty(options.ScreenshotPath)
                 && !WriteScreenshot(renderer.CaptureVirtual(engine.Render.DrawList, lastBg), options.ScreenshotPath))

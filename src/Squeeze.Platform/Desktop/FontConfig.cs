@@ -80,31 +80,42 @@ internal sealed unsafe class FontConfig : IDisposable
         }
     }
 
+    /// <summary>fontconfig's weight of a regular face (FC_WEIGHT_REGULAR); bold is 200.</summary>
+    public const int RegularWeight = 80;
+
     /// <summary>
-    /// Every font face the pattern selects: file, face index and whether its glyphs all have one
-    /// width. The order is fontconfig's own, which has no meaning.
+    /// One listed face: file, face index, whether its glyphs all have one width, its weight on
+    /// fontconfig's scale (<see cref="RegularWeight"/> where it names none, or a range as a
+    /// variable font does) and whether it slants.
     /// </summary>
-    public List<(string Path, int Index, bool Monospace)> List(string pattern)
+    public readonly record struct Face(string Path, int Index, bool Monospace, int Weight, bool Italic);
+
+    /// <summary>Every font face the pattern selects. The order is fontconfig's own, which has no meaning.</summary>
+    public List<Face> List(string pattern)
     {
-        var found = new List<(string, int, bool)>();
+        var found = new List<Face>();
         var pat = Parse(pattern);
         if (pat == IntPtr.Zero) return found;
         var objects = mObjectSetCreate();
         try
         {
             if (objects == IntPtr.Zero) return found;
-            fixed (byte* file = "file\0"u8, index = "index\0"u8, spacing = "spacing\0"u8)
+            fixed (byte* file = "file\0"u8, index = "index\0"u8, spacing = "spacing\0"u8, weight = "weight\0"u8, slant = "slant\0"u8)
             {
                 mObjectSetAdd(objects, file);
                 mObjectSetAdd(objects, index);
                 mObjectSetAdd(objects, spacing);
+                mObjectSetAdd(objects, weight);
+                mObjectSetAdd(objects, slant);
             }
             var set = mFontList(mConfig, pat, objects);
             if (set == null) return found;
             try
             {
                 for (int i = 0; i < set->Count; i++)
-                    if (FileOf(set->Fonts[i]) is { } f) found.Add((f.Item1, f.Item2, IsMonospace(set->Fonts[i])));
+                    if (FileOf(set->Fonts[i]) is { } f)
+                        found.Add(new Face(f.Item1, f.Item2, IsMonospace(set->Fonts[i]), Integer(set->Fonts[i], "weight\0"u8) ?? RegularWeight,
+                                           Integer(set->Fonts[i], "slant\0"u8) is > 0));
             }
             finally { mFontSetDestroy(set); }
         }
@@ -160,6 +171,13 @@ internal sealed unsafe class FontConfig : IDisposable
         fixed (byte* key = "spacing\0"u8)
             // Absent means proportional; mono (100), dual width (90) and character cell (110) are not.
             return mGetInteger(font, key, 0, &spacing) == ResultMatch && spacing >= 90;
+    }
+
+    int? Integer(IntPtr font, ReadOnlySpan<byte> key)
+    {
+        int value;
+        fixed (byte* k = key)
+            return mGetInteger(font, k, 0, &value) == ResultMatch ? value : null;
     }
 
     public void Dispose()

@@ -46,20 +46,29 @@ internal static class FontLocator
     }
 
     /// <summary>
-    /// fontconfig's best face for Chinese when it covers Chinese, else one that does (a
-    /// proportional face before a monospaced one, a collection's first face before its others),
-    /// else its sans-serif.
+    /// fontconfig's best face for Chinese when it covers Chinese, else one that does (see
+    /// <see cref="BodyFaces"/>), else its sans-serif.
     /// </summary>
     internal static Found? Ask(FontConfig fc)
     {
         var chinese = fc.List(":lang=zh");
         if (fc.Match(":lang=zh") is { } best && chinese.Exists(f => f.Path == best.Path && f.Index == best.Index) && IsUsable(best.Path))
             return new Found(best.Path, best.Index, true);
-        foreach (var (path, index, _) in chinese.OrderBy(f => f.Monospace).ThenBy(f => f.Index))
-            if (IsUsable(path)) return new Found(path, index, true);
+        foreach (var face in BodyFaces(chinese))
+            if (IsUsable(face.Path)) return new Found(face.Path, face.Index, true);
         if (fc.Match("sans-serif") is { } latin && IsUsable(latin.Path)) return new Found(latin.Path, latin.Index, false);
         return null;
     }
+
+    /// <summary>
+    /// The faces in the order body text wants them: proportional before monospaced, then the
+    /// weight nearest regular (a family installed as Bold, Black and Regular files is listed in
+    /// no useful order), upright before italic, a collection's first face before its others, and
+    /// by path last so the same fonts always give the same choice.
+    /// </summary>
+    internal static IEnumerable<FontConfig.Face> BodyFaces(IEnumerable<FontConfig.Face> faces) =>
+        faces.OrderBy(f => f.Monospace).ThenBy(f => Math.Abs(f.Weight - FontConfig.RegularWeight)).ThenBy(f => f.Italic)
+             .ThenBy(f => f.Index).ThenBy(f => f.Path, StringComparer.Ordinal);
 
     static bool IsUsable(string path) =>
         File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)

@@ -28,10 +28,6 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
     int mPageX, mPageY, mRowHeight;
     Raylib_cs.Font mBuiltIn;
     bool mUseBuiltIn;
-    // Bytes at the front of the mapping this process wrote (a collection's chosen face); every
-    // page after them is the file's own.
-    int mWrittenBytes;
-    bool mFilePagesTouched;
 
     public string? FontPath { get; }
 
@@ -71,7 +67,7 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
             mData = p + mView.PointerOffset;
             mDataSize = (int)length;
             var face = new Span<byte>(mData, mDataSize);
-            if (SelectFace(face, index, out mWrittenBytes) && ReadVerticalMetrics(face, out mAscent, out mDescent, out mGap)) return true;
+            if (SelectFace(face, index) && ReadVerticalMetrics(face, out mAscent, out mDescent, out mGap)) return true;
             ReleaseFile();
             return false;
         }
@@ -95,23 +91,6 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
         mMap = null;
         mData = null;
         mDataSize = 0;
-        mWrittenBytes = 0;
-        mFilePagesTouched = false;
-    }
-
-    /// <summary>
-    /// Hands back the font file's pages that rasterising glyphs brought in, when any did since the
-    /// last call. Each glyph reads the character map and its outline from all over the file (a
-    /// Chinese font is several MiB), and those pages would otherwise stay resident, although text
-    /// rarely needs a new glyph after its first frames; the next glyph maps what it reads again.
-    /// The pages of the chosen face's directory, written by this process, are kept.
-    /// </summary>
-    public void HandBackFilePages()
-    {
-        if (!mFilePagesTouched || mData == null) return;
-        mFilePagesTouched = false;
-        nint from = ResidentPages.PageUp((nint)mData + mWrittenBytes), to = ResidentPages.PageUp((nint)mData + mDataSize);
-        if (to > from) ResidentPages.Drop(from, (nuint)(to - from));
     }
 
     /// <summary>
@@ -119,12 +98,8 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
     /// one in place by copying the chosen face's table directory to the front: table offsets in a
     /// collection count from the start of the file, so they stay valid.
     /// </summary>
-    internal static bool SelectFace(Span<byte> file, int index) => SelectFace(file, index, out _);
-
-    /// <param name="written">How many bytes at the front of <paramref name="file"/> were changed.</param>
-    internal static bool SelectFace(Span<byte> file, int index, out int written)
+    internal static bool SelectFace(Span<byte> file, int index)
     {
-        written = 0;
         if (file.Length < 12) return false;
         uint tag = BinaryPrimitives.ReadUInt32BigEndian(file);
         if (tag != 0x74746366) return true; // "ttcf"
@@ -142,7 +117,6 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
             if (off < dirLen) return false; // a table would be overwritten
         }
         file.Slice(dir, dirLen).CopyTo(file); // overlapping copies are safe with spans
-        written = dirLen;
         return true;
     }
 
@@ -203,7 +177,6 @@ internal sealed unsafe class RaylibFonts : IGlyphSource, IDisposable
         var result = new GlyphInfo { Advance = step * 0.5f, TextureId = Texture.WhiteId };
         int cp = codepoint;
         RGlyphInfo* gi = Raylib.LoadFontData(mData, mDataSize, step, &cp, 1, FontType.Default);
-        mFilePagesTouched = true;
         if (gi == null) return result;
         try
         {

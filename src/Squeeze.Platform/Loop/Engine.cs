@@ -69,6 +69,8 @@ public sealed class Engine
     public InputState Input { get; }
     /// <summary>The real window's size; the game itself draws on the virtual screen.</summary>
     public WindowMetrics Window { get; } = new();
+    /// <summary>Each frame's work as the host timed it, for the frame-time overlay and <c>--stats</c>.</summary>
+    public FrameTimes FrameTimes { get; } = new();
     internal LiveComponents Live { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }

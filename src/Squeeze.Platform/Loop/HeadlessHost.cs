@@ -18,12 +18,17 @@ public static class HeadlessHost
         options.Boot?.Invoke();
         engine.Window.Resize(options.WindowWidth, options.WindowHeight);
         int frame = 0;
+        var times = engine.FrameTimes;
+        times.KeepAll = options.Stats;
         while (!engine.QuitRequested && (options.Frames <= 0 || frame < options.Frames))
         {
+            times.BeginFrame();
             engine.Step(options.HeadlessFrameTime);
+            times.EndFrame();
             frame++;
         }
         engine.Shutdown();
+        if (options.Stats) Console.WriteLine(FrameTimes.Format(times.Summarise()));
         return shotAsked ? ExitCode.OutputNotWritten : ExitCode.Done;
     }
 }

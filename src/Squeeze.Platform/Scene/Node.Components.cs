@@ -112,12 +112,18 @@ public sealed partial class Node
     {
         var engine = Engine.Current;
         if (engine == null) return null;
-        foreach (var scene in engine.Scenes.LiveScenes())
-            foreach (var root in scene.Roots)
-            {
-                var c = root.GetComponentInChildren<T>();
-                if (c != null) return c;
-            }
+        // Games ask this every frame (is a window up?): no enumerator is made for it.
+        return FindIn<T>(engine.Scenes.ActiveScene) ?? FindIn<T>(engine.Scenes.KeptScene);
+    }
+
+    static T? FindIn<T>(Scene scene) where T : class
+    {
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var c = roots[i].GetComponentInChildren<T>();
+            if (c != null) return c;
+        }
         return null;
     }
 

@@ -24,8 +24,10 @@ public static class MoveAdvisor
         seen.Clear();
         Node wanted = null, any = null;
         int wantedSize = 0, anySize = 0;
-        foreach (int kind in board.Kinds)
+        var kinds = board.Kinds;
+        for (int k = 0; k < kinds.Count; k++)
         {
+            int kind = kinds[k];
             if (!board.fruitArr.TryGetValue(kind, out var pieces)) continue;
             bool needed = false;
             for (int t = 0; t < rules.GetTaskCount(); t++)
@@ -36,9 +38,9 @@ public static class MoveAdvisor
             foreach (var piece in pieces)
             {
                 if (seen.Contains(piece) || !Settled(piece)) continue;
-                var group = board.GetTargetGroup(piece);
+                var group = board.PeekTargetGroup(piece);
                 if (group == null) continue;
-                foreach (var g in group) seen.Add(g);
+                for (int g = 0; g < group.Count; g++) seen.Add(group[g]);
                 if (needed && group.Count > wantedSize) { wantedSize = group.Count; wanted = piece; }
                 if (group.Count > anySize) { anySize = group.Count; any = piece; }
             }

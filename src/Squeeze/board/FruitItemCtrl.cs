@@ -125,6 +125,17 @@ public partial class FruitItemCtrl
 
     public List<Node> GetTargetGroup(Node goTarget)
     {
+        var group = PeekTargetGroup(goTarget);
+        return group == null ? null : new List<Node>(mGroupCombat);
+    }
+
+    /// <summary>
+    /// The group of <paramref name="goTarget"/> as <see cref="GetTargetGroup"/> finds it, in this
+    /// controller's own list, which the next search overwrites: for readers that only look (the
+    /// bot and the hint read the board every few frames, and a copy each time would be garbage).
+    /// </summary>
+    public IReadOnlyList<Node> PeekTargetGroup(Node goTarget)
+    {
         var item = goTarget?.GetComponent<FruitItem>();
         if (item == null)
         {
@@ -136,7 +147,7 @@ public partial class FruitItemCtrl
         mGroupCombat.Add(goTarget);
         mDiameter = item.diameter + 0.1f;
         CollectGroup();
-        return new List<Node>(mGroupCombat);
+        return mGroupCombat;
     }
 
     /// <summary>

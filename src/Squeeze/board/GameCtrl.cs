@@ -33,6 +33,14 @@ public partial class GameCtrl
 
     // ---- level set-up ----
 
+    /// <summary>The theme a level is played in, the level number wrapping round the table as play does; -1 without levels.</summary>
+    public int ThemeOfLevel(int level)
+    {
+        var config = App.ConfigManager;
+        int count = config.Levels.Count;
+        return count == 0 ? -1 : config.GetTargetLevelConfig(((level % count) + count) % count).themeId;
+    }
+
     public void InitGame(int level)
     {
         var config = App.ConfigManager;

@@ -26,5 +26,17 @@ public class ThemeCtrl
         theme.Position = Vector3.Zero;
         theme.GetComponent<Theme>()?.Init();
         App.GameCtrl.InitAllBarrier();
+        PaintNextAhead();
+    }
+
+    /// <summary>The worker painting the next level's theme into the picture cache, while this level plays.</summary>
+    public Task PaintingAhead { get; set; } = Task.CompletedTask;
+
+    void PaintNextAhead()
+    {
+        if (!PaintingAhead.IsCompleted) return;
+        int next = App.GameCtrl.ThemeOfLevel(App.GameData.lv + 1);
+        foreach (var layout in Content.ThemeLayout.All)
+            if (layout.Number == next) PaintingAhead = Content.BoardArt.PaintAhead(layout);
     }
 }

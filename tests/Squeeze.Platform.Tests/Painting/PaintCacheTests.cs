@@ -52,6 +52,31 @@ public class PaintCacheTests
         AssertSame(built, read);
     }
 
+    [Fact]
+    public async Task Threads_asking_for_one_name_at_once_build_it_once_and_get_the_same_pixels()
+    {
+        // A worker painting ahead and the frame loop asking for the same picture.
+        var cache = new PaintCache(mDir, "k");
+        using var go = new ManualResetEventSlim();
+        int builds = 0;
+        PackedAtlas Slow()
+        {
+            Interlocked.Increment(ref builds);
+            Thread.Sleep(50);
+            return Build();
+        }
+        var askers = Enumerable.Range(0, 4).Select(_ => Task.Run(() => { go.Wait(); return cache.Atlas("pieces", Slow); })).ToArray();
+        go.Set();
+        var got = await Task.WhenAll(askers).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(1, builds);
+        Assert.Equal(1, cache.Built);
+        foreach (var a in got) AssertSame(got[0], a);
+        Assert.True(cache.Has("pieces"));
+        cache.Flush();
+        Assert.Equal(got[0].Pages.Count, Directory.GetFiles(mDir, "pieces.k*.png").Length);
+        Assert.Empty(Directory.GetFiles(mDir, "*.tmp"));
+    }
+
     public static TheoryData<string> Damages => new() { "flipped byte", "cut short", "empty", "not a png", "page missing" };
 
     [Theory]

@@ -24,12 +24,67 @@ public static class BoardArt
     /// <summary>Height of the cup's base under the liquid, from the cup's centre downwards.</summary>
     public const float WaterBottom = -0.72f;
 
+    // While set, on a worker painting a theme ahead, Make only fills the picture cache.
+    [ThreadStatic] static bool sAheadOnly;
+
     // Painted once, then kept in the picture cache across starts.
     static Sprite Make(string name, float ppu, Func<Bitmap> paint, Vector2? pivot = null)
     {
+        if (sAheadOnly)
+        {
+            if (PaintCache.Current is { } cache && !cache.Has(name)) cache.Picture(name, paint);
+            return null;
+        }
         var bmp = PaintCache.CachedPicture(name, paint);
         var tex = Texture.FromBitmap(bmp, name);
         return new Sprite(tex, new Rect(0, 0, bmp.Width, bmp.Height), pivot ?? new Vector2(0.5f, 0.5f), ppu, default, name);
+    }
+
+    /// <summary>
+    /// Paints what the picture cache lacks of the themes' pictures, the cups', the fruit atlas and
+    /// the props' (bombs, the blade, ice and stone, which appear mid-level) into it, on a worker,
+    /// and finishes once their files are written; what it paints is not kept in memory. A level
+    /// change or the board's first build then reads them from the cache instead of painting them
+    /// on the frame loop: from a cold cache that was a 96 ms and a 53 ms frame at two level
+    /// changes, and 218 ms at the loading screen's hand-over to the board.
+    /// </summary>
+    public static Task PaintAhead(params ThemeLayout[] themes)
+    {
+        var cache = PaintCache.Current;
+        if (cache == null) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            int built = cache.Built;
+            sAheadOnly = true;
+            try
+            {
+                foreach (var t in themes)
+                {
+                    Backdrop(t);
+                    FieldPanel(t);
+                    FieldFrame(t);
+                    Shelf(t);
+                }
+                CupBack();
+                CupFront();
+                Water();
+                Surface();
+                CupDone();
+                CupGlow();
+                if (!cache.Has(FruitAtlas.CacheName)) cache.Atlas(FruitAtlas.CacheName, FruitAtlas.Pack);
+                PropArt.PaintAhead(cache);
+            }
+            catch (Exception e)
+            {
+                // The game paints what is missing itself, as without this.
+                Log.Warning($"Painting pictures ahead failed: {e.Message}");
+            }
+            finally { sAheadOnly = false; }
+            cache.Flush();
+            // Painting leaves large scratch arrays that steady frames, which allocate nothing,
+            // would never collect: one collection hands them back (only when something was painted).
+            if (cache.Built != built) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        });
     }
 
     /// <summary>

@@ -11,8 +11,11 @@ public static class FruitAtlas
     public const float PixelsPerUnit = FruitArt.Size / 1.2f;
 
     /// <summary>The atlas, from the picture cache when an earlier start left it there.</summary>
+    /// <summary>The atlas's name in the picture cache.</summary>
+    public const string CacheName = "fruit";
+
     public static SpriteAtlas Build() =>
-        SpriteAtlas.FromPacked(PaintCache.CachedAtlas("fruit", Pack), "fruit", pixelsPerUnit: PixelsPerUnit);
+        SpriteAtlas.FromPacked(PaintCache.CachedAtlas(CacheName, Pack), "fruit", pixelsPerUnit: PixelsPerUnit);
 
     /// <summary>Every fruit painted and packed.</summary>
     public static PackedAtlas Pack()

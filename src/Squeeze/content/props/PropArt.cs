@@ -27,19 +27,40 @@ public static class PropArt
 
     static Sprite sLine, sList, sCross, sRound, sBlade, sIce, sIceCracked, sBlock;
 
-    public static Sprite BombLine => sLine ??= Make("bombLine", () => PaintBomb(horizontal: true, vertical: false, Tint.Rgb(0xFF5A4E)), BombPpu);
-    public static Sprite BombList => sList ??= Make("bombList", () => PaintBomb(horizontal: false, vertical: true, Tint.Rgb(0x4E9BFF)), BombPpu);
-    public static Sprite BombCross => sCross ??= Make("bombCross", () => PaintBomb(horizontal: true, vertical: true, Tint.Rgb(0xB45CFF)), BombPpu);
-    public static Sprite BombRound => sRound ??= Make("bombRound", () => PaintRoundBomb(), 1f);
-    public static Sprite Blade => sBlade ??= Make("knifeBlade", () => PaintBlade(), 100f);
-    public static Sprite IceWhole => sIce ??= Make("iceWhole", () => PaintIce(cracked: false), BlockPpu);
-    public static Sprite IceCracked => sIceCracked ??= Make("iceCracked", () => PaintIce(cracked: true), BlockPpu);
-    public static Sprite HardBlock => sBlock ??= Make("hardBlock", () => PaintBlock(), BlockPpu);
+    // Every prop picture by name: the sprites below take theirs from here, and the theme worker
+    // paints the missing ones into the picture cache ahead (a bomb appears mid-level).
+    static readonly Dictionary<string, Func<Bitmap>> sPaint = new(StringComparer.Ordinal)
+    {
+        ["bombLine"] = () => PaintBomb(horizontal: true, vertical: false, Tint.Rgb(0xFF5A4E)),
+        ["bombList"] = () => PaintBomb(horizontal: false, vertical: true, Tint.Rgb(0x4E9BFF)),
+        ["bombCross"] = () => PaintBomb(horizontal: true, vertical: true, Tint.Rgb(0xB45CFF)),
+        ["bombRound"] = () => PaintRoundBomb(),
+        ["knifeBlade"] = () => PaintBlade(),
+        ["iceWhole"] = () => PaintIce(cracked: false),
+        ["iceCracked"] = () => PaintIce(cracked: true),
+        ["hardBlock"] = () => PaintBlock(),
+    };
+
+    /// <summary>Paints the prop pictures the cache lacks into it (on the theme worker); keeps none of them.</summary>
+    public static void PaintAhead(PaintCache cache)
+    {
+        foreach (var (name, paint) in sPaint)
+            if (!cache.Has(name)) cache.Picture(name, paint);
+    }
+
+    public static Sprite BombLine => sLine ??= Make("bombLine", BombPpu);
+    public static Sprite BombList => sList ??= Make("bombList", BombPpu);
+    public static Sprite BombCross => sCross ??= Make("bombCross", BombPpu);
+    public static Sprite BombRound => sRound ??= Make("bombRound", 1f);
+    public static Sprite Blade => sBlade ??= Make("knifeBlade", 100f);
+    public static Sprite IceWhole => sIce ??= Make("iceWhole", BlockPpu);
+    public static Sprite IceCracked => sIceCracked ??= Make("iceCracked", BlockPpu);
+    public static Sprite HardBlock => sBlock ??= Make("hardBlock", BlockPpu);
 
     // Painted once, then kept in the picture cache across starts.
-    static Sprite Make(string name, Func<Bitmap> paint, float ppu)
+    static Sprite Make(string name, float ppu)
     {
-        var bmp = PaintCache.CachedPicture(name, paint);
+        var bmp = PaintCache.CachedPicture(name, sPaint[name]);
         var tex = Texture.FromBitmap(bmp, name);
         return new Sprite(tex, new Rect(0, 0, bmp.Width, bmp.Height), new Vector2(0.5f, 0.5f), ppu, default, name);
     }
