@@ -12,7 +12,6 @@ public static class LevelFlow
     public static void Start(int level)
     {
         App.GameData.lv = Math.Clamp(level, 0, GameData.LastLevel);
-        Time.TimeScale = 1f;
         SceneManager.LoadScene(Content.UIGameScene.Name);
     }
 }

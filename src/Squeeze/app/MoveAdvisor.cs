@@ -11,7 +11,30 @@ namespace Squeeze;
 /// </summary>
 public static class MoveAdvisor
 {
-    static readonly string[] sPropOrder = [UIGame.BtnRainbow, UIGame.BtnBomb, UIGame.BtnKnife, UIGame.BtnPosition];
+    // The prop buttons in the order the bot reaches for them, with the stock each one draws on.
+    static readonly (string Button, E_PropType Kind)[] sProps =
+    [
+        (UIGame.BtnRainbow, E_PropType.Rainbow), (UIGame.BtnBomb, E_PropType.Bomb_Circle),
+        (UIGame.BtnKnife, E_PropType.Knife), (UIGame.BtnPosition, E_PropType.Position),
+    ];
+
+    /// <summary>
+    /// Whether the board is open to the player: the level has tasks left, is not in its closing
+    /// phase, and no window stands over the board.
+    /// </summary>
+    public static bool BoardOpen()
+    {
+        var rules = App.GameCtrl;
+        if (App.NodeRecordCtrl.fruitContainer == null || rules.isTaskComplete || rules.isBombState || rules.GetTaskCount() == 0) return false;
+        return App.UIManager is not { } screens || !screens.AnyWindowOpen();
+    }
+
+    /// <summary>Whether any of the HUD's props has a use left today.</summary>
+    public static bool AnyPropUseLeft()
+    {
+        foreach (var (_, kind) in sProps) if (App.DataManager.GetPropNumByType(kind) > 0) return true;
+        return false;
+    }
 
     [ThreadStatic] static HashSet<Node> sSeen;
 
@@ -67,15 +90,8 @@ public static class MoveAdvisor
         var data = App.DataManager;
         var hud = App.NodeRecordCtrl.canvasGame?.Node;
         if (hud == null) return null;
-        foreach (var name in sPropOrder)
+        foreach (var (name, kind) in sProps)
         {
-            var kind = name switch
-            {
-                UIGame.BtnRainbow => E_PropType.Rainbow,
-                UIGame.BtnBomb => E_PropType.Bomb_Circle,
-                UIGame.BtnKnife => E_PropType.Knife,
-                _ => E_PropType.Position,
-            };
             if (data.GetPropNumByType(kind) <= 0) continue;
             foreach (var b in hud.GetComponentsInChildren<Button>())
                 if (b.Node.Name == name && b.Node.ActiveInHierarchy && b.GetComponent<PropItem>() is not { isDie: true })
@@ -91,8 +107,7 @@ public static class MoveAdvisor
     /// </summary>
     public static void Trace()
     {
-        var rules = App.GameCtrl;
-        if (App.NodeRecordCtrl.fruitContainer == null || rules.isTaskComplete || rules.GetTaskCount() == 0) return;
+        if (!BoardOpen()) return;
         var (group, size) = BestGroup();
         Node target;
         string what;

@@ -85,12 +85,7 @@ public class BoardHint : Component
         if (mIdle >= idleSeconds) StartPulse();
     }
 
-    static bool InPlay()
-    {
-        var rules = App.GameCtrl;
-        if (!HintsOn || rules.isTaskComplete || rules.isBombState || rules.GetTaskCount() == 0) return false;
-        return App.UIManager is not { } screens || !screens.AnyWindowOpen();
-    }
+    static bool InPlay() => HintsOn && MoveAdvisor.BoardOpen();
 
     void StartPulse()
     {

@@ -24,7 +24,6 @@ public class BoardShuffle : Component
     [NonCloned] readonly List<Node> mPieces = new();
     [NonCloned] readonly List<System.Numerics.Vector3> mSpots = new(), mOriginal = new();
 
-    static readonly E_PropType[] sButtonProps = [E_PropType.Position, E_PropType.Bomb_Circle, E_PropType.Rainbow, E_PropType.Knife];
 
     protected override void Update()
     {
@@ -46,9 +45,7 @@ public class BoardShuffle : Component
     /// <summary>Whether the level is in play and nothing is left that a player could do on it.</summary>
     public static bool Stalled()
     {
-        var rules = App.GameCtrl;
-        if (rules.isTaskComplete || rules.isBombState || rules.GetTaskCount() == 0) return false;
-        if (App.UIManager is { } screens && screens.AnyWindowOpen()) return false;
+        if (!MoveAdvisor.BoardOpen()) return false;
         var board = App.FruitItemCtrl;
         int pieces = 0;
         var kinds = board.Kinds;
@@ -63,7 +60,7 @@ public class BoardShuffle : Component
         }
         if (pieces < 2) return false;
         if (MoveAdvisor.FirstBomb() != null) return false;
-        foreach (var kind in sButtonProps) if (App.DataManager.GetPropNumByType(kind) > 0) return false;
+        if (MoveAdvisor.AnyPropUseLeft()) return false;
         return MoveAdvisor.BestGroup().Size < 2;
     }
 

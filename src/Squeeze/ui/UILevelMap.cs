@@ -8,7 +8,7 @@ namespace Squeeze;
 /// the next one (where a new start would begin) glows, and the rest are locked. Choosing one
 /// starts it as "next" does; the map holds the level still while it is open.
 /// </summary>
-public class UILevelMap : Component
+public class UILevelMap : UIHoldingCard
 {
     public const string BtnClose = "btnClose";
     public const string LevelButtonPrefix = "btnLevel";
@@ -16,23 +16,8 @@ public class UILevelMap : Component
     /// <summary>One button per level, level 0 first; each has "Stars" (three pictures), "Lock" and "Glow" below it.</summary>
     public Button[] levelButtons = [];
 
-    protected override void Awake() => App.UIManager?.AddBtnListener(Node);
-
-    public void Open()
-    {
-        App.UIManager?.HoldLevel(this);
-        Refresh();
-        Node.GetComponent<UIPopAnimate>()?.PopStart();
-    }
-
-    public void Close()
-    {
-        App.UIManager?.ReleaseLevel(this);
-        Node.GetComponent<UIPopAnimate>()?.PopEnd();
-    }
-
     /// <summary>Shows each level's state: its best stars, locked or not, the next one highlighted.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         var progress = App.Progress;
         int next = progress.StartLevel;
@@ -64,6 +49,4 @@ public class UILevelMap : Component
         if (!App.Progress.IsUnlocked(lv)) return;
         LevelFlow.Start(lv);
     }
-
-    protected override void OnDisable() => App.UIManager?.ReleaseLevel(this);
 }

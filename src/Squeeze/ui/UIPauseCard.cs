@@ -8,7 +8,7 @@ namespace Squeeze;
 /// the level stands still (<see cref="UIManager.HoldLevel"/>); resume, or Esc, goes on exactly
 /// where it stopped.
 /// </summary>
-public class UIPauseCard : Component
+public class UIPauseCard : UIHoldingCard
 {
     public const string BtnResume = "btnResume";
     public const string BtnRestart = "btnRestart";
@@ -19,21 +19,6 @@ public class UIPauseCard : Component
 
     /// <summary>The hints button's label, which says whether hints are on.</summary>
     public Text txtHints;
-
-    protected override void Awake() => App.UIManager?.AddBtnListener(Node);
-
-    public void Open()
-    {
-        App.UIManager?.HoldLevel(this);
-        ShowHints();
-        Node.GetComponent<UIPopAnimate>()?.PopStart();
-    }
-
-    public void Close()
-    {
-        App.UIManager?.ReleaseLevel(this);
-        Node.GetComponent<UIPopAnimate>()?.PopEnd();
-    }
 
     public void OnBtnClick(Node trsTarget)
     {
@@ -52,12 +37,12 @@ public class UIPauseCard : Component
         }
     }
 
+    public override void Refresh() => ShowHints();
+
     void ShowHints()
     {
         if (txtHints?.GetComponent<UILangText>() is not { } label) return;
         label.key = (BoardHint.HintsOn ? Texts.HintsOn : Texts.HintsOff).Key;
         label.Apply();
     }
-
-    protected override void OnDisable() => App.UIManager?.ReleaseLevel(this);
 }
