@@ -70,7 +70,7 @@ internal static unsafe class ButtonEventHook
     }
 
     /// <summary>Hands the reports since the last call to the engine's input, in order.</summary>
-    public static void Drain(InputState input, in Letterbox box)
+    public static void Drain(EngineInput input, in Letterbox box)
     {
         for (int i = 0; i < sCount; i++)
         {

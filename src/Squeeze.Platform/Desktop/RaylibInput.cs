@@ -27,7 +27,7 @@ internal static class RaylibInput
         return null;
     }
 
-    public static void Feed(InputState input)
+    public static void Feed(EngineInput input)
     {
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.SetMousePosition(box.WindowToVirtual(Raylib.GetMousePosition()));

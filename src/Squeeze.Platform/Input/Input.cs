@@ -21,7 +21,7 @@ public enum Key
 /// a click shorter than a frame is a press and a release in the same frame, and the pointer
 /// systems replay both instead of seeing a button that never changed.
 /// </summary>
-public sealed class InputState
+public sealed class EngineInput
 {
     const int Buttons = 3;
     readonly bool[] mRawButtons = new bool[Buttons];
@@ -153,7 +153,7 @@ public sealed class InputState
 /// <summary>Static view of the current engine's input. The desktop has a mouse and no touches.</summary>
 public static class Input
 {
-    static InputState S => Engine.Running.Input;
+    static EngineInput S => Engine.Running.Input;
     public static Vector3 MousePosition => new(S.MousePosition, 0);
     public static Vector2 MousePosition2D => S.MousePosition;
     public static Vector2 MouseDelta => S.MouseDelta;

@@ -43,7 +43,7 @@ public sealed class Engine
         Scenes = new SceneRegistry(this);
         Resources = new ResourceRegistry();
         Prefs = prefs ?? PreferenceStore.InMemory();
-        Input = new InputState();
+        Input = new EngineInput();
         Random = seed.HasValue ? new Random(seed.Value) : new Random();
         Physics = Own(new PhysicsSystem());
         Picking = Own(new PointerSystem());
@@ -66,7 +66,7 @@ public sealed class Engine
     public ResourceRegistry Resources { get; }
     public PreferenceStore Prefs { get; }
     public Random Random { get; set; }
-    public InputState Input { get; }
+    public EngineInput Input { get; }
     /// <summary>The real window's size; the game itself draws on the virtual screen.</summary>
     public WindowMetrics Window { get; } = new();
     /// <summary>Each frame's work as the host timed it, for the frame-time overlay and <c>--stats</c>.</summary>

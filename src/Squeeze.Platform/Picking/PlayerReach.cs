@@ -44,14 +44,14 @@ public static class PlayerReach
     {
         var r = ui.GetComponent<RectTransform>()?.WorldRect;
         if (r is not { } rect) return false;
-        return InputState.OnScreen(new Vector2(rect.XMin, rect.YMin)) && InputState.OnScreen(new Vector2(rect.XMax, rect.YMax));
+        return EngineInput.OnScreen(new Vector2(rect.XMin, rect.YMin)) && EngineInput.OnScreen(new Vector2(rect.XMax, rect.YMax));
     }
 
     static Reach OfUi(Engine engine, Node target, RectTransform rt, Vector2 spot, string name)
     {
         var r = rt.WorldRect;
         var at = new Vector2(r.X + r.Width * spot.X, r.Y + r.Height * spot.Y);
-        if (!InputState.OnScreen(at)) return Reach.Refused(at, $"'{name}' is off the screen at {Show(at)}");
+        if (!EngineInput.OnScreen(at)) return Reach.Refused(at, $"'{name}' is off the screen at {Show(at)}");
 
         var drawn = sDrawn ??= new List<DrawnGraphic>(16);
         engine.UiEvents.DrawnAt(at, drawn);
@@ -78,7 +78,7 @@ public static class PlayerReach
         if (cam == null) return Reach.Refused(default, $"'{name}' cannot be seen: there is no camera");
         var p = cam.WorldToScreenPoint(target.Position);
         var at = new Vector2(p.X, p.Y);
-        if (!InputState.OnScreen(at)) return Reach.Refused(at, $"'{name}' is off the screen at {Show(at)}");
+        if (!EngineInput.OnScreen(at)) return Reach.Refused(at, $"'{name}' is off the screen at {Show(at)}");
         if (target.GetComponent<SpriteRenderer>() is { } sprite && (!sprite.Enabled || sprite.Color.A < Visible))
             return Reach.Refused(at, $"'{name}' is not drawn (its sprite is off or transparent)");
         var ui = engine.UiEvents.Raycast(at);
