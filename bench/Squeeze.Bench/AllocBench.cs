@@ -39,7 +39,7 @@ public static class AllocBench
         App.FruitItemCtrl.Reset();
         var engine = new Engine(PreferenceStore.InMemory(), seed: 7);
         var options = GameOptions.Parse(["--level", "0"]);
-        Squeeze.Platform.Desktop.DesktopHost.Run(engine, new HostOptions { Frames = 900, Boot = () => GameBoot.Start(engine, options) });
+        Host.Run(engine, new Squeeze.Desktop.DesktopBackend(), new HostOptions { Frames = 900, Boot = () => GameBoot.Start(engine, options) });
         var times = engine.FrameTimes;
         Console.WriteLine($"{"level 0 in a window",-28} {times.RecentAllocatedBytes() / (double)times.RecentFrames,10:0.0} B/frame over the last {times.RecentFrames} of 900 frames");
     }

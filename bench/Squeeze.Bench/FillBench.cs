@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Squeeze.Platform;
-using Squeeze.Platform.Desktop;
+using Squeeze.Desktop;
 
 namespace Squeeze.Bench;
 

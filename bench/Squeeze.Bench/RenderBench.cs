@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Content;
 using Squeeze.Platform;
-using Squeeze.Platform.Desktop;
+using Squeeze.Desktop;
 
 namespace Squeeze.Bench;
 
@@ -88,6 +88,6 @@ public static class RenderBench
         var engine = new Engine(PreferenceStore.InMemory(), 7);
         GameBoot.Start(engine, options);
         Log.Message += (level, text) => { if (text.Contains("frames per second")) Console.WriteLine($"showcase in a window: {text}"); };
-        DesktopHost.Run(engine, new HostOptions { Frames = 600, TargetFps = 0 });
+        Host.Run(engine, new DesktopBackend(), new HostOptions { Frames = 600, TargetFps = 0 });
     }
 }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Squeeze.Platform;
-using Squeeze.Platform.Desktop;
+using Squeeze.Desktop;
 
 namespace Squeeze;
 
@@ -66,7 +66,8 @@ public static class Program
             AudioOpened = Content.AudioContent.PrepareMusic,
             Icon = options.Headless ? null : PaintCache.CachedPicture("icon", Content.IconArt.Paint),
         };
-        var exit = options.Headless ? HeadlessHost.Run(engine, host) : DesktopHost.Run(engine, host);
+        IHostBackend backend = options.Headless ? new HeadlessBackend() : new DesktopBackend();
+        var exit = Host.Run(engine, backend, host);
         PaintCache.Current.Flush();
         Log.CloseFile();
         return (int)exit;

@@ -5,14 +5,14 @@ public sealed class HostOptions
 {
     public string Title { get; set; } = "Squeeze";
     /// <summary>
-    /// Builds the game's first scene. The window host runs it on a worker thread while the window
-    /// opens and waits for it before anything else touches the engine; the headless host runs it first.
+    /// Builds the game's first scene. The host loop runs it on a worker thread while the window
+    /// opens and waits for it before anything else touches the engine.
     /// </summary>
     public Action? Boot { get; set; }
     /// <summary>
-    /// Prepares what the game will play (its music, say). The window host runs it on a worker
+    /// Prepares what the game will play (its music, say). The host loop runs it on a worker
     /// while the window opens, only when a sound device opened, and waits for it before the first
-    /// frame; the headless host, which has no device, never runs it.
+    /// frame; a headless run, which has no device, never runs it.
     /// </summary>
     public Action? AudioOpened { get; set; }
     /// <summary>The window's icon, or null for the window layer's own.</summary>

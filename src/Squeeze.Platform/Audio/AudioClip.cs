@@ -96,9 +96,9 @@ public sealed class AudioClip
     /// <summary>
     /// A 16-bit clip's own WAV file (made now for a deferred one), for a backend to play in place
     /// (measured: 1.7 MiB less private memory than a second copy of the samples for the stream):
-    /// pinned, so its address never moves. Null for a float clip.
+    /// pinned, so its address never moves while the clip lives. Empty for a float clip.
     /// </summary>
-    internal byte[]? PlayableWav => mSamples == null ? Wav16 : null;
+    public ReadOnlyMemory<byte> PlayableWav => mSamples == null ? Wav16 : ReadOnlyMemory<byte>.Empty;
 
     public static AudioClip FromPcm(string name, PcmBuffer pcm) => new(name, pcm.Samples, pcm.Channels, pcm.SampleRate);
 

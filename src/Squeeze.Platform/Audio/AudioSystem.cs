@@ -5,10 +5,8 @@ namespace Squeeze.Platform;
 /// does not slow with the time scale), advancing at the start of each frame by the frame time ×
 /// pitch, wrapping loops and ending the rest, and mirrors the voices onto its backend: raylib's
 /// device on the desktop, or <see cref="SilentAudioBackend"/> with the same timing where there is
-/// none. Every engine has one (<see cref="Engine.Audio"/>), silent until the host plugs in a device:
-/// <code>
-/// engine.Audio.SetBackend(RaylibAudioBackend.TryCreate()); // null keeps it silent
-/// </code>
+/// none. Every engine has one (<see cref="Engine.Audio"/>), silent until the host loop plugs in
+/// the device its backend opened (<see cref="IHostBackend.OpenAudio"/>; null keeps it silent).
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {

@@ -3,8 +3,8 @@ namespace Squeeze.Platform;
 /// <summary>
 /// The size of the real window an engine is shown in, in pixels, as opposed to the virtual
 /// 1080 x 1920 screen the game is laid out and drawn on. Screen-fitting code reads its aspect to
-/// see how narrow or wide the player's screen is. The window host writes it every frame; a run
-/// without a window keeps the size it was given (by default 540 x 960).
+/// see how narrow or wide the player's screen is. The host loop writes it every frame from its
+/// backend; a run without a window has the size it was given (by default 540 x 960).
 /// </summary>
 public sealed class WindowMetrics
 {

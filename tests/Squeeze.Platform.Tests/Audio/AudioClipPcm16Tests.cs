@@ -53,11 +53,11 @@ public class AudioClipPcm16Tests
 
         // A 16-bit clip is that file: a backend plays it in place, and what is written to the clip is in it.
         var clip = AudioClip.FromPcm16("s", pcm.ToPcm16(), 2, 22050);
-        Assert.Equal(expected, clip.PlayableWav);
+        Assert.Equal(expected, clip.PlayableWav.ToArray());
         clip.SetData([1f], 0);
-        Assert.Equal(WavOf(clip), clip.PlayableWav);
-        Assert.Equal((byte)0x7F, clip.PlayableWav![WavWriter.HeaderLength + 1]);
-        Assert.Null(AudioClip.FromPcm("f", pcm).PlayableWav);
+        Assert.Equal(WavOf(clip), clip.PlayableWav.ToArray());
+        Assert.Equal((byte)0x7F, clip.PlayableWav.Span[WavWriter.HeaderLength + 1]);
+        Assert.True(AudioClip.FromPcm("f", pcm).PlayableWav.IsEmpty);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Squeeze.Platform.Desktop;
+using Squeeze.Desktop;
 
 namespace Squeeze.Platform.Tests.Desktop;
 

@@ -1,4 +1,4 @@
-using Squeeze.Platform.Desktop;
+using Squeeze.Desktop;
 
 namespace Squeeze.Platform.Tests.Desktop;
 

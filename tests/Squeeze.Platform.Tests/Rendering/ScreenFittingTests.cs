@@ -13,7 +13,7 @@ public class ScreenFittingTests
     public void The_real_window_size_aspect_and_safe_area_are_readable_while_drawing_stays_virtual(int width, int height, int seenWidth, int seenHeight)
     {
         var engine = new Engine();
-        if (width > 0) HeadlessHost.Run(engine, new HostOptions { WindowWidth = width, WindowHeight = height, Frames = 1 });
+        if (width > 0) Host.Run(engine, new HeadlessBackend(), new HostOptions { WindowWidth = width, WindowHeight = height, Frames = 1 });
         Assert.Equal((seenWidth, seenHeight), (Screen.WindowWidth, Screen.WindowHeight));
         Assert.Equal(seenWidth / (float)seenHeight, Screen.WindowAspect, 5);
         Assert.Equal(new Rect(0, 0, seenWidth, seenHeight), Screen.SafeArea); // no notch on the desktop

@@ -14,7 +14,7 @@ public class HeadlessRunTests
         BoardScene.ResetSingletons();
         GameBoot.Start(engine, options);
 
-        HeadlessHost.Run(engine, new HostOptions { Frames = options.Frames });
+        Host.Run(engine, new HeadlessBackend(), new HostOptions { Frames = options.Frames });
 
         var commands = engine.Render.DrawList.Commands.ToArray();
         Assert.NotEmpty(commands);

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Squeeze.Platform.Desktop;
+namespace Squeeze.Desktop;
 
 /// <summary>
 /// Asks, before raylib is asked for a window, whether there is a display to open one on. raylib's

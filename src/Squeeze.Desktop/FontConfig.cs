@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Squeeze.Platform.Desktop;
+namespace Squeeze.Desktop;
 
 /// <summary>
 /// The two fontconfig questions the font search asks, put to libfontconfig in the process:

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using MouseButton = Squeeze.Platform.MouseButton;
 
-namespace Squeeze.Platform.Desktop;
+namespace Squeeze.Desktop;
 
 /// <summary>
 /// Copies the window's mouse and keyboard into the engine's input, in virtual pixels. Button

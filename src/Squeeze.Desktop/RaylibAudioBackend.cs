@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace Squeeze.Platform.Desktop;
+namespace Squeeze.Desktop;
 
 /// <summary>
 /// Sound through raylib's device. Each clip is uploaded once as a sound; every voice plays its own
@@ -32,7 +32,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public Music Music;
         public IntPtr MusicData;
         // A 16-bit clip's own file, which the stream reads in place: held here while it plays.
-        public byte[]? MusicFile;
+        public ReadOnlyMemory<byte> MusicFile;
         public ClipSound Owner;
     }
 
@@ -107,10 +107,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         int length = clip.WavLength;
         Wave wave;
-        if (clip.PlayableWav is { } file)
+        if (clip.PlayableWav is { IsEmpty: false } file)
         {
             // raylib copies the samples out of the file it is given.
-            fixed (byte* data = file) wave = LoadWave((IntPtr)data, length);
+            fixed (byte* data = file.Span) wave = LoadWave((IntPtr)data, length);
         }
         else
         {
@@ -132,16 +132,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         // The stream decodes from this memory while it plays, so it lives until the voice stops:
         // a 16-bit clip's own file (pinned, so it stays where it is), or a copy written for a float clip.
         var file = clip.PlayableWav;
-        var data = file != null ? (IntPtr)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(file)) : WavImage(clip);
+        var data = !file.IsEmpty ? (IntPtr)Unsafe.AsPointer(ref MemoryMarshal.GetReference(file.Span)) : WavImage(clip);
         var music = LoadMusic(data, clip.WavLength);
         if (music.FrameCount == 0)
         {
-            if (file == null) NativeMemory.Free((void*)data);
+            if (file.IsEmpty) NativeMemory.Free((void*)data);
             return false;
         }
         music.Looping = true;
         slot.Music = music;
-        slot.MusicData = file == null ? data : IntPtr.Zero;
+        slot.MusicData = file.IsEmpty ? data : IntPtr.Zero;
         slot.MusicFile = file;
         return true;
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Squeeze.Platform.Color;
+using TextureWrap = Squeeze.Platform.TextureWrap;
 using RColor = Raylib_cs.Color;
 
-namespace Squeeze.Platform.Desktop;
+namespace Squeeze.Desktop;
 
 /// <summary>
 /// Paints a draw list straight into the window at the window's own resolution: the virtual

@@ -1,9 +1,11 @@
 using System.Buffers.Binary;
 using System.IO.MemoryMappedFiles;
 using Raylib_cs;
+using Font = Squeeze.Platform.Font;
+using GlyphInfo = Squeeze.Platform.GlyphInfo;
 using RGlyphInfo = Raylib_cs.GlyphInfo;
 
-namespace Squeeze.Platform.Desktop;
+namespace Squeeze.Desktop;
 
 /// <summary>
 /// Glyphs from a system font, rasterised the first time each character is needed at each size

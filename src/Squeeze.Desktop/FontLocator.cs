@@ -1,4 +1,4 @@
-namespace Squeeze.Platform.Desktop;
+namespace Squeeze.Desktop;
 
 /// <summary>
 /// Finds a system font file through fontconfig: one that covers Chinese when installed, else a

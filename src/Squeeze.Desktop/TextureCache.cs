@@ -1,8 +1,9 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RImage = Raylib_cs.Image;
+using TextureWrap = Squeeze.Platform.TextureWrap;
 
-namespace Squeeze.Platform.Desktop;
+namespace Squeeze.Desktop;
 
 /// <summary>
 /// GPU copies of the platform's textures, made on first draw and refreshed when a texture's
