@@ -15,15 +15,27 @@ public class LeavingALevelTests
 
     public enum Leave { Restart, LevelMap }
 
+    // The level on show with uses of every HUD prop in stock, whatever an earlier run left in the day's record.
+    static (GameRun Run, UIGame Hud) Stocked(int level)
+    {
+        var (run, hud) = GameRun.OnEndlessLevel(level);
+        var data = Squeeze.App.DataManager;
+        foreach (var kind in new[] { E_PropType.Position, E_PropType.Bomb_Circle, E_PropType.Rainbow, E_PropType.Knife })
+            data.PropDirty(kind, 5 - data.GetPropNumByType(kind));
+        return (run, hud);
+    }
+
     static void SetGoing(GameRun run, UIGame hud, UnderWay what)
     {
         switch (what)
         {
             case UnderWay.CircleBomb:
                 Mouse.ClickButton(run.Engine, hud.Node, UIGame.BtnBomb);
+                Assert.True(hud.goPropBomb.GetComponent<PropItem>().isDie, "the circle bomb did not start");
                 break;
             case UnderWay.Rainbow:
                 Mouse.ClickButton(run.Engine, hud.Node, UIGame.BtnRainbow);
+                Assert.True(hud.goPropRainbow.GetComponent<PropItem>().isDie, "the rainbow did not start");
                 break;
             default:
                 var (piece, size) = MoveAdvisor.BestGroup();
@@ -57,7 +69,7 @@ public class LeavingALevelTests
     [InlineData(UnderWay.BigGroup, Leave.LevelMap)]
     public void Nothing_the_old_level_had_under_way_acts_on_the_new_one(UnderWay what, Leave how)
     {
-        var (run, hud) = GameRun.OnEndlessLevel(level: 3);
+        var (run, hud) = Stocked(level: 3);
         using var __ = run;
         using var log = new LogCapture();
         SetGoing(run, hud, what);
@@ -82,14 +94,13 @@ public class LeavingALevelTests
     [Fact]
     public void A_level_passed_with_a_prop_under_way_stops_it_and_the_next_level_finds_the_hud_ready()
     {
-        var (run, hud) = GameRun.OnEndlessLevel(level: 1);
+        var (run, hud) = Stocked(level: 1);
         using var __ = run;
         using var log = new LogCapture();
         var (piece, size) = MoveAdvisor.BestGroup();
         Assert.True(size >= 4, "no group big enough for a line bomb");
         Mouse.Click(run.Engine, piece);
-        Mouse.ClickButton(run.Engine, hud.Node, UIGame.BtnRainbow);
-        Assert.True(hud.goPropRainbow.GetComponent<PropItem>().isDie);
+        SetGoing(run, hud, UnderWay.Rainbow);
         // the rules announce the pass while the rainbow's trails fly and the group's bomb is due
         GlobalEvent.Dispatcher(GlobalEvents.UIPassLvPopUp_Show);
         var popup = run.Window<UIPassLvPopUp>();
