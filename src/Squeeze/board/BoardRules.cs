@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using OrnEvents;
 using OrnUtils;
 using Squeeze.Platform;
@@ -8,9 +9,9 @@ namespace Squeeze;
 /// <summary>
 /// The board side of the level's rules, on the game scene's "[BoardRules]" node, which also
 /// carries the <see cref="CupFilling"/> and the <see cref="PropActions"/>: a tap on a fruit, the
-/// collection of groups and the closing phase's detonation and clearing. The three run the level's
-/// timed routines on themselves, so they belong to the level: <see cref="StopLevel"/> ends them
-/// when the level is left, and the node goes with the scene.
+/// collection of groups, and the closing phase with its bomb shower, detonation and clearing.
+/// The three run the level's timed routines on themselves, so those belong to the level:
+/// <see cref="StopLevel"/> ends them when the level is left, and the node goes with the scene.
 /// </summary>
 public sealed class BoardRules : SceneComponent<BoardRules>
 {
@@ -18,8 +19,13 @@ public sealed class BoardRules : SceneComponent<BoardRules>
     /// <summary>How long a collected piece's burst lives.</summary>
     public const float BombBurstLife = 0.45f;
     const float DetonationInterval = 0.03f;
+    const float ShowerLaunchGap = 0.1f;
+    const float PassAnimationTime = 2.7f;
 
     static readonly WaitForSeconds sCollectWait = new(CollectInterval);
+    static readonly WaitForSeconds sShowerLaunchWait = new(ShowerLaunchGap);
+    static readonly WaitForSeconds sPassAnimationWait = new(PassAnimationTime);
+    static readonly Vector3 sShowerLift = new(0f, 0.5f, 0f);
 
     [NonCloned] readonly List<Node> mUnclaimed = new();
     [NonCloned] CupFilling mCups;
@@ -132,6 +138,55 @@ public sealed class BoardRules : SceneComponent<BoardRules>
     }
 
     // ---- the closing phase ----
+
+    /// <summary>Starts the level-end shower here.</summary>
+    public void StartShower() => StartRoutine(Shower());
+
+    /// <summary>
+    /// Timed routine: after the pass animation, trails fly from the top of the screen to points
+    /// spread over the board and leave a line or a column bomb there; then the detonation opens.
+    /// </summary>
+    public IEnumerator Shower()
+    {
+        var rules = App.GameCtrl;
+        OpenPassLvAnimation();
+        yield return sPassAnimationWait;
+        var record = App.NodeRecordCtrl;
+        var chosen = App.FruitItemCtrl.GetAllBombPointFruitItem();
+        rules.showerPointCount = chosen.Count;
+        var cam = record.mainCam ?? Camera.Main;
+        float h = (cam != null ? cam.OrthographicSize : 9.6f) * Screen.Height / Screen.Width * 0.5f;
+        float shortest = 999f;
+        bool launched = false;
+        foreach (var fruit in chosen)
+        {
+            var end = fruit.Position + sShowerLift;
+            var path = PropActions.BentPath(new Vector3(-2f, h, 0f), end);
+            float duration = GameCtrl.CalculateTotalLength(path) / PropActions.TrailSpeed;
+            shortest = MathF.Min(shortest, duration);
+            launched = true;
+            var trail = PropActions.TakeTrail(record.themeRoot, new Vector3(0f, h, 0f));
+            if (trail != null)
+                trail.DoPath(path, duration, PathType.CatmullRom, 10).OnComplete(() => ShowerArrives(trail, end));
+            else ShowerArrives(null, end);
+            App.AudioManager?.Play(E_AudioType.LightFly, 1f, false);
+            yield return sShowerLaunchWait;
+        }
+        if (launched) yield return new WaitForSeconds(shortest);
+        rules.isBombState = true;
+    }
+
+    void ShowerArrives(Node trail, Vector3 end)
+    {
+        App.AudioManager?.Play(E_AudioType.OverLight, 1f, false);
+        if (trail != null) App.EasyPoolMgr?.PutTarget(E_EasyPollType.Particle_Trail, trail);
+        // A trail that lands after the level was passed and reset brings no bomb into the next one.
+        if (!App.GameCtrl.isTaskComplete) return;
+        Props.Place(Rand.Value < 0.5f ? E_PropType.Bomb_line : E_PropType.Bomb_list, end);
+    }
+
+    // Without a screen manager (a bare board) the shower just waits the animation's time.
+    static void OpenPassLvAnimation() => App.UIManager?.OpenWindow<UIPassLvAmn>()?.Open();
 
     /// <summary>
     /// One frame of the closing phase: with physics held, the next unfired bomb goes off (at least

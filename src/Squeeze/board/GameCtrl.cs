@@ -135,7 +135,7 @@ public partial class GameCtrl
         foreach (var t in taskInfo) if (!t.isComplete) { all = false; break; }
         isTaskComplete = all;
         App.PropCtrl.isEnableSynthesisBigBomb = !isTaskComplete;
-        if (isTaskComplete) PropActions.StartShower();
+        if (isTaskComplete) BoardRules.StartShower();
     }
 
     public S_TaskInfo GetTaskInfoByIndex(int index) => taskInfo[index];

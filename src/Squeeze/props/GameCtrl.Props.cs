@@ -85,5 +85,5 @@ public partial class GameCtrl
     /// Timed routine: after the pass animation, trails fly from the top of the screen to points
     /// spread over the board and leave a line or a column bomb there; then the detonation opens.
     /// </summary>
-    public IEnumerator GenerateBombsAfterPassLv() => PropActions.Shower();
+    public IEnumerator GenerateBombsAfterPassLv() => BoardRules.Shower();
 }

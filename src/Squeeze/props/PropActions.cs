@@ -7,18 +7,17 @@ namespace Squeeze;
 
 /// <summary>
 /// The props in play, on the "[BoardRules]" node: placing board props, setting props off, the
-/// blasts and their chain reactions, the HUD props and the level-end bomb shower. Their routines
+/// blasts and their chain reactions and the HUD props. Their routines
 /// and sequences run here, so leaving the level (<see cref="StopLevel"/>) or the scene ends them
 /// and no bomb of one level goes off in the next.
 /// </summary>
 public sealed class PropActions : Component
 {
-    const float TrailSpeed = 20f;
+    /// <summary>How fast the rainbow's and the shower's trails fly, in world units per second.</summary>
+    public const float TrailSpeed = 20f;
     const float TrailBend = 2f;
     const float RainbowLaunchGap = 0.01f;
     const float RainbowSettle = 0.75f;
-    const float ShowerLaunchGap = 0.1f;
-    const float PassAnimationTime = 2.7f;
     const float CircleBombSpeed = 1000f;
     const float CircleBombMargin = 150f;
     const float CircleBombStartScale = 3f;
@@ -26,9 +25,6 @@ public sealed class PropActions : Component
 
     static readonly WaitForSeconds sRainbowLaunchWait = new(RainbowLaunchGap);
     static readonly WaitForSeconds sRainbowSettleWait = new(RainbowSettle);
-    static readonly WaitForSeconds sShowerLaunchWait = new(ShowerLaunchGap);
-    static readonly WaitForSeconds sPassAnimationWait = new(PassAnimationTime);
-    static readonly Vector3 sShowerLift = new(0f, 0.5f, 0f);
 
     // The HUD shows a rainbow or a circle bomb under way and keeps its button shut meanwhile.
     [NonCloned] bool mRainbowShown, mCircleShown;
@@ -385,58 +381,7 @@ public sealed class PropActions : Component
         else App.EasyPoolMgr.PutTarget(E_EasyPollType.PropKnifeActItem, knife);
     }
 
-    // ---- the level-end bomb shower ----
-
-    /// <summary>Starts the level-end shower here.</summary>
-    public void StartShower() => StartRoutine(Shower());
-
-    /// <summary>
-    /// Timed routine: after the pass animation, trails fly from the top of the screen to points
-    /// spread over the board and leave a line or a column bomb there; then the detonation opens.
-    /// </summary>
-    public IEnumerator Shower()
-    {
-        var rules = App.GameCtrl;
-        OpenPassLvAnimation();
-        yield return sPassAnimationWait;
-        var record = App.NodeRecordCtrl;
-        var chosen = App.FruitItemCtrl.GetAllBombPointFruitItem();
-        rules.showerPointCount = chosen.Count;
-        var cam = record.mainCam ?? Camera.Main;
-        float h = (cam != null ? cam.OrthographicSize : 9.6f) * Screen.Height / Screen.Width * 0.5f;
-        float shortest = 999f;
-        bool launched = false;
-        foreach (var fruit in chosen)
-        {
-            var end = fruit.Position + sShowerLift;
-            var path = BentPath(new Vector3(-2f, h, 0f), end);
-            float duration = GameCtrl.CalculateTotalLength(path) / TrailSpeed;
-            shortest = MathF.Min(shortest, duration);
-            launched = true;
-            var trail = TakeTrail(record.themeRoot, new Vector3(0f, h, 0f));
-            if (trail != null)
-                trail.DoPath(path, duration, PathType.CatmullRom, 10).OnComplete(() => ShowerArrives(trail, end));
-            else ShowerArrives(null, end);
-            App.AudioManager?.Play(E_AudioType.LightFly, 1f, false);
-            yield return sShowerLaunchWait;
-        }
-        if (launched) yield return new WaitForSeconds(shortest);
-        rules.isBombState = true;
-    }
-
-    void ShowerArrives(Node trail, Vector3 end)
-    {
-        App.AudioManager?.Play(E_AudioType.OverLight, 1f, false);
-        if (trail != null) App.EasyPoolMgr?.PutTarget(E_EasyPollType.Particle_Trail, trail);
-        // A trail that lands after the level was passed and reset brings no bomb into the next one.
-        if (!App.GameCtrl.isTaskComplete) return;
-        Place(Rand.Value < 0.5f ? E_PropType.Bomb_line : E_PropType.Bomb_list, end);
-    }
-
-    // Without a screen manager (a bare board) the shower just waits the animation's time.
-    static void OpenPassLvAnimation() => App.UIManager?.OpenWindow<UIPassLvAmn>()?.Open();
-
-    static Node TakeTrail(Node parent, Vector3 at)
+    internal static Node TakeTrail(Node parent, Vector3 at)
     {
         var trail = App.EasyPoolMgr?.GetTarget(E_EasyPollType.Particle_Trail);
         if (trail == null) return null;
@@ -448,7 +393,7 @@ public sealed class PropActions : Component
     }
 
     // Start, a control point beside the middle, end.
-    static Vector3[] BentPath(Vector3 start, Vector3 end)
+    internal static Vector3[] BentPath(Vector3 start, Vector3 end)
     {
         var mid = (start + end) * 0.5f + new Vector3(Rand.Range(-TrailBend, TrailBend), Rand.Range(-TrailBend, TrailBend), 0f);
         return [start, mid, end];

@@ -267,5 +267,5 @@ public class UIGame : Component
 
     public void EditorPassLv() => Handle_ShowPassLvPopUp();
 
-    public void EditorGenerateBombs() => App.GameCtrl.PropActions.StartShower();
+    public void EditorGenerateBombs() => App.GameCtrl.BoardRules.StartShower();
 }
