@@ -10,8 +10,9 @@ namespace Squeeze.Platform;
 /// collider released on another taps nothing. Top-most: the higher sorting order of the node's
 /// <see cref="SpriteRenderer"/> (or <see cref="ISortingOrderSource"/>), then the node later in the
 /// hierarchy (drawn later), as the renderer draws them.
-/// Presses over UI are not swallowed here: the engine's UI events tell whether the pointer is over
-/// a UI element, and handlers read <see cref="PressStartedOverUi"/> to decide.
+/// Presses over UI are not swallowed here: whether a press began over a UI element is decided
+/// once, where it began, and handlers of the world read <see cref="PressStartedOverUi"/> rather than
+/// asking the UI again wherever the pointer has gone since.
 /// </summary>
 public sealed class PointerSystem : EngineSystem
 {
@@ -23,10 +24,7 @@ public sealed class PointerSystem : EngineSystem
     /// <summary>The camera that maps the pointer into the world; null uses <see cref="Camera.Main"/>.</summary>
     public Camera? Camera { get; set; }
 
-    /// <summary>Is the pointer over a UI raycast target right now?</summary>
-    public bool IsPointerOverUi => Engine.UiEvents.IsPointerOverGameObject();
-
-    /// <summary>Whether the current (or last) press began over UI.</summary>
+    /// <summary>Whether the current (or last) press began over a UI raycast target.</summary>
     public bool PressStartedOverUi { get; private set; }
 
     /// <summary>The collider the button went down on, while it is held.</summary>

@@ -30,10 +30,9 @@ public class Game : Component
         GlobalEvent.Removelistener<Node>(GlobalEvents.SpriteClick_PropItem, SpriteClick_PropItem);
     }
 
-    // The rule controller runs the tap's timed routines on this component.
-    public void SpriteClick_FruitItem(Node trsTarget) => App.GameCtrl.HandleClick_fruitItem(this, trsTarget);
+    public void SpriteClick_FruitItem(Node trsTarget) => App.GameCtrl.HandleClick_fruitItem(trsTarget);
 
-    public void SpriteClick_PropItem(Node trsTarget) => App.GameCtrl.HandleClick_propItem(this, trsTarget);
+    public void SpriteClick_PropItem(Node trsTarget) => App.GameCtrl.HandleClick_propItem(trsTarget);
 
     // With the trace on, the move a player could make next, twice a second: a window test reads
     // it to play with real clicks.

@@ -8,8 +8,9 @@ namespace Squeeze;
 /// <summary>
 /// The rules of one level: its tasks and fruit mix, filling the board, turning a tap into the
 /// collection of a group, noticing when every task is done and running the closing phase that
-/// clears the board. Routines started for a tap run on the scene's <see cref="Game"/> component;
-/// those of the closing phase on the theme, so replacing the theme ends them.
+/// clears the board. The state lives here; what takes time runs on the game scene's components
+/// (<see cref="BoardRules"/>, <see cref="CupFilling"/>, <see cref="PropActions"/>), each hosting
+/// its own routines, so leaving the level or the scene ends them.
 /// </summary>
 public partial class GameCtrl
 {
@@ -18,8 +19,6 @@ public partial class GameCtrl
 
     public static int MAX_CUP_NUM = 3;
     public const int FirstPieceCount = 40;
-    const float CollectInterval = 0.06f;
-    const float BombBurstLife = 0.45f;
 
     public int maxItemNum = 55;
     public int themeIndex = 1;
@@ -28,8 +27,24 @@ public partial class GameCtrl
     public bool isTaskComplete;
     public bool isBombState;
 
-    static readonly WaitForSeconds sCollectWait = new(CollectInterval);
-    readonly List<Node> mUnclaimed = new();
+    /// <summary>
+    /// The game scene's "[BoardRules]" node, made on first use in the scene on show; it also
+    /// carries <see cref="CupFilling"/> and <see cref="PropActions"/>.
+    /// </summary>
+    public BoardRules BoardRules
+    {
+        get
+        {
+            var host = BoardRules.Instance;
+            if (host.Node.Engine == Engine.Current) return host;
+            // Left in another engine's world (tests make one after another).
+            host.Retire();
+            return BoardRules.Instance;
+        }
+    }
+
+    public CupFilling CupFilling => BoardRules.Cups;
+    public PropActions PropActions => BoardRules.Props;
 
     // ---- level set-up ----
 
@@ -102,74 +117,15 @@ public partial class GameCtrl
 
     // ---- taps ----
 
-    public void HandleClick_fruitItem(Component monoCtrl, Node trsTarget)
-    {
-        var item = trsTarget?.GetComponent<FruitItem>();
-        if (item == null || item.isDie) return;
-        var group = App.FruitItemCtrl.GetTargetGroup(trsTarget);
-        if (group == null) return;
-        Log.Debug(".........num = " + group.Count);
-        if (group.Count == 1) Nudge(trsTarget);
-        if (group.Count > 1) monoCtrl.StartRoutine(PutGroupInOrder(group, 1));
-        if (group.Count > 3)
-        {
-            monoCtrl.StartRoutine(GeneratePropByTypeDelay(E_PropType.Bomb_line, group[3].Position, 0.24f));
-            App.BarrierItemCtrl.CheckFragileItemBroken(group, item.diameter * 0.5f);
-        }
-        App.GameData.ScoreDirty(group.Count);
-    }
-
-    // A piece alone is not collected; it shakes its head with a soft knock instead.
-    static void Nudge(Node piece)
-    {
-        piece.GetComponent<FruitWobble>()?.Play();
-        App.AudioManager?.Play(E_AudioType.FruitNudge, 1f, true);
-    }
+    /// <summary>The reaction to a tap on a fruit; its routines run on <see cref="BoardRules"/>.</summary>
+    public void HandleClick_fruitItem(Node trsTarget) => BoardRules.Tap(trsTarget);
 
     /// <summary>
     /// Timed routine: claims the whole group at once, then takes it off <paramref name="rate"/>
     /// pieces per 0.06 s, each bursting in its colour and sending its juice to the task's cup.
+    /// For a host of its own (the knife); the board's collections start on <see cref="BoardRules"/>.
     /// </summary>
-    public IEnumerator PutGroupInOrder(List<Node> group, int rate)
-    {
-        if (group == null || group.Count == 0) yield break;
-        int firstKind = group[0].GetComponent<FruitItem>()?.typeId ?? -1;
-        int cupIndex = -1;
-        for (int i = 0; i < taskInfo.Count; i++)
-        {
-            if (taskInfo[i].typeId == firstKind && taskInfo[i].leftNum > 0) { cupIndex = i; break; }
-        }
-        var record = App.NodeRecordCtrl;
-        Node cup = cupIndex >= 0 && record.cupRoot != null && cupIndex < record.cupRoot.ChildCount
-            ? record.cupRoot.GetChild(cupIndex) : null;
-
-        foreach (var piece in group)
-        {
-            var fi = piece.GetComponent<FruitItem>();
-            if (fi != null) fi.isDie = true;
-        }
-        if (rate < 2) rate = 1;
-
-        int inBatch = 0;
-        for (int i = 0; i < group.Count; i++)
-        {
-            var piece = group[i];
-            // A level reset may have cleared the board while this routine waited.
-            if (piece.IsDestroyed) continue;
-            var fi = piece.GetComponent<FruitItem>();
-            App.EffectCtrl.PlayWithColorAndAutoRecycle(record.fruitContainer, E_EasyPollType.FruitItemBomb,
-                piece.Position, BombBurstLife, fi != null ? fi.curC : Color.White);
-            if (cup != null) FruitJuice(piece, cup, cupIndex);
-            App.FruitItemCtrl.PutTarget(piece);
-            CheckGenerateFruitItem();
-            if (++inBatch == rate)
-            {
-                inBatch = 0;
-                yield return sCollectWait;
-                App.AudioManager.Play(E_AudioType.FruitDie, 1f, true);
-            }
-        }
-    }
+    public IEnumerator PutGroupInOrder(List<Node> group, int rate) => BoardRules.Collecting(group, rate);
 
     // ---- tasks ----
 
@@ -179,11 +135,7 @@ public partial class GameCtrl
         foreach (var t in taskInfo) if (!t.isComplete) { all = false; break; }
         isTaskComplete = all;
         App.PropCtrl.isEnableSynthesisBigBomb = !isTaskComplete;
-        if (isTaskComplete)
-        {
-            var theme = App.NodeRecordCtrl.theme;
-            theme?.StartRoutine(GenerateBombsAfterPassLv());
-        }
+        if (isTaskComplete) BoardRules.StartShower();
     }
 
     public S_TaskInfo GetTaskInfoByIndex(int index) => taskInfo[index];
@@ -198,47 +150,14 @@ public partial class GameCtrl
     // ---- closing phase ----
 
     /// <summary>One step of the closing phase, run every frame while <see cref="isBombState"/>.</summary>
-    public void CheckPassLv()
-    {
-        Physics2D.AutoSimulation = false;
-        var props = App.PropCtrl;
-        var record = App.NodeRecordCtrl;
-        if (props.mBombList.Count > 0)
-        {
-            if (mBombInterval > 0f)
-            {
-                mBombInterval -= Time.DeltaTime;
-                return;
-            }
-            var bomb = PickUnfiredBomb(props.mBombList);
-            if (bomb == null) return;
-            MarkBombFired(bomb);
-            App.AudioManager.Play(E_AudioType.BombLine, 1f, true);
-            HandleProp_bomb(record.theme, bomb, bomb.Position, 0.5f);
-            mBombInterval = 0.03f;
-            return;
-        }
-        if (record.fruitContainer == null || record.fruitContainer.ChildCount == 0)
-        {
-            isBombState = false;
-            mBombInterval = 0f;
-            GlobalEvent.Dispatcher(GlobalEvents.UIPassLvPopUp_Show);
-            return;
-        }
-        Physics2D.AutoSimulation = true;
-        mUnclaimed.Clear();
-        foreach (var piece in App.FruitItemCtrl.GetAllFruit())
-        {
-            var fi = piece.GetComponent<FruitItem>();
-            if (fi != null && !fi.isDie) mUnclaimed.Add(piece);
-        }
-        if (mUnclaimed.Count > 0) record.theme?.StartRoutine(PutGroupInOrder(new List<Node>(mUnclaimed), 2));
-    }
+    public void CheckPassLv() => BoardRules.ClosingStep();
 
+    /// <summary>Clears the board and the rule state between levels; what the level left running stops.</summary>
     public void Reset()
     {
         isTaskComplete = false;
         isBombState = false;
+        BoardRules.StopLevel();
         App.NodeRecordCtrl.fruitContainer?.DestroyChildren();
         App.FruitItemCtrl.Reset();
         App.BarrierItemCtrl.Reset();

@@ -10,7 +10,7 @@ internal sealed class JuiceFlight
 {
     static readonly Stack<JuiceFlight> sFree = new();
 
-    GameCtrl mCtrl;
+    CupFilling mCtrl;
     Node mJuice;
     Node mCup;
     int mIndex;
@@ -18,7 +18,7 @@ internal sealed class JuiceFlight
 
     JuiceFlight() => Arrive = OnArrive;
 
-    public static JuiceFlight Take(GameCtrl ctrl, Node juice, Node cup, int index)
+    public static JuiceFlight Take(CupFilling ctrl, Node juice, Node cup, int index)
     {
         var f = sFree.Count > 0 ? sFree.Pop() : new JuiceFlight();
         f.mCtrl = ctrl;

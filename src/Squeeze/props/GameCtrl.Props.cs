@@ -1,33 +1,20 @@
 using System.Collections;
 using System.Numerics;
-using OrnEvents;
 using Squeeze.Platform;
 
 namespace Squeeze;
 
-// The prop and barrier side of the rules: placing board props, setting props off, the blasts
-// and their chain reactions, the HUD props, the barrier hits and the level-end bomb shower.
+// The prop and barrier side of the rules: the barriers are counted and hit here; placing board
+// props, setting props off, the blasts and their chain reactions, the HUD props and the level-end
+// bomb shower are carried out by the scene's PropActions, on which their routines run.
 public partial class GameCtrl
 {
     public const float BombLineDelay = 0.24f;
     public const float ChainInterval = 0.5f;
     public const int BlastScore = 8;
-    const float TrailSpeed = 20f;
-    const float TrailBend = 2f;
-    const float RainbowLaunchGap = 0.01f;
-    const float RainbowSettle = 0.75f;
-    const float ShowerLaunchGap = 0.1f;
-    const float PassAnimationTime = 2.7f;
-    const float CircleBombSpeed = 1000f;
-    const float CircleBombMargin = 150f;
-    const float CircleBombStartScale = 3f;
-    const float SynthesisGrowTime = 0.2f;
 
-    static readonly WaitForSeconds sRainbowLaunchWait = new(RainbowLaunchGap);
-    static readonly WaitForSeconds sRainbowSettleWait = new(RainbowSettle);
-    static readonly WaitForSeconds sShowerLaunchWait = new(ShowerLaunchGap);
-    static readonly WaitForSeconds sPassAnimationWait = new(PassAnimationTime);
-    static readonly Vector3 sShowerLift = new(0f, 0.5f, 0f);
+    /// <summary>How many points the last level-end shower chose, each to get one trail and one bomb.</summary>
+    public int showerPointCount;
 
     // ---- level set-up ----
 
@@ -47,330 +34,50 @@ public partial class GameCtrl
         foreach (var node in itemList) node.GetComponent<BarrierFragileItem>()?.Hit();
     }
 
-    // ---- placing board props ----
+    // ---- board props ----
 
     /// <summary>Timed routine: a board prop of <paramref name="propType"/> at <paramref name="pos"/>, after a delay.</summary>
-    public IEnumerator GeneratePropByTypeDelay(E_PropType propType, Vector3 pos, float delayTime)
-    {
-        yield return new WaitForSeconds(delayTime);
-        GeneratePropByType(propType, pos);
-    }
+    public IEnumerator GeneratePropByTypeDelay(E_PropType propType, Vector3 pos, float delayTime) =>
+        PropActions.Placing(propType, pos, delayTime);
 
-    public Node GeneratePropByType(E_PropType propType, Vector3 pos)
-    {
-        var node = App.PropCtrl.GeneratePropByType(propType);
-        if (node == null)
-        {
-            Log.Info("GeneratePropByType fail propType = " + propType);
-            return null;
-        }
-        node.SetParent(App.NodeRecordCtrl.fruitContainer, true);
-        node.Position = pos;
-        if (propType is E_PropType.Bomb_line or E_PropType.Bomb_cross)
-        {
-            var effect = App.EasyPoolMgr?.GetTarget(E_EasyPollType.Particle_SynthesisBomb);
-            if (effect != null)
-            {
-                effect.SetParent(node, true);
-                effect.Position = node.Position;
-                effect.GetComponent<BhvParticle>()?.Play(E_EasyPollType.Particle_SynthesisBomb);
-                effect.LocalScale = Vector3.Zero;
-                effect.DoScale(1f, SynthesisGrowTime);
-            }
-        }
-        return node;
-    }
+    public Node GeneratePropByType(E_PropType propType, Vector3 pos) => PropActions.Place(propType, pos);
 
     // ---- setting props off ----
 
-    public void HandleClick_propItem(Component monoCtrl, Node trsTarget)
-    {
-        var item = trsTarget?.GetComponent<PropItem>();
-        if (item == null || item.isDie || (int)item.propType > (int)E_PropType.Bomb_list) return;
-        var data = App.DataManager;
-        switch (item.propType)
-        {
-            case E_PropType.Bomb_line:
-            case E_PropType.Bomb_list:
-            case E_PropType.Bomb_cross:
-                App.AudioManager?.Play(item.propType == E_PropType.Bomb_cross ? E_AudioType.BombCross : E_AudioType.BombLine, 1f, true);
-                item.isDie = true;
-                HandleProp_bomb(monoCtrl, item as BombItem, trsTarget.Position, ChainInterval);
-                break;
-            case E_PropType.Position:
-                item.Trigger(null);
-                monoCtrl.StartRoutine(HandleProp_position());
-                data.PropDirty(E_PropType.Position, -1);
-                break;
-            case E_PropType.Bomb_Circle:
-                item.isDie = true;
-                HandleProp_bombCircle(monoCtrl, item as BombItem, trsTarget.Position);
-                data.PropDirty(E_PropType.Bomb_Circle, -1);
-                break;
-            case E_PropType.Rainbow:
-                item.isDie = true;
-                monoCtrl.StartRoutine(HandleProp_rainbow());
-                data.PropDirty(E_PropType.Rainbow, -1);
-                break;
-            case E_PropType.Knife:
-                item.isDie = true;
-                HandleProp_knife();
-                data.PropDirty(E_PropType.Knife, -1);
-                break;
-        }
-    }
+    /// <summary>Sets off a board bomb or a HUD prop button; its routines run on <see cref="PropActions"/>.</summary>
+    public void HandleClick_propItem(Node trsTarget) => PropActions.SetOff(trsTarget);
 
     /// <summary>The closing detonation's entry: the bomb on <paramref name="bombItem"/>'s node.</summary>
-    public void HandleProp_bomb(Component monoCtrl, Node bombItem, Vector3 posCenter, float deltaTime) =>
-        HandleProp_bomb(monoCtrl, bombItem?.GetComponent<BombItem>(), posCenter, deltaTime);
+    public void HandleProp_bomb(Node bombItem, Vector3 posCenter, float deltaTime) =>
+        HandleProp_bomb(bombItem?.GetComponent<BombItem>(), posCenter, deltaTime);
 
     /// <summary>
     /// Scores the blast, plays the bomb's effect and, after the bomb's own delay, collects the
     /// fruits in its areas nearest first, sets off the bombs it caught one by one and hits the
     /// fragile barriers it reached (the last two not during the closing detonation).
     /// </summary>
-    public void HandleProp_bomb(Component monoCtrl, BombItem bombItem, Vector3 posCenter, float deltaTime)
-    {
-        if (bombItem == null) return;
-        App.GameData.ScoreDirty(BlastScore);
-        bombItem.Trigger(() => Blast(monoCtrl, bombItem, posCenter, deltaTime));
-    }
-
-    void Blast(Component monoCtrl, BombItem bomb, Vector3 posCenter, float deltaTime)
-    {
-        var fruits = new List<Node>();
-        var props = new List<Node>();
-        var barriers = new List<Node>();
-        var centre = new Vector2(posCenter.X, posCenter.Y);
-        bool reachesAll = !isBombState;
-        var board = App.FruitItemCtrl;
-        var propCtrl = App.PropCtrl;
-        var barrierCtrl = App.BarrierItemCtrl;
-        if (bomb.bombArea_line.X > 0f)
-        {
-            AddNew(fruits, board.GetAllFruitWithinRectangle(centre, bomb.bombArea_line));
-            if (reachesAll)
-            {
-                AddNew(props, propCtrl.GetAllBombItemWithinRectangle(centre, bomb.bombArea_line));
-                AddNew(barriers, barrierCtrl.GetAllBarrierFragileItemWithinRectangle(centre, bomb.bombArea_line));
-            }
-        }
-        if (bomb.bombArea_list.X > 0f)
-        {
-            AddNew(fruits, board.GetAllFruitWithinRectangle(centre, bomb.bombArea_list));
-            if (reachesAll)
-            {
-                AddNew(props, propCtrl.GetAllBombItemWithinRectangle(centre, bomb.bombArea_list));
-                AddNew(barriers, barrierCtrl.GetAllBarrierFragileItemWithinRectangle(centre, bomb.bombArea_list));
-            }
-        }
-        if (bomb.bombArea_radius > 0f)
-        {
-            AddNew(fruits, board.GetAllFruitWithinCircle(posCenter, bomb.bombArea_radius));
-            if (reachesAll)
-            {
-                AddNew(props, propCtrl.GetAllPropWithinCircle(posCenter, bomb.bombArea_radius));
-                AddNew(barriers, barrierCtrl.GetAllBarrierFragileItemWithinCircle(posCenter, bomb.bombArea_radius));
-            }
-        }
-        // Nearest first. A comparison that never answers "equal" is not a valid ordering and can
-        // break the sort; equally distant fruits simply come in either order.
-        fruits.Sort((a, b) => Vector3.Distance(a.Position, posCenter).CompareTo(Vector3.Distance(b.Position, posCenter)));
-        foreach (var fruit in fruits) monoCtrl.StartRoutine(PutGroupInOrder([fruit], 2));
-        if (props.Count > 0) monoCtrl.StartRoutine(HandleBombItem(monoCtrl, props, deltaTime));
-        if (barriers.Count > 0) BarrierFragileHited(barriers);
-        propCtrl.RecycleProp(bomb);
-    }
-
-    static void AddNew(List<Node> into, List<Node> found)
-    {
-        foreach (var n in found) if (!into.Contains(n)) into.Add(n);
-    }
+    public void HandleProp_bomb(BombItem bombItem, Vector3 posCenter, float deltaTime) =>
+        PropActions.Detonate(bombItem, posCenter, deltaTime);
 
     /// <summary>Timed routine: the chain reaction, setting off the caught bombs one after another.</summary>
-    public IEnumerator HandleBombItem(Component monoCtrl, List<Node> groupProp, float deltaTime)
-    {
-        App.GameData.ScoreDirty(groupProp.Count);
-        // A caught bomb may go off in another blast and its pooled node come back as a new bomb
-        // before its turn; the placement count at the catch tells the two apart.
-        var placements = new int[groupProp.Count];
-        for (int i = 0; i < groupProp.Count; i++) placements[i] = groupProp[i].GetComponent<PropItem>()?.placement ?? -1;
-        var wait = new WaitForSeconds(deltaTime);
-        for (int i = 0; i < groupProp.Count; i++)
-        {
-            if (!IsSameLiveProp(groupProp[i], placements[i])) continue;
-            yield return wait;
-            if (IsSameLiveProp(groupProp[i], placements[i])) HandleClick_propItem(monoCtrl, groupProp[i]);
-        }
-    }
+    public IEnumerator HandleBombItem(List<Node> groupProp, float deltaTime) => PropActions.ChainReaction(groupProp, deltaTime);
 
-    static bool IsSameLiveProp(Node node, int placement)
-    {
-        if (node == null || node.IsDestroyed || !node.ActiveInHierarchy) return false;
-        var item = node.GetComponent<PropItem>();
-        return item != null && !item.isDie && item.placement == placement;
-    }
-
-    // ---- the circle bomb ----
-
-    public void HandleProp_bombCircle(Component monoCtrl, BombItem bombItem, Vector3 posCenter)
-    {
-        GlobalEvent.Dispatcher(GlobalEvents.UIProp_BombCircle_PS, true);
-        var record = App.NodeRecordCtrl;
-        var fruit = App.FruitItemCtrl.GetRandomFruitItem();
-        // With no fruit on the board the bomb still lands, in the middle of the field.
-        var centre = fruit != null ? fruit.Position
-            : record.fruitContainer != null ? record.fruitContainer.Position : Vector3.Zero;
-
-        float t = 0.1f;
-        var flying = App.EasyPoolMgr?.GetTarget(E_EasyPollType.PropItemBombCircle);
-        if (flying != null)
-        {
-            flying.SetParent(record.uiCupRoot, true);
-            flying.SetActive(true);
-            if (record.goPropBomb != null) flying.Position = record.goPropBomb.Position;
-            t = ActionBomb(flying, WorldToCanvas(centre));
-        }
-        Tweens.Sequence()
-            .AppendInterval(MathF.Max(0f, t - 0.1f))
-            .AppendCallback(() => PlayParticleByBhv(E_EasyPollType.Particle_BombCircle, record.fruitContainer, centre))
-            .AppendInterval(0.1f)
-            .AppendCallback(() =>
-            {
-                App.AudioManager?.Play(E_AudioType.PropBombCircleBomb, 1f, false);
-                GlobalEvent.Dispatcher(GlobalEvents.UIProp_BombCircle_PS, false);
-                HandleProp_bomb(monoCtrl, bombItem, centre, ChainInterval);
-            });
-    }
+    /// <summary>The circle bomb from the HUD button <paramref name="bombItem"/>; it lands on a random fruit, not at <paramref name="posCenter"/>.</summary>
+    public void HandleProp_bombCircle(BombItem bombItem, Vector3 posCenter) => PropActions.ThrowCircleBomb(bombItem);
 
     /// <summary>Throws the bomb in from above the screen's top corner at <paramref name="posAim"/>; the seconds until it has landed and settled.</summary>
-    public float ActionBomb(Node trsBomb, Vector3 posAim)
-    {
-        float r = Rand.Value;
-        var start = r > 0f
-            ? new Vector3(-CircleBombMargin, Screen.Height, 0f)
-            : new Vector3(Screen.Width + CircleBombMargin, Screen.Height, 0f);
-        trsBomb.Position = start;
-        trsBomb.LocalScale = new Vector3(CircleBombStartScale);
-        float duration = Vector3.Distance(start, posAim) / CircleBombSpeed;
-        Tweens.Sequence()
-            .Append(trsBomb.DoMove(posAim, duration).SetEase(Ease.OutSine))
-            .Join(trsBomb.DoScale(1f, duration).SetEase(Ease.OutSine))
-            .AppendCallback(() => App.EasyPoolMgr?.PutTarget(E_EasyPollType.PropItemBombCircle, trsBomb));
-        return duration + 0.15f;
-    }
-
-    // The game canvas is drawn over the screen, so its world plane is in screen pixels.
-    static Vector3 WorldToCanvas(Vector3 world)
-    {
-        var record = App.NodeRecordCtrl;
-        var cam = record.mainCam ?? Camera.Main;
-        var screen = cam != null ? cam.WorldToScreenPoint(world) : world;
-        var canvasRect = record.canvasGame?.GetComponent<RectTransform>();
-        if (canvasRect != null && RectTransformUtility.ScreenPointToWorldPointInRectangle(canvasRect, new Vector2(screen.X, screen.Y), null, out var onCanvas))
-            return onCanvas;
-        return new Vector3(screen.X, screen.Y, 0f);
-    }
-
-    static Vector3 CanvasToWorld(Vector3 onCanvas)
-    {
-        var cam = App.NodeRecordCtrl.mainCam ?? Camera.Main;
-        if (cam == null) return onCanvas;
-        var world = cam.ScreenToWorldPoint(new Vector3(onCanvas.X, onCanvas.Y, 0f));
-        return new Vector3(world.X, world.Y, 0f);
-    }
-
-    // ---- position, rainbow, knife ----
+    public float ActionBomb(Node trsBomb, Vector3 posAim) => PropActions.Throw(trsBomb, posAim);
 
     /// <summary>Timed routine: with physics held, flies every kind into one cluster; physics resumes after the longest flight.</summary>
-    public IEnumerator HandleProp_position()
-    {
-        Physics2D.AutoSimulation = false;
-        yield return WaitForFixedUpdate.Instance;
-        var board = App.FruitItemCtrl;
-        var hub = App.NodeRecordCtrl.fruitContainer?.Position ?? Vector3.Zero;
-        float longest = 0f;
-        foreach (var (kind, targets) in board.GetAllFruitPosBySort())
-        {
-            var fruits = board.GetTargetGroupByType(kind);
-            if (fruits == null) continue;
-            for (int i = 0; i < targets.Count && i < fruits.Count; i++)
-                longest = MathF.Max(longest, Fly(fruits[i], hub, targets[i]));
-        }
-        foreach (var prop in App.PropCtrl.propList)
-        {
-            var item = prop.GetComponent<PropItem>();
-            if (item == null || item.isDie) continue;
-            longest = MathF.Max(longest, Fly(prop, hub, prop.Position));
-        }
-        if (longest > 0f) yield return new WaitForSeconds(longest);
-        Physics2D.AutoSimulation = true;
-    }
+    public IEnumerator HandleProp_position() => PropActions.Gathering();
 
-    static float Fly(Node node, Vector3 via, Vector3 target)
-    {
-        float duration = Rand.Range(0.4f, 0.6f);
-        node.DoPath([node.Position, via, target], duration, PathType.CatmullRom, 10);
-        return duration;
-    }
-
-    /// <summary>Timed routine: trails from the rainbow button take every live fruit of one random kind, 0.01 s apart; the board refills after.</summary>
-    public IEnumerator HandleProp_rainbow()
-    {
-        GlobalEvent.Dispatcher(GlobalEvents.UIProp_Rainbow_PS, true);
-        var record = App.NodeRecordCtrl;
-        var kind = App.FruitItemCtrl.GetTargetGroupByRandomType();
-        var targets = new List<Node>();
-        if (kind != null)
-        {
-            foreach (var fruit in kind)
-            {
-                var item = fruit.GetComponent<FruitItem>();
-                if (item == null || item.isDie) continue;
-                item.isDie = true;
-                targets.Add(fruit);
-            }
-        }
-        var start = CanvasToWorld(record.goPropRainbow != null ? record.goPropRainbow.Position : Vector3.Zero);
-        foreach (var fruit in targets)
-        {
-            var trail = TakeTrail(record.themeRoot, start);
-            if (trail != null)
-            {
-                var path = BentPath(start, fruit.Position);
-                var target = fruit;
-                trail.DoPath(path, CalculateTotalLength(path) / TrailSpeed, PathType.CatmullRom, 10)
-                    .OnComplete(() => Prop_rainbowEffect(target, trail));
-            }
-            else Prop_rainbowEffect(fruit, null);
-            yield return sRainbowLaunchWait;
-        }
-        yield return sRainbowSettleWait;
-        CheckGenerateFruitItem();
-        GlobalEvent.Dispatcher(GlobalEvents.UIProp_Rainbow_PS, false);
-    }
+    /// <summary>Timed routine: trails from the rainbow button take every live fruit of one random kind; the board refills after.</summary>
+    public IEnumerator HandleProp_rainbow() => PropActions.Rainbow();
 
     /// <summary>A rainbow trail arrives: the fruit bursts in its colour and leaves the board, the trail goes back.</summary>
-    public void Prop_rainbowEffect(Node fruit, Node trail)
-    {
-        if (trail != null) App.EasyPoolMgr?.PutTarget(E_EasyPollType.Particle_Trail, trail);
-        // A level reset may have cleared the board while the trail flew.
-        if (fruit == null || fruit.IsDestroyed) return;
-        var item = fruit.GetComponent<FruitItem>();
-        App.EffectCtrl.PlayWithColorAndAutoRecycle(App.NodeRecordCtrl.fruitContainer, E_EasyPollType.FruitItemBomb,
-            fruit.Position, BombBurstLife, item != null ? item.curC : Color.White);
-        App.FruitItemCtrl.PutTarget(fruit);
-    }
+    public void Prop_rainbowEffect(Node fruit, Node trail) => PropActions.RainbowArrives(fruit, trail);
 
-    public void HandleProp_knife()
-    {
-        var knife = App.EasyPoolMgr?.GetTarget(E_EasyPollType.PropKnifeActItem);
-        if (knife == null) return;
-        knife.SetParent(App.NodeRecordCtrl.fruitContainer, true);
-        var act = knife.GetComponent<PropKnifeAct>();
-        if (act != null) act.Act();
-        else App.EasyPoolMgr.PutTarget(E_EasyPollType.PropKnifeActItem, knife);
-    }
+    public void HandleProp_knife() => PropActions.SendKnife();
 
     // ---- the level-end bomb shower ----
 
@@ -378,93 +85,5 @@ public partial class GameCtrl
     /// Timed routine: after the pass animation, trails fly from the top of the screen to points
     /// spread over the board and leave a line or a column bomb there; then the detonation opens.
     /// </summary>
-    /// <summary>How many points the last level-end shower chose, each to get one trail and one bomb.</summary>
-    public int showerPointCount;
-
-    public IEnumerator GenerateBombsAfterPassLv()
-    {
-        OpenPassLvAnimation();
-        yield return sPassAnimationWait;
-        var record = App.NodeRecordCtrl;
-        var chosen = App.FruitItemCtrl.GetAllBombPointFruitItem();
-        showerPointCount = chosen.Count;
-        var cam = record.mainCam ?? Camera.Main;
-        float h = (cam != null ? cam.OrthographicSize : 9.6f) * Screen.Height / Screen.Width * 0.5f;
-        float shortest = 999f;
-        bool launched = false;
-        foreach (var fruit in chosen)
-        {
-            var end = fruit.Position + sShowerLift;
-            var path = BentPath(new Vector3(-2f, h, 0f), end);
-            float duration = CalculateTotalLength(path) / TrailSpeed;
-            shortest = MathF.Min(shortest, duration);
-            launched = true;
-            var trail = TakeTrail(record.themeRoot, new Vector3(0f, h, 0f));
-            if (trail != null)
-                trail.DoPath(path, duration, PathType.CatmullRom, 10).OnComplete(() => ShowerArrives(trail, end));
-            else ShowerArrives(null, end);
-            App.AudioManager?.Play(E_AudioType.LightFly, 1f, false);
-            yield return sShowerLaunchWait;
-        }
-        if (launched) yield return new WaitForSeconds(shortest);
-        isBombState = true;
-    }
-
-    void ShowerArrives(Node trail, Vector3 end)
-    {
-        App.AudioManager?.Play(E_AudioType.OverLight, 1f, false);
-        if (trail != null) App.EasyPoolMgr?.PutTarget(E_EasyPollType.Particle_Trail, trail);
-        // A trail that lands after the level was passed and reset brings no bomb into the next one.
-        if (!isTaskComplete) return;
-        GeneratePropByType(Rand.Value < 0.5f ? E_PropType.Bomb_line : E_PropType.Bomb_list, end);
-    }
-
-    // Without a screen manager (a bare board) the shower just waits the animation's time.
-    static void OpenPassLvAnimation() => App.UIManager?.OpenWindow<UIPassLvAmn>()?.Open();
-
-    static Node TakeTrail(Node parent, Vector3 at)
-    {
-        var trail = App.EasyPoolMgr?.GetTarget(E_EasyPollType.Particle_Trail);
-        if (trail == null) return null;
-        trail.SetParent(parent, true);
-        trail.Position = at;
-        // Points survive the pool; the last flight's streak must not show.
-        foreach (var t in trail.GetComponentsInChildren<TrailRenderer>(true)) t.Clear();
-        return trail;
-    }
-
-    // Start, a control point beside the middle, end.
-    static Vector3[] BentPath(Vector3 start, Vector3 end)
-    {
-        var mid = (start + end) * 0.5f + new Vector3(Rand.Range(-TrailBend, TrailBend), Rand.Range(-TrailBend, TrailBend), 0f);
-        return [start, mid, end];
-    }
-
-    // ---- the closing detonation's bookkeeping ----
-
-    // A listed bomb that has not been set off yet, drawn uniformly; none when all wait for their blast.
-    Node PickUnfiredBomb(List<Node> bombs)
-    {
-        // A destroyed node never blasts and so would never leave the list.
-        bombs.RemoveAll(b => b == null || b.IsDestroyed);
-        int unfired = 0;
-        foreach (var b in bombs) if (!IsBombSetOff(b)) unfired++;
-        if (unfired == 0) return null;
-        int pick = Rand.Range(0, unfired);
-        foreach (var b in bombs)
-        {
-            if (IsBombSetOff(b)) continue;
-            if (pick-- == 0) return b;
-        }
-        return null;
-    }
-
-    static bool IsBombSetOff(Node bomb) =>
-        bomb == null || bomb.IsDestroyed || (bomb.GetComponent<PropItem>()?.isDie ?? true);
-
-    static void MarkBombFired(Node bomb)
-    {
-        var item = bomb?.GetComponent<PropItem>();
-        if (item != null) item.isDie = true;
-    }
+    public IEnumerator GenerateBombsAfterPassLv() => BoardRules.Shower();
 }

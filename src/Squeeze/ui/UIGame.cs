@@ -199,24 +199,24 @@ public class UIGame : Component
         {
             case BtnPosition:
                 if (!data.IsCanUseProp(E_PropType.Position)) return;
-                App.GameCtrl.HandleClick_propItem(this, trsTarget);
+                App.GameCtrl.HandleClick_propItem(trsTarget);
                 goPsPosition_front?.GetComponent<BhvParticle>()?.Play("");
                 audio.Play(E_AudioType.PropPosition);
                 break;
             case BtnBomb:
                 if (!data.IsCanUseProp(E_PropType.Bomb_Circle)) return;
-                App.GameCtrl.HandleClick_propItem(this, trsTarget);
+                App.GameCtrl.HandleClick_propItem(trsTarget);
                 audio.Play(E_AudioType.PropBombCircle);
                 break;
             case BtnRainbow:
                 if (!data.IsCanUseProp(E_PropType.Rainbow)) return;
-                App.GameCtrl.HandleClick_propItem(this, trsTarget);
+                App.GameCtrl.HandleClick_propItem(trsTarget);
                 audio.Play(E_AudioType.PropRainbow);
                 break;
             case BtnKnife:
                 if (!data.IsCanUseProp(E_PropType.Knife)) return;
                 var knife = goKnife?.GetComponent<PropItem>();
-                if (knife != null && !knife.isDie) App.GameCtrl.HandleClick_propItem(this, trsTarget);
+                if (knife != null && !knife.isDie) App.GameCtrl.HandleClick_propItem(trsTarget);
                 audio.Play(E_AudioType.PropKnife);
                 break;
             case BtnPause:
@@ -267,9 +267,5 @@ public class UIGame : Component
 
     public void EditorPassLv() => Handle_ShowPassLvPopUp();
 
-    public void EditorGenerateBombs()
-    {
-        var theme = App.NodeRecordCtrl.themeRoot?.GetComponentInChildren<Theme>();
-        theme?.StartRoutine(App.GameCtrl.GenerateBombsAfterPassLv());
-    }
+    public void EditorGenerateBombs() => App.GameCtrl.BoardRules.StartShower();
 }

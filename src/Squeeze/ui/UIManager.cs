@@ -8,7 +8,7 @@ namespace Squeeze;
 /// root). It finds a window by the type of its main component among its direct children, or
 /// instantiates it from <see cref="mTemplateList"/>; keeps an invisible full-screen touch blocker
 /// above every window for transitions; counts the open dialogs; wires every button under a
-/// window to that window's <c>OnBtnClick(Node)</c>; tells whether the pointer is over the UI; and
+/// window to that window's <c>OnBtnClick(Node)</c>; tells whether a press began over the UI; and
 /// keeps per-key click cool-downs. Windows close themselves through their popup animator.
 /// </summary>
 public class UIManager : Component
@@ -245,10 +245,15 @@ public class UIManager : Component
 
     // ---- pointer and dialogs ----
 
-    /// <summary>Whether the mouse (on a phone: the first touch) is over a UI element, so a tap there must not also act on the field.</summary>
+    /// <summary>
+    /// Whether the press under way (or the last one) began over a UI element, so its tap must not
+    /// also act on the field; on a phone, whether the first touch is. The engine decided it once,
+    /// where the press began: a press that starts on a button never taps the piece under it, one
+    /// that starts on the board is not refused for where it is released.
+    /// </summary>
     public bool IsTouchedUI()
     {
-        if (!touchScreen.IsMobilePlatform) return EventSystem.IsPointerOverUI();
+        if (!touchScreen.IsMobilePlatform) return Engine.Current?.Picking.PressStartedOverUi ?? false;
         // On a phone only the first finger counts; a mouse, if any, is not what the player taps with.
         if (touchScreen.TouchCount == 0) return false;
         var events = EventSystem.Current;

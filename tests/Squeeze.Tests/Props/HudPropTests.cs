@@ -113,7 +113,7 @@ public class HudPropTests
         p.StepUntil(() => Tweens.IsTweening(bomb) || !Physics2D.AutoSimulation, frame: 0.005f);
         p.Press(p.BtnPosition);
         p.StepUntil(() => Tweens.IsTweening(bomb), frame: 0.005f);
-        p.Rules.HandleClick_propItem(p.Hud, bomb);
+        p.Rules.HandleClick_propItem(bomb);
         p.StepUntil(() => !bomb.ActiveSelf, frame: 0.005f);
         var next = p.Bomb(E_PropType.Bomb_line, -3f, 1f);
         Assert.Same(bomb, next);

@@ -106,9 +106,9 @@ public class PropPartsTests
         dead.GetComponent<PropItem>().isDie = true;
         var unknown = p.Bomb(E_PropType.Bomb_line, 2f, 12f);
         unknown.GetComponent<PropItem>().propType = (E_PropType)7;
-        p.Rules.HandleClick_propItem(p.Hud, dead);
-        p.Rules.HandleClick_propItem(p.Hud, unknown);
-        p.Rules.HandleClick_propItem(p.Hud, new Node("plain"));
+        p.Rules.HandleClick_propItem(dead);
+        p.Rules.HandleClick_propItem(unknown);
+        p.Rules.HandleClick_propItem(new Node("plain"));
         p.Engine.RunFor(1f);
         Assert.Equal(score, p.Score);
         Assert.Equal(2, p.Props.propNum);

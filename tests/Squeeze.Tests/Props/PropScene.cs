@@ -42,7 +42,7 @@ public sealed class PropScene
     public float Now => Engine.TimeState.Elapsed;
     public int Score => Squeeze.App.GameData.score;
 
-    public void Press(Node button) => Rules.HandleClick_propItem(Hud, button);
+    public void Press(Node button) => Rules.HandleClick_propItem(button);
 
     /// <summary>A board bomb placed as the rules place one.</summary>
     public Node Bomb(E_PropType type, float x, float y) => Rules.GeneratePropByType(type, new Vector3(x, y, 0f));

@@ -38,7 +38,7 @@ public class TransitionTapTests
             var all = p.Board.GetAllFruit();
             if (all.Count > 0) { var f = all[rnd.Next(all.Count)]; if (!f.IsDestroyed && f.ActiveInHierarchy) p.S.TryTap(f); }
             var props = p.Props.propList.ToList();
-            if (props.Count > 0 && rnd.Next(3) == 0) { var b = props[rnd.Next(props.Count)]; if (!b.IsDestroyed) p.Rules.HandleClick_propItem(p.Record.theme, b); }
+            if (props.Count > 0 && rnd.Next(3) == 0) { var b = props[rnd.Next(props.Count)]; if (!b.IsDestroyed) p.Rules.HandleClick_propItem(b); }
             if (rnd.Next(20) == 0)
             {
                 var btn = buttons[rnd.Next(buttons.Length)];

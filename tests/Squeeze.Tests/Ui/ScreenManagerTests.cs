@@ -46,12 +46,30 @@ public class ScreenManagerTests
         return mManager.IsTouchedUI();
     }
 
+    // The mouse goes down at one point, is dragged to the other and comes up there: what the
+    // screen manager answers while the button is held and after it came up.
+    (bool Held, bool Released) PressDraggedAndReleased(Vector2 from, Vector2 to)
+    {
+        mEngine.Input.SetMousePosition(from);
+        mEngine.Input.SetButton(MouseButton.Left, true);
+        mEngine.Step(F);
+        mEngine.Input.SetMousePosition(to);
+        mEngine.Step(F);
+        bool held = mManager.IsTouchedUI();
+        mEngine.Input.SetButton(MouseButton.Left, false);
+        mEngine.Step(F);
+        return (held, mManager.IsTouchedUI());
+    }
+
     [Fact]
-    public void On_the_desktop_the_mouse_pointer_decides()
+    public void On_the_desktop_the_press_decides_where_it_began_not_where_the_pointer_is()
     {
         Assert.False(mManager.touchScreen.IsMobilePlatform);
-        Assert.True(TouchedWithMouseAt(mOnPanel));
-        Assert.False(TouchedWithMouseAt(mOffPanel));
+        Assert.Equal((true, true), PressDraggedAndReleased(mOnPanel, mOffPanel));
+        Assert.Equal((true, true), PressDraggedAndReleased(mOnPanel, mOnPanel));
+        Assert.Equal((false, false), PressDraggedAndReleased(mOffPanel, mOnPanel));
+        // hovering over the panel after a press on the field changes nothing
+        Assert.False(TouchedWithMouseAt(mOnPanel));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class PropShowcase : Component
         rules.BarrierFragileHited(ice);
 
         yield return new WaitForSeconds(BlastAt - BombsAt);
-        if (line != null && line.ActiveInHierarchy) rules.HandleClick_propItem(this, line);
+        if (line != null && line.ActiveInHierarchy) rules.HandleClick_propItem(line);
 
         yield return new WaitForSeconds(MergeAt - BlastAt);
         rules.GeneratePropByType(E_PropType.Bomb_line, new Vector3(-0.55f, 1.2f, 0f));
