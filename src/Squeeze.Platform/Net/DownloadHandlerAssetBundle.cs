@@ -1,3 +1,5 @@
+using System.IO.Hashing;
+
 namespace Squeeze.Platform;
 
 /// <summary>
@@ -21,7 +23,7 @@ public sealed class DownloadHandlerAssetBundle : DownloadHandler
         if (status >= 400) return null;
         var data = PendingData;
         if (data == null) return null;
-        if (Crc != 0 && System.IO.Hashing.Crc32.HashToUInt32(data) is uint actual && actual != Crc)
+        if (Crc != 0 && Crc32.HashToUInt32(data) is uint actual && actual != Crc)
             return $"Asset archive: checksum {actual:x8} does not match {Crc:x8}";
         try
         {

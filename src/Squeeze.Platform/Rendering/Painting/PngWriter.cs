@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Squeeze.Platform;
 
@@ -78,7 +79,7 @@ public static class PngWriter
         s.Write(head);
         s.Write(data);
         // A chunk's CRC covers its type and its data.
-        var crc = new System.IO.Hashing.Crc32();
+        var crc = new Crc32();
         crc.Append(head[4..]);
         crc.Append(data);
         Span<byte> tail = stackalloc byte[4];
