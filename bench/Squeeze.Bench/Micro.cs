@@ -13,9 +13,24 @@ namespace Squeeze.Bench;
 public static class Micro
 {
     public static Summary[] Run(string[] args, params Type[] benchmarks) =>
-        BenchmarkRunner.Run(benchmarks, DefaultConfig.Instance, args);
+        Checked(BenchmarkRunner.Run(benchmarks, DefaultConfig.Instance, args));
 
     /// <summary>Every micro-benchmark in the project, through BenchmarkDotNet's own chooser.</summary>
     public static void Switch(string[] args) =>
-        BenchmarkSwitcher.FromAssembly(typeof(Micro).Assembly).Run(args, DefaultConfig.Instance);
+        Checked(BenchmarkSwitcher.FromAssembly(typeof(Micro).Assembly).Run(args, DefaultConfig.Instance).ToArray());
+
+    /// <summary>
+    /// BenchmarkDotNet reports a case that failed to build or threw in its table and still ends
+    /// well; the bench's exit code says so instead, so a script running it notices.
+    /// </summary>
+    static Summary[] Checked(Summary[] summaries)
+    {
+        int failed = summaries.Sum(s => s.Reports.Count(r => !r.Success)) + summaries.Count(s => s.HasCriticalValidationErrors);
+        if (failed > 0)
+        {
+            Console.Error.WriteLine($"error: {failed} benchmark case(s) did not run to the end (see above)");
+            Environment.ExitCode = 1;
+        }
+        return summaries;
+    }
 }

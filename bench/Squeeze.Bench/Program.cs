@@ -44,6 +44,6 @@ public static class Program
             return args.Length == 0 ? 0 : 2;
         }
         bench.Run(args[1..]);
-        return 0;
+        return Environment.ExitCode;
     }
 }
