@@ -1,40 +1,46 @@
-using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
 using Squeeze.Content;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;
 
-/// <summary>Start-up cost of the procedural content: painting and packing the fruit, synthesising every clip.</summary>
-public static class ArtBench
+/// <summary>
+/// Start-up cost of the procedural content: painting and packing the fruit, encoding a PNG the
+/// size of the virtual screen, synthesising clips. These run once at start-up, so the time of
+/// one call is what counts.
+/// </summary>
+[MemoryDiagnoser]
+public class ArtBench
 {
-    public static void Run(string[] args)
+    List<KeyValuePair<string, Bitmap>> mFruit;
+    Bitmap mScreen;
+
+    [GlobalSetup(Target = nameof(PackAtlas))]
+    public void SetupFruit() => mFruit = FruitArt.PaintAll().ToList();
+
+    [GlobalSetup(Target = nameof(EncodePng))]
+    public void SetupScreen() => mScreen = new Bitmap(1080, 1920);
+
+    [Benchmark(Description = "paint 16 fruit sprites")]
+    public object PaintFruit() => FruitArt.PaintAll();
+
+    [Benchmark(Description = "pack them into an atlas")]
+    public object PackAtlas()
     {
-        Time("paint 16 fruit sprites", () => FruitArt.PaintAll());
-        var fruit = FruitArt.PaintAll();
-        Time("pack them into an atlas", () =>
-        {
-            var b = new AtlasBuilder();
-            foreach (var (name, bmp) in fruit) b.Add(name, bmp);
-            b.Build();
-        });
-        Time("encode a 1080x1920 PNG", () => PngWriter.Write(new Bitmap(1080, 1920), Stream.Null));
-        foreach (var name in new[] { "fruitDie", "passLv" }) Time($"synthesise '{name}'", () => SoundBank.Create(name));
-        Time("synthesise the music loop", () => SoundBank.Create(SoundBank.Music));
-        Time("synthesise every clip", () => SoundBank.CreateAll());
+        var b = new AtlasBuilder();
+        foreach (var (name, bmp) in mFruit) b.Add(name, bmp);
+        return b.Build();
     }
 
-    // Median of a few runs after a warm-up: these run once at start-up, so wall time is what counts.
-    static void Time(string what, Action a)
-    {
-        a();
-        var ms = new List<double>();
-        for (int i = 0; i < 5; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            a();
-            ms.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        ms.Sort();
-        Console.WriteLine($"{what,-34} median {ms[2],8:F1} ms   (min {ms[0]:F1}, max {ms[^1]:F1})");
-    }
+    [Benchmark(Description = "encode a 1080x1920 PNG")]
+    public void EncodePng() => PngWriter.Write(mScreen, Stream.Null);
+
+    [Benchmark(Description = "synthesise a clip")]
+    [Arguments("fruitDie")]
+    [Arguments("passLv")]
+    [Arguments(SoundBank.Music)]
+    public object Synthesise(string name) => SoundBank.Create(name);
+
+    [Benchmark(Description = "synthesise every clip")]
+    public object SynthesiseAll() => SoundBank.CreateAll();
 }

@@ -1,5 +1,4 @@
-using System.Diagnostics;
-using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Squeeze.Content;
 using Squeeze.Platform;
 
@@ -8,21 +7,29 @@ namespace Squeeze.Bench;
 /// <summary>
 /// The board in play: the group search at several board sizes (<see cref="GroupSearchBench"/>),
 /// and whole frames (physics, routines, tweens, particles, draw list) of the idle board against
-/// frames during a 20-piece collection with its juice flights and refill. "board trace" also
+/// frames during a 20-piece collection with its juice flights and refill. "board trace" instead
 /// steps the physics of one collection apart, to tell its allocation from the board's own.
 /// </summary>
-public static class BoardBench
+[MemoryDiagnoser]
+public class BoardBench
 {
     const float Frame = 1f / 60f;
     const int CollectFrames = 150;   // 20 pieces × 0.06 s, then the longest flight and the refill settling
-    const int Cycles = 24;
-    const int WarmCycles = 4;
 
-    /// <summary>board [SIZES...] [trace]: the group search at the sizes given (52, 208 and 468 by default), then the frames.</summary>
+    Engine mEngine;
+    Game mGame;
+    readonly List<Node> mGroup = new(20);
+
+    /// <summary>board [trace] [BenchmarkDotNet options]: the group search at 52, 208 and 468 pieces, then the frames.</summary>
     public static void Run(string[] args)
     {
-        GroupSearchBench.Run(args.Where(a => a.All(char.IsAsciiDigit)).ToArray());
-        Frames(args.Contains("trace"));
+        if (args.Contains("trace"))
+        {
+            Trace();
+            return;
+        }
+        var summaries = Micro.Run(args, typeof(GroupSearchBench), typeof(BoardBench));
+        GroupSearchBench.PrintGrowth(summaries[0]);
     }
 
     internal static (Engine Engine, Game Game) Level(string fruits, bool withHud = false)
@@ -49,62 +56,65 @@ public static class BoardBench
         return (engine, game);
     }
 
-    static void Frames(bool trace)
+    [GlobalSetup]
+    public void Setup()
+    {
+        (mEngine, mGame) = Level("1_1");
+        Console.WriteLine($"// {App.FruitItemCtrl.fruitNum} pieces on the board");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => mEngine.Shutdown();
+
+    [Benchmark(Baseline = true, Description = "idle board frame")]
+    public void IdleFrame() => mEngine.Step(Frame);
+
+    /// <summary>One collection is <see cref="CollectFrames"/> frames: bursts, juice flights, cup fill, refill.</summary>
+    [Benchmark(OperationsPerInvoke = CollectFrames, Description = "frame of a 20-piece collection")]
+    public void CollectionFrame()
+    {
+        StartCollection(mGroup, mGame);
+        for (int f = 0; f < CollectFrames; f++) mEngine.Step(Frame);
+    }
+
+    static void StartCollection(List<Node> group, Game game)
+    {
+        group.Clear();
+        foreach (var p in App.FruitItemCtrl.GetAllFruit())
+        {
+            if (p.GetComponent<FruitItem>().isDie) continue;
+            group.Add(p);
+            if (group.Count == 20) break;
+        }
+        game.StartRoutine(App.GameCtrl.PutGroupInOrder(new List<Node>(group), 1));
+    }
+
+    /// <summary>The bytes of one collection, the physics steps counted apart from the rest of the frames.</summary>
+    static void Trace()
     {
         var (engine, game) = Level("1_1");
-        var idle = FrameHarness.Measure(() => engine.Step(Frame), warmup: 120, frames: 600);
-        FrameHarness.Print($"idle board, {App.FruitItemCtrl.fruitNum} pieces", idle);
-
-        var times = new List<double>();
-        var bytes = new List<double>();
         var group = new List<Node>(20);
-        for (int cycle = 0; cycle < Cycles; cycle++)
+        var physics = engine.Physics;
+        // a few collections first, so the pools and the code are warm
+        for (int cycle = 0; cycle < 5; cycle++)
         {
-            group.Clear();
-            foreach (var p in App.FruitItemCtrl.GetAllFruit())
-            {
-                if (p.GetComponent<FruitItem>().isDie) continue;
-                group.Add(p);
-                if (group.Count == 20) break;
-            }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            game.StartRoutine(App.GameCtrl.PutGroupInOrder(new List<Node>(group), 1));
-            long physicsBytes = 0;
-            var physics = engine.Physics;
-            for (int f = 0; f < CollectFrames; f++)
-            {
-                if (trace && cycle == Cycles - 1)
-                {
-                    // Step the physics by hand to tell its allocation from the rest of the frame.
-                    Physics2D.AutoSimulation = false;
-                    long p0 = GC.GetAllocatedBytesForCurrentThread();
-                    physics.Simulate(Frame);
-                    physicsBytes += GC.GetAllocatedBytesForCurrentThread() - p0;
-                    engine.Step(Frame);
-                    Physics2D.AutoSimulation = true;
-                }
-                else engine.Step(Frame);
-            }
-            if (trace && cycle == Cycles - 1)
-            {
-                long all = GC.GetAllocatedBytesForCurrentThread() - before;
-                Console.WriteLine($"  one collection, physics stepped apart: physics {physicsBytes / 1024.0:0.0} KiB, the rest {(all - physicsBytes) / 1024.0:0.0} KiB");
-            }
-            sw.Stop();
-            long after = GC.GetAllocatedBytesForCurrentThread();
-            if (cycle < WarmCycles) continue;
-            times.Add(sw.Elapsed.TotalMilliseconds * 1000.0 / CollectFrames);
-            bytes.Add((after - before) / (double)CollectFrames);
+            StartCollection(group, game);
+            for (int f = 0; f < CollectFrames; f++) engine.Step(Frame);
         }
-        times.Sort();
-        bytes.Sort();
-        var collect = new FrameHarness.Result(times[times.Count / 2], bytes[bytes.Count / 2]);
-        FrameHarness.Print("20-piece collection, per frame", collect);
-        Console.WriteLine($"  ({CollectFrames} frames per collection: bursts, juice flights, cup fill, refill)");
-        Console.WriteLine($"  per collection: {collect.BytesPerFrame * CollectFrames / 1024.0:0.0} KiB allocated");
-        var idleAfter = FrameHarness.Measure(() => engine.Step(Frame), warmup: 120, frames: 600);
-        FrameHarness.Print("idle board afterwards", idleAfter);
+        StartCollection(group, game);
+        long before = GC.GetAllocatedBytesForCurrentThread(), physicsBytes = 0;
+        for (int f = 0; f < CollectFrames; f++)
+        {
+            // Step the physics by hand to tell its allocation from the rest of the frame.
+            Physics2D.AutoSimulation = false;
+            long p0 = GC.GetAllocatedBytesForCurrentThread();
+            physics.Simulate(Frame);
+            physicsBytes += GC.GetAllocatedBytesForCurrentThread() - p0;
+            engine.Step(Frame);
+            Physics2D.AutoSimulation = true;
+        }
+        long all = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"one 20-piece collection ({CollectFrames} frames), physics stepped apart: physics {physicsBytes / 1024.0:0.0} KiB, the rest {(all - physicsBytes) / 1024.0:0.0} KiB");
         engine.Shutdown();
     }
 }

@@ -1,10 +1,12 @@
 using System.Collections;
+using BenchmarkDotNet.Attributes;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;
 
-/// <summary>The bare frame loop: many components updating, many routines waiting.</summary>
-public static class CoreFrameBench
+/// <summary>The bare frame loop: 1,000 components updating and 200 routines waiting, one frame per operation.</summary>
+[MemoryDiagnoser]
+public class CoreFrameBench
 {
     sealed class Spinner : Component
     {
@@ -33,13 +35,20 @@ public static class CoreFrameBench
         }
     }
 
-    public static void Run(string[] args)
+    Engine mEngine;
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var engine = new Engine(seed: 1);
+        mEngine = new Engine(seed: 1);
         var root = new Node("root");
         for (int i = 0; i < 1000; i++) new Node("spin" + i, root).AddComponent<Spinner>();
         for (int i = 0; i < 200; i++) new Node("wait" + i, root).AddComponent<Waiter>();
-        var r = FrameHarness.Measure(() => engine.Step(1f / 60f));
-        FrameHarness.Print("1,000 components + 200 routines", r);
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => mEngine.Shutdown();
+
+    [Benchmark(Description = "frame: 1,000 components + 200 routines")]
+    public void Frame() => mEngine.Step(1f / 60f);
 }

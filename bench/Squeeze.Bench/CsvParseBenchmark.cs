@@ -1,6 +1,5 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Running;
 using OrnUtils.EasyCSV;
 using Sylvan.Data.Csv;
 
@@ -12,7 +11,6 @@ namespace Squeeze.Bench;
 /// The text mixes plain cells with quoted ones (separators, doubled quotes, line breaks).
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
 public class CsvParseBenchmark
 {
     public const int Rows = CsvTable.DEFAULT_ROW_COUNT;
@@ -20,7 +18,6 @@ public class CsvParseBenchmark
 
     private string mText;
 
-    public static void Run(string[] args) => BenchmarkRunner.Run<CsvParseBenchmark>(args: args);
 
     [GlobalSetup]
     public void Setup()

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
 using Squeeze.Platform;
 using Squeeze.Desktop;
 
@@ -10,15 +10,48 @@ namespace Squeeze.Bench;
 /// renderer draws them (large pictures as their visible parts, the opaque parts unblended, smaller
 /// ones cut down to their outlines), and the time its pictures' alpha tiles and visible texels take
 /// to make from the alpha bits the upload notes. Software GL spends nearly all of a frame's CPU
-/// on these pixels. With "list", every command is printed.
+/// on these pixels. The pixel account is counted and printed first ("list" prints every
+/// command); then the making of the tiles and texels is timed.
 /// </summary>
-public static class FillBench
+[MemoryDiagnoser]
+public class FillBench
 {
     const float WindowScale = 0.5f;
+    List<AlphaBits> mBits;
 
     public static void Run(string[] args)
     {
-        bool list = args.Contains("list");
+        Account(args.Contains("list"));
+        Micro.Run(args.Where(a => a != "list").ToArray(), typeof(FillBench));
+    }
+
+    /// <summary>The alpha bits the upload notes for level 0's pictures.</summary>
+    [GlobalSetup]
+    public void Setup()
+    {
+        var (engine, _) = BoardBench.Level("1_40,101_30,301_30", withHud: true);
+        var cmds = engine.Render.DrawList.Commands;
+        var ids = new HashSet<int>();
+        for (int i = 0; i < cmds.Length; i++) ids.Add((Texture.Get(cmds[i].TextureId) ?? Texture.White).Id);
+        mBits = ids.Select(id => Texture.Get(id)!).Select(t => AlphaBits.Of(t.Pixels, t.Width, t.Height)).ToList();
+        Console.WriteLine($"// {mBits.Count} pictures");
+        engine.Shutdown();
+    }
+
+    // What is timed is what the renderer makes of the bits once the code is warm (the published
+    // game is compiled ahead of time).
+    [Benchmark(Description = "alpha tiles and visible texels of level 0's pictures")]
+    public void TilesAndTexels()
+    {
+        foreach (var b in mBits)
+        {
+            AlphaTiles.Build(b);
+            VisibleTexels.Build(b);
+        }
+    }
+
+    static void Account(bool list)
+    {
         var (engine, _) = BoardBench.Level("1_40,101_30,301_30", withHud: true);
         var cmds = engine.Render.DrawList.Commands;
         var tiles = new Dictionary<int, AlphaTiles>();
@@ -64,24 +97,10 @@ public static class FillBench
             }
             if (list) Console.WriteLine(FormattableString.Invariant($"{i,4} {c.Node?.Name,-12} {tex.Name,-12} {area,8:0} px  {how}"));
         }
-        // The upload notes the alpha bits while it premultiplies; what is timed is what it makes
-        // of them, once the code is warm (the published game is compiled ahead of time).
-        var bits = tiles.Keys.Select(id => Texture.Get(id)!).Select(t => AlphaBits.Of(t.Pixels, t.Width, t.Height)).ToList();
-        var build = new Stopwatch();
-        for (int round = 0; round < 5; round++)
-        {
-            build.Restart();
-            foreach (var b in bits)
-            {
-                AlphaTiles.Build(b);
-                VisibleTexels.Build(b);
-            }
-        }
         const double window = 540 * 960;
         Console.WriteLine(FormattableString.Invariant($"level 0, board and HUD: {cmds.Length} draw commands in a 540 x 960 window"));
         Console.WriteLine(FormattableString.Invariant($"  as whole quads:        {wholeBlended + wholeOpaque,9:0} px ({(wholeBlended + wholeOpaque) / window:0.00} windows), {wholeBlended:0} blended"));
         Console.WriteLine(FormattableString.Invariant($"  as the renderer draws: {blended + opaque,9:0} px ({(blended + opaque) / window:0.00} windows), {blended:0} blended, in {drawn} quads"));
-        Console.WriteLine(FormattableString.Invariant($"  alpha tiles and visible texels of its {tiles.Count} pictures made from their alpha bits in {build.Elapsed.TotalMilliseconds:0.0} ms"));
         engine.Shutdown();
     }
 

@@ -1,23 +1,26 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;
 
-/// <summary>Effects in steady state: particle systems, animators and audio voices, per frame.</summary>
-public static class FxBench
+/// <summary>Effects in steady state, one frame per operation: particle systems, trails, animators and audio voices.</summary>
+[MemoryDiagnoser]
+public class FxBench
 {
-    public static void Run(string[] args)
-    {
-        Particles();
-        Trails();
-        Animators();
-        Audio();
-    }
+    const float Frame = 1f / 60f;
+    Engine mEngine;
+    readonly List<Node> mTrails = new();
+    readonly List<AudioSource> mSources = new();
+    AudioClip mShot;
+    float mTime;
+    int mFrame;
 
     // 50 looping systems of about 200 live particles each, with every over-lifetime module on.
-    static void Particles()
+    [GlobalSetup(Target = nameof(Particles))]
+    public void SetupParticles()
     {
-        var engine = new Engine(seed: 1);
-        var systems = new List<ParticleSystem>();
+        mEngine = new Engine(seed: 1);
         for (int i = 0; i < 50; i++)
         {
             var ps = new Node("ps" + i).AddComponent<ParticleSystem>();
@@ -32,17 +35,16 @@ public static class FxBench
             ps.SizeOverLifetime.Enabled = true;
             ps.RotationOverLifetime.Enabled = true;
             ps.VelocityDamping.Enabled = true;
-            systems.Add(ps);
         }
-        var r = FrameHarness.Measure(() => engine.Step(1f / 60f));
-        FrameHarness.Print($"50 particle systems, {systems.Sum(s => s.ParticleCount)} particles, drawn", r);
+        // let the systems fill up to their steady count before anything is timed
+        for (int i = 0; i < 180; i++) mEngine.Step(Frame);
     }
 
     // Trails are drawn every frame as strips; 100 of them flying in circles.
-    static void Trails()
+    [GlobalSetup(Target = nameof(Trails))]
+    public void SetupTrails()
     {
-        var engine = new Engine(seed: 1);
-        var nodes = new List<Node>();
+        mEngine = new Engine(seed: 1);
         for (int i = 0; i < 100; i++)
         {
             var n = new Node("t" + i);
@@ -50,23 +52,16 @@ public static class FxBench
             t.Time = 0.5f;
             t.StartWidth = 0.3f;
             t.EndWidth = 0f;
-            nodes.Add(n);
+            mTrails.Add(n);
         }
-        float time = 0f;
-        var r = FrameHarness.Measure(() =>
-        {
-            time += 1f / 60f;
-            for (int i = 0; i < nodes.Count; i++)
-                nodes[i].Position = new System.Numerics.Vector3(MathF.Cos(time * 3f + i) * 3f, MathF.Sin(time * 3f + i) * 3f, 0f);
-            engine.Step(1f / 60f);
-        });
-        FrameHarness.Print("100 trails flying, drawn", r);
+        for (int i = 0; i < 60; i++) Trails();
     }
 
     // 200 animators on looping four-curve clips with an event per pass.
-    static void Animators()
+    [GlobalSetup(Target = nameof(Animators))]
+    public void SetupAnimators()
     {
-        var engine = new Engine(seed: 1);
+        mEngine = new Engine(seed: 1);
         var clip = new AnimationClip("pulse") { Loop = true };
         clip.SetCurve("", AnimatedProperty.ScaleX, AnimationCurve.EaseInOut(0, 1, 1, 1.2f))
             .SetCurve("", AnimatedProperty.ScaleY, AnimationCurve.EaseInOut(0, 1, 1, 1.2f))
@@ -81,31 +76,47 @@ public static class FxBench
             _ = new Node("child", n);
             n.AddComponent<Animator>().Controller = controller;
         }
-        var r = FrameHarness.Measure(() => engine.Step(1f / 60f));
-        FrameHarness.Print("200 animators, 4 curves + 1 event", r);
     }
 
     // 50 looping voices and a one-shot every other frame on the silent backend.
-    static void Audio()
+    [GlobalSetup(Target = nameof(Audio))]
+    public void SetupAudio()
     {
-        var engine = new Engine(seed: 1);
+        mEngine = new Engine(seed: 1);
         var clip = AudioClip.Create("loop", 44100, 1, 44100);
-        var shot = AudioClip.Create("shot", 4410, 1, 44100);
-        var sources = new List<AudioSource>();
+        mShot = AudioClip.Create("shot", 4410, 1, 44100);
         for (int i = 0; i < 50; i++)
         {
             var s = new Node("s" + i).AddComponent<AudioSource>();
             s.Clip = clip;
             s.Loop = true;
             s.Play();
-            sources.Add(s);
+            mSources.Add(s);
         }
-        int frame = 0;
-        var r = FrameHarness.Measure(() =>
-        {
-            if (++frame % 2 == 0) sources[frame % 50].PlayOneShot(shot);
-            engine.Step(1f / 60f);
-        });
-        FrameHarness.Print("50 looping voices + one-shots", r);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => mEngine.Shutdown();
+
+    [Benchmark(Description = "50 particle systems, ~10,000 particles, drawn")]
+    public void Particles() => mEngine.Step(Frame);
+
+    [Benchmark(Description = "100 trails flying, drawn")]
+    public void Trails()
+    {
+        mTime += Frame;
+        for (int i = 0; i < mTrails.Count; i++)
+            mTrails[i].Position = new Vector3(MathF.Cos(mTime * 3f + i) * 3f, MathF.Sin(mTime * 3f + i) * 3f, 0f);
+        mEngine.Step(Frame);
+    }
+
+    [Benchmark(Description = "200 animators, 4 curves + 1 event")]
+    public void Animators() => mEngine.Step(Frame);
+
+    [Benchmark(Description = "50 looping voices + one-shots")]
+    public void Audio()
+    {
+        if (++mFrame % 2 == 0) mSources[mFrame % 50].PlayOneShot(mShot);
+        mEngine.Step(Frame);
     }
 }

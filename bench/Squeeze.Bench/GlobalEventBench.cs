@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using OrnEvents;
 using Squeeze.Platform;
 
@@ -5,9 +6,10 @@ namespace Squeeze.Bench;
 
 /// <summary>
 /// Emits through the global event registry as the game does (a node to two listeners, an int to
-/// one, no argument to three), and once through the type-erased path for comparison.
+/// one, no argument to three), and through the type-erased path for comparison; per emit.
 /// </summary>
-public static class GlobalEventBench
+[MemoryDiagnoser]
+public class GlobalEventBench
 {
     sealed class Listener
     {
@@ -17,37 +19,43 @@ public static class GlobalEventBench
         public void OnPlain() => Count++;
     }
 
-    public static void Run(string[] args)
+    Engine mEngine;
+    Node mNode;
+    readonly object[] mBoxed = [1];
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var engine = new Engine(seed: 1);
+        mEngine = new Engine(seed: 1);
         GlobalEvent.Target = new EventTarget();
         var a = new Listener();
         var b = new Listener();
-        var node = new Node("fruitItem");
+        mNode = new Node("fruitItem");
         GlobalEvent.Addlistener<Node>(GlobalEvents.SpriteClick_FruitItem, a.OnNode);
         GlobalEvent.Addlistener<Node>(GlobalEvents.SpriteClick_FruitItem, b.OnNode);
         GlobalEvent.Addlistener<int>(GlobalEvents.Data_Score_Dirty, a.OnInt);
         GlobalEvent.Addlistener(GlobalEvents.PropData_Dirty, a.OnPlain);
         GlobalEvent.Addlistener(GlobalEvents.PropData_Dirty, b.OnPlain);
         GlobalEvent.Addlistener(GlobalEvents.PropData_Dirty, new Listener().OnPlain);
+    }
 
-        var typed = FrameHarness.Measure(() =>
-        {
-            for (int i = 0; i < 100; i++)
-            {
-                GlobalEvent.Dispatcher(GlobalEvents.SpriteClick_FruitItem, node);
-                GlobalEvent.Dispatcher(GlobalEvents.Data_Score_Dirty, 1);
-                GlobalEvent.Dispatcher(GlobalEvents.PropData_Dirty);
-            }
-        });
-        FrameHarness.Print("300 typed emits", typed);
+    [GlobalCleanup]
+    public void Cleanup() => mEngine.Shutdown();
 
-        var boxed = new object[] { 1 };
-        var erased = FrameHarness.Measure(() =>
+    [Benchmark(Baseline = true, OperationsPerInvoke = 300, Description = "typed emit (node, int, none in turn)")]
+    public void TypedEmit()
+    {
+        for (int i = 0; i < 100; i++)
         {
-            for (int i = 0; i < 100; i++) GlobalEvent.Target.Dispatcher(GlobalEvents.Data_Score_Dirty, boxed);
-        });
-        FrameHarness.Print("100 type-erased emits", erased);
-        GC.KeepAlive(engine);
+            GlobalEvent.Dispatcher(GlobalEvents.SpriteClick_FruitItem, mNode);
+            GlobalEvent.Dispatcher(GlobalEvents.Data_Score_Dirty, 1);
+            GlobalEvent.Dispatcher(GlobalEvents.PropData_Dirty);
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = 100, Description = "type-erased emit (boxed int)")]
+    public void ErasedEmit()
+    {
+        for (int i = 0; i < 100; i++) GlobalEvent.Target.Dispatcher(GlobalEvents.Data_Score_Dirty, mBoxed);
     }
 }

@@ -1,39 +1,90 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Reports;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;
 
 /// <summary>
-/// The board's group search at 52, 208 and 468 pieces (or the sizes given): pieces of one kind
-/// packed in touching rows, so the whole board is one group (the worst case), tapped at a corner.
-/// The board code's search is timed against the pass-based search it replaced, run on the same
-/// pieces, and the growth from the smallest to the largest board is given as an exponent.
+/// The board's group search at 52, 208 and 468 pieces: pieces of one kind packed in touching
+/// rows, so the whole board is one group (the worst case), tapped at a corner. The board code's
+/// search is timed against the pass-based search it replaced, run on the same pieces, and
+/// <see cref="PrintGrowth"/> gives the growth from the smallest to the largest board as an
+/// exponent. <see cref="Measure"/> times the search by hand for the report.
 /// </summary>
-public static class GroupSearchBench
+[MemoryDiagnoser]
+public class GroupSearchBench
 {
-    public readonly record struct Figures(int Pieces, int Group, double Micros, double PassBasedMicros);
+    public readonly record struct Figures(int Pieces, int Group, double Micros);
 
-    public static void Run(string[] args)
+    const float Diameter = 1.1f;
+    Engine mEngine;
+    List<Node> mPieces;
+    Node mStart;
+    readonly List<Node> mMembers = new();
+
+    [Params(52, 208, 468)]
+    public int Pieces { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var sizes = args.Length > 0 ? args.Select(int.Parse).ToArray() : [52, 208, 468];
-        var all = sizes.Select(n => Measure(n)).ToList();
-        foreach (var f in all)
-            Console.WriteLine($"group search, {f.Pieces,4} pieces, group {f.Group,4}: {f.Micros,9:0.0} us   pass-based {f.PassBasedMicros,10:0.0} us");
-        if (all.Count > 1)
-            Console.WriteLine($"growth {all[0].Pieces} -> {all[^1].Pieces} pieces: N^{Growth(all[0], all[^1], f => f.Micros):0.00} (pass-based N^{Growth(all[0], all[^1], f => f.PassBasedMicros):0.00})");
+        (mEngine, mPieces, mStart) = Board(Pieces);
+        PassBased();
+        if (mMembers.Count != App.FruitItemCtrl.GetTargetGroup(mStart).Count) throw new InvalidOperationException("the two searches disagree");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        mEngine.Shutdown();
+        App.FruitItemCtrl.Reset();
+    }
+
+    [Benchmark(Baseline = true, Description = "group search")]
+    public int Search() => App.FruitItemCtrl.GetTargetGroup(mStart).Count;
+
+    [Benchmark(Description = "pass-based group search")]
+    public int PassBased() => PassBased(mPieces, mStart, Diameter + 0.1f, mMembers);
+
+    /// <summary>The exponent of each search's growth from the smallest board to the largest, from the summary's medians.</summary>
+    public static void PrintGrowth(Summary summary)
+    {
+        foreach (var method in summary.Reports.GroupBy(r => r.BenchmarkCase.Descriptor.WorkloadMethod.Name))
+        {
+            var bySize = method.Where(r => r.ResultStatistics != null)
+                .Select(r => (Pieces: (int)r.BenchmarkCase.Parameters["Pieces"], Nanos: r.ResultStatistics.Median))
+                .OrderBy(p => p.Pieces).ToList();
+            if (bySize.Count < 2) continue;
+            double growth = Math.Log(bySize[^1].Nanos / bySize[0].Nanos) / Math.Log(bySize[^1].Pieces / (double)bySize[0].Pieces);
+            Console.WriteLine($"{method.First().BenchmarkCase.Descriptor.WorkloadMethodDisplayInfo}: growth {bySize[0].Pieces} -> {bySize[^1].Pieces} pieces N^{growth:0.00}");
+        }
     }
 
     public static double Growth(Figures a, Figures b, Func<Figures, double> time) =>
         Math.Log(time(b) / time(a)) / Math.Log(b.Pieces / (double)a.Pieces);
 
-    public static Figures Measure(int pieces, bool passBased = true)
+    /// <summary>The board's search timed by hand, as the report runs it beside its process figures.</summary>
+    public static Figures Measure(int pieces)
+    {
+        var (engine, _, start) = Board(pieces);
+        var board = App.FruitItemCtrl;
+        int group = board.GetTargetGroup(start).Count;
+        int frames = Math.Max(50, 200_000 / pieces);
+        var r = FrameHarness.Measure(() => board.GetTargetGroup(start), warmup: 100, frames: frames);
+        engine.Shutdown();
+        board.Reset();
+        return new Figures(pieces, group, r.MicrosPerFrame);
+    }
+
+    static (Engine, List<Node>, Node) Board(int pieces)
     {
         var engine = new Engine(seed: 3);
         var board = App.FruitItemCtrl;
         board.Reset();
         var list = new List<Node>(pieces);
         board.fruitArr[1] = list;
-        const float d = 1.1f;
+        const float d = Diameter;
         int perRow = (int)Math.Ceiling(Math.Sqrt(pieces * 0.6));
         for (int i = 0; i < pieces; i++)
         {
@@ -49,24 +100,11 @@ public static class GroupSearchBench
         var rng = new Random(7);
         for (int i = list.Count - 1; i > 0; i--) { int j = rng.Next(i + 1); (list[i], list[j]) = (list[j], list[i]); }
         var start = list.OrderBy(n => n.Position.X + n.Position.Y).First();
-        int group = board.GetTargetGroup(start).Count;
-        int frames = Math.Max(50, 200_000 / pieces);
-        var r = FrameHarness.Measure(() => board.GetTargetGroup(start), warmup: 100, frames: frames);
-        double old = double.NaN;
-        if (passBased)
-        {
-            var members = new List<Node>();
-            var o = FrameHarness.Measure(() => PassBased(list, start, d + 0.1f, members), warmup: 20, frames: Math.Max(10, frames / 20));
-            old = o.MicrosPerFrame;
-            if (members.Count != group) throw new InvalidOperationException("the two searches disagree");
-        }
-        engine.Shutdown();
-        board.Reset();
-        return new Figures(pieces, group, r.MicrosPerFrame, old);
+        return (engine, list, start);
     }
 
     /// <summary>The search as it was: every candidate against every member, once per pass.</summary>
-    static void PassBased(List<Node> candidates, Node start, float touch, List<Node> members)
+    static int PassBased(List<Node> candidates, Node start, float touch, List<Node> members)
     {
         members.Clear();
         members.Add(start);
@@ -81,7 +119,7 @@ public static class GroupSearchBench
                 foreach (var m in members)
                     if (Vector3.Distance(m.Position, c.Position) <= touch) { found.Add(c); break; }
             }
-            if (found.Count == 0) return;
+            if (found.Count == 0) return members.Count;
             members.AddRange(found);
             foreach (var f in found) inGroup.Add(f);
         }

@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using Squeeze.Content;
 using Squeeze.Platform;
 
@@ -8,23 +9,32 @@ namespace Squeeze.Bench;
 /// sprite, atlas picture), the pooled burst effect (three particle systems) and a whole theme
 /// (field, borders, cup points). Each copy is destroyed at once, so the figure is make + destroy.
 /// </summary>
-public static class InstantiateBench
+[MemoryDiagnoser]
+public class InstantiateBench
 {
-    public static void Run(string[] args)
+    Engine mEngine;
+    Node mTemplate, mParent;
+
+    [Params("fruit piece", "burst effect", "theme 1")]
+    public string Template { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var engine = new Engine(seed: 3);
-        var atlas = FruitAtlas.Build();
-        var parent = new Node("copies");
-        Copies("fruit piece", PoolTemplates.Fruit(atlas), parent, 2000);
-        Copies("burst effect", PoolTemplates.Burst(), parent, 1000);
-        Copies("theme 1", ThemeTemplates.Build(ThemeLayout.All[0]), parent, 100);
-        engine.Shutdown();
+        mEngine = new Engine(seed: 3);
+        mParent = new Node("copies");
+        mTemplate = Template switch
+        {
+            "fruit piece" => PoolTemplates.Fruit(FruitAtlas.Build()),
+            "burst effect" => PoolTemplates.Burst(),
+            "theme 1" => ThemeTemplates.Build(ThemeLayout.All[0]),
+            _ => throw new InvalidOperationException($"no template '{Template}'"),
+        };
     }
 
-    static void Copies(string label, Node template, Node parent, int count)
-    {
-        var r = FrameHarness.Measure(() => Node.DestroyImmediate(Node.Instantiate(template, parent)),
-            warmup: count / 10, frames: count);
-        Console.WriteLine($"{"copy of " + label,-40} {r.MicrosPerFrame,10:0.0} us/copy {r.BytesPerFrame,10:0} B/copy");
-    }
+    [GlobalCleanup]
+    public void Cleanup() => mEngine.Shutdown();
+
+    [Benchmark(Description = "copy and destroy")]
+    public void Copy() => Node.DestroyImmediate(Node.Instantiate(mTemplate, mParent));
 }

@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using nkast.Aether.Physics2D.Dynamics;
 using Squeeze.Platform;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -7,35 +8,50 @@ namespace Squeeze.Bench;
 /// <summary>
 /// The game's own board (level 0: its pieces in its own field, stepped at the game's fixed rate):
 /// one step of the physics binding (pose sync in, gravity scales, the Aether step, pose write-back,
-/// contact callbacks) against a bare Aether step of a copy of the same world, side by side, with
-/// the board settled and kept awake. No frame, tweens or routines are in either figure.
+/// contact callbacks) against a bare Aether step of a copy of the same world, with the board
+/// settled or kept awake. No frame, tweens or routines are in either figure. <see cref="Measure"/>
+/// times both by hand for the report.
 /// </summary>
-public static class PhysicsFrameBench
+[MemoryDiagnoser]
+public class PhysicsFrameBench
 {
     public readonly record struct Figures(int Pieces, double BindingMicros, double RawMicros, double BindingBytes);
 
-    public static void Run(string[] args)
+    sealed record Setup(Engine Engine, PhysicsSystem Physics, AWorld Raw, SolverIterations Iterations, int Pieces);
+
+    Setup mSetup;
+    SolverIterations mIterations;
+    float mStep;
+
+    [Params(false, true)]
+    public bool KeepAwake { get; set; }
+
+    [GlobalSetup]
+    public void GlobalSetup()
     {
-        foreach (bool awake in new[] { false, true })
-        {
-            var f = Measure(awake);
-            string state = awake ? "kept awake" : "settled";
-            FrameHarness.Print($"raw Aether step ({f.Pieces} pieces, {state})", new FrameHarness.Result(f.RawMicros, 0));
-            FrameHarness.Print($"physics binding step ({state})", new FrameHarness.Result(f.BindingMicros, f.BindingBytes));
-            Console.WriteLine($"{"ratio binding / raw",-40} {f.BindingMicros / f.RawMicros,10:0.00}x");
-            Console.WriteLine();
-        }
+        mSetup = Prepare(KeepAwake);
+        mIterations = mSetup.Iterations;
+        mStep = Time.FixedDeltaTime;
+        Console.WriteLine($"// {mSetup.Pieces} pieces");
     }
 
-    public static Figures Measure(bool keepAwake)
+    [GlobalCleanup]
+    public void Cleanup() => mSetup.Engine.Shutdown();
+
+    [Benchmark(Baseline = true, Description = "raw Aether step")]
+    public void RawStep() => mSetup.Raw.Step(mStep, ref mIterations);
+
+    [Benchmark(Description = "physics binding step")]
+    public void BindingStep() => mSetup.Physics.Simulate(mStep);
+
+    static Setup Prepare(bool keepAwake)
     {
         var (engine, _) = BoardBench.Level("1_40,101_30,301_30");
         var physics = engine.Physics;
-        physics.AutoSimulation = false; // only the steps below move the board
+        physics.AutoSimulation = false; // only the steps timed move the board
         var world = physics.World;
         if (keepAwake)
             foreach (var b in world.BodyList) if (b.BodyType == BodyType.Dynamic) { b.SleepingAllowed = false; b.Awake = true; }
-        var raw = Copy(world);
         var iterations = new SolverIterations
         {
             VelocityIterations = physics.VelocityIterations,
@@ -44,8 +60,14 @@ public static class PhysicsFrameBench
             TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
             AutoClearForces = true,
         };
+        return new Setup(engine, physics, Copy(world), iterations, world.BodyList.Count(b => b.BodyType == BodyType.Dynamic));
+    }
+
+    /// <summary>Both steps timed by hand, as the report runs them beside its process figures.</summary>
+    public static Figures Measure(bool keepAwake)
+    {
+        var (engine, physics, raw, iterations, pieces) = Prepare(keepAwake);
         float dt = Time.FixedDeltaTime;
-        int pieces = world.BodyList.Count(b => b.BodyType == BodyType.Dynamic);
         // Interleaved rounds, so both see the same machine; the last round counts.
         FrameHarness.Result rawStep = default, binding = default;
         for (int round = 0; round < 3; round++)

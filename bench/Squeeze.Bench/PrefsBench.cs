@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Running;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;
@@ -10,14 +9,12 @@ namespace Squeeze.Bench;
 /// parse) of a file of the game's size (its two records, the consent flag and the audio settings).
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
 public class PrefsBench
 {
     string mDir, mPath;
     PreferenceStore mStore;
     int mTick;
 
-    public static void Run(string[] args) => BenchmarkRunner.Run<PrefsBench>(args: args);
 
     [GlobalSetup]
     public void Setup()

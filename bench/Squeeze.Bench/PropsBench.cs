@@ -1,26 +1,25 @@
 using System.Diagnostics;
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Squeeze.Content;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;
 
 /// <summary>
-/// The props on a full board: the area queries one cross-bomb blast makes (fruit, bombs, ice),
-/// and the frames of a whole level end (bomb shower, one-by-one detonation, clearing), timed
-/// frame by frame with the slowest frame and the bytes allocated per frame.
+/// "props": the area queries one cross-bomb blast makes on a full board (fruit, bombs, ice), the
+/// six result lists included. "level-end" (<see cref="LevelEnd"/>) times the frames of a whole
+/// level end.
 /// </summary>
-public static class PropsBench
+[MemoryDiagnoser]
+public class PropsBench
 {
     const float Frame = 1f / 60f;
+    Engine mEngine;
+    Vector2 mCentre;
+    Vector2 mRow, mColumn;
 
-    public static void Run(string[] args)
-    {
-        BlastQueries();
-        LevelEnd();
-    }
-
-    static Engine Level(int level)
+    internal static Engine Level(int level)
     {
         var engine = new Engine(seed: 5);
         App.FruitItemCtrl.Reset();
@@ -41,32 +40,38 @@ public static class PropsBench
         return engine;
     }
 
-    static void BlastQueries()
+    [GlobalSetup]
+    public void Setup()
     {
-        var engine = Level(2);
+        mEngine = Level(2);
         var rules = App.GameCtrl;
         for (int i = 0; i < 8; i++) rules.GeneratePropByType(i % 2 == 0 ? E_PropType.Bomb_line : E_PropType.Bomb_list, new Vector3(-3f + i * 0.8f, 1f, 0f));
-        engine.RunFor(2f, Frame);
-        var centre = new Vector3(0f, -4f, 0f);
-        var c2 = new Vector2(centre.X, centre.Y);
-        var row = PropTemplates.RowArea;
-        var col = PropTemplates.ColumnArea;
-        int found = 0;
-        var r = FrameHarness.Measure(() =>
-        {
-            found = App.FruitItemCtrl.GetAllFruitWithinRectangle(c2, row).Count
-                + App.FruitItemCtrl.GetAllFruitWithinRectangle(c2, col).Count
-                + App.PropCtrl.GetAllBombItemWithinRectangle(c2, row).Count
-                + App.PropCtrl.GetAllBombItemWithinRectangle(c2, col).Count
-                + App.BarrierItemCtrl.GetAllBarrierFragileItemWithinRectangle(c2, row).Count
-                + App.BarrierItemCtrl.GetAllBarrierFragileItemWithinRectangle(c2, col).Count;
-        }, warmup: 200, frames: 2000);
-        FrameHarness.Print($"cross-bomb blast queries, {App.FruitItemCtrl.fruitNum} fruit, {App.PropCtrl.propNum} bombs, {App.BarrierItemCtrl.barrierNum} barriers", r);
-        Console.WriteLine($"  ({found} hits per blast; the six result lists included)");
-        engine.Shutdown();
+        mEngine.RunFor(2f, Frame);
+        mCentre = new Vector2(0f, -4f);
+        mRow = PropTemplates.RowArea;
+        mColumn = PropTemplates.ColumnArea;
+        Console.WriteLine($"// {App.FruitItemCtrl.fruitNum} fruit, {App.PropCtrl.propNum} bombs, {App.BarrierItemCtrl.barrierNum} barriers; {BlastQueries()} hits per blast");
     }
 
-    static void LevelEnd()
+    [GlobalCleanup]
+    public void Cleanup() => mEngine.Shutdown();
+
+    [Benchmark(Description = "cross-bomb blast queries on a full board")]
+    public int BlastQueries() =>
+        App.FruitItemCtrl.GetAllFruitWithinRectangle(mCentre, mRow).Count
+        + App.FruitItemCtrl.GetAllFruitWithinRectangle(mCentre, mColumn).Count
+        + App.PropCtrl.GetAllBombItemWithinRectangle(mCentre, mRow).Count
+        + App.PropCtrl.GetAllBombItemWithinRectangle(mCentre, mColumn).Count
+        + App.BarrierItemCtrl.GetAllBarrierFragileItemWithinRectangle(mCentre, mRow).Count
+        + App.BarrierItemCtrl.GetAllBarrierFragileItemWithinRectangle(mCentre, mColumn).Count;
+
+    /// <summary>
+    /// "level-end": the frames of one whole level end (bomb shower, one-by-one detonation,
+    /// clearing), timed frame by frame: the median, 99th percentile and slowest frame of the run
+    /// and its bytes per frame. A spread over one scripted sequence, not a repeated operation, so
+    /// it is timed by hand rather than by BenchmarkDotNet.
+    /// </summary>
+    public static void LevelEnd(string[] args)
     {
         var engine = Level(2);
         var rules = App.GameCtrl;

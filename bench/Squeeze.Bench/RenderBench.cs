@@ -1,4 +1,5 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Squeeze.Content;
 using Squeeze.Platform;
 using Squeeze.Desktop;
@@ -7,15 +8,24 @@ namespace Squeeze.Bench;
 
 /// <summary>
 /// Draw-list build: 200 sprites, 1,000 live particles and a 30-element UI panel (images, texts,
-/// controls), timed on the render system alone and as a whole frame. With "window", also runs the
-/// showcase scene in a real window (under Xvfb in CI) without a frame cap and reports its rate.
+/// controls), timed on the render system alone and as a whole frame. "render window" instead runs
+/// the showcase scene in a real window (under Xvfb in CI) without a frame cap and reports its rate.
 /// </summary>
-public static class RenderBench
+[MemoryDiagnoser]
+public class RenderBench
 {
+    Engine mEngine;
+
     public static void Run(string[] args)
     {
-        var engine = new Engine(seed: 3);
-        var render = engine.Render;
+        if (args.Contains("window")) WindowRate();
+        else Micro.Run(args, typeof(RenderBench));
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var engine = mEngine = new Engine(seed: 3);
         var tex = new Texture("bench", 64, 64, new byte[64 * 64 * 4]);
         var sprite = Sprite.Create(tex);
 
@@ -67,12 +77,17 @@ public static class RenderBench
         }
         for (int i = 0; i < 10; i++) engine.Step(1f / 60f);
 
-        Console.WriteLine($"draw list: {render.DrawList.Count} commands, {render.DrawList.Vertices.Length} vertices, {ps.ParticleCount} particles");
-        FrameHarness.Print("draw-list build (render system only)", FrameHarness.Measure(render.Build));
-        FrameHarness.Print("whole frame with this scene", FrameHarness.Measure(() => engine.Step(1f / 60f)));
-
-        if (args.Contains("window")) WindowRate(args);
+        Console.WriteLine($"// draw list: {engine.Render.DrawList.Count} commands, {engine.Render.DrawList.Vertices.Length} vertices, {ps.ParticleCount} particles");
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => mEngine.Shutdown();
+
+    [Benchmark(Description = "draw-list build (render system only)")]
+    public void DrawList() => mEngine.Render.Build();
+
+    [Benchmark(Description = "whole frame with this scene")]
+    public void WholeFrame() => mEngine.Step(1f / 60f);
 
     static RectTransform Rect(string name, Node parent, Vector2 size)
     {
@@ -82,7 +97,7 @@ public static class RenderBench
     }
 
     /// <summary>The showcase in a window, uncapped; the host logs the frames per second when it ends.</summary>
-    static void WindowRate(string[] args)
+    static void WindowRate()
     {
         var options = GameOptions.Parse(["--demo", "--seed", "7"]);
         var engine = new Engine(PreferenceStore.InMemory(), 7);

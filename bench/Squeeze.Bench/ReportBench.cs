@@ -89,7 +89,7 @@ public static class ReportBench
         var idleBytes = AllocBench.Measure(autoplay: false, warmup: 600, frames: 3000);
         var botBytes = AllocBench.Measure(autoplay: true, warmup: 600, frames: 20000);
 
-        var searches = new[] { 52, 208, 468 }.Select(n => GroupSearchBench.Measure(n, passBased: false)).ToList();
+        var searches = new[] { 52, 208, 468 }.Select(n => GroupSearchBench.Measure(n)).ToList();
         double growth = GroupSearchBench.Growth(searches[0], searches[^1], f => f.Micros);
         var physics = PhysicsFrameBench.Measure(keepAwake: true);
         long size = new FileInfo(game).Length;

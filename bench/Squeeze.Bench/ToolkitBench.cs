@@ -1,61 +1,77 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;
 
 /// <summary>
-/// Steady-state frames of the toolkit's per-frame behaviours, 200 of each: timers cycling,
-/// shakes, homing chases, named state machines, countdown labels and idle rolling numbers.
+/// Steady-state frames of the toolkit's per-frame behaviours, 200 of each, one frame per
+/// operation: timers cycling, shakes, homing chases, named state machines, countdown labels and
+/// idle rolling numbers.
 /// </summary>
-public static class ToolkitBench
+[MemoryDiagnoser]
+public class ToolkitBench
 {
-    public static void Run(string[] args)
+    Engine mEngine;
+
+    [Params("timers", "shakes", "homing", "state machines", "countdowns", "rolling numbers")]
+    public string Behaviour { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
     {
-        Measure("200 timers cycling", root =>
+        mEngine = new Engine(seed: 1);
+        var parent = new Node("parent");
+        Action<Node> make = Behaviour switch
         {
-            var t = root.AddComponent<BhvTimer>();
-            t.StartTimer(0.5f, 0, 0.2f);
-        });
-        Measure("200 shakes (endless)", root => root.AddComponent<BhvShake>().Shake(1e9f, 1f));
-        Measure("200 homing chases", root =>
-        {
-            var goal = new Node("goal", root.Parent) { Position = new Vector3(3, 4, 0) };
-            // Orbiting its goal for ever: fast, turning too little to hit.
-            var h = root.AddComponent<BhvTrackTo>();
-            h.mode2d = true;
-            h.radian = 0.05f;
-            h.Track(goal);
-        });
-        Measure("200 named state machines", root =>
-        {
-            var fsm = root.AddComponent<BhvFSM>();
-            fsm.AddStates(["idle", "run"]);
-        });
-        Measure("200 countdown labels", root =>
-        {
-            root.AddComponent<RectTransform>();
-            root.AddComponent<Text>();
-            // The label changes once a second: a new text then, nothing in between.
-            root.AddComponent<UITextTimer>().StartTimer(10000f);
-        });
-        Measure("200 rolling numbers at rest", root =>
-        {
-            root.AddComponent<RectTransform>();
-            root.AddComponent<Text>();
-            root.AddComponent<UIRollNumber>().ForceSetValue(42f);
-        });
-        // Ten rings: 271 cells, computed and sorted per call.
-        var layout = FrameHarness.Measure(() => BhvHexLayout.GetHexLayoutPositions(10, 20, 2f, true), warmup: 100, frames: 2000);
-        FrameHarness.Print("hex layout of 271 cells, sorted (per call)", layout);
+            "timers" => n => n.AddComponent<BhvTimer>().StartTimer(0.5f, 0, 0.2f),
+            "shakes" => n => n.AddComponent<BhvShake>().Shake(1e9f, 1f),
+            "homing" => n =>
+            {
+                var goal = new Node("goal", n.Parent) { Position = new Vector3(3, 4, 0) };
+                // Orbiting its goal for ever: fast, turning too little to hit.
+                var h = n.AddComponent<BhvTrackTo>();
+                h.mode2d = true;
+                h.radian = 0.05f;
+                h.Track(goal);
+            },
+            "state machines" => n => n.AddComponent<BhvFSM>().AddStates(["idle", "run"]),
+            "countdowns" => n =>
+            {
+                n.AddComponent<RectTransform>();
+                n.AddComponent<Text>();
+                // The label changes once a second: a new text then, nothing in between.
+                n.AddComponent<UITextTimer>().StartTimer(10000f);
+            },
+            "rolling numbers" => n =>
+            {
+                n.AddComponent<RectTransform>();
+                n.AddComponent<Text>();
+                n.AddComponent<UIRollNumber>().ForceSetValue(42f);
+            },
+            _ => throw new InvalidOperationException($"no behaviour '{Behaviour}'"),
+        };
+        for (int i = 0; i < 200; i++) make(new Node("n" + i, parent));
     }
 
-    static void Measure(string label, Action<Node> make)
+    [GlobalCleanup]
+    public void Cleanup()
     {
-        var engine = new Engine(seed: 1);
-        var parent = new Node("parent");
-        for (int i = 0; i < 200; i++) make(new Node("n" + i, parent));
-        FrameHarness.Print(label, FrameHarness.Measure(() => engine.Step(1f / 60f)));
-        var chases = parent.GetComponentsInChildren<BhvTrackTo>();
-        if (chases.Length > 0) Console.WriteLine($"{"",-40} {chases.Count(c => c.IsTracking)} of {chases.Length} still chasing");
+        // A chase that hit its goal would make the homing figure a frame of idle components.
+        var chases = Node.FindObjectsOfType<BhvTrackTo>();
+        if (chases.Length > 0 && chases.Any(c => !c.IsTracking))
+            Console.WriteLine($"// {chases.Count(c => c.IsTracking)} of {chases.Length} chases still going at the end");
+        mEngine.Shutdown();
     }
+
+    [Benchmark(Description = "frame: 200 behaviours")]
+    public void Frame() => mEngine.Step(1f / 60f);
+}
+
+/// <summary>The hex layout of ten rings, 271 cells, computed and sorted per call.</summary>
+[MemoryDiagnoser]
+public class HexLayoutBench
+{
+    [Benchmark(Description = "hex layout of 271 cells, sorted")]
+    public object Layout() => BhvHexLayout.GetHexLayoutPositions(10, 20, 2f, true);
 }

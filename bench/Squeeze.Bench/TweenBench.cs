@@ -1,22 +1,19 @@
 using System.Numerics;
+using BenchmarkDotNet.Attributes;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;
 
-/// <summary>The tween engine: many tweens playing, and tweens coming and going every frame.</summary>
-public static class TweenBench
+/// <summary>The tween engine: 1,000 long-running tweens of every common kind, one frame per operation; nothing should be allocated.</summary>
+[MemoryDiagnoser]
+public class TweenBench
 {
-    public static void Run(string[] args)
-    {
-        Steady();
-        Churn(recyclable: false);
-        Churn(recyclable: true);
-    }
+    Engine mEngine;
 
-    // 1,000 long-running tweens of every common kind: nothing should be allocated per frame.
-    static void Steady()
+    [GlobalSetup]
+    public void Setup()
     {
-        var engine = new Engine(seed: 1);
+        mEngine = new Engine(seed: 1);
         var root = new Node("root");
         var path = new[] { new Vector3(1f, 2f, 0f), new Vector3(3f, -1f, 0f), new Vector3(5f, 4f, 0f) };
         for (int i = 0; i < 250; i++)
@@ -28,22 +25,40 @@ public static class TweenBench
                 .AppendInterval(0.2f).Append(s.DoScale(1f, 0.5f)).SetLoops(-1);
             new Node("j" + i, root).DoJump(new Vector3(3f, 0f, 0f), 2f, 2, 1.5f).SetLoops(-1, LoopType.Yoyo);
         }
-        var r = FrameHarness.Measure(() => engine.Step(1f / 60f));
-        FrameHarness.Print("1,000 tweens playing", r);
     }
 
-    // Twenty short tweens made (and ended) every frame, as a busy board does.
-    static void Churn(bool recyclable)
+    [GlobalCleanup]
+    public void Cleanup() => mEngine.Shutdown();
+
+    [Benchmark(Description = "frame: 1,000 tweens playing")]
+    public void Steady() => mEngine.Step(1f / 60f);
+}
+
+/// <summary>Twenty short tweens made (and ended) every frame, as a busy board does, pooled or not; one frame per operation.</summary>
+[MemoryDiagnoser]
+public class TweenChurnBench
+{
+    Engine mEngine;
+    readonly Node[] mNodes = new Node[20];
+
+    [Params(false, true)]
+    public bool Pooled { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
     {
-        var engine = new Engine(seed: 1);
-        var nodes = new Node[20];
-        for (int i = 0; i < nodes.Length; i++) nodes[i] = new Node("n" + i);
-        var r = FrameHarness.Measure(() =>
-        {
-            for (int i = 0; i < nodes.Length; i++)
-                nodes[i].DoScale(0.5f, 0.1f).SetRecyclable(recyclable);
-            engine.Step(1f / 60f);
-        });
-        FrameHarness.Print(recyclable ? "20 new tweens a frame, pooled" : "20 new tweens a frame, not pooled", r);
+        mEngine = new Engine(seed: 1);
+        for (int i = 0; i < mNodes.Length; i++) mNodes[i] = new Node("n" + i);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => mEngine.Shutdown();
+
+    [Benchmark(Description = "frame: 20 new tweens")]
+    public void Churn()
+    {
+        for (int i = 0; i < mNodes.Length; i++)
+            mNodes[i].DoScale(0.5f, 0.1f).SetRecyclable(Pooled);
+        mEngine.Step(1f / 60f);
     }
 }

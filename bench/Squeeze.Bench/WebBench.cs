@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using BenchmarkDotNet.Attributes;
 using Squeeze.Platform;
 using WebRequest = Squeeze.Platform.WebRequest;
 
@@ -11,7 +11,8 @@ namespace Squeeze.Bench;
 /// networking), GET round trips over loopback delivered through the frame loop, and decoding a
 /// downloaded picture and sound. Talks to its own listener on 127.0.0.1 only.
 /// </summary>
-public static class WebBench
+[MemoryDiagnoser]
+public class WebBench : IDisposable
 {
     sealed class Fetcher : Component
     {
@@ -21,14 +22,21 @@ public static class WebBench
         }
     }
 
-    public static void Run(string[] args)
+    Engine mEngine;
+    HttpListener mListener;
+    readonly List<HttpListenerContext> mHeld = new();
+    string mDataUrl;
+    byte[] mPng, mWav;
+
+    void Listen()
     {
         int port = FreePort();
-        using var listener = new HttpListener();
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
-        var held = new List<HttpListenerContext>();
+        mListener = new HttpListener();
+        mListener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        mListener.Start();
+        mDataUrl = $"http://127.0.0.1:{port}/data";
         var body = new byte[4096];
+        var listener = mListener;
         _ = Task.Run(async () =>
         {
             while (listener.IsListening)
@@ -36,55 +44,67 @@ public static class WebBench
                 HttpListenerContext c;
                 try { c = await listener.GetContextAsync(); }
                 catch (Exception) { return; }
-                if (c.Request.Url!.AbsolutePath == "/hang") { lock (held) held.Add(c); continue; }
+                if (c.Request.Url!.AbsolutePath == "/hang") { lock (mHeld) mHeld.Add(c); continue; }
                 c.Response.ContentLength64 = body.Length;
                 c.Response.OutputStream.Write(body);
                 c.Response.Close();
             }
         });
+        mEngine = new Engine(seed: 1);
+    }
 
-        // Twenty routines waiting on requests that never answer: what waiting costs a frame.
-        var engine = new Engine(seed: 1);
+    // Twenty routines waiting on requests that never answer: what waiting costs a frame.
+    [GlobalSetup(Target = nameof(FrameWhileWaiting))]
+    public void SetupWaiting()
+    {
+        Listen();
         var root = new Node("root");
+        var hang = mDataUrl.Replace("/data", "/hang", StringComparison.Ordinal);
         for (int i = 0; i < 20; i++)
         {
             var f = new Node("fetch" + i, root).AddComponent<Fetcher>();
-            f.StartRoutine(f.Wait(WebRequest.Get($"http://127.0.0.1:{port}/hang")));
+            f.StartRoutine(f.Wait(WebRequest.Get(hang)));
         }
-        FrameHarness.Print("frame, 20 routines waiting on requests", FrameHarness.Measure(() => engine.Step(1f / 60f)));
-
-        // Round trips, one at a time, each delivered by the next frame step.
-        const int trips = 500;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < trips; i++)
-        {
-            var op = WebRequest.Get($"http://127.0.0.1:{port}/data").SendWebRequest(engine);
-            while (!op.IsDone) engine.Step(0f);
-        }
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{"GET 4 KB over loopback, to delivery",-40} {sw.Elapsed.TotalMilliseconds * 1000 / trips,10:0.0} us/request {bytes / (double)trips,10:0} B/request (main thread)");
-
-        var png = Picture(512);
-        var pngTime = Time(() => PictureDecoder.DecodePixels(png), 50);
-        Console.WriteLine($"{"decode a 512 x 512 PNG",-40} {pngTime,10:0.0} us");
-        var wav = Wav(44100 * 2);
-        var wavTime = Time(() => WavReader.Read(wav), 50);
-        Console.WriteLine($"{"decode 2 s of 16-bit stereo WAV",-40} {wavTime,10:0.0} us");
-
-        engine.Shutdown();
-        lock (held) foreach (var c in held) c.Response.Abort();
-        listener.Stop();
     }
 
-    static double Time(Action work, int runs)
+    [GlobalSetup(Target = nameof(RoundTrip))]
+    public void SetupRoundTrip() => Listen();
+
+    [GlobalSetup(Target = nameof(DecodePng))]
+    public void SetupPng() => mPng = Picture(512);
+
+    [GlobalSetup(Target = nameof(DecodeWav))]
+    public void SetupWav() => mWav = Wav(44100 * 2);
+
+    [GlobalCleanup]
+    public void Dispose()
     {
-        work();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < runs; i++) work();
-        return sw.Elapsed.TotalMilliseconds * 1000 / runs;
+        mEngine?.Shutdown();
+        mEngine = null;
+        lock (mHeld) foreach (var c in mHeld) c.Response.Abort();
+        mHeld.Clear();
+        mListener?.Stop();
+        mListener?.Close();
+        mListener = null;
+        GC.SuppressFinalize(this);
     }
+
+    [Benchmark(Description = "frame, 20 routines waiting on requests")]
+    public void FrameWhileWaiting() => mEngine.Step(1f / 60f);
+
+    /// <summary>One at a time, delivered by the frame step after it arrived.</summary>
+    [Benchmark(Description = "GET 4 KB over loopback, to delivery")]
+    public void RoundTrip()
+    {
+        var op = WebRequest.Get(mDataUrl).SendWebRequest(mEngine);
+        while (!op.IsDone) mEngine.Step(0f);
+    }
+
+    [Benchmark(Description = "decode a 512 x 512 PNG")]
+    public (int Width, int Height, byte[] Pixels) DecodePng() => PictureDecoder.DecodePixels(mPng);
+
+    [Benchmark(Description = "decode 2 s of 16-bit stereo WAV")]
+    public PcmBuffer DecodeWav() => WavReader.Read(mWav);
 
     static byte[] Picture(int side)
     {

@@ -1,3 +1,5 @@
+using System.IO.Hashing;
+
 namespace Squeeze.Platform;
 
 /// <summary>
@@ -21,7 +23,8 @@ public sealed class DownloadHandlerAssetBundle : DownloadHandler
         if (status >= 400) return null;
         var data = PendingData;
         if (data == null) return null;
-        if (Crc != 0 && Crc32.Compute(data) != Crc) return $"Asset archive: checksum {Crc32.Compute(data):x8} does not match {Crc:x8}";
+        if (Crc != 0 && Crc32.HashToUInt32(data) is uint actual && actual != Crc)
+            return $"Asset archive: checksum {actual:x8} does not match {Crc:x8}";
         try
         {
             mPending = AssetBundle.LoadFromMemory(data, DownloadHandlerTexture.NameFrom(SourceName));

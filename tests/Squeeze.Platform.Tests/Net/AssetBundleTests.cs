@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using System.Text;
 
 namespace Squeeze.Platform.Tests.Net;
@@ -67,8 +68,8 @@ public sealed class AssetBundleTests : IDisposable
         }
 
         Assert.Equal("extra.zip", Fetch("extra.zip", 0, WebRequestResult.Success).Must().Name);
-        Assert.NotNull(Fetch("extra.zip", Crc32.Compute(zip), WebRequestResult.Success));
-        Assert.Null(Fetch("extra.zip", Crc32.Compute(zip) ^ 1, WebRequestResult.DataProcessingError));
+        Assert.NotNull(Fetch("extra.zip", Crc32.HashToUInt32(zip), WebRequestResult.Success));
+        Assert.Null(Fetch("extra.zip", Crc32.HashToUInt32(zip) ^ 1, WebRequestResult.DataProcessingError));
         Assert.Null(Fetch("junk.zip", 0, WebRequestResult.DataProcessingError));
         Assert.Null(Fetch("missing.zip", 0, WebRequestResult.ProtocolError));
     }

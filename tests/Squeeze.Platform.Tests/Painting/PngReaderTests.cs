@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Squeeze.Platform.Tests.Painting;
@@ -20,7 +21,10 @@ public class PngReaderTests
         s.Write(head);
         s.Write(body);
         var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.Finish(Crc32.Update(Crc32.Update(Crc32.Start, head.AsSpan(4)), body)));
+        var sum = new Crc32();
+        sum.Append(head.AsSpan(4));
+        sum.Append(body);
+        BinaryPrimitives.WriteUInt32BigEndian(crc, sum.GetCurrentHashAsUInt32());
         s.Write(crc);
     }
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 using Squeeze.Platform;
 
@@ -7,9 +8,14 @@ namespace Squeeze.Platform.Tests.Painting;
 
 public class PngWriterTests
 {
-    [Fact]
-    public void Crc_32_matches_the_standard_check_value() =>
-        Assert.Equal(0xCBF43926u, Crc32.Compute(Encoding.ASCII.GetBytes("123456789")));
+    // The chunks' checksum is PNG's (and zip's) CRC-32, not another 32-bit CRC.
+    [Theory]
+    [InlineData("", 0x00000000u)]
+    [InlineData("123456789", 0xCBF43926u)]
+    [InlineData("IEND", 0xAE426082u)]
+    [InlineData("The quick brown fox jumps over the lazy dog", 0x414FA339u)]
+    public void Crc_32_matches_the_standard_check_values(string text, uint expected) =>
+        Assert.Equal(expected, Crc32.HashToUInt32(Encoding.ASCII.GetBytes(text)));
 
     [Theory]
     [InlineData(1, 1)]
@@ -30,7 +36,7 @@ public class PngWriterTests
             int len = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(pos));
             string type = Encoding.ASCII.GetString(data, pos + 4, 4);
             uint crc = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(pos + 8 + len));
-            Assert.Equal(Crc32.Compute(data.AsSpan(pos + 4, 4 + len)), crc);
+            Assert.Equal(Crc32.HashToUInt32(data.AsSpan(pos + 4, 4 + len)), crc);
             chunks.Add((type, data.AsSpan(pos + 8, len).ToArray()));
             pos += 12 + len;
         }

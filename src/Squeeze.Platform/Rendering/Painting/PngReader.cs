@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Squeeze.Platform;
@@ -35,7 +36,7 @@ public static class PngReader
             if (len < 0 || pos + 12L + len > data.Length) throw new InvalidDataException("a chunk runs past the end of the file");
             var typeAndBody = data.Slice(pos + 4, 4 + len);
             uint crc = BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 8 + len)..]);
-            if (Crc32.Compute(typeAndBody) != crc) throw new InvalidDataException("a chunk's checksum does not match");
+            if (Crc32.HashToUInt32(typeAndBody) != crc) throw new InvalidDataException("a chunk's checksum does not match");
             var type = Encoding.ASCII.GetString(typeAndBody[..4]);
             var body = typeAndBody[4..];
             switch (type)

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Squeeze.Platform;
 
@@ -77,10 +78,12 @@ public static class PngWriter
         for (int i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
         s.Write(head);
         s.Write(data);
-        uint crc = Crc32.Update(Crc32.Start, head[4..]);
-        crc = Crc32.Finish(Crc32.Update(crc, data));
+        // A chunk's CRC covers its type and its data.
+        var crc = new Crc32();
+        crc.Append(head[4..]);
+        crc.Append(data);
         Span<byte> tail = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
+        BinaryPrimitives.WriteUInt32BigEndian(tail, crc.GetCurrentHashAsUInt32());
         s.Write(tail);
     }
 }
