@@ -2,7 +2,7 @@ using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests;
 
-[Collection(SharedGameState.Name)]
+[Collection(ProcessWideState.Name)]
 public class ProgramTests
 {
     [SkippableFact]

@@ -13,8 +13,7 @@ namespace Squeeze;
 /// </summary>
 public partial class GameCtrl
 {
-    static GameCtrl _I;
-    public static GameCtrl I => _I ??= new GameCtrl();
+    public static GameCtrl I => GameContext.Current.GameCtrl;
 
     public static int MAX_CUP_NUM = 3;
     public const int FirstPieceCount = 40;

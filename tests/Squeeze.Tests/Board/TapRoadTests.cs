@@ -4,7 +4,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
 
-[Collection(SharedGameState.Name)]
 public class TapRoadTests
 {
     [Fact]
@@ -69,7 +68,6 @@ public class TapRoadTests
     public void The_node_name_chooses_the_event(string name, string expected)
     {
         var engine = new Engine();
-        GlobalEvent.Target = new EventTarget();
         Squeeze.App.GameCtrl.isTaskComplete = false;
         var heard = new List<string>();
         GlobalEvent.Addlistener<Node>(GlobalEvents.SpriteClick_FruitItem, _ => heard.Add(GlobalEvents.SpriteClick_FruitItem));

@@ -2,7 +2,6 @@ using OrnUtils.EasyCSV;
 
 namespace Squeeze.Tests.Data;
 
-[Collection(SharedGameState.Name)]
 public class CsvTableTests
 {
     private static CsvTable Parse(string text, bool columns = true, bool ids = true) => new("t", text, columns, ids);

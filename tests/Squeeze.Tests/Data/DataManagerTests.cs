@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;
 
-[Collection(SharedGameState.Name)]
 public sealed class DataManagerTests : IDisposable
 {
     private const string Key = "GAMEDataSave";
@@ -14,7 +13,6 @@ public sealed class DataManagerTests : IDisposable
     public DataManagerTests()
     {
         _ = new Engine();
-        GlobalEvent.Target = new EventTarget();
         GlobalEvent.Addlistener(GlobalEvents.PropData_Dirty, OnPropDataDirty);
         DataNotices.ShowTip = mTips.Add;
     }

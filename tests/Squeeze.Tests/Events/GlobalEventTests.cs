@@ -2,13 +2,11 @@ using OrnEvents;
 
 namespace Squeeze.Tests.Events;
 
-[Collection(SharedGameState.Name)]
 public class GlobalEventTests
 {
     private const string Ev = "TestEvent";
     private readonly List<string> mCalls = new();
 
-    public GlobalEventTests() => GlobalEvent.Target = new EventTarget();
 
     /// <summary>An owner whose methods record their calls by name.</summary>
     private sealed class Owner(string name, List<string> calls)

@@ -3,7 +3,7 @@ using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests.Gallery;
 
-[Collection(SharedGameState.Name)]
+[Collection(ProcessWideState.Name)]
 public class GalleryWindowTests
 {
     // Virtual screen: rows counted downwards from the top in the file.

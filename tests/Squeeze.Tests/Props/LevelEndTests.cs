@@ -141,7 +141,6 @@ public sealed class LevelEndRun
     }
 }
 
-[Collection(SharedGameState.Name)]
 public class LevelEndTests(LevelEndRun run) : IClassFixture<LevelEndRun>
 {
     const float Frame = 1f / 60f;

@@ -3,7 +3,6 @@ using OrnUtils;
 
 namespace Squeeze.Tests.Util;
 
-[Collection(SharedGameState.Name)]
 public class MyRandomTests
 {
     public MyRandomTests() => MyRandom.SetSeed(1234);
