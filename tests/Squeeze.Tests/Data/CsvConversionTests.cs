@@ -4,6 +4,9 @@ namespace Squeeze.Tests.Data;
 
 public class CsvConversionTests
 {
+    // The game's state lives on an engine: each test gets a fresh one.
+    readonly Squeeze.Platform.Engine mEngine = new();
+
     public enum Kind
     {
         Minus = -1,

@@ -318,6 +318,7 @@ public class CsvTableTests
     [Fact]
     public void The_shared_separator_drives_every_parse_but_not_the_writer()
     {
+        _ = new Squeeze.Platform.Engine();
         try
         {
             CsvTable.Init(';');

@@ -4,6 +4,9 @@ namespace Squeeze.Tests.Events;
 
 public class GlobalEventTests
 {
+    // The game's state lives on an engine: each test gets a fresh one.
+    readonly Squeeze.Platform.Engine mEngine = new();
+
     private const string Ev = "TestEvent";
     private readonly List<string> mCalls = new();
 

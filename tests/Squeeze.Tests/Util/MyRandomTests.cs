@@ -5,6 +5,9 @@ namespace Squeeze.Tests.Util;
 
 public class MyRandomTests
 {
+    // The game's state lives on an engine: each test gets a fresh one.
+    readonly Squeeze.Platform.Engine mEngine = new();
+
     public MyRandomTests() => MyRandom.SetSeed(1234);
 
     [Fact]
