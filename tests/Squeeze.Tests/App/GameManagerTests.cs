@@ -20,8 +20,6 @@ public sealed class GameManagerTests
         SceneManager.LoadScene("UIGame");
     }
 
-    // Resetting reaches the audio manager, which would outlive this test's engine.
-
     [Fact]
     public void The_last_created_manager_is_the_instance()
     {
