@@ -112,6 +112,12 @@ public sealed class Engine
     /// <summary>The game's state if it was made, else null: for teardown paths that must not make it.</summary>
     public T? ExistingGameState<T>() where T : class => mGameState as T;
 
+    /// <summary>
+    /// The game's state as it is held, null before it was made: a plain field read, for the game's
+    /// own front, which casts it to its sealed type (cheaper on a hot path than the generic reads).
+    /// </summary>
+    public object? GameStateOrNull => mGameState;
+
     T MakeGameState<T>(Func<Engine, T> make) where T : class
     {
         ArgumentNullException.ThrowIfNull(make);

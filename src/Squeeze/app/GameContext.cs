@@ -45,10 +45,19 @@ public sealed class GameContext
     }
 
     /// <summary>The current engine's game state, made there on first use.</summary>
-    public static GameContext Current => For(Engine.Current ?? throw new InvalidOperationException(NoEngine));
+    // Read on hot paths (every emit, every App.X): a field read and a cast to this sealed type, no
+    // generic lookup; the state is made through For only the first time.
+    public static GameContext Current
+    {
+        get
+        {
+            var engine = Engine.Current ?? throw new InvalidOperationException(NoEngine);
+            return engine.GameStateOrNull as GameContext ?? For(engine);
+        }
+    }
 
     /// <summary>The current engine's game state if it was made; null with no engine or none yet (teardown paths).</summary>
-    public static GameContext Existing => Engine.Current?.ExistingGameState<GameContext>();
+    public static GameContext Existing => Engine.Current?.GameStateOrNull as GameContext;
 
     /// <summary>The game state of <paramref name="engine"/>, made on first use.</summary>
     public static GameContext For(Engine engine)
@@ -63,7 +72,7 @@ public sealed class GameContext
 
     /// <summary>Like <see cref="Of"/>, but null where none was made: for a component going away.</summary>
     public static GameContext ExistingOf(Component component) =>
-        (component?.Node?.Engine ?? Engine.Current)?.ExistingGameState<GameContext>();
+        (component?.Node?.Engine ?? Engine.Current)?.GameStateOrNull as GameContext;
 
     public Engine Engine { get; }
 
