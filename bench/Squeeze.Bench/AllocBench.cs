@@ -36,7 +36,6 @@ public static class AllocBench
     /// </summary>
     static void Window()
     {
-        App.FruitItemCtrl.Reset();
         var engine = new Engine(PreferenceStore.InMemory(), seed: 7);
         var options = GameOptions.Parse(["--level", "0"]);
         Host.Run(engine, new Squeeze.Desktop.DesktopBackend(), new HostOptions { Frames = 900, Boot = () => GameBoot.Start(engine, options) });
@@ -49,7 +48,6 @@ public static class AllocBench
     /// <summary>Boots level 0 (with the bot when <paramref name="autoplay"/>), warms up, then counts the bytes of each frame.</summary>
     public static Result Measure(bool autoplay, int warmup, int frames, Action warmedUp = null)
     {
-        App.FruitItemCtrl.Reset();
         var engine = new Engine(PreferenceStore.InMemory(), seed: 7);
         var args = autoplay ? new[] { "--headless", "--level", "0", "--autoplay" } : new[] { "--headless", "--level", "0" };
         GameBoot.Start(engine, GameOptions.Parse(args));

@@ -2,7 +2,6 @@ using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests;
 
-[Collection(SharedGameState.Name)]
 public class ProgramTests
 {
     [SkippableFact]

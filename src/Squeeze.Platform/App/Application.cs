@@ -20,15 +20,18 @@ public static class Application
 
     public static bool IsMobilePlatform => false;
 
-    /// <summary>No platform here needs it; kept so callers can ask for it anyway.</summary>
+    /// <summary>No platform here needs it; kept so callers can ask for it anyway. The process's, as the screen is.</summary>
     public static bool KeepScreenAwake { get; set; }
 
     public static void Quit() => Engine.Current?.RequestQuit();
 
-    /// <summary>Starts the process for an address; replaced in tests so nothing really opens.</summary>
+    /// <summary>
+    /// Starts the process for an address; replaced in tests so nothing really opens. The process's,
+    /// as the system browser is: tests that replace it run alone.
+    /// </summary>
     public static Func<ProcessStartInfo, bool> Launcher { get; set; } = DefaultLauncher;
 
-    /// <summary>The program's own folder: local documents are opened only from in here.</summary>
+    /// <summary>The program's own folder: local documents are opened only from in here. One per process, set at start.</summary>
     public static string ProgramFolder { get; set; } = AppContext.BaseDirectory;
 
     /// <summary>Kinds of local file the browser may be handed: pages and plain text, never a program.</summary>

@@ -10,6 +10,9 @@ public enum LogLevel { Debug, Info, Warning, Error }
 /// entries are kept in memory so tests (and a debug overlay) can read what was said. The file
 /// is bounded: past <see cref="MaxFileBytes"/> it is moved to "NAME.1" (replacing the one
 /// before) and a new one is begun, at the start of a run and during it.
+/// The log is the process's, like the console and the file it writes to: every engine logs into
+/// it, under one lock, and a listener hears entries on the thread that logged them (so a test's
+/// capture can keep to its own thread).
 /// </summary>
 public static class Log
 {

@@ -32,6 +32,8 @@ public sealed class Engine
     readonly List<(Node? Node, Component? Comp, float Due)> mDestroyQueue = new();
     readonly List<(Node? Node, Component? Comp, float Due)> mDestroyBatch = new();
     float mAccumulator;
+    object? mGameState;
+    bool mMakingGameState;
 
     public Engine(PreferenceStore? prefs = null, int? seed = null)
     {
@@ -95,6 +97,41 @@ public sealed class Engine
     public EngineCounts Counts() => EngineCounts.Of(this);
     /// <summary>Web requests sent from this engine that have not completed yet.</summary>
     public int PendingWebRequestCount => WebRequests.InFlight;
+
+    /// <summary>
+    /// The state of the game this engine runs (its services, registries and pools), one per engine:
+    /// made by <paramref name="make"/> on the first call and the same object from then on, so two
+    /// engines side by side never share it. The engine only holds it; the game decides what is in it.
+    /// </summary>
+    public T GameState<T>(Func<Engine, T> make) where T : class
+    {
+        if (mGameState is T state) return state;
+        return MakeGameState(make);
+    }
+
+    /// <summary>The game's state if it was made, else null: for teardown paths that must not make it.</summary>
+    public T? ExistingGameState<T>() where T : class => mGameState as T;
+
+    /// <summary>
+    /// The game's state as it is held, null before it was made: a plain field read, for the game's
+    /// own front, which casts it to its sealed type (cheaper on a hot path than the generic reads).
+    /// </summary>
+    public object? GameStateOrNull => mGameState;
+
+    T MakeGameState<T>(Func<Engine, T> make) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (mGameState != null)
+            throw new InvalidOperationException($"This engine already holds the game state {mGameState.GetType().Name}, not a {typeof(T).Name}.");
+        // Making the state must not reach for the state: that would make a second one half-way.
+        if (mMakingGameState) throw new InvalidOperationException($"{typeof(T).Name} was asked for while it was being made.");
+        mMakingGameState = true;
+        try { return (T)(mGameState = make(this)); }
+        finally { mMakingGameState = false; }
+    }
+
+    /// <summary>The glyph source this engine's text lays out with; null for the fixed headless one (see <see cref="TextGlyphs"/>).</summary>
+    internal IGlyphSource? Glyphs { get; set; }
 
     public void MakeCurrent() => Current = this;
     public void RequestQuit() => QuitRequested = true;

@@ -3,14 +3,15 @@ using OrnUtils;
 namespace Squeeze;
 
 /// <summary>
-/// The service locator: one read-only property per service. Plain services are created on
-/// first use and live for the whole run; <see cref="EasyPoolMgr"/> and <see cref="UIManager"/>
-/// are components of the game scene and read empty until theirs has been created.
+/// The service locator: one read-only property per service, read from the current engine's
+/// <see cref="GameContext"/>. Plain services are created on first use and live as long as their
+/// engine; <see cref="EasyPoolMgr"/> and <see cref="UIManager"/> are components of the game scene
+/// and read empty until theirs has been created. With no engine running, reading one fails.
 /// </summary>
 public static class App
 {
     /// <summary>False until <see cref="Init"/> has run once.</summary>
-    public static bool isInit { get; private set; }
+    public static bool isInit => GameContext.Existing?.IsInit ?? false;
 
     public static GameCtrl GameCtrl => GameCtrl.I;
     public static GameData GameData => GameData.I;
@@ -38,7 +39,7 @@ public static class App
     /// </summary>
     public static void Init()
     {
-        isInit = true;
+        GameContext.Current.IsInit = true;
         DataManager.Init();
         ConfigManager.Init();
         TimeRecord.Init();

@@ -9,10 +9,10 @@ namespace Squeeze;
 /// </summary>
 public class GameManager : Component
 {
-    /// <summary>The last created game manager.</summary>
-    public static GameManager Instance { get; private set; }
+    /// <summary>The current engine's last created game manager.</summary>
+    public static GameManager Instance => GameContext.Existing?.GameManager;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(this).GameManager = this;
 
     public void StartGame() => App.UIManager.LockUserTouch(false);
 

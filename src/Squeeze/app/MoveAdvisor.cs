@@ -36,6 +36,7 @@ public static class MoveAdvisor
         return false;
     }
 
+    // Scratch of one search, cleared before each: per thread, so engines side by side never share it.
     [ThreadStatic] static HashSet<Node> sSeen;
 
     /// <summary>The piece to tap and the size of its group; a size under 2 means no group to take.</summary>

@@ -9,9 +9,8 @@ namespace Squeeze;
 /// </summary>
 public class NodeRecordCtrl
 {
-    private static NodeRecordCtrl _I;
 
-    public static NodeRecordCtrl I => _I ??= new NodeRecordCtrl();
+    public static NodeRecordCtrl I => GameContext.Current.NodeRecordCtrl;
 
     // Registered by the theme.
     public Node fruitContainer;

@@ -1,30 +1,39 @@
+using Squeeze;
 using Squeeze.Platform;
 
 namespace OrnUtils;
 
 /// <summary>
 /// Like <see cref="SingletonComponent{T}"/>, but the "[TypeName]" node belongs to the current
-/// scene and ends with it.
+/// scene and ends with it. One per engine.
 /// </summary>
 public class SceneComponent<T> : Component where T : Component, new()
 {
-    protected static T m_instance;
+    static readonly int sSlot = GameContext.NewSlot();
+
+    /// <summary>The current engine's instance, or null before one was made.</summary>
+    protected static T m_instance
+    {
+        get => GameContext.Existing?.Slot(sSlot) as T;
+        set => GameContext.Current.SetSlot(sSlot, value);
+    }
 
     public static T Instance
     {
         get
         {
-            if (m_instance == null || m_instance.IsDestroyed)
-            {
-                var node = new Node(string.Format("[{0}]", typeof(T).Name));
-                m_instance = node.AddComponent<T>();
-            }
-            return m_instance;
+            var game = GameContext.Current;
+            if (game.Slot(sSlot) is T { IsDestroyed: false } instance) return instance;
+            var node = new Node(string.Format("[{0}]", typeof(T).Name));
+            instance = node.AddComponent<T>();
+            game.SetSlot(sSlot, instance);
+            return instance;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(m_instance, this)) m_instance = null;
+        var game = GameContext.ExistingOf(this);
+        if (game != null && ReferenceEquals(game.Slot(sSlot), this)) game.SetSlot(sSlot, null);
     }
 }

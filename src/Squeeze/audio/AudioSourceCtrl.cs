@@ -9,8 +9,19 @@ namespace Squeeze;
 /// </summary>
 public class AudioSourceCtrl : Component
 {
-    public static bool IsMuteAll;
-    public static Action<bool> onSoundSettings;
+    /// <summary>The current engine's sound switch: true mutes every sound source of its scenes.</summary>
+    public static bool IsMuteAll
+    {
+        get => GameContext.Existing?.IsMuteAll ?? false;
+        set => GameContext.Current.IsMuteAll = value;
+    }
+
+    /// <summary>Told of every change of the current engine's sound switch.</summary>
+    public static Action<bool> onSoundSettings
+    {
+        get => GameContext.Existing?.OnSoundSettings;
+        set => GameContext.Current.OnSoundSettings = value;
+    }
 
     public AudioSource audioSource;
     public AudioClip[] clips = [];
@@ -25,7 +36,7 @@ public class AudioSourceCtrl : Component
     {
         audioSource ??= GetComponent<AudioSource>();
         if (audioSource == null) return;
-        if (IsMuteAll) audioSource.Mute = true;
+        if (GameContext.Of(this).IsMuteAll) audioSource.Mute = true;
         initalPitch = audioSource.Pitch;
         audioSource.PlayOnAwake = autoPlay;
     }
@@ -33,10 +44,13 @@ public class AudioSourceCtrl : Component
     protected override void OnEnable()
     {
         mOnSetting ??= onAudioSetting;
-        onSoundSettings += mOnSetting;
+        GameContext.Of(this).OnSoundSettings += mOnSetting;
     }
 
-    protected override void OnDisable() => onSoundSettings -= mOnSetting;
+    protected override void OnDisable()
+    {
+        if (GameContext.ExistingOf(this) is { } game) game.OnSoundSettings -= mOnSetting;
+    }
 
     public void Play()
     {

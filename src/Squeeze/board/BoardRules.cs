@@ -48,17 +48,6 @@ public sealed class BoardRules : SceneComponent<BoardRules>
         Props.StopLevel();
     }
 
-    /// <summary>
-    /// Destroys a host left in a world that is not the current one (tests make one engine after
-    /// another), inside its own engine, so that the next read makes one in the scene on show.
-    /// </summary>
-    internal void Retire()
-    {
-        var current = Engine.Current;
-        Node.Engine?.MakeCurrent();
-        Node.DestroyImmediate(Node);
-        current?.MakeCurrent();
-    }
 
     // ---- taps ----
 

@@ -106,21 +106,25 @@ public partial class FruitItemCtrl
     }
 
     void ShrinkAndRecycle(Node goTarget) =>
-        goTarget.DoScale(sShrinkScale, 0.1f).SetRecyclable().OnComplete(ShrunkPiece.Take(goTarget).Done);
+        goTarget.DoScale(sShrinkScale, 0.1f).SetRecyclable().OnComplete(ShrunkPiece.Take(mFreeShrunk, goTarget).Done);
+
+    // Records of this board (one per engine), so a record never carries a node to another engine.
+    readonly Stack<ShrunkPiece> mFreeShrunk = new();
 
     /// <summary>A piece whose shrink is running; records are reused and keep their callback.</summary>
     sealed class ShrunkPiece
     {
-        static readonly Stack<ShrunkPiece> sFree = new();
         Node mNode;
+        Stack<ShrunkPiece> mFree;
         public readonly Action Done;
 
         ShrunkPiece() => Done = OnDone;
 
-        public static ShrunkPiece Take(Node node)
+        public static ShrunkPiece Take(Stack<ShrunkPiece> free, Node node)
         {
-            var r = sFree.Count > 0 ? sFree.Pop() : new ShrunkPiece();
+            var r = free.Count > 0 ? free.Pop() : new ShrunkPiece();
             r.mNode = node;
+            r.mFree = free;
             return r;
         }
 
@@ -128,7 +132,7 @@ public partial class FruitItemCtrl
         {
             var node = mNode;
             mNode = null;
-            sFree.Push(this);
+            mFree.Push(this);
             if (node.IsDestroyed) return;
             node.LocalScale = Vector3.One;
             EasyPoolMgr.I?.PutTarget(E_EasyPollType.FruitItem, node);

@@ -12,8 +12,7 @@ namespace Squeeze;
 /// </summary>
 public partial class FruitItemCtrl
 {
-    static FruitItemCtrl _I;
-    public static FruitItemCtrl I => _I ??= new FruitItemCtrl();
+    public static FruitItemCtrl I => GameContext.Current.FruitItemCtrl;
 
     public int fruitNum;
     public int fruitNumNeed;

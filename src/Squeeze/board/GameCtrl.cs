@@ -14,10 +14,9 @@ namespace Squeeze;
 /// </summary>
 public partial class GameCtrl
 {
-    static GameCtrl _I;
-    public static GameCtrl I => _I ??= new GameCtrl();
+    public static GameCtrl I => GameContext.Current.GameCtrl;
 
-    public static int MAX_CUP_NUM = 3;
+    public const int MAX_CUP_NUM = 3;
     public const int FirstPieceCount = 40;
 
     public int maxItemNum = 55;
@@ -31,17 +30,7 @@ public partial class GameCtrl
     /// The game scene's "[BoardRules]" node, made on first use in the scene on show; it also
     /// carries <see cref="CupFilling"/> and <see cref="PropActions"/>.
     /// </summary>
-    public BoardRules BoardRules
-    {
-        get
-        {
-            var host = BoardRules.Instance;
-            if (host.Node.Engine == Engine.Current) return host;
-            // Left in another engine's world (tests make one after another).
-            host.Retire();
-            return BoardRules.Instance;
-        }
-    }
+    public BoardRules BoardRules => BoardRules.Instance;
 
     public CupFilling CupFilling => BoardRules.Cups;
     public PropActions PropActions => BoardRules.Props;

@@ -9,8 +9,7 @@ namespace Squeeze;
 /// </summary>
 public class GameData
 {
-    static GameData _I;
-    public static GameData I => _I ??= new GameData();
+    public static GameData I => GameContext.Current.GameData;
 
     public const int LastLevel = 12;
 

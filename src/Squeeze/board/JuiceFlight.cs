@@ -8,19 +8,21 @@ namespace Squeeze;
 /// </summary>
 internal sealed class JuiceFlight
 {
-    static readonly Stack<JuiceFlight> sFree = new();
-
     CupFilling mCtrl;
     Node mJuice;
     Node mCup;
     int mIndex;
+    Stack<JuiceFlight> mFree;
     public readonly Action Arrive;
 
     JuiceFlight() => Arrive = OnArrive;
 
     public static JuiceFlight Take(CupFilling ctrl, Node juice, Node cup, int index)
     {
-        var f = sFree.Count > 0 ? sFree.Pop() : new JuiceFlight();
+        // The free records are the engine's: a record holds its nodes until it is taken again.
+        var free = GameContext.Current.FreeJuiceFlights;
+        var f = free.Count > 0 ? free.Pop() : new JuiceFlight();
+        f.mFree = free;
         f.mCtrl = ctrl;
         f.mJuice = juice;
         f.mCup = cup;
@@ -37,7 +39,7 @@ internal sealed class JuiceFlight
         mCtrl = null;
         mJuice = null;
         mCup = null;
-        sFree.Push(this);
+        mFree.Push(this);
         ctrl.JuiceArrived(juice, cup, index);
     }
 }

@@ -8,6 +8,7 @@ namespace Squeeze;
 /// </summary>
 internal static class JuiceTint
 {
+    // Scratch of one call, cleared before each: per thread, so engines side by side never share it.
     [ThreadStatic] static List<ParticleSystem> tSystems;
 
     public static void Apply(Node juice, Color c)

@@ -6,8 +6,7 @@ namespace Squeeze;
 /// <summary>Replaces the theme under the scene's theme root by the level's theme.</summary>
 public class ThemeCtrl
 {
-    static ThemeCtrl _I;
-    public static ThemeCtrl I => _I ??= new ThemeCtrl();
+    public static ThemeCtrl I => GameContext.Current.ThemeCtrl;
 
     public const string ThemePath = "Prefab/Theme/theme_";
 

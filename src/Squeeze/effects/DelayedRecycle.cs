@@ -8,9 +8,8 @@ namespace Squeeze;
 /// </summary>
 internal sealed class DelayedRecycle
 {
-    static readonly Stack<DelayedRecycle> sFree = new();
-
     string mPool;
+    Stack<DelayedRecycle> mFree;
     Node mNode;
     readonly Action mPut;
 
@@ -18,7 +17,10 @@ internal sealed class DelayedRecycle
 
     public static void Schedule(string pool, Node node, float seconds)
     {
-        var r = sFree.Count > 0 ? sFree.Pop() : new DelayedRecycle();
+        // The free records are the engine's: a record holds its node until it is taken again.
+        var free = GameContext.Current.FreeRecycles;
+        var r = free.Count > 0 ? free.Pop() : new DelayedRecycle();
+        r.mFree = free;
         r.mPool = pool;
         r.mNode = node;
         Tweens.Sequence().AppendInterval(seconds).AppendCallback(r.mPut).SetRecyclable();
@@ -30,7 +32,7 @@ internal sealed class DelayedRecycle
         var pool = mPool;
         mNode = null;
         mPool = null;
-        sFree.Push(this);
+        mFree.Push(this);
         // The level reset destroys the board's children; such a node has nothing to go back.
         if (node != null && !node.IsDestroyed) App.EasyPoolMgr?.PutTarget(pool, node);
     }

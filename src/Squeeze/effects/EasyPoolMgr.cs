@@ -8,13 +8,14 @@ namespace Squeeze;
 /// </summary>
 public class EasyPoolMgr : Component
 {
-    public static EasyPoolMgr I { get; private set; }
+    /// <summary>The current engine's pool component; null until one woke (or after it went).</summary>
+    public static EasyPoolMgr I => GameContext.Existing?.EasyPoolMgr;
 
     [NonCloned] public Dictionary<string, BhvEasyPool> ht = new();
 
     protected override void Awake()
     {
-        I = this;
+        GameContext.Of(this).EasyPoolMgr = this;
         ht.Clear();
         for (int i = 0; i < Node.ChildCount; i++)
         {
@@ -26,7 +27,7 @@ public class EasyPoolMgr : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(I, this)) I = null;
+        if (GameContext.ExistingOf(this) is { } game && ReferenceEquals(game.EasyPoolMgr, this)) game.EasyPoolMgr = null;
     }
 
     /// <summary>Copies waiting idle in all the pools.</summary>

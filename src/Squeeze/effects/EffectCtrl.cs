@@ -9,8 +9,7 @@ namespace Squeeze;
 /// </summary>
 public class EffectCtrl
 {
-    static EffectCtrl _I;
-    public static EffectCtrl I => _I ??= new EffectCtrl();
+    public static EffectCtrl I => GameContext.Current.EffectCtrl;
 
     public const string RingName = "Ring";
     public const string GlowName = "Glow";

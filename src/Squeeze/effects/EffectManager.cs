@@ -11,19 +11,20 @@ public class EffectManager : Component
 {
     public const string ResourceFolder = "sfx";
 
-    public static EffectManager Instace { get; private set; }
+    /// <summary>The current engine's effect manager; null until one woke (or after it went).</summary>
+    public static EffectManager Instace => GameContext.Existing?.EffectManager;
 
     [NonCloned] public PoolFactory poolFactory;
 
     protected override void Awake()
     {
-        Instace = this;
+        GameContext.Of(this).EffectManager = this;
         poolFactory = new PoolFactory(Node, ResourceFolder);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instace, this)) Instace = null;
+        if (GameContext.ExistingOf(this) is { } game && ReferenceEquals(game.EffectManager, this)) game.EffectManager = null;
     }
 
     public BhvParticlesCtrl GetParticles(string name, bool usePool, int cacheMax)

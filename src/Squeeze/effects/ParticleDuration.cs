@@ -8,6 +8,7 @@ namespace Squeeze;
 /// </summary>
 public static class ParticleDuration
 {
+    // Scratch of one call, cleared after it: per thread, so engines side by side never share it.
     [ThreadStatic] static List<ParticleSystem> tSystems;
     [ThreadStatic] static List<UISparkleBurst> tBursts;
 

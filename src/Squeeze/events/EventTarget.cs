@@ -18,8 +18,9 @@ public class EventTarget
     private const string SignatureErrorSuffix = " Error,You Must linsten Same Signed Function";
 
     // Parameter types of each delegate type, so the type-erased emit checks arguments without
-    // reflecting on every call.
-    private static readonly Dictionary<Type, Type[]> ParameterTypesCache = new();
+    // reflecting on every call. Facts about types, the same for every engine: shared, and safe
+    // to fill from engines on several threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> ParameterTypesCache = new();
 
     public Dictionary<string, Delegate> ListenerDictionary { get; private set; } = new();
 
@@ -160,7 +161,6 @@ public class EventTarget
         var ps = delegateType.GetMethod("Invoke")!.GetParameters();
         types = new Type[ps.Length];
         for (int i = 0; i < ps.Length; i++) types[i] = ps[i].ParameterType;
-        ParameterTypesCache[delegateType] = types;
-        return types;
+        return ParameterTypesCache.GetOrAdd(delegateType, types);
     }
 }

@@ -1,7 +1,8 @@
 namespace OrnEvents;
 
 /// <summary>
-/// Static front over the one shared <see cref="EventTarget"/> of the game. Components subscribe
+/// Static front over the current engine's <see cref="EventTarget"/> (one per engine, in its
+/// <see cref="Squeeze.GameContext"/>). Components subscribe
 /// when enabled and unsubscribe when disabled with an equal callback (a delegate built afresh
 /// from the same owner and method):
 /// <code>
@@ -21,13 +22,11 @@ public class GlobalEvent : IDisposable
     public delegate void GlobalDelegate<T0, T1, T2, T3>(T0 arg0, T1 arg1, T2 arg2, T3 arg3);
     public delegate void GlobalDelegate<T0, T1, T2, T3, T4>(T0 arg0, T1 arg1, T2 arg2, T3 arg3, T4 arg4);
 
-    private static EventTarget _target;
-
-    /// <summary>The shared registry, created on first use.</summary>
+    /// <summary>The current engine's registry, made with its game state.</summary>
     public static EventTarget Target
     {
-        get => _target ??= new EventTarget();
-        set => _target = value;
+        get => Squeeze.GameContext.Current.Events;
+        set => Squeeze.GameContext.Current.Events = value ?? new EventTarget();
     }
 
     public static void Addlistener(string eventName, GlobalDelegate callback) => Target.Listen(eventName, callback);
@@ -91,13 +90,16 @@ public class GlobalEvent : IDisposable
     public static void RemoveAll() => Target.RemoveAll();
 
     /// <summary>
-    /// Disposes the shared registry. The next use of <see cref="Target"/> starts a fresh one
-    /// rather than touching the disposed registry.
+    /// Disposes the current engine's registry. The next use of <see cref="Target"/> starts a fresh
+    /// one rather than touching the disposed registry.
     /// </summary>
     public void Dispose()
     {
-        _target?.Dispose();
-        _target = null;
+        if (Squeeze.GameContext.Existing is { } game)
+        {
+            game.Events.Dispose();
+            game.Events = new EventTarget();
+        }
         GC.SuppressFinalize(this);
     }
 }

@@ -12,9 +12,6 @@ namespace Squeeze;
 /// </summary>
 public sealed class C_WebRequest : Component
 {
-    static C_WebRequest instance;
-    static string sDownloadFolder;
-
     readonly WebRequestSet mRequests = new();
 
     /// <summary>The one wrapper, made on a node "C_WebRequest" (kept across scene loads) when there is none.</summary>
@@ -22,23 +19,23 @@ public sealed class C_WebRequest : Component
     {
         get
         {
-            if (instance == null || instance.IsDestroyed)
-            {
-                var node = new Node(nameof(C_WebRequest));
-                instance = node.AddComponent<C_WebRequest>();
-                Node.DontDestroyOnLoad(node);
-            }
+            var game = GameContext.Current;
+            if (game.WebRequest is { IsDestroyed: false } instance) return instance;
+            var node = new Node(nameof(C_WebRequest));
+            instance = node.AddComponent<C_WebRequest>();
+            game.WebRequest = instance;
+            Node.DontDestroyOnLoad(node);
             return instance;
         }
     }
 
-    internal static C_WebRequest Existing => instance;
+    internal static C_WebRequest Existing => GameContext.Existing?.WebRequest;
 
     /// <summary>Where <see cref="DownloadFile"/> writes: the cache folder's "downloads" unless set.</summary>
     public static string DownloadFolder
     {
-        get => sDownloadFolder ?? Path.Combine(AppPaths.CacheDir, "downloads");
-        set => sDownloadFolder = value;
+        get => GameContext.Existing?.DownloadFolder ?? Path.Combine(AppPaths.CacheDir, "downloads");
+        set => GameContext.Current.DownloadFolder = value;
     }
 
     /// <summary>
@@ -130,6 +127,6 @@ public sealed class C_WebRequest : Component
     protected override void OnDestroy()
     {
         mRequests.AbortAll();
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (GameContext.ExistingOf(this) is { } game && ReferenceEquals(game.WebRequest, this)) game.WebRequest = null;
     }
 }

@@ -9,9 +9,8 @@ namespace Squeeze;
 /// </summary>
 public class BarrierItemCtrl
 {
-    private static BarrierItemCtrl _I;
 
-    public static BarrierItemCtrl I => _I ??= new BarrierItemCtrl();
+    public static BarrierItemCtrl I => GameContext.Current.BarrierItemCtrl;
 
     /// <summary>Barriers at the start of the level; breaking one does not lower it.</summary>
     public int barrierNum;

@@ -10,9 +10,8 @@ namespace Squeeze;
 /// </summary>
 public class PropCtrl
 {
-    private static PropCtrl _I;
 
-    public static PropCtrl I => _I ??= new PropCtrl();
+    public static PropCtrl I => GameContext.Current.PropCtrl;
 
     readonly List<Node> mPropList = new();
 

@@ -18,15 +18,14 @@ public static class Language
 
     static readonly string[] sLocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
-    /// <summary>Reads an environment variable; the tests pin it so that a developer's locale changes no result.</summary>
+    /// <summary>
+    /// Reads an environment variable; the tests pin it so that a developer's locale changes no result.
+    /// Process-wide, as the environment it stands for is.
+    /// </summary>
     public static Func<string, string> ReadVariable { get; set; } = Environment.GetEnvironmentVariable;
 
-    static int sChoices;
-    static IGlyphSource sWarnedFor;
-    static (E_Language, bool Stored, bool Fallback)? sLogged;
-
-    /// <summary>Grows whenever what <see cref="Current"/> gives may have changed: a choice, or a new font.</summary>
-    public static int Generation => sChoices + TextGlyphs.Generation;
+    /// <summary>Grows whenever what <see cref="Current"/> gives may have changed: a choice (on this engine), or a new font.</summary>
+    public static int Generation => (GameContext.Existing?.LanguageChoices ?? 0) + TextGlyphs.Generation;
 
     /// <summary>Whether the font can draw the Chinese texts.</summary>
     public static bool CanShowChinese => TextGlyphs.Source.CoversChinese;
@@ -57,15 +56,18 @@ public static class Language
             bool canShowChinese = CanShowChinese;
             bool fallback = chosen == E_Language.Chinese && !canShowChinese;
             // Said once per font, whichever language was chosen: Chinese is not on offer here.
-            if (!canShowChinese && !ReferenceEquals(sWarnedFor, TextGlyphs.Source))
+            // What was said is remembered per engine; with none running (a tool) nothing is said.
+            var game = Engine.Current?.Game();
+            if (game == null) return fallback ? E_Language.English : chosen;
+            if (!canShowChinese && !ReferenceEquals(game.LanguageWarnedFor, TextGlyphs.Source))
             {
-                sWarnedFor = TextGlyphs.Source;
+                game.LanguageWarnedFor = TextGlyphs.Source;
                 Log.Warning("No font with Chinese glyphs was found: the texts are shown in English.");
             }
             var shown = fallback ? E_Language.English : chosen;
-            if (sLogged != (shown, stored != null, fallback))
+            if (game.LanguageLogged != (shown, stored != null, fallback))
             {
-                sLogged = (shown, stored != null, fallback);
+                game.LanguageLogged = (shown, stored != null, fallback);
                 Log.Info("Texts in " + shown + (fallback ? " (no Chinese font)" : stored != null ? " (chosen in the settings)" : (LocaleOf(ReadVariable) is { Length: > 0 } locale ? " (from the locale " + locale + ")" : " (no locale set)")));
             }
             return shown;
@@ -76,7 +78,7 @@ public static class Language
     public static void Choose(E_Language language)
     {
         Prefs.SetString(PrefKey, language == E_Language.English ? EnglishCode : ChineseCode);
-        sChoices++;
+        GameContext.Current.LanguageChoices++;
         Log.Info("Language chosen: " + language);
     }
 

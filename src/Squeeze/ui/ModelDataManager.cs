@@ -9,12 +9,12 @@ public interface IModelData
 }
 
 /// <summary>
-/// Process-wide registry of data models by key; an empty key stands for the model type's full
+/// The current engine's registry of data models by key; an empty key stands for the model type's full
 /// name. Scene loads do not clear it. It never calls a model's <see cref="IModelData.Init"/>.
 /// </summary>
 public static class ModelDataManager
 {
-    public static readonly Dictionary<string, IModelData> uiModels = new();
+    public static Dictionary<string, IModelData> uiModels => GameContext.Current.Models;
 
     static string KeyOf<T>(string key) => string.IsNullOrEmpty(key) ? typeof(T).FullName : key;
 

@@ -16,7 +16,8 @@ public class UIManager : Component
     public const string BlockerName = "[Blocker]";
     public const int BlockerSortingOrder = 29999;
 
-    public static UIManager Instance { get; private set; }
+    /// <summary>The current engine's last screen manager to wake; null before one did.</summary>
+    public static UIManager Instance => GameContext.Existing?.UIManager;
 
     public bool hideOnStart;
     public Node[] mTemplateList = [];
@@ -30,7 +31,7 @@ public class UIManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(this).UIManager = this;
         if (hideOnStart)
         {
             for (int i = 0; i < Node.ChildCount; i++)

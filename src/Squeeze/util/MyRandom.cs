@@ -19,7 +19,8 @@ public class MyRandom : Singleton<MyRandom>
     private const string CodeAlphabet =
         "0,1,2,3,4,5,6,7,8,9,a,b,c,d,e,f,g,h,i,j,k,l,m,n,p,q,r,s,t,u,v,w,x,y,z,A,B,C,D,E,F,G,H,I,J,K,L,M,N,P,P,Q,R,S,T,U,V,W,X,Y,Z";
 
-    private static string[] sCodeChars;
+    // Read only, made with the type: safe for every engine.
+    private static readonly string[] sCodeChars = CodeAlphabet.Split(',');
 
     public Random random = NewClockSeeded();
 
@@ -244,7 +245,7 @@ public class MyRandom : Singleton<MyRandom>
     public static string String(int codeLength)
     {
         if (codeLength <= 0) return "";
-        var chars = sCodeChars ??= CodeAlphabet.Split(',');
+        var chars = sCodeChars;
         var sb = new System.Text.StringBuilder(codeLength);
         for (int i = 0; i < codeLength; i++) sb.Append(chars[Range(0, chars.Length)]);
         return sb.ToString();

@@ -3,10 +3,6 @@ namespace OrnUtils;
 /// <summary>Text helpers: two-level splits for table texts, and capitalising a word.</summary>
 public static class StringExtentions
 {
-    // One list reused by every split; each result is a fresh array, so results never share
-    // storage, but a split must not run on two threads at once.
-    private static readonly List<string[]> _cacheList = new();
-
     /// <summary>The first character in upper case, the rest in lower case.</summary>
     public static string ToFirstCharUpper(this string s)
     {
@@ -20,12 +16,11 @@ public static class StringExtentions
     /// </summary>
     public static string[][] Split2DArray(this string s, char split1, char split2)
     {
-        _cacheList.Clear();
-        if (!string.IsNullOrEmpty(s))
-        {
-            foreach (var row in s.Split(split2)) _cacheList.Add(row.Split(split1));
-        }
-        return _cacheList.ToArray();
+        if (string.IsNullOrEmpty(s)) return [];
+        var rows = s.Split(split2);
+        var result = new string[rows.Length][];
+        for (int i = 0; i < rows.Length; i++) result[i] = rows[i].Split(split1);
+        return result;
     }
 
     /// <summary>Rows separated by <paramref name="split1"/>, cells by <paramref name="split2"/>.</summary>

@@ -12,7 +12,7 @@ namespace Squeeze.Platform.Tests.Net;
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    readonly HttpListener mListener = new();
+    readonly HttpListener mListener;
     readonly ConcurrentDictionary<string, Action<HttpListenerContext>> mRoutes = new(StringComparer.Ordinal);
     readonly ConcurrentBag<HttpListenerContext> mHeld = new();
     readonly CancellationTokenSource mStop = new();
@@ -21,11 +21,18 @@ public sealed class LocalHttpServer : IDisposable
     {
         for (int attempt = 0; ; attempt++)
         {
+            // A free port can be taken by a test beside this one before we bind it; a listener
+            // that failed to start is closed for good, so each try takes a new one.
             Port = FreePort();
-            mListener.Prefixes.Clear();
-            mListener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-            try { mListener.Start(); break; }
-            catch (HttpListenerException) when (attempt < 5) { }
+            var listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                listener.Start();
+                mListener = listener;
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5) { listener.Close(); }
         }
         _ = Task.Run(AcceptLoop);
     }

@@ -4,12 +4,10 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.App;
 
-[Collection(SharedGameState.Name)]
 public class AppInitTests
 {
     private readonly Engine mEngine = new();
 
-    public AppInitTests() => GlobalEvent.Target = new EventTarget();
 
     [Fact]
     public void Init_loads_the_stored_save_record_each_time_the_scene_starts()

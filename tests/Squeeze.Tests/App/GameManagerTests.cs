@@ -2,8 +2,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.App;
 
-[Collection(SharedGameState.Name)]
-public sealed class GameManagerTests : IDisposable
+public sealed class GameManagerTests
 {
     private readonly Engine mEngine = new();
     private int mBuilds;
@@ -18,12 +17,8 @@ public sealed class GameManagerTests : IDisposable
             mManager = new Node("manager").AddComponent<GameManager>();
         });
         SceneManager.Register("GameCollect", 2, () => { });
-        StaleServices.DropAudioManager();
         SceneManager.LoadScene("UIGame");
     }
-
-    // Resetting reaches the audio manager, which would outlive this test's engine.
-    public void Dispose() => StaleServices.DropAudioManager();
 
     [Fact]
     public void The_last_created_manager_is_the_instance()

@@ -3,12 +3,10 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.App;
 
-[Collection(SharedGameState.Name)]
 public class GameTests
 {
     private readonly Engine mEngine = new();
 
-    public GameTests() => GlobalEvent.Target = new EventTarget();
 
     private static int ListenersOf(string name, object owner) =>
         GlobalEvent.Target.ListenerDictionary.TryGetValue(name, out var d)

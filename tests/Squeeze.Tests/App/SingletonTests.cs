@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.App;
 
-[Collection(SharedGameState.Name)]
 public class SingletonTests
 {
     public class Plain
@@ -21,7 +20,6 @@ public class SingletonTests
 
     private readonly Engine mEngine = new();
 
-    public SingletonTests() => StaleServices.DropAudioManager();
 
     private static void RegisterScenes()
     {

@@ -2,7 +2,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Audio;
 
-[Collection(SharedGameState.Name)]
 public sealed class AudioManagerTests : IDisposable
 {
     /// <summary>Records what the manager asks the device to start.</summary>

@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Audio;
 
-[ParallelSafe]
 public class ShakeTriggerTests
 {
     readonly Engine mEngine = new(seed: 8);

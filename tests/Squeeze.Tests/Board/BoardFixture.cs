@@ -16,7 +16,6 @@ public sealed class BoardFixture
 
     public BoardFixture()
     {
-        GlobalEvent.Target = new EventTarget();
         Board.Reset();
         var template = Node.CreateDetached("fruitItem");
         template.AddComponent<FruitItem>();

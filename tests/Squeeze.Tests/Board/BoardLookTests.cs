@@ -8,7 +8,6 @@ namespace Squeeze.Tests.Board;
 /// How the board reads to a player, checked on the draw list and the node state: the field's
 /// frame masks the board, juice never crosses a cup's glass, a full cup shows it, a lone tap answers.
 /// </summary>
-[Collection(SharedGameState.Name)]
 public class BoardLookTests
 {
     static DrawCommand[] Commands(BoardScene s) => s.Engine.Render.DrawList.Commands.ToArray();
@@ -219,7 +218,6 @@ public class BoardLookTests
     }
 }
 
-[Collection(SharedGameState.Name)]
 public class BlastLookTests
 {
     [Theory]

@@ -22,9 +22,7 @@ public sealed class BoardScene
 
     public BoardScene(int level, int seed = 11)
     {
-        DropStaleAudio();
         Engine = new Engine(seed: seed);
-        ResetSingletons();
         GlobalEvent.Addlistener<S_TaskInfo>(GlobalEvents.CupDirty, CupDirty.Add);
         GlobalEvent.Addlistener(GlobalEvents.UIPassLvPopUp_Show, () =>
         {
@@ -41,32 +39,6 @@ public sealed class BoardScene
 
     /// <summary>The HUD, whose first frame started the level.</summary>
     public readonly UIGame Hud;
-
-    /// <summary>Singletons outlive engines: call before making the engine, so the last world's audio manager goes with it.</summary>
-    public static void DropStaleAudio()
-    {
-        var stale = AudioManager.Existing;
-        if (stale != null && !stale.Node.IsDestroyed)
-        {
-            stale.Node.Scene?.Engine?.MakeCurrent();
-            Node.DestroyImmediate(stale.Node);
-        }
-    }
-
-    /// <summary>Call after making the engine: drops what an earlier test's world left in the game's singletons.</summary>
-    public static void ResetSingletons()
-    {
-        GlobalEvent.Target = new EventTarget();
-        OrnUtils.Singleton<ProgressManager>.Destroy();
-        // The table registry keeps the first table of a name; other tests register their own levels.
-        OrnUtils.EasyCSV.CsvHelper.Clear();
-        // The record still points at the last test's board, which belongs to another engine:
-        // clearing it from here would hand that engine's nodes to this one's destroy queue.
-        Squeeze.App.NodeRecordCtrl.fruitContainer = null;
-        Squeeze.App.GameCtrl.Reset();
-        Squeeze.App.GameCtrl.taskInfo.Clear();
-        Squeeze.App.FruitItemCtrl.Reset();
-    }
 
     public GameCtrl Rules => Squeeze.App.GameCtrl;
     public FruitItemCtrl Board => Squeeze.App.FruitItemCtrl;

@@ -4,7 +4,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
 
-[Collection(SharedGameState.Name)]
 public class BoardSceneTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests.Board;
 
-[Collection(SharedGameState.Name)]
 public class BoardWindowTests
 {
     // Virtual screen: 100 pixels per world unit, world origin at the centre, rows counted downwards.

@@ -8,7 +8,6 @@ namespace Squeeze.Tests.Board;
 /// Real clicks in the real window: xdotool presses and releases the button with no time between,
 /// the way a touchpad tap arrives, and every one of them must reach the board.
 /// </summary>
-[Collection(SharedGameState.Name)]
 public class ClickWindowTests(ITestOutputHelper output)
 {
     // Where the clicks land, in window pixels.

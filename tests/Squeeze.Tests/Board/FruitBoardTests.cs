@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
 
-[Collection(SharedGameState.Name)]
 public class FruitBoardTests
 {
     readonly BoardFixture mF = new();

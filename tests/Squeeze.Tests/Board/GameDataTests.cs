@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
 
-[Collection(SharedGameState.Name)]
 public class GameDataTests
 {
     readonly Engine mEngine = new();
@@ -12,7 +11,6 @@ public class GameDataTests
 
     public GameDataTests()
     {
-        GlobalEvent.Target = new EventTarget();
         GlobalEvent.Addlistener<int>(GlobalEvents.Data_Score_Dirty, mReports.Add);
         mData.Init();
     }

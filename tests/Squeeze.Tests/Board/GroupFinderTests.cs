@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Squeeze.Tests.Board;
 
-[ParallelSafe]
 public class GroupFinderTests
 {
     /// <summary>

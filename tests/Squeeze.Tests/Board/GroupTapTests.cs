@@ -1,7 +1,6 @@
 namespace Squeeze.Tests.Board;
 
 /// <summary>A tapped group of five, step by step, from the tap to the juice in the cup.</summary>
-[Collection(SharedGameState.Name)]
 public class GroupTapTests(GroupTapRun run) : IClassFixture<GroupTapRun>
 {
     [Fact]

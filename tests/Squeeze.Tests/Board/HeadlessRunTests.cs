@@ -2,16 +2,13 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
 
-[Collection(SharedGameState.Name)]
 public class HeadlessRunTests
 {
     [Fact]
     public void A_headless_run_of_a_level_builds_the_world_then_the_canvas_every_frame()
     {
         var options = GameOptions.Parse(["--headless", "--level", "0", "--frames", "90"]);
-        BoardScene.DropStaleAudio();
         var engine = new Engine(PreferenceStore.InMemory(), seed: 5);
-        BoardScene.ResetSingletons();
         GameBoot.Start(engine, options);
 
         Host.Run(engine, new HeadlessBackend(), new HostOptions { Frames = options.Frames });

@@ -3,9 +3,11 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
 
-[Collection(SharedGameState.Name)]
 public class RulesTests
 {
+    // The game's state lives on an engine: each test gets a fresh one.
+    readonly Squeeze.Platform.Engine mEngine = new();
+
     [Theory]
     [InlineData("101_20", new[] { 101 }, new[] { 20 })]
     [InlineData("101_20,203_15", new[] { 101, 203 }, new[] { 20, 15 })]

@@ -8,16 +8,13 @@ namespace Squeeze.Tests.Board;
 /// frames. Counted in bytes on this thread (allocation counts, not timing), after a warm-up
 /// that has run every path once.
 /// </summary>
-[Collection(SharedGameState.Name)]
 public class SteadyFrameAllocationTests
 {
     const float Frame = 1f / 60f;
 
     static Engine Level0()
     {
-        BoardScene.DropStaleAudio();
         var engine = new Engine(PreferenceStore.InMemory(), seed: 7);
-        BoardScene.ResetSingletons();
         GameBoot.Start(engine, GameOptions.Parse(["--headless", "--level", "0"]));
         // The tasks' card flies off, the pieces fall in and settle.
         engine.RunFor(10f, Frame);

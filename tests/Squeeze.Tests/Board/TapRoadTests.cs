@@ -5,7 +5,6 @@ using Squeeze.Tests.Ui;
 
 namespace Squeeze.Tests.Board;
 
-[Collection(SharedGameState.Name)]
 public class TapRoadTests
 {
     [Fact]
@@ -121,7 +120,6 @@ public class TapRoadTests
     public void The_node_name_chooses_the_event(string name, string expected)
     {
         var engine = new Engine();
-        GlobalEvent.Target = new EventTarget();
         Squeeze.App.GameCtrl.isTaskComplete = false;
         var heard = new List<string>();
         GlobalEvent.Addlistener<Node>(GlobalEvents.SpriteClick_FruitItem, _ => heard.Add(GlobalEvents.SpriteClick_FruitItem));

@@ -2,7 +2,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
 
-[ParallelSafe]
 public class TaskInfoTests
 {
     [Fact]

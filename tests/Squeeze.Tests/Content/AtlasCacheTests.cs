@@ -3,6 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Content;
 
+[Collection(ProcessWideState.Name)]
 public class AtlasCacheTests
 {
     public static TheoryData<string> Atlases => new() { "fruit", "ui" };

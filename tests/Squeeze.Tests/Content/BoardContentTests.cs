@@ -4,14 +4,12 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Content;
 
-[Collection(SharedGameState.Name)]
 public class BoardContentTests
 {
     readonly Engine mEngine = new();
 
     public BoardContentTests()
     {
-        CsvHelper.Clear();
         BoardContent.Register(mEngine);
     }
 

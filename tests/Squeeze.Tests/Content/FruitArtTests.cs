@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Content;
 
-[Collection(SharedGameState.Name)]
 public class FruitArtTests
 {
     private static readonly Dictionary<string, Bitmap> sAll = FruitArt.PaintAll();

@@ -4,7 +4,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Content;
 
-[Collection(SharedGameState.Name)]
 public class LevelTableTests
 {
     readonly IReadOnlyList<CSVLevel> mLevels;
@@ -12,7 +11,6 @@ public class LevelTableTests
 
     public LevelTableTests()
     {
-        CsvHelper.Clear();
         BoardContent.Register(mEngine);
         var config = new ConfigManager();
         config.Init();

@@ -4,7 +4,6 @@ using Squeeze.Tests.Board;
 namespace Squeeze.Tests.Content;
 
 /// <summary>The prop and barrier assets as the game's pools and themes hand them out.</summary>
-[Collection(SharedGameState.Name)]
 public class PropContentTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Content;
 
-[Collection(SharedGameState.Name)]
 public class SoundBankTests
 {
     private static readonly Dictionary<string, PcmBuffer> sAll = SoundBank.CreateAll();

@@ -9,7 +9,7 @@ namespace Squeeze.Tests.Content;
 /// the level change reads it from there instead of painting on the frame loop (from a cold cache
 /// that painting was a frame of 96 ms).
 /// </summary>
-[Collection(SharedGameState.Name)]
+[Collection(ProcessWideState.Name)]
 public class ThemePaintAheadTests
 {
     [Fact]
@@ -21,9 +21,7 @@ public class ThemePaintAheadTests
         PaintCache.Current = cache;
         try
         {
-            BoardScene.DropStaleAudio();
             var engine = new Engine(PreferenceStore.InMemory(), seed: 11);
-            BoardScene.ResetSingletons();
             // The first level whose next one is played in another theme.
             int level = Enumerable.Range(0, GameData.LastLevel).First(l => LevelTheme(l) != LevelTheme(l + 1));
             int next = LevelTheme(level + 1);

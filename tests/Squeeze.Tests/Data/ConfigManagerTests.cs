@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;
 
-[Collection(SharedGameState.Name)]
 public class ConfigManagerTests
 {
     private const string Header = "id,themeId,juiceInfo,fruits,note\r\n编号,主题,任务,水果,备注\r\n";
@@ -11,7 +10,6 @@ public class ConfigManagerTests
     public ConfigManagerTests()
     {
         _ = new Engine();
-        CsvHelper.Clear();
     }
 
     private static string Levels(int count, int firstId = 1)

@@ -7,7 +7,6 @@ namespace Squeeze.Tests.Data;
 /// first; a class that leaves a public field out, names one it lacks or names one twice is a fault
 /// in the program, told by name when the type is first used.
 /// </summary>
-[ParallelSafe]
 public class CsvColumnOrderTests
 {
     [CsvColumns(nameof(id), nameof(name))]

@@ -2,9 +2,11 @@ using OrnUtils.EasyCSV;
 
 namespace Squeeze.Tests.Data;
 
-[Collection(SharedGameState.Name)]
 public class CsvConversionTests
 {
+    // The game's state lives on an engine: each test gets a fresh one.
+    readonly Squeeze.Platform.Engine mEngine = new();
+
     public enum Kind
     {
         Minus = -1,

@@ -2,7 +2,6 @@ using OrnUtils.EasyCSV;
 
 namespace Squeeze.Tests.Data;
 
-[Collection(SharedGameState.Name)]
 public class CsvExportTests
 {
     [CsvColumns(nameof(a), nameof(b))]

@@ -2,7 +2,6 @@ using OrnUtils.EasyCSV;
 
 namespace Squeeze.Tests.Data;
 
-[Collection(SharedGameState.Name)]
 public class CsvTableTests
 {
     private static CsvTable Parse(string text, bool columns = true, bool ids = true) => new("t", text, columns, ids);
@@ -319,6 +318,7 @@ public class CsvTableTests
     [Fact]
     public void The_shared_separator_drives_every_parse_but_not_the_writer()
     {
+        _ = new Squeeze.Platform.Engine();
         try
         {
             CsvTable.Init(';');

@@ -3,26 +3,17 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;
 
-[Collection(SharedGameState.Name)]
-public sealed class DataManagerTests : IDisposable
+public sealed class DataManagerTests
 {
     private const string Key = "GAMEDataSave";
     private readonly List<string> mEvents = new();
     private readonly List<string> mTips = new();
-    private readonly Action<string> mOldTip = DataNotices.ShowTip;
 
     public DataManagerTests()
     {
         _ = new Engine();
-        GlobalEvent.Target = new EventTarget();
         GlobalEvent.Addlistener(GlobalEvents.PropData_Dirty, OnPropDataDirty);
         DataNotices.ShowTip = mTips.Add;
-    }
-
-    public void Dispose()
-    {
-        GlobalEvent.Removelistener(GlobalEvents.PropData_Dirty, OnPropDataDirty);
-        DataNotices.ShowTip = mOldTip;
     }
 
     private void OnPropDataDirty() => mEvents.Add(GlobalEvents.PropData_Dirty);

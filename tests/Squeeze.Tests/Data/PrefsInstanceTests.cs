@@ -5,7 +5,6 @@ using Squeeze.Tests.Support;
 namespace Squeeze.Tests.Data;
 
 /// <summary>The real program on a preference file shared with another copy, or one it may not read.</summary>
-[Collection(SharedGameState.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class PrefsInstanceTests
 {

@@ -12,7 +12,6 @@ namespace Squeeze.Tests.Data;
 /// hold either what it held before the run or a whole new file, never a mix and never nothing.
 /// A few dozen kills here; SQUEEZE_KILL_RUNS=1000 for the long form.
 /// </summary>
-[Collection(SharedGameState.Name)]
 public sealed class PrefsKillTests(ITestOutputHelper output)
 {
     const string TimeKey = "TimeRecordTimeData";

@@ -4,7 +4,6 @@ using Squeeze.Tests.Ui;
 namespace Squeeze.Tests.Data;
 
 /// <summary>The progress record: through a real preference file, as one start and the next see it.</summary>
-[Collection(SharedGameState.Name)]
 public sealed class ProgressTests : IDisposable
 {
     const string Key = "GAMEProgressData";

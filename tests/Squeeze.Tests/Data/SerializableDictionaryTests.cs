@@ -2,7 +2,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;
 
-[ParallelSafe]
 public class SerializableDictionaryTests
 {
     public class Holder

@@ -2,7 +2,6 @@ using OrnUtils.EasyCSV;
 
 namespace Squeeze.Tests.Data;
 
-[ParallelSafe]
 public class SerializeToolTests
 {
     private sealed class Source

@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;
 
-[Collection(SharedGameState.Name)]
 public class TimeRecordTests
 {
     private const string Key = "TimeRecordTimeData";

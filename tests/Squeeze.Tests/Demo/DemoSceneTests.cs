@@ -6,7 +6,6 @@ using Squeeze.Tests.Ui;
 namespace Squeeze.Tests.Demo;
 
 /// <summary>The showcase played headless through the real input path: taps, clicks and drags.</summary>
-[Collection(SharedGameState.Name)]
 public class DemoSceneTests
 {
     readonly Engine mEngine = new(seed: 7);

@@ -9,7 +9,6 @@ namespace Squeeze.Tests.Demo;
 /// screenshot back: the panel, the juice bar, the fruit in the bowl and the notice must be where
 /// the scene puts them.
 /// </summary>
-[Collection(SharedGameState.Name)]
 public sealed class DemoScreenshotTests : IDisposable
 {
     readonly string mDir = Directory.CreateTempSubdirectory("squeeze-demo-").FullName;

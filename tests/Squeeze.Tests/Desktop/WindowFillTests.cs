@@ -6,7 +6,6 @@ namespace Squeeze.Tests.Desktop;
 /// The window is painted at its own resolution, straight from the draw list; screenshots paint the
 /// same list at the virtual 1080 x 1920. Both must show the same picture.
 /// </summary>
-[Collection(SharedGameState.Name)]
 public class WindowFillTests
 {
     /// <summary>Mean absolute channel difference, and the share of pixels off by more than 40 in any channel.</summary>

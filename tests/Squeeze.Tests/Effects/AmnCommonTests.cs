@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Effects;
 
-[Collection(SharedGameState.Name)]
 public class AmnCommonTests
 {
     const float F = 1f / 60f;

@@ -5,7 +5,6 @@ using Squeeze.Tests.Board;
 
 namespace Squeeze.Tests.Effects;
 
-[Collection(SharedGameState.Name)]
 public class EffectTests
 {
     readonly Engine mEngine = new();

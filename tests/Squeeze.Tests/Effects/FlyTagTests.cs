@@ -5,7 +5,6 @@ using Squeeze.Tests.Ui;
 namespace Squeeze.Tests.Effects;
 
 /// <summary>Coin and envelope tags flown on the game's own canvas, from its own pools.</summary>
-[Collection(SharedGameState.Name)]
 public class FlyTagTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Squeeze.Tests.Board;
 
 namespace Squeeze.Tests.Effects;
 
-[Collection(SharedGameState.Name)]
 public class PoolTests
 {
     readonly Engine mEngine = new();

@@ -3,12 +3,10 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Events;
 
-[Collection(SharedGameState.Name)]
 public class EventComponentTests
 {
     private readonly Engine mEngine = new();
 
-    public EventComponentTests() => GlobalEvent.Target = new EventTarget();
 
     [Fact]
     public void A_listener_with_the_default_name_follows_DefaultEvent_while_enabled()

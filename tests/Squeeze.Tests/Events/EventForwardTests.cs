@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Events;
 
-[ParallelSafe]
 public class EventForwardTests
 {
     private sealed class ClickRecorder : Component, IPointerClickHandler

@@ -2,13 +2,14 @@ using OrnEvents;
 
 namespace Squeeze.Tests.Events;
 
-[Collection(SharedGameState.Name)]
 public class GlobalEventTests
 {
+    // The game's state lives on an engine: each test gets a fresh one.
+    readonly Squeeze.Platform.Engine mEngine = new();
+
     private const string Ev = "TestEvent";
     private readonly List<string> mCalls = new();
 
-    public GlobalEventTests() => GlobalEvent.Target = new EventTarget();
 
     /// <summary>An owner whose methods record their calls by name.</summary>
     private sealed class Owner(string name, List<string> calls)

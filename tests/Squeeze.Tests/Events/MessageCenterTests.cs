@@ -2,7 +2,6 @@ using OrnEvents;
 
 namespace Squeeze.Tests.Events;
 
-[Collection(SharedGameState.Name)]
 public class MessageCenterTests
 {
     private readonly MessageCenter mCenter = new();

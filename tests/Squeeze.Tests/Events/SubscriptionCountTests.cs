@@ -2,7 +2,6 @@ using OrnEvents;
 
 namespace Squeeze.Tests.Events;
 
-[ParallelSafe]
 public class SubscriptionCountTests
 {
     [Fact]

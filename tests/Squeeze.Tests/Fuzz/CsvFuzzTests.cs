@@ -13,7 +13,7 @@ namespace Squeeze.Tests.Fuzz;
 /// cells in the log, never by an exception (a repeated key in a dictionary is the one error
 /// that reaches the caller).
 /// </summary>
-[Collection(SharedGameState.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class CsvFuzzTests(ITestOutputHelper output)
 {
     static readonly char[] sCsvChars = ['a', 'b', '1', ',', ',', '"', '"', '\r', '\n', ' ', '\t', '道', ';', '\uD83D'];

@@ -12,7 +12,7 @@ namespace Squeeze.Tests.Fuzz;
 /// fails whatever the file holds, the records come out in range, and whatever the game writes
 /// back, the next start reads as it was written.
 /// </summary>
-[Collection(SharedGameState.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class StoredJsonFuzzTests : IDisposable
 {
     const string PropsKey = "GAMEDataSave";
@@ -28,7 +28,6 @@ public sealed class StoredJsonFuzzTests : IDisposable
     {
         mOutput = output;
         Log.ConsoleEnabled = false; // every damaged input is logged, as it should be
-        GlobalEvent.Target = new EventTarget();
     }
 
     public void Dispose()

@@ -4,7 +4,6 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Gallery;
 
 /// <summary>The toolkit gallery played headless: every piece is at work after a few seconds.</summary>
-[Collection(SharedGameState.Name)]
 public sealed class GallerySceneTests(GalleryRun run) : IClassFixture<GalleryRun>
 {
     [Fact]

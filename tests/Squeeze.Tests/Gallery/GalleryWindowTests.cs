@@ -3,7 +3,6 @@ using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests.Gallery;
 
-[Collection(SharedGameState.Name)]
 public class GalleryWindowTests
 {
     // Virtual screen: rows counted downwards from the top in the file.

@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace Squeeze.Tests.Native;
 
 /// <summary>What the native build is beyond passing the process tests: clean to make, and the same game.</summary>
-[Collection(SharedGameState.Name)]
 public class NativeBuildTests
 {
     [SkippableFact]

@@ -4,8 +4,6 @@ using Squeeze.Platform.Tests.Net;
 
 namespace Squeeze.Tests.Net;
 
-// The web singletons are process-wide: their tests share one collection so they never run side by side.
-[Collection(nameof(WebFixture))]
 public sealed class C_WebRequestTests : WebFixture
 {
     [Theory]

@@ -3,7 +3,6 @@ using Squeeze.Platform.Tests.Net;
 
 namespace Squeeze.Tests.Net;
 
-[Collection(nameof(WebFixture))]
 public sealed class DownloadManagerTests : WebFixture
 {
     (bool Ok, string Text) LoadText(string path)

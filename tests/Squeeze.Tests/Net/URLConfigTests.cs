@@ -3,7 +3,7 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Net;
 
-[Collection(SharedGameState.Name)]
+[Collection(ProcessWideState.Name)]
 public class URLConfigTests
 {
     [Fact]

@@ -4,31 +4,19 @@ using Squeeze.Platform.Tests.Net;
 namespace Squeeze.Tests.Net;
 
 /// <summary>
-/// A fresh engine, a loopback server and a temporary download folder per test. The web
-/// singletons outlive engines, so what an earlier test left in them is destroyed inside its own
-/// engine first.
+/// A fresh engine (with web singletons of its own), a loopback server and a temporary download
+/// folder per test.
 /// </summary>
 public abstract class WebFixture : IDisposable
 {
     protected readonly Engine mEngine;
     protected readonly LocalHttpServer mServer = new();
     protected readonly string mFolder = Directory.CreateTempSubdirectory("squeeze-web-").FullName;
-    readonly string mOldFolder;
 
     protected WebFixture()
     {
-        Drop(C_WebRequest.Existing);
-        Drop(DownloadManager.Existing);
         mEngine = new Engine();
-        mOldFolder = C_WebRequest.DownloadFolder;
         C_WebRequest.DownloadFolder = Path.Combine(mFolder, "downloads");
-    }
-
-    static void Drop(Component stale)
-    {
-        if (stale == null || stale.IsDestroyed) return;
-        stale.Node.Scene?.Engine?.MakeCurrent();
-        Node.DestroyImmediate(stale.Node);
     }
 
     /// <summary>Steps the loop until <paramref name="done"/> holds (a hang fails the test).</summary>
@@ -43,9 +31,10 @@ public abstract class WebFixture : IDisposable
 
     public void Dispose()
     {
-        Drop(C_WebRequest.Existing);
-        Drop(DownloadManager.Existing);
-        C_WebRequest.DownloadFolder = mOldFolder;
+        // Their routines end with their nodes, so nothing calls back into a server that is gone.
+        mEngine.MakeCurrent();
+        if (C_WebRequest.Existing is { IsDestroyed: false } web) Node.DestroyImmediate(web.Node);
+        if (DownloadManager.Existing is { IsDestroyed: false } downloads) Node.DestroyImmediate(downloads.Node);
         mServer.Dispose();
         try { Directory.Delete(mFolder, true); }
         catch (IOException) { }

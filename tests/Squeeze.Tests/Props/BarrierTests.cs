@@ -4,7 +4,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Props;
 
-[Collection(SharedGameState.Name)]
 public class BarrierTests
 {
     sealed class IceFixture

@@ -30,6 +30,8 @@ public sealed class LevelEndRun
     public readonly List<float> ClearedAt = new();
     public readonly bool PieceAliveInTheClearing;
     public readonly int ScoreAtDetonation, ScoreAtPass;
+    /// <summary>The points of a group of eight, on the run's engine.</summary>
+    public readonly int GainOfEight;
     public readonly (int Broken, bool Active)[] IceAtDetonation, IceAtPass;
     public readonly int PassShown, PassShownHalfASecondLater, ChildrenLeftAtPass, TrailsAtPass, BombsListedAtPass;
     /// <summary>What sounded from the tasks done to the pass: the trails' launches and landings, and the line-bomb sounds of the detonation.</summary>
@@ -38,6 +40,7 @@ public sealed class LevelEndRun
     public LevelEndRun()
     {
         var p = new PropScene(level: 2, seed: 3);
+        GainOfEight = Squeeze.App.GameData.GainOf(8);
         var sounds = new SoundLog(p.Engine);
         Physics2D.AutoSimulation = true;
         for (int i = 0; i < p.Rules.taskInfo.Count; i++) p.Rules.taskInfo[i] = new S_TaskInfo(p.Rules.taskInfo[i].typeId, 6, 0);
@@ -141,7 +144,6 @@ public sealed class LevelEndRun
     }
 }
 
-[Collection(SharedGameState.Name)]
 public class LevelEndTests(LevelEndRun run) : IClassFixture<LevelEndRun>
 {
     const float Frame = 1f / 60f;
@@ -183,7 +185,7 @@ public class LevelEndTests(LevelEndRun run) : IClassFixture<LevelEndRun>
     [Fact]
     public void Each_blast_scores_its_eight_pieces_catches_no_other_bomb_and_touches_no_barrier()
     {
-        Assert.Equal(run.ScoreAtDetonation + run.Blasts * Squeeze.App.GameData.GainOf(8), run.ScoreAtPass);
+        Assert.Equal(run.ScoreAtDetonation + run.Blasts * run.GainOfEight, run.ScoreAtPass);
         Assert.Equal(run.IceAtDetonation, run.IceAtPass);
     }
 

@@ -5,7 +5,6 @@ using Squeeze.Tests.Board;
 
 namespace Squeeze.Tests.Props;
 
-[Collection(SharedGameState.Name)]
 public class PropPartsTests
 {
     static Node Prop(E_PropType type, float x, float y, float radius, bool dead = false)

@@ -3,7 +3,6 @@ using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests.Props;
 
-[Collection(SharedGameState.Name)]
 public class PropWindowTests
 {
     // Virtual screen: 100 pixels per world unit, world origin at the centre, rows counted downwards.

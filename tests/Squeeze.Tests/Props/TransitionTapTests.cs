@@ -4,7 +4,6 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Props;
 
 /// <summary>A player hammering the board and the prop buttons while a level ends, passes and the next one starts.</summary>
-[Collection(SharedGameState.Name)]
 public class TransitionTapTests
 {
     const float Frame = 1f / 60f;

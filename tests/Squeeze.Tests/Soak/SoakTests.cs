@@ -16,7 +16,7 @@ namespace Squeeze.Tests.Soak;
 /// SQUEEZE_SOAK_LOOPS=20 for the long form, which also holds the managed heap after a full
 /// collection from the end of loop 2 to the end of the last.
 /// </summary>
-[Collection(SharedGameState.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     const int Levels = 13;

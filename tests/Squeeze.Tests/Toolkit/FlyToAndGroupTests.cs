@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
-[Collection(SharedGameState.Name)]
 public class FlyToTests
 {
     readonly Engine mEngine = new(seed: 11);
@@ -136,7 +135,6 @@ public class FlyToTests
     }
 }
 
-[Collection(SharedGameState.Name)]
 public class GroupEntranceTests
 {
     readonly Engine mEngine = new(seed: 12);

@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
-[Collection(SharedGameState.Name)]
 public class IndexPictureTests
 {
     readonly Engine mEngine = new();

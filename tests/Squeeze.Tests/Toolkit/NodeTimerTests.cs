@@ -2,7 +2,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
-[ParallelSafe]
 public class NodeTimerTests
 {
     readonly Engine mEngine = new(seed: 4);

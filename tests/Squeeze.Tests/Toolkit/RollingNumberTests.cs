@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
-[ParallelSafe]
 public class RollingNumberTests
 {
     readonly Engine mEngine = new(seed: 9);

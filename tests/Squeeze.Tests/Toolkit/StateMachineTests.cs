@@ -2,7 +2,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
-[Collection(SharedGameState.Name)]
 public class StateMachineTests
 {
     readonly Engine mEngine = new(seed: 2);

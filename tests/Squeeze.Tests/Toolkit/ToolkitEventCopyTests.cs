@@ -7,7 +7,6 @@ namespace Squeeze.Tests.Toolkit;
 /// A template wired once keeps its toolkit events in every copy: the calls set on the template
 /// reach the copy's own receiver, never the template's.
 /// </summary>
-[Collection(SharedGameState.Name)]
 public class ToolkitEventCopyTests
 {
     readonly Engine mEngine = new(seed: 13);

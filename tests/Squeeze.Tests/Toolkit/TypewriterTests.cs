@@ -2,7 +2,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
-[ParallelSafe]
 public class TypewriterTests
 {
     readonly Engine mEngine = new(seed: 10);

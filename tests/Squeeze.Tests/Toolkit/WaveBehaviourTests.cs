@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Toolkit;
 
-[Collection(SharedGameState.Name)]
 public class WaveBehaviourTests
 {
     readonly Engine mEngine = new(seed: 3);

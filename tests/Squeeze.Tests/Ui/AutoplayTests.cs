@@ -4,7 +4,6 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The <c>--autoplay</c> bot: it agrees, plays every level in turn and says how each went.</summary>
-[Collection(SharedGameState.Name)]
 public class AutoplayTests(AutoplayRun run, Xunit.Abstractions.ITestOutputHelper output) : IClassFixture<AutoplayRun>
 {
     [Fact]

@@ -1,7 +1,6 @@
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The consent window of a first start: when it asks, and what a refusal does.</summary>
-[Collection(SharedGameState.Name)]
 public class ConsentTests
 {
     [Fact]

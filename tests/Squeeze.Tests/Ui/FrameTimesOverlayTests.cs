@@ -5,14 +5,11 @@ using Squeeze.Tests.Board;
 namespace Squeeze.Tests.Ui;
 
 /// <summary>F3 shows and hides the frame-time overlay over whatever screen is up; it starts hidden and says what the host measured.</summary>
-[Collection(SharedGameState.Name)]
 public class FrameTimesOverlayTests
 {
     static Engine Level0()
     {
-        BoardScene.DropStaleAudio();
         var engine = new Engine(PreferenceStore.InMemory(), seed: 3);
-        BoardScene.ResetSingletons();
         GameBoot.Start(engine, GameOptions.Parse(["--headless", "--level", "0"]));
         engine.Run(30);
         return engine;

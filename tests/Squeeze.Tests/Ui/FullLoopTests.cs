@@ -1,7 +1,6 @@
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The whole loop on the real scenes, step by step, on one first start played with the mouse.</summary>
-[Collection(SharedGameState.Name)]
 public class FullLoopTests(FullLoopRun run) : IClassFixture<FullLoopRun>
 {
     [Fact]

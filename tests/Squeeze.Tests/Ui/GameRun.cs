@@ -18,9 +18,7 @@ public sealed class GameRun : IDisposable
         Dir = Directory.CreateTempSubdirectory("squeeze-run-").FullName;
         PrefsPath = Path.Combine(Dir, "prefs.json");
         if (prefsJson != null) File.WriteAllText(PrefsPath, prefsJson);
-        BoardScene.DropStaleAudio();
         Engine = new Engine(PreferenceStore.Open(PrefsPath), seed);
-        BoardScene.ResetSingletons();
         Squeeze.App.GameData.lv = 0;
         var options = GameOptions.Parse(args);
         Assert.Null(options.Error);

@@ -4,7 +4,6 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The HUD's prop buttons and the music on losing focus, used through the mouse.</summary>
-[Collection(SharedGameState.Name)]
 public class HudTests
 {
     static int Uses(E_PropType kind) => Squeeze.App.DataManager.GetPropNumByType(kind);

@@ -8,7 +8,7 @@ namespace Squeeze.Tests.Ui;
 /// settings' switch redrawing what is on the screen, a machine without a Chinese font, and that
 /// every text drawn comes from the table.
 /// </summary>
-[Collection(SharedGameState.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class LanguageTests
 {
     /// <summary>The game reads <paramref name="lang"/> as LANG (and nothing else) until disposed.</summary>

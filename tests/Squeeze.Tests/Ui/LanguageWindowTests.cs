@@ -8,7 +8,6 @@ namespace Squeeze.Tests.Ui;
 /// language switch with English lit, and a real click on the Chinese half, which lights it and is
 /// stored. Checked by the game's log and by screenshots (colour statistics, never pixel equality).
 /// </summary>
-[Collection(SharedGameState.Name)]
 public sealed class LanguageWindowTests(ITestOutputHelper output)
 {
     const int W = WindowedGame.W, H = WindowedGame.H;

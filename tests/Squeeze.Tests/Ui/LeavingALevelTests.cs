@@ -8,7 +8,6 @@ namespace Squeeze.Tests.Ui;
 /// (a circle bomb in the air, a rainbow's trails, a group being collected with its juice in
 /// flight and its line bomb due) must not reach the level that starts next.
 /// </summary>
-[Collection(SharedGameState.Name)]
 public class LeavingALevelTests
 {
     public enum UnderWay { CircleBomb, Rainbow, BigGroup }

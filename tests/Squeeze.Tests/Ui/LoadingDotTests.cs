@@ -2,7 +2,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Ui;
 
-[ParallelSafe]
 public class LoadingDotTests
 {
     const float F = 1f / 60f;

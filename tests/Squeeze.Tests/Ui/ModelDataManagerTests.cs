@@ -1,8 +1,11 @@
 namespace Squeeze.Tests.Ui;
 
-/// <summary>The process-wide registry of data models.</summary>
+/// <summary>The engine's registry of data models.</summary>
 public class ModelDataManagerTests
 {
+    // The game's state lives on an engine: each test gets a fresh one.
+    readonly Squeeze.Platform.Engine mEngine = new();
+
     class Scores : IModelData
     {
         public int InitCalls;

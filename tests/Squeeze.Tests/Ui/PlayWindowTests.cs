@@ -10,7 +10,6 @@ namespace Squeeze.Tests.Ui;
 /// by a screenshot of the window (ImageMagick's import): its size and colour statistics, never
 /// pixel equality.
 /// </summary>
-[Collection(SharedGameState.Name)]
 public class PlayWindowTests(ITestOutputHelper output)
 {
     const int W = WindowedGame.W, H = WindowedGame.H;

@@ -4,7 +4,6 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The game around the levels: the pause card, the level map, hints and the shuffle of a stuck board.</summary>
-[Collection(SharedGameState.Name)]
 public class PlayerGameTests
 {
     static void PressEsc(GameRun run)

@@ -4,7 +4,6 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The popup animator, the step sequence and the screen manager on small hand-made windows.</summary>
-[Collection(SharedGameState.Name)]
 public class PopupAnimatorTests
 {
     const float F = 1f / 60f;

@@ -3,7 +3,6 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The game scene loaded again over itself, as a new level start does.</summary>
-[Collection(SharedGameState.Name)]
 public class SceneReloadTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The screen manager's pointer test on the desktop and on a phone, and its click cool-downs.</summary>
-[Collection(SharedGameState.Name)]
 public class ScreenManagerTests
 {
     const float F = 1f / 60f;

@@ -4,7 +4,7 @@ using Squeeze.Platform;
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The settings panel, step by step, on one use of it through the mouse.</summary>
-[Collection(SharedGameState.Name)]
+[Collection(ProcessWideState.Name)]
 public class SettingsPanelTests(SettingsRun run) : IClassFixture<SettingsRun>
 {
     [Fact]

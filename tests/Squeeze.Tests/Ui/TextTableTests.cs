@@ -1,7 +1,6 @@
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The text table itself and the locale rule, on plain values.</summary>
-[ParallelSafe]
 public sealed class TextTableTests
 {
     [Fact]

@@ -15,7 +15,6 @@ public class TipsAndMessagesTests
 
     public TipsAndMessagesTests()
     {
-        GlobalEvent.Target = new EventTarget();
         mCanvas = new Node("Canvas");
         mCanvas.AddComponent<RectTransform>();
         mCanvas.AddComponent<Canvas>();

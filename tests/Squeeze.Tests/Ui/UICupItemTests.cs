@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Ui;
 
-[Collection(SharedGameState.Name)]
 public class UICupItemTests
 {
     static S_TaskInfo Task(int typeId, int need, int own) => new(typeId, need, own);

@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Util;
 
-[Collection(SharedGameState.Name)]
 public class ArrayToolTests
 {
     private static int[][] Square() => [[1, 2], [3, 4]];
@@ -92,7 +91,6 @@ public class ArrayToolTests
     }
 }
 
-[Collection(SharedGameState.Name)]
 public class ColorExtendTests
 {
     [Theory]

@@ -3,7 +3,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Util;
 
-[ParallelSafe]
 public class InputStateTests
 {
     private readonly Engine mEngine = new();

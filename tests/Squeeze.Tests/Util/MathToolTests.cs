@@ -3,7 +3,6 @@ using OrnUtils;
 
 namespace Squeeze.Tests.Util;
 
-[Collection(SharedGameState.Name)]
 public class MathToolTests
 {
     [Theory]
@@ -71,7 +70,6 @@ public class MathToolTests
     }
 }
 
-[Collection(SharedGameState.Name)]
 public class Math3dTests
 {
     [Fact]

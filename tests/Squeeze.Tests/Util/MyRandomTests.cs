@@ -3,9 +3,11 @@ using OrnUtils;
 
 namespace Squeeze.Tests.Util;
 
-[Collection(SharedGameState.Name)]
 public class MyRandomTests
 {
+    // The game's state lives on an engine: each test gets a fresh one.
+    readonly Squeeze.Platform.Engine mEngine = new();
+
     public MyRandomTests() => MyRandom.SetSeed(1234);
 
     [Fact]

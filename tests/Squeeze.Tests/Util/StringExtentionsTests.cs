@@ -2,7 +2,6 @@ using OrnUtils;
 
 namespace Squeeze.Tests.Util;
 
-[Collection(SharedGameState.Name)]
 public class StringExtentionsTests
 {
     [Theory]

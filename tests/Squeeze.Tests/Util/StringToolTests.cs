@@ -3,7 +3,6 @@ using static OrnUtils.StringTool.VALUE_TYPE;
 
 namespace Squeeze.Tests.Util;
 
-[Collection(SharedGameState.Name)]
 public class StringToolTests
 {
     [Theory]

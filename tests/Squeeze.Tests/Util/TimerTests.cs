@@ -3,7 +3,6 @@ using Timer = OrnUtils.Timer;
 
 namespace Squeeze.Tests.Util;
 
-[ParallelSafe]
 public class TimerTests
 {
     [Fact]

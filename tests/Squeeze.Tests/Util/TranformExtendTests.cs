@@ -2,7 +2,6 @@ using Squeeze.Platform;
 
 namespace Squeeze.Tests.Util;
 
-[Collection(SharedGameState.Name)]
 public class TranformExtendTests
 {
     private readonly Engine mEngine = new();

@@ -25,7 +25,10 @@ public sealed class PaintCache
     public string Directory { get; }
     public string Key { get; }
 
-    /// <summary>The program's cache, or null to paint every time (tests and benchmarks by default).</summary>
+    /// <summary>
+    /// The program's cache, or null to paint every time (tests and benchmarks by default). One per
+    /// process, like its folder: it is thread-safe and holds pictures, nothing of an engine.
+    /// </summary>
     public static PaintCache? Current { get; set; }
 
     public PaintCache(string directory, string key)

@@ -13,6 +13,8 @@ namespace Squeeze.Content;
 /// </summary>
 public static class AudioContent
 {
+    // The music made ahead, handed (atomically) to the first engine that loads it; each later
+    // load makes a clip of its own, so no clip is shared between engines.
     static AudioClip sMusic;
 
     /// <summary>

@@ -20,13 +20,14 @@ public static class DemoScene
     public static readonly Rect BarRect = Rect.MinMax(120, 1456, 720, 1504);
     public static readonly Rect FieldRect = Rect.MinMax(40, 50, 1040, 950);
 
-    static SpriteAtlas sAtlas;
+    // Painted once for the run and shared by every engine that shows the scene: immutable art.
+    static readonly Lazy<SpriteAtlas> sAtlas = new(DemoArt.Build);
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, BuildIndex, Build);
 
     static void Build()
     {
-        var atlas = sAtlas ??= DemoArt.Build();
+        var atlas = sAtlas.Value;
 
         var cam = new Node("Main Camera") { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
         cam.BackgroundColor = DemoArt.SkyTop;

@@ -29,14 +29,16 @@ public static class GalleryScene
     public static readonly Vector2 BoardCentre = new(-2.5f, -4.3f);
     public static readonly Vector3 BombPosition = new(2.75f, -7.45f, 0f);
 
-    static SpriteAtlas sDemoAtlas, sAtlas;
+    // Painted once for the run and shared by every engine that shows the scene: immutable art.
+    static readonly Lazy<SpriteAtlas> sDemoAtlas = new(DemoArt.Build);
+    static readonly Lazy<SpriteAtlas> sAtlas = new(GalleryArt.Build);
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, BuildIndex, Build);
 
     static void Build()
     {
-        var demo = sDemoAtlas ??= DemoArt.Build();
-        var art = sAtlas ??= GalleryArt.Build();
+        var demo = sDemoAtlas.Value;
+        var art = sAtlas.Value;
 
         var camNode = new Node("Main Camera") { LocalPosition = new Vector3(0, 0, -10) };
         var cam = camNode.AddComponent<Camera>();

@@ -25,7 +25,16 @@ public static class PropArt
     static readonly Color IceDeep = Tint.Rgb(0x3A8FC4);
     static readonly Color Stone = Tint.Rgb(0x9A8F86);
 
-    static Sprite sLine, sList, sCross, sRound, sBlade, sIce, sIceCracked, sBlock;
+    // Painted once for the run and shared by every engine: sprites and pictures are immutable,
+    // textures are the process's anyway, and Lazy paints each once even when two engines ask at once.
+    static readonly Lazy<Sprite> sLine = new(static () => Make("bombLine", BombPpu));
+    static readonly Lazy<Sprite> sList = new(static () => Make("bombList", BombPpu));
+    static readonly Lazy<Sprite> sCross = new(static () => Make("bombCross", BombPpu));
+    static readonly Lazy<Sprite> sRound = new(static () => Make("bombRound", 1f));
+    static readonly Lazy<Sprite> sBlade = new(static () => Make("knifeBlade", 100f));
+    static readonly Lazy<Sprite> sIce = new(static () => Make("iceWhole", BlockPpu));
+    static readonly Lazy<Sprite> sIceCracked = new(static () => Make("iceCracked", BlockPpu));
+    static readonly Lazy<Sprite> sBlock = new(static () => Make("hardBlock", BlockPpu));
 
     // Every prop picture by name: the sprites below take theirs from here, and the theme worker
     // paints the missing ones into the picture cache ahead (a bomb appears mid-level).
@@ -48,14 +57,14 @@ public static class PropArt
             if (!cache.Has(name)) cache.Picture(name, paint);
     }
 
-    public static Sprite BombLine => sLine ??= Make("bombLine", BombPpu);
-    public static Sprite BombList => sList ??= Make("bombList", BombPpu);
-    public static Sprite BombCross => sCross ??= Make("bombCross", BombPpu);
-    public static Sprite BombRound => sRound ??= Make("bombRound", 1f);
-    public static Sprite Blade => sBlade ??= Make("knifeBlade", 100f);
-    public static Sprite IceWhole => sIce ??= Make("iceWhole", BlockPpu);
-    public static Sprite IceCracked => sIceCracked ??= Make("iceCracked", BlockPpu);
-    public static Sprite HardBlock => sBlock ??= Make("hardBlock", BlockPpu);
+    public static Sprite BombLine => sLine.Value;
+    public static Sprite BombList => sList.Value;
+    public static Sprite BombCross => sCross.Value;
+    public static Sprite BombRound => sRound.Value;
+    public static Sprite Blade => sBlade.Value;
+    public static Sprite IceWhole => sIce.Value;
+    public static Sprite IceCracked => sIceCracked.Value;
+    public static Sprite HardBlock => sBlock.Value;
 
     // Painted once, then kept in the picture cache across starts.
     static Sprite Make(string name, float ppu)

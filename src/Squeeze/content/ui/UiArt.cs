@@ -44,12 +44,14 @@ public static class UiArt
         ["white"] = new Vector4(2, 2, 2, 2),
     };
 
-    static SpriteAtlas sAtlas;
+    // Art of the run, shared by every engine: pictures and sprites are immutable, textures are
+    // the process's anyway, and Lazy paints each once even when two engines ask at once.
+    static readonly Lazy<SpriteAtlas> sAtlas = new(Build);
 
     /// <summary>The atlas of this run, painted once (it is immutable and shared by every engine).</summary>
-    public static SpriteAtlas Shared => sAtlas ??= Build();
+    public static SpriteAtlas Shared => sAtlas.Value;
 
-    static Sprite sTitle;
+    static readonly Lazy<Sprite> sTitle = new(static () => Sprite.Create(Texture.FromBitmap(PaintCache.CachedPicture("title", PaintTitle), "title"), name: "title"));
 
     /// <summary>
     /// The loading screen's title picture, painted (or read from the picture cache) the first time
@@ -57,7 +59,7 @@ public static class UiArt
     /// shows it, so it lives outside the screens' atlas: a start straight into a level never
     /// decodes it nor holds its GPU copy.
     /// </summary>
-    public static Sprite Title => sTitle ??= Sprite.Create(Texture.FromBitmap(PaintCache.CachedPicture("title", PaintTitle), "title"), name: "title");
+    public static Sprite Title => sTitle.Value;
 
     /// <summary>The atlas, from the picture cache when an earlier start left it there: the loading
     /// screen shows it first, so painting it at every start would hold up the first frame.</summary>

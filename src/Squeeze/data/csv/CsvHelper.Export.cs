@@ -11,7 +11,10 @@ public static partial class CsvHelper
     private const string DataTooShort = "数据数量不够";
     private const string MissingField = "缺少字段";
 
-    private static StringBuilder Builder => _stringBuilder ??= new StringBuilder();
+    // Scratch of one export, on the calling thread: exports never nest.
+    [ThreadStatic] private static StringBuilder tBuilder;
+
+    private static StringBuilder Builder => tBuilder ??= new StringBuilder();
 
     /// <summary>
     /// The records as CSV text: a line of field names, a line of type labels, then one line per

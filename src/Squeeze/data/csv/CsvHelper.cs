@@ -9,22 +9,21 @@ namespace OrnUtils.EasyCSV;
 /// The registry of named tables, and the binding of table rows to typed records: a record's
 /// public fields are its columns, matched by name against row 0 of the table. Data rows start
 /// at row 2 (row 1 is a second header). Failures are soft: a cell that does not convert is
-/// logged and its field keeps the value the constructor gave it.
+/// logged and its field keeps the value the constructor gave it. The registry and its settings
+/// belong to the current engine (its <see cref="Squeeze.GameContext"/>).
 /// </summary>
 public static partial class CsvHelper
 {
-    private static readonly Dictionary<string, CsvTable> tableDict = new();
+    private static Dictionary<string, CsvTable> tableDict => Squeeze.GameContext.Current.Tables;
 
-    /// <summary>Converts cells for field types the built-in rules do not know (enumerations excluded).</summary>
-    public static Action<FieldInfo, object, string> onConvertFieldValue;
-
-    private static StringBuilder _stringBuilder;
-
-    public static void Init(char separator = CsvTable.DEFAULT_SEPARATOR)
+    /// <summary>Converts cells for field types the built-in rules do not know (enumerations excluded); per engine.</summary>
+    public static Action<FieldInfo, object, string> onConvertFieldValue
     {
-        CsvTable.Init(separator);
-        _stringBuilder = new StringBuilder();
+        get => Squeeze.GameContext.Existing?.CsvConvertHook;
+        set => Squeeze.GameContext.Current.CsvConvertHook = value;
     }
+
+    public static void Init(char separator = CsvTable.DEFAULT_SEPARATOR) => CsvTable.Init(separator);
 
     /// <summary>Builds a table from <paramref name="text"/> and stores it, replacing one of that name.</summary>
     public static CsvTable Create(string tableName, string text = "", bool resolveColumnName = true, bool firstColumnIsID = true)

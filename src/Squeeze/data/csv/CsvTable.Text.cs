@@ -6,9 +6,11 @@ namespace OrnUtils.EasyCSV;
 // The table's own CSV dialect: reading and writing text.
 public sealed partial class CsvTable
 {
-    // Characters that interrupt a plain run of cell text, cached for the current separator.
-    private static SearchValues<char> s_Stops = SearchValues.Create([DEFAULT_SEPARATOR, ESCAPE_CHAR, CR, LF]);
-    private static char s_StopsSeparator = DEFAULT_SEPARATOR;
+    // Characters that interrupt a plain run of cell text, cached for the last separator used. The
+    // separator and its set travel in one immutable object, so engines parsing with different
+    // separators at once never pair one's separator with the other's set.
+    private sealed record Stops(char Separator, SearchValues<char> Values);
+    private static Stops s_Stops = new(DEFAULT_SEPARATOR, SearchValues.Create([DEFAULT_SEPARATOR, ESCAPE_CHAR, CR, LF]));
 
     /// <summary>Parses <paramref name="text"/> into rows (the table's dialect); empty text gives none.</summary>
     public List<List<string>> GetDataList(string text)
@@ -145,12 +147,13 @@ public sealed partial class CsvTable
 
     private static SearchValues<char> StopsFor(char separator)
     {
-        if (separator != s_StopsSeparator)
+        var stops = Volatile.Read(ref s_Stops);
+        if (stops.Separator != separator)
         {
-            s_Stops = SearchValues.Create([separator, ESCAPE_CHAR, CR, LF]);
-            s_StopsSeparator = separator;
+            stops = new Stops(separator, SearchValues.Create([separator, ESCAPE_CHAR, CR, LF]));
+            Volatile.Write(ref s_Stops, stops);
         }
-        return s_Stops;
+        return stops.Values;
     }
 
     /// <summary>

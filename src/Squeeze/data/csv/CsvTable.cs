@@ -35,8 +35,9 @@ public sealed partial class CsvTable
         [LineBreak.CR] = "\r",
     };
 
-    // Shared by every table on purpose: the game sets it once before loading its tables.
-    private static char s_Separator = DEFAULT_SEPARATOR;
+    // Shared by every table of an engine on purpose: the game sets it once before loading its
+    // tables. Without an engine (a tool parsing a text) the default holds.
+    private static char s_Separator => Squeeze.GameContext.Existing?.CsvSeparator ?? DEFAULT_SEPARATOR;
 
     private LineBreak m_LineBreak = LineBreak.None;
     private readonly string m_Name;
@@ -56,7 +57,7 @@ public sealed partial class CsvTable
         ResolveColumnName();
     }
 
-    /// <summary>The separator every parse uses, for all tables.</summary>
+    /// <summary>The separator every parse on the current engine uses, for all its tables.</summary>
     public static char Separator => s_Separator;
 
     public string Name => m_Name;
@@ -66,7 +67,7 @@ public sealed partial class CsvTable
     /// <summary>The line break of the first parsed text that had one; kept by <see cref="GetData"/>.</summary>
     public LineBreak DetectedLineBreak => m_LineBreak;
 
-    public static void Init(char separator) => s_Separator = separator;
+    public static void Init(char separator) => Squeeze.GameContext.Current.CsvSeparator = separator;
 
     /// <summary>The text of a line break; <see cref="LineBreak.None"/> has none and gives "".</summary>
     public static string GetLinkBreak(LineBreak lineBreak) =>

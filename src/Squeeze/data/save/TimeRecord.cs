@@ -11,7 +11,6 @@ public sealed class TimeRecord
 {
     public const string SAVE_KEY = "TimeRecord";
 
-    private static TimeRecord _I;
 
     public readonly int signMaxDay = 7;
 
@@ -20,7 +19,7 @@ public sealed class TimeRecord
     private bool mIsFirstLoginToday;
     private bool mIsSignedToday;
 
-    public static TimeRecord I => _I ??= new TimeRecord();
+    public static TimeRecord I => GameContext.Current.TimeRecord;
 
     /// <summary>The clock and time zone every decision reads; tests replace it.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
