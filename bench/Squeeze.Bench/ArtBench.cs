@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Squeeze.Content;
+using Squeeze.Content.Art;
+using Squeeze.Content.Audio;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;

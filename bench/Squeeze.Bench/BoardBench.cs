@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Squeeze.Content;
+using Squeeze.Board;
+using Squeeze.Content.Board;
+using Squeeze.Core;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;

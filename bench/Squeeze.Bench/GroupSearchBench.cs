@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Reports;
+using Squeeze.Board;
+using Squeeze.Core;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;

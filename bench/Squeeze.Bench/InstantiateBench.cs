@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Squeeze.Content;
+using Squeeze.Content.Board;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;

@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Squeeze.Content;
+using Squeeze.Board;
+using Squeeze.Content.Board;
+using Squeeze.Content.Props;
+using Squeeze.Core;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
 
 namespace Squeeze.Bench;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Squeeze.Content;
 using Squeeze.Platform;
 using Squeeze.Desktop;
 

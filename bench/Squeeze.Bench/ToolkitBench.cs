@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Behaviours;
+using Squeeze.Toolkit.Widgets;
 
 namespace Squeeze.Bench;
 

@@ -1,5 +1,12 @@
 using Squeeze.Content;
+using Squeeze.Content.Board;
+using Squeeze.Content.Demo;
+using Squeeze.Content.Gallery;
+using Squeeze.Content.Props;
+using Squeeze.Content.UI;
+using Squeeze.Core;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze;
 

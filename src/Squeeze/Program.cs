@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
-using Squeeze.Platform;
+using Squeeze.Content.Art;
+using Squeeze.Content.Board;
 using Squeeze.Desktop;
+using Squeeze.Platform;
 
 namespace Squeeze;
 
@@ -17,7 +19,7 @@ public static class Program
             Console.Error.WriteLine("Try --help.");
             return (int)ExitCode.Usage;
         }
-        if (options.ExportIconPath != null) return (int)Content.IconArt.Export(options.ExportIconPath, Console.Error);
+        if (options.ExportIconPath != null) return (int)IconArt.Export(options.ExportIconPath, Console.Error);
         // Before anything is loaded, so a start without a display ends at once, in one line.
         if (!options.Headless && DisplayProbe.Check() is string noDisplay)
         {
@@ -38,7 +40,7 @@ public static class Program
             return (int)ExitCode.Usage;
         }
         // Painted art is kept across starts; the key follows the code that paints it.
-        PaintCache.Current = new PaintCache(AppPaths.CacheDir, PaintCache.KeyOf(typeof(Content.FruitArt), typeof(Painter)));
+        PaintCache.Current = new PaintCache(AppPaths.CacheDir, PaintCache.KeyOf(typeof(FruitArt), typeof(Painter)));
         PaintCache.Current.RemoveLeftTemporaries();
         var engine = new Engine(prefs, options.Seed);
         // What the scene's fitting components see when they are created; the window corrects it once open.
@@ -63,8 +65,8 @@ public static class Program
             WindowScreenshotPath = options.WindowScreenshotPath,
             Boot = () => GameBoot.Start(engine, options),
             // The first frame starts the music: made while the window opens, and only for a device.
-            AudioOpened = Content.AudioContent.PrepareMusic,
-            Icon = options.Headless ? null : PaintCache.CachedPicture("icon", Content.IconArt.Paint),
+            AudioOpened = AudioContent.PrepareMusic,
+            Icon = options.Headless ? null : PaintCache.CachedPicture("icon", IconArt.Paint),
         };
         IHostBackend backend = options.Headless ? new HeadlessBackend() : new DesktopBackend();
         var exit = Host.Run(engine, backend, host);

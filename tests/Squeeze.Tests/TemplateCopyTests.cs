@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Squeeze.Core;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests;

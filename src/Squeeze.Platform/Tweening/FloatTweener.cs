@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Squeeze.Platform;
 
 /// <summary>Tweens one float: through a getter and setter, or a known property of a node or target.</summary>

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using OrnUtils;
 using Squeeze.Platform;
+using Squeeze.UI;
 
-namespace Squeeze;
+namespace Squeeze.Audio;
 
 /// <summary>
 /// Music and sound effects by name, from "audio/bgm/" and "audio/se/". One looping music channel

@@ -1,7 +1,8 @@
 using OrnUtils;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Audio;
 
 /// <summary>
 /// A sound source placed in a scene that follows the global sound switch, optionally picking a

@@ -1,4 +1,4 @@
-namespace Squeeze;
+namespace Squeeze.Audio;
 
 /// <summary>Sound names: the text of each constant is the clip's name under its folder.</summary>
 public static class E_AudioType

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Audio;
 
 /// <summary>
 /// Fires <see cref="OnPhoneVibrate"/> when the device is jerked sideways: when the accelerometer's

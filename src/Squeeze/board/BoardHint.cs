@@ -1,7 +1,8 @@
 using OrnEvents;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// Help for a player who is stuck: after <see cref="idleSeconds"/> of play without a tap, the

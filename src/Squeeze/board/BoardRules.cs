@@ -2,9 +2,15 @@ using System.Collections;
 using System.Numerics;
 using OrnEvents;
 using OrnUtils;
+using Squeeze.Audio;
+using Squeeze.Core;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.Props;
+using Squeeze.UI;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// The board side of the level's rules, on the game scene's "[BoardRules]" node, which also

@@ -1,6 +1,8 @@
+using Squeeze.Core;
 using Squeeze.Platform;
+using Squeeze.UI;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// Keeps a level from stalling: when the board has come to rest with no group of two left, no

@@ -1,8 +1,11 @@
 using System.Numerics;
 using OrnEvents;
+using Squeeze.Audio;
+using Squeeze.Core;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// The cups of the level, on the "[BoardRules]" node: places and colours them for the tasks, flies

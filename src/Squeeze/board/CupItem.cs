@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// A cup above the field. Its animator's first clip fills it from empty (time 0) to full (1); the

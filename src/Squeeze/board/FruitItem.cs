@@ -1,6 +1,7 @@
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// The component on every fruit piece: its kind, its colour (which tints its burst and juice),

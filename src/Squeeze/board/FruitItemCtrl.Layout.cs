@@ -1,7 +1,8 @@
 using System.Numerics;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 public partial class FruitItemCtrl
 {

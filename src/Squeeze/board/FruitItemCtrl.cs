@@ -1,7 +1,9 @@
 using System.Numerics;
+using Squeeze.Core;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// The fruit board: the level's fruit mix and its weighted draw, the live pieces by kind, the

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// Optional part of a juice template: a particle emitter that can shoot drops one by one and

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 // The cups and the juice, carried out by the scene's CupFilling.
 public partial class GameCtrl

@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using OrnEvents;
+using Squeeze.Core;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.Props;
+using Squeeze.Util;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// The rules of one level: its tasks and fruit mix, filling the board, turning a tap into the

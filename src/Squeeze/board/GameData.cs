@@ -1,6 +1,8 @@
 using OrnEvents;
+using Squeeze.Core;
+using Squeeze.Data.Save;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// The player's standing while the app runs: level number, the level's score and its stars.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// Finds the pieces that touch a start piece, directly or through each other, in time linear in

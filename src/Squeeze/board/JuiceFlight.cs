@@ -1,6 +1,7 @@
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// What one juice blob in flight needs at its arrival. Records are reused, and each keeps its

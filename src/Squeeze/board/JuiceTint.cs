@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// Tints a juice effect: systems that colour over their lifetime get a solid colour gradient

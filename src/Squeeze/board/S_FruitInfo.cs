@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// One fruit kind of a level: colour family <see cref="type"/>, fruit <see cref="id"/> within it,

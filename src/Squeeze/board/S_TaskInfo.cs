@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// One task of a level, i.e. one cup: <see cref="needNum"/> fruits of kind <see cref="typeId"/>,

@@ -1,7 +1,8 @@
 using OrnEvents;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// The tap detector of a board piece: a press on the piece's collider released over the same

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Squeeze.Core;
 using Squeeze.Platform;
+using Squeeze.Util;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>
 /// The scenery of a level: field containers, the spawn mask, the border, the cup point layouts

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Squeeze.Content.Board;
+using Squeeze.Core;
 using Squeeze.Platform;
+using Squeeze.Util;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 /// <summary>Replaces the theme under the scene's theme root by the level's theme.</summary>
 public class ThemeCtrl
@@ -35,7 +38,7 @@ public class ThemeCtrl
     {
         if (!PaintingAhead.IsCompleted) return;
         int next = App.GameCtrl.ThemeOfLevel(App.GameData.lv + 1);
-        foreach (var layout in Content.ThemeLayout.All)
-            if (layout.Number == next) PaintingAhead = Content.BoardArt.PaintAhead(layout);
+        foreach (var layout in ThemeLayout.All)
+            if (layout.Number == next) PaintingAhead = BoardArt.PaintAhead(layout);
     }
 }

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Squeeze.Audio;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>
 /// Ready-made delayed animations for nodes and UI elements: each sets its start state at once

@@ -1,7 +1,7 @@
 using System.Collections;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>
 /// A pool of copies of one template, kept as inactive children of the pool's own node.

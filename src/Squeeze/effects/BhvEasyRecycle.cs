@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>
 /// Hands its node back to the nearest pool above it after <see cref="lifeTimeMax"/> seconds, and

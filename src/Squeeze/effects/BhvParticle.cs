@@ -1,7 +1,8 @@
 using System.Collections;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>
 /// Plays its node's effect once, after <see cref="delayPlayTime"/>, and when the effect is over

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>
 /// Recycles its effect when the effect reports that it stopped (or after a set life time),

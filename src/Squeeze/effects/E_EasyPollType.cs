@@ -1,4 +1,4 @@
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>
 /// Names of the scene's pools. The text of a constant is the name of the pool node under the pool

@@ -1,4 +1,4 @@
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>What a <see cref="BhvParticle"/> does with its node once the effect is over.</summary>
 public enum E_ParticleType

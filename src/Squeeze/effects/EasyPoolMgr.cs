@@ -1,6 +1,7 @@
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>
 /// The game scene's pool manager: each child node carrying a <see cref="BhvEasyPool"/> is a pool,

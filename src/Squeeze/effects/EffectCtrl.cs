@@ -1,7 +1,8 @@
 using System.Numerics;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>
 /// Plays pooled effects once: takes one from its pool, places and plays it, optionally tints it,

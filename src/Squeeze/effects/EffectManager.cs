@@ -1,7 +1,8 @@
 using System.Numerics;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>
 /// A self-contained effect toolkit: pools made on demand from the templates in the resource

@@ -1,6 +1,7 @@
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
 
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>
 /// How long an effect lasts: the longest start lifetime of its emitting systems (constants only;

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Effects;
 
 /// <summary>
 /// Makes pools on demand from templates in the resources (<c>templateRootPath/poolName</c>) and

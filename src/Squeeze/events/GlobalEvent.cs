@@ -2,7 +2,7 @@ namespace OrnEvents;
 
 /// <summary>
 /// Static front over the current engine's <see cref="EventTarget"/> (one per engine, in its
-/// <see cref="Squeeze.GameContext"/>). Components subscribe
+/// <see cref="Squeeze.Core.GameContext"/>). Components subscribe
 /// when enabled and unsubscribe when disabled with an equal callback (a delegate built afresh
 /// from the same owner and method):
 /// <code>
@@ -25,8 +25,8 @@ public class GlobalEvent : IDisposable
     /// <summary>The current engine's registry, made with its game state.</summary>
     public static EventTarget Target
     {
-        get => Squeeze.GameContext.Current.Events;
-        set => Squeeze.GameContext.Current.Events = value ?? new EventTarget();
+        get => Squeeze.Core.GameContext.Current.Events;
+        set => Squeeze.Core.GameContext.Current.Events = value ?? new EventTarget();
     }
 
     public static void Addlistener(string eventName, GlobalDelegate callback) => Target.Listen(eventName, callback);
@@ -95,7 +95,7 @@ public class GlobalEvent : IDisposable
     /// </summary>
     public void Dispose()
     {
-        if (Squeeze.GameContext.Existing is { } game)
+        if (Squeeze.Core.GameContext.Existing is { } game)
         {
             game.Events.Dispose();
             game.Events = new EventTarget();

@@ -1,7 +1,8 @@
 using System.Collections;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Net;
 
 /// <summary>
 /// Runs HTTP requests as routines on one scene node and hands each result to a callback on the

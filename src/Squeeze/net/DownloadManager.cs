@@ -3,7 +3,7 @@ using System.Text;
 using OrnUtils;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Net;
 
 /// <summary>
 /// Two small download helpers on a component singleton: a text, with a 5-second time-out and

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Net;
 
 /// <summary>
 /// The addresses and identifiers the build needs outside the game, fixed at build time. The

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Net;
 
 /// <summary>
 /// The requests a download component has in flight, sent from the engine its node lives in. The

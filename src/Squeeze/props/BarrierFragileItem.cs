@@ -1,7 +1,10 @@
 using System.Collections;
+using Squeeze.Audio;
+using Squeeze.Core;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Props;
 
 /// <summary>
 /// Ice on the board: takes <see cref="mBrokenTimes"/> + 1 hits, alternating between a cracked

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Props;
 
 /// <summary>Marks a node of the barrier container as a barrier.</summary>
 public class BarrierItem : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Props;
 
 /// <summary>
 /// The barriers of a level: how many there are (they take room on the board), which fragile

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Squeeze.Core;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Props;
 
 /// <summary>
 /// A bomb: its blast areas (a line rectangle, a column rectangle and a circle, each off when its

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Squeeze.Core;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
+using Squeeze.Props;
 
-namespace Squeeze;
+namespace Squeeze.Board;
 
 // The prop and barrier side of the rules: the barriers are counted and hit here; placing board
 // props, setting props off, the blasts and their chain reactions, the HUD props and the level-end

@@ -1,9 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using OrnEvents;
+using Squeeze.Audio;
+using Squeeze.Board;
+using Squeeze.Core;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Props;
 
 /// <summary>
 /// The props in play, on the "[BoardRules]" node: placing board props, setting props off, the

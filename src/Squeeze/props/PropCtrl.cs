@@ -1,7 +1,11 @@
 using System.Numerics;
+using Squeeze.Audio;
+using Squeeze.Core;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Props;
 
 /// <summary>
 /// The board props of a level: creates them from their pools, keeps them listed (once for the

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Squeeze.Core;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Props;
 
 /// <summary>
 /// The prop on a board piece or a HUD prop button: its kind, the pause between setting it off

@@ -1,8 +1,11 @@
 using System.Numerics;
 using OrnEvents;
+using Squeeze.Board;
+using Squeeze.Core;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Props;
 
 /// <summary>
 /// The knife's blade: one sweep from left of the field to right of it on a curved path with two

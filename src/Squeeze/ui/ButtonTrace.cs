@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// With the trace on (<c>--verbose</c>), where each button of a window or of the HUD stands, so a

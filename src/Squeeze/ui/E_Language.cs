@@ -1,4 +1,4 @@
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>The languages of the texts the player sees.</summary>
 public enum E_Language

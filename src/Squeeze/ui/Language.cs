@@ -1,6 +1,7 @@
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The language the player's texts are shown in (<see cref="Texts"/>). The player's choice in the

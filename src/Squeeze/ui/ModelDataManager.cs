@@ -1,6 +1,7 @@
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>A data model kept in <see cref="ModelDataManager"/>.</summary>
 public interface IModelData

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Squeeze.Core;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// One rising message: shows its text in the middle of its parent, rises 200 px from 0.5 s to

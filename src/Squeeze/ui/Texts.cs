@@ -1,6 +1,7 @@
 using System.Globalization;
+using Squeeze.Data.Save;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>One text the player sees, in Chinese and in English. "{0}" in a form is filled by <see cref="Format"/>.</summary>
 public sealed class Phrase

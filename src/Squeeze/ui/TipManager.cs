@@ -1,6 +1,8 @@
+using Squeeze.Core;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// Rising messages to the player: each <see cref="ShowMsg"/> takes a label from the pool

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>A finger on the screen: the id the platform gives it and where it is, in screen pixels.</summary>
 public readonly record struct TouchPoint(int FingerId, Vector2 Position);

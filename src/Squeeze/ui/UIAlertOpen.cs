@@ -1,8 +1,8 @@
-using System.Numerics;
 using OrnEvents;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// Opens and closes an alert dialog (child 0 the backdrop image, child 1 the body with a canvas

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// A window's dimmed backdrop that closes the window when clicked outside its panel, as desktop

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>A window that fills itself in <see cref="Refresh"/> and opens and closes through its popup animator.</summary>
 public abstract class UIBase : Component

@@ -1,8 +1,10 @@
 using System.Numerics;
 using OrnEvents;
+using Squeeze.Board;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The HUD widget of one cup: the fruit its task asks for and how many are still missing

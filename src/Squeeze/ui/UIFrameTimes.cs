@@ -1,8 +1,8 @@
 using System.Numerics;
-using Squeeze.Content;
+using Squeeze.Content.UI;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The frame-time overlay: F3 shows and hides a small dark pill in the screen's bottom left

@@ -1,7 +1,14 @@
 using OrnEvents;
+using Squeeze.Audio;
+using Squeeze.Board;
+using Squeeze.Core;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.Props;
+using Squeeze.Toolkit.Behaviours;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The HUD that frames the field: one cup widget per task, the score bar with its stars, the four

@@ -1,4 +1,6 @@
-namespace Squeeze;
+using Squeeze.Core;
+
+namespace Squeeze.UI;
 
 /// <summary>
 /// A card over the board that holds the level still while it is open (<see cref="UIManager.HoldLevel"/>):

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>A vertical ticker: its child lines take turns in the middle, the new one sliding in from below, the last leaving upwards.</summary>
 public class UIHorseRaceLamp : Component

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// Shows an entry of <see cref="Texts"/> on the node's label, in the language on show: set when

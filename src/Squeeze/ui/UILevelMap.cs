@@ -1,7 +1,9 @@
 using System.Globalization;
+using Squeeze.Audio;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The level map: the thirteen levels, each with its best stars. Levels reached can be pressed,

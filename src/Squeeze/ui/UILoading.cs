@@ -1,7 +1,8 @@
 using System.Collections;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The loading screen: on the first start it asks for consent (refusing quits), then loads the

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// One to three dots after a label's text, cycling every 1.04 s. When the label's text changes

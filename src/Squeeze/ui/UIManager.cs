@@ -1,7 +1,8 @@
 using System.Numerics;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The screen manager of the game scene, on the node that parents the popup windows (the screen
@@ -254,7 +255,7 @@ public class UIManager : Component
     /// </summary>
     public bool IsTouchedUI()
     {
-        if (!touchScreen.IsMobilePlatform) return Engine.Current?.Picking.PressStartedOverUi ?? false;
+        if (!touchScreen.IsMobilePlatform) return (Node?.Engine ?? Engine.Current)?.Picking.PressStartedOverUi ?? false;
         // On a phone only the first finger counts; a mouse, if any, is not what the player taps with.
         if (touchScreen.TouchCount == 0) return false;
         var events = EventSystem.Current;

@@ -1,6 +1,9 @@
+using Squeeze.Audio;
+using Squeeze.Core;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The level-pass animation played over the board while the level-end bombs come in. Its clip

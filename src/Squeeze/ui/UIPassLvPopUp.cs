@@ -1,9 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using OrnEvents;
+using Squeeze.Audio;
+using Squeeze.Core;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The level-complete popup: counts the score up, lights one to three stars one after the other

@@ -1,6 +1,9 @@
+using Squeeze.Audio;
+using Squeeze.Board;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The pause card over the dimmed board, opened by Esc or the HUD's pause button: resume,

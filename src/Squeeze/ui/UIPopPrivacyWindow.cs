@@ -1,6 +1,7 @@
+using Squeeze.Net;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The consent window of the first start. Its buttons call <see cref="OnButtonDown"/> with the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>Hooks after a popup opened or closed; nothing of the game needs them yet.</summary>
 public class UIPopUpAmnBase : Component

@@ -1,6 +1,9 @@
+using Squeeze.Audio;
+using Squeeze.Core;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// Music and sound on/off buttons whose pictures (frame 0 off, 1 on) show the current switch;

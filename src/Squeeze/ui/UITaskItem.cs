@@ -1,7 +1,9 @@
 using System.Globalization;
+using Squeeze.Board;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>One row of the task tip: the fruit and how many to collect ("x8").</summary>
 public class UITaskItem : Component

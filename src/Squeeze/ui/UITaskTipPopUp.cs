@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Squeeze.Audio;
+using Squeeze.Board;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The level's tasks at its start: one row per task (fruit and "x" number to collect); after a

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>A floating label like the message, from wherever it stands, handed back to the pool the caller names.</summary>
 public class UITipsFly : Component

@@ -1,6 +1,9 @@
+using Squeeze.Audio;
+using Squeeze.Core;
+using Squeeze.Net;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.UI;
 
 /// <summary>
 /// The settings panel: the game's version, music and sound-effect volume sliders (heard at once,

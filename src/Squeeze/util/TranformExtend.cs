@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Util;
 
 /// <summary>Helpers on a node's children: clear them, first and last child, sort by name.</summary>
 public static class TranformExtend

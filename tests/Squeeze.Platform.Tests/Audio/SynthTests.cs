@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Squeeze.Platform;
 
 namespace Squeeze.Platform.Tests.Audio;
 

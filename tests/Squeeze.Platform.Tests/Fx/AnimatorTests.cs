@@ -1,4 +1,3 @@
-using System.Numerics;
 using Squeeze.Platform;
 
 namespace Squeeze.Platform.Tests.Fx;

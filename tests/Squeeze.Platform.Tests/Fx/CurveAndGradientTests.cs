@@ -1,5 +1,3 @@
-using Squeeze.Platform;
-
 namespace Squeeze.Platform.Tests.Fx;
 
 public class CurveAndGradientTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Squeeze.Platform;
 using Squeeze.Platform.Tests.Rendering;
 
 namespace Squeeze.Platform.Tests.Fx;

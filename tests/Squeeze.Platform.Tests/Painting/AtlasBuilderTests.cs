@@ -1,5 +1,3 @@
-using Squeeze.Platform;
-
 namespace Squeeze.Platform.Tests.Painting;
 
 public class AtlasBuilderTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Squeeze.Platform;
 
 namespace Squeeze.Platform.Tests.Painting;
 

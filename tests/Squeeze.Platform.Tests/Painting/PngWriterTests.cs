@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
-using Squeeze.Platform;
 
 namespace Squeeze.Platform.Tests.Painting;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Squeeze.Platform;
 using Squeeze.Platform.Tests.Physics;
 
 namespace Squeeze.Platform.Tests.Picking;

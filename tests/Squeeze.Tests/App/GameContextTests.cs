@@ -1,7 +1,13 @@
 using OrnEvents;
 using OrnUtils;
 using OrnUtils.EasyCSV;
+using Squeeze.Audio;
+using Squeeze.Board;
+using Squeeze.Core;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.App;
 
@@ -23,10 +29,10 @@ public class GameContextTests
     /// <summary>Everything the static fronts hand out, read on the current engine.</summary>
     static object[] Fronts() =>
     [
-        Squeeze.App.GameCtrl, Squeeze.App.GameData, Squeeze.App.DataManager, Squeeze.App.Progress,
-        Squeeze.App.TimeRecord, Squeeze.App.AudioManager, Squeeze.App.AmnCommon, Squeeze.App.ConfigManager,
-        Squeeze.App.TipManager, Squeeze.App.FruitItemCtrl, Squeeze.App.BarrierItemCtrl, Squeeze.App.ThemeCtrl,
-        Squeeze.App.PropCtrl, Squeeze.App.NodeRecordCtrl, Squeeze.App.EffectCtrl, GlobalEvent.Target,
+        Squeeze.Core.App.GameCtrl, Squeeze.Core.App.GameData, Squeeze.Core.App.DataManager, Squeeze.Core.App.Progress,
+        Squeeze.Core.App.TimeRecord, Squeeze.Core.App.AudioManager, Squeeze.Core.App.AmnCommon, Squeeze.Core.App.ConfigManager,
+        Squeeze.Core.App.TipManager, Squeeze.Core.App.FruitItemCtrl, Squeeze.Core.App.BarrierItemCtrl, Squeeze.Core.App.ThemeCtrl,
+        Squeeze.Core.App.PropCtrl, Squeeze.Core.App.NodeRecordCtrl, Squeeze.Core.App.EffectCtrl, GlobalEvent.Target,
         Singleton<Plain>.Instance, Keeper.Instance, SingletonScriptable<Plain>.Instance, ModelDataManager.uiModels,
     ];
 
@@ -35,7 +41,7 @@ public class GameContextTests
     {
         var a = new Engine();
         var fromA = Fronts();
-        Squeeze.App.GameData.lv = 4;
+        Squeeze.Core.App.GameData.lv = 4;
         int heardOnA = 0;
         GlobalEvent.Addlistener(GlobalEvents.Game_Start, () => heardOnA++);
         CsvHelper.Create("t", "id\n-\n1");
@@ -46,17 +52,17 @@ public class GameContextTests
         for (int i = 0; i < fromA.Length; i++)
             Assert.False(ReferenceEquals(fromA[i], fromB[i]), $"{fromA[i].GetType().Name} is shared by two engines");
         // b starts fresh: nothing a did shows through
-        Assert.Equal(0, Squeeze.App.GameData.lv);
+        Assert.Equal(0, Squeeze.Core.App.GameData.lv);
         Assert.False(CsvHelper.Contains("t"));
         Assert.False(AudioSourceCtrl.IsMuteAll);
         GlobalEvent.Dispatcher(GlobalEvents.Game_Start);
         Assert.Equal(0, heardOnA);
         // a component singleton's node lives in its own engine's scenes
-        Assert.Same(b, Squeeze.App.AudioManager.Node.Engine);
+        Assert.Same(b, Squeeze.Core.App.AudioManager.Node.Engine);
 
         a.MakeCurrent();
         Assert.Equal(fromA, Fronts());
-        Assert.Equal(4, Squeeze.App.GameData.lv);
+        Assert.Equal(4, Squeeze.Core.App.GameData.lv);
         Assert.True(CsvHelper.Contains("t"));
         GlobalEvent.Dispatcher(GlobalEvents.Game_Start);
         Assert.Equal(1, heardOnA);
@@ -73,10 +79,10 @@ public class GameContextTests
             var engine = new Engine();
             for (int i = 0; i < 2000; i++)
             {
-                Squeeze.App.GameData.lv++;
+                Squeeze.Core.App.GameData.lv++;
                 Singleton<Plain>.Instance.GetHashCode();
             }
-            return (n, lv: Squeeze.App.GameData.lv, same: ReferenceEquals(engine.Game(), GameContext.Current));
+            return (n, lv: Squeeze.Core.App.GameData.lv, same: ReferenceEquals(engine.Game(), GameContext.Current));
         }).ToList();
         Assert.All(results, r => Assert.Equal((2000, true), (r.lv, r.same)));
     }
@@ -90,7 +96,7 @@ public class GameContextTests
         {
             reading = Task.Run(() => new Func<object>[]
             {
-                () => Squeeze.App.GameCtrl, () => GameCtrl.I, () => Singleton<Plain>.Instance,
+                () => Squeeze.Core.App.GameCtrl, () => GameCtrl.I, () => Singleton<Plain>.Instance,
                 () => GlobalEvent.Target, () => CsvHelper.Get("t"), () => Keeper.Instance,
             }.Select(read => Record.Exception(read)).ToArray());
         }
@@ -112,7 +118,7 @@ public class GameContextTests
             {
                 Assert.Null(UIManager.Instance);
                 Assert.Null(EasyPoolMgr.I);
-                Assert.False(Squeeze.App.isInit);
+                Assert.False(Squeeze.Core.App.isInit);
                 Assert.Equal(CsvTable.DEFAULT_SEPARATOR, CsvTable.Separator);
             });
         }

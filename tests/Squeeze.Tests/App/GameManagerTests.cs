@@ -1,3 +1,4 @@
+using Squeeze.Core;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.App;

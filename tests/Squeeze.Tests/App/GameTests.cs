@@ -1,5 +1,8 @@
 using OrnEvents;
+using Squeeze.Core;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.App;
 
@@ -23,7 +26,7 @@ public class GameTests
 
         var copy = Node.Instantiate(node);
 
-        var record = Squeeze.App.NodeRecordCtrl;
+        var record = Squeeze.Core.App.NodeRecordCtrl;
         Assert.Equal("cups", record.cupRoot.Name);
         Assert.Equal("themes", record.themeRoot.Name);
         Assert.Same(copy.GetComponent<Game>().cupRoot, record.cupRoot);
@@ -57,9 +60,9 @@ public class GameTests
     [Fact]
     public void The_closing_check_runs_each_frame_only_while_the_bombing_phase_is_on()
     {
-        var rules = Squeeze.App.GameCtrl;
-        Squeeze.App.PropCtrl.mBombList.Clear();
-        Squeeze.App.NodeRecordCtrl.fruitContainer = new Node("fruits");
+        var rules = Squeeze.Core.App.GameCtrl;
+        Squeeze.Core.App.PropCtrl.mBombList.Clear();
+        Squeeze.Core.App.NodeRecordCtrl.fruitContainer = new Node("fruits");
         int shown = 0;
         GlobalEvent.Addlistener(GlobalEvents.UIPassLvPopUp_Show, () => shown++);
         new Node("game").AddComponent<Game>();
@@ -85,20 +88,20 @@ public class GameTests
     [Fact]
     public void Init_marks_the_app_initialised()
     {
-        Squeeze.App.Init();
-        Assert.True(Squeeze.App.isInit);
+        Squeeze.Core.App.Init();
+        Assert.True(Squeeze.Core.App.isInit);
     }
 
     [Fact]
     public void Component_services_read_empty_until_their_component_exists()
     {
-        Assert.Same(Squeeze.App.GameCtrl, Squeeze.App.GameCtrl);
-        Assert.Same(Squeeze.App.DataManager, Squeeze.App.DataManager);
-        Assert.Same(Squeeze.App.TimeRecord, Squeeze.App.TimeRecord);
+        Assert.Same(Squeeze.Core.App.GameCtrl, Squeeze.Core.App.GameCtrl);
+        Assert.Same(Squeeze.Core.App.DataManager, Squeeze.Core.App.DataManager);
+        Assert.Same(Squeeze.Core.App.TimeRecord, Squeeze.Core.App.TimeRecord);
 
         var ui = new Node("ui").AddComponent<UIManager>();
         var pools = new Node("pools").AddComponent<EasyPoolMgr>();
-        Assert.Same(ui, Squeeze.App.UIManager);
-        Assert.Same(pools, Squeeze.App.EasyPoolMgr);
+        Assert.Same(ui, Squeeze.Core.App.UIManager);
+        Assert.Same(pools, Squeeze.Core.App.EasyPoolMgr);
     }
 }

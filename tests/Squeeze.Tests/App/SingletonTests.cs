@@ -1,4 +1,5 @@
 using OrnUtils;
+using Squeeze.Core;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.App;
@@ -42,18 +43,18 @@ public class SingletonTests
         RegisterScenes();
         SceneManager.LoadScene("One");
 
-        var audio = Squeeze.App.AudioManager;
+        var audio = Squeeze.Core.App.AudioManager;
         Assert.Equal("[AudioManager]", audio.Node.Name);
-        Assert.Same(audio, Squeeze.App.AudioManager);
+        Assert.Same(audio, Squeeze.Core.App.AudioManager);
 
         SceneManager.LoadScene("Two");
         mEngine.Step(1 / 60f);
         Assert.False(audio.IsDestroyed);
-        Assert.Same(audio, Squeeze.App.AudioManager);
+        Assert.Same(audio, Squeeze.Core.App.AudioManager);
         Assert.Equal(1, mEngine.Scenes.KeptScene.Roots.Count(r => r.Name == "[AudioManager]"));
 
         Node.DestroyImmediate(audio.Node);
-        var next = Squeeze.App.AudioManager;
+        var next = Squeeze.Core.App.AudioManager;
         Assert.NotSame(audio, next);
         Node.DestroyImmediate(next.Node);
     }
@@ -61,7 +62,7 @@ public class SingletonTests
     [Fact]
     public void Quitting_destroys_the_node_of_a_component_singleton()
     {
-        var audio = Squeeze.App.AudioManager;
+        var audio = Squeeze.Core.App.AudioManager;
         mEngine.Shutdown();
         Assert.True(audio.Node.IsDestroyed);
     }

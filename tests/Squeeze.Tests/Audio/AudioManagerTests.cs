@@ -1,4 +1,6 @@
+using Squeeze.Audio;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Audio;
 
@@ -42,7 +44,7 @@ public sealed class AudioManagerTests : IDisposable
         foreach (var (name, seconds) in new[] { ("juiceUp", 0.5f), ("click", 0.1f), ("gd_a", 1f), ("gd_b", 0.2f) })
             mEngine.Resources.Register(AudioManager.PATH_SE + name, () => new AudioClip(name, new float[(int)(44100 * seconds)]));
         mEngine.Resources.Register(AudioManager.PATH_BGM + "bg", () => new AudioClip("bg", new float[44100]));
-        mAudio = Squeeze.App.AudioManager;
+        mAudio = Squeeze.Core.App.AudioManager;
     }
 
     [Fact]
@@ -102,7 +104,7 @@ public sealed class AudioManagerTests : IDisposable
         Node.DestroyImmediate(mAudio.Node);
         mEngine.Prefs.SetFloat(UIUserSetting.KeyMusicVolume, music);
         mEngine.Prefs.SetFloat(UIUserSetting.KeySoundVolume, sound);
-        var audio = Squeeze.App.AudioManager; // made anew, as at the next start
+        var audio = Squeeze.Core.App.AudioManager; // made anew, as at the next start
         Assert.Equal(heardMusic, audio.volumeBGM);
         Assert.Equal(heardSound, audio.volumeSE);
         audio.PlayBGM("bg");

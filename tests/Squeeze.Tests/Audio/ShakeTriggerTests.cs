@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squeeze.Audio;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Audio;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using OrnEvents;
+using Squeeze.Board;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;

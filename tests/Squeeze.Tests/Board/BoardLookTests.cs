@@ -1,6 +1,11 @@
 using System.Numerics;
-using Squeeze.Content;
+using Squeeze.Audio;
+using Squeeze.Board;
+using Squeeze.Content.Board;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Board;
 
@@ -158,7 +163,7 @@ public class BoardLookTests
         var s = new BoardScene(level: 7);
         var widgets = s.Record.uiCupRoot;
         s.RunUntil(() => widgets.GetChild(2).GetComponent<UICupItem>().txtNum.Node.ActiveInHierarchy
-            && !Squeeze.App.UIManager.IsWindowOpen<UITaskTipPopUp>());
+            && !Squeeze.Core.App.UIManager.IsWindowOpen<UITaskTipPopUp>());
         s.Engine.RunFor(0.5f);
         var list = s.Engine.Render.DrawList;
         var commands = list.Commands.ToArray();
@@ -197,7 +202,7 @@ public class BoardLookTests
 
         Assert.False(piece.GetComponent<FruitItem>().isDie);
         Assert.True(wobble.isWobbling);
-        Assert.Equal(E_AudioType.FruitNudge, Squeeze.App.AudioManager.audioClip?.Name);
+        Assert.Equal(E_AudioType.FruitNudge, Squeeze.Core.App.AudioManager.audioClip?.Name);
         float widest = 0f;
         while (wobble.isWobbling)
         {

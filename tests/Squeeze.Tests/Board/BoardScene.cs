@@ -1,8 +1,11 @@
 using System.Numerics;
 using OrnEvents;
-using Squeeze.Content;
+using Squeeze.Board;
+using Squeeze.Content.Board;
+using Squeeze.Core;
 using Squeeze.Platform;
 using Squeeze.Tests.Ui;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Board;
 
@@ -30,7 +33,7 @@ public sealed class BoardScene
             ChildrenLeftAtPass = Record.fruitContainer.ChildCount;
             FruitNumAtPass = Board.fruitNum;
         });
-        Squeeze.App.GameData.lv = level;
+        Squeeze.Core.App.GameData.lv = level;
         BoardContent.Register(Engine);
         Engine.Scenes.LoadScene(UIGameScene.Name);
         Engine.Step(Frame);
@@ -40,9 +43,9 @@ public sealed class BoardScene
     /// <summary>The HUD, whose first frame started the level.</summary>
     public readonly UIGame Hud;
 
-    public GameCtrl Rules => Squeeze.App.GameCtrl;
-    public FruitItemCtrl Board => Squeeze.App.FruitItemCtrl;
-    public NodeRecordCtrl Record => Squeeze.App.NodeRecordCtrl;
+    public GameCtrl Rules => Squeeze.Core.App.GameCtrl;
+    public FruitItemCtrl Board => Squeeze.Core.App.FruitItemCtrl;
+    public NodeRecordCtrl Record => Squeeze.Core.App.NodeRecordCtrl;
 
     public IEnumerable<Node> Pieces => Board.GetAllFruit();
 
@@ -89,7 +92,7 @@ public sealed class BoardScene
     /// </summary>
     public void WaitForTaskTip()
     {
-        var screens = Squeeze.App.UIManager;
+        var screens = Squeeze.Core.App.UIManager;
         if (screens != null) RunUntil(() => !screens.IsWindowOpen<UITaskTipPopUp>());
     }
 
@@ -139,7 +142,7 @@ public sealed class BoardScene
     /// <summary>Copies of a pool's template in existence: idle in the pool or out in the scene.</summary>
     public int Instances(string pool)
     {
-        var p = Squeeze.App.EasyPoolMgr.ht[pool];
+        var p = Squeeze.Core.App.EasyPoolMgr.ht[pool];
         int outside = Record.fruitContainer.Children.Count(c => c.Name == p.cloneObject.Name);
         return p.Node.ChildCount + outside;
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Squeeze.Content;
+using Squeeze.Board;
+using Squeeze.Content.Board;
+using Squeeze.Data.Csv;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
@@ -65,7 +67,7 @@ public class BoardSceneTests
         var lone = s.Row(kind: 1, count: 1);
         s.Tap(lone[0]);
         s.Engine.RunFor(1f);
-        Assert.Equal(20, Squeeze.App.GameData.score);
+        Assert.Equal(20, Squeeze.Core.App.GameData.score);
         Assert.Contains(lone[0], s.Board.fruitArr[1]);
         Assert.False(lone[0].GetComponent<FruitItem>().isDie);
         Assert.Empty(s.CupDirty);
@@ -87,11 +89,11 @@ public class BoardSceneTests
         s.RunUntil(() => s.CupDirty.Count == 3);
         Assert.True(s.Rules.isTaskComplete);
 
-        int score = Squeeze.App.GameData.score;
+        int score = Squeeze.Core.App.GameData.score;
         int fruit = s.Board.fruitNum;
         s.Tap(other[0]);
         Assert.False(other[0].GetComponent<FruitItem>().isDie);
-        Assert.Equal(score, Squeeze.App.GameData.score);
+        Assert.Equal(score, Squeeze.Core.App.GameData.score);
         s.Rules.CheckGenerateFruitItem();
         Assert.Equal(fruit, s.Board.fruitNum);
 
@@ -122,7 +124,7 @@ public class BoardSceneTests
     public void A_level_number_outside_the_table_logs_an_error_and_plays_the_level_it_wraps_to(int asked, int played)
     {
         var s = new BoardScene(level: 0);
-        var row = Squeeze.App.ConfigManager.GetTargetLevelConfig(played);
+        var row = Squeeze.Core.App.ConfigManager.GetTargetLevelConfig(played);
         using var log = new LogCapture();
         s.Rules.InitGame(asked);
         Assert.Contains(log.Errors, e => e.Contains(asked.ToString()));
@@ -138,8 +140,8 @@ public class BoardSceneTests
         OrnUtils.EasyCSV.CsvHelper.Create(ConfigManager.LevelTableName, "id,themeId,juiceInfo,fruits\nint,int,string,string\n");
         try
         {
-            Squeeze.App.ConfigManager.Init();
-            Assert.Empty(Squeeze.App.ConfigManager.Levels);
+            Squeeze.Core.App.ConfigManager.Init();
+            Assert.Empty(Squeeze.Core.App.ConfigManager.Levels);
             using var log = new LogCapture();
             s.Rules.InitGame(0);
             Assert.Contains(log.Errors, e => e.Contains("level table is empty"));
@@ -149,7 +151,7 @@ public class BoardSceneTests
         finally
         {
             OrnUtils.EasyCSV.CsvHelper.Clear();
-            Squeeze.App.ConfigManager.Init();
+            Squeeze.Core.App.ConfigManager.Init();
         }
     }
 }

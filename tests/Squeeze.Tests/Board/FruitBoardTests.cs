@@ -1,4 +1,6 @@
 using System.Numerics;
+using Squeeze.Board;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
@@ -154,8 +156,8 @@ public class FruitBoardTests
         mF.Board.fruitNumMax = 10;
         mF.Board.GenerateFruitData("1_1");
         var container = new Node("fruit");
-        Squeeze.App.NodeRecordCtrl.fruitContainer = container;
-        Squeeze.App.NodeRecordCtrl.fruitMask = new Node("mask");
+        Squeeze.Core.App.NodeRecordCtrl.fruitContainer = container;
+        Squeeze.Core.App.NodeRecordCtrl.fruitMask = new Node("mask");
         mF.Board.GenerateFruitItem();
         var piece = mF.Board.fruitArr[1][0];
         Assert.Same(container, piece.Parent);

@@ -1,4 +1,5 @@
 using OrnEvents;
+using Squeeze.Board;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squeeze.Board;
 
 namespace Squeeze.Tests.Board;
 

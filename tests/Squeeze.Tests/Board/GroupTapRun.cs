@@ -1,4 +1,6 @@
 using System.Numerics;
+using Squeeze.Board;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
@@ -36,8 +38,8 @@ public sealed class GroupTapRun
 
         s.Tap(group[0]);
         AllClaimedAtOnce = group.All(p => p.GetComponent<FruitItem>().isDie);
-        ScoreAfterTheTap = Squeeze.App.GameData.score;
-        GainOfFive = Squeeze.App.GameData.GainOf(5);
+        ScoreAfterTheTap = Squeeze.Core.App.GameData.score;
+        GainOfFive = Squeeze.Core.App.GameData.GainOf(5);
         var listed = s.Board.fruitArr[1];
         FirstOffAtOnce = !listed.Contains(group[0]);
         float t0 = s.Engine.TimeState.Elapsed;

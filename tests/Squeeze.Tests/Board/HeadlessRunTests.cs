@@ -19,7 +19,7 @@ public class HeadlessRunTests
         int firstUi = Array.FindIndex(commands, c => c.Layer == DrawLayer.Ui);
         Assert.True(lastWorld >= 0, "no world pass");
         Assert.True(firstUi > lastWorld, $"the canvas must come after the world (first UI {firstUi}, last world {lastWorld})");
-        Assert.Contains(commands, c => c.Node != null && c.Node.IsChildOf(Squeeze.App.NodeRecordCtrl.fruitContainer));
-        Assert.Contains(commands, c => c.Layer == DrawLayer.Ui && c.Node.GetComponentInParent<Canvas>() == Squeeze.App.NodeRecordCtrl.canvasGame);
+        Assert.Contains(commands, c => c.Node != null && c.Node.IsChildOf(Squeeze.Core.App.NodeRecordCtrl.fruitContainer));
+        Assert.Contains(commands, c => c.Layer == DrawLayer.Ui && c.Node.GetComponentInParent<Canvas>() == Squeeze.Core.App.NodeRecordCtrl.canvasGame);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squeeze.Board;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;
@@ -36,14 +37,14 @@ public class RulesTests
     public void Refill_fills_up_to_the_item_capacity_less_props_and_barriers_and_no_more_than_the_fruit_need()
     {
         var f = new BoardFixture();
-        Squeeze.App.NodeRecordCtrl.fruitContainer = new Node("fruit");
-        Squeeze.App.NodeRecordCtrl.fruitMask = new Node("mask");
+        Squeeze.Core.App.NodeRecordCtrl.fruitContainer = new Node("fruit");
+        Squeeze.Core.App.NodeRecordCtrl.fruitMask = new Node("mask");
         var rules = new GameCtrl { maxItemNum = 55 };
         f.Board.GenerateFruitData("1_1");
         f.Board.fruitNumMax = 60;
         for (int i = 0; i < 40; i++) f.Board.GenerateFruitItem();
-        Squeeze.App.PropCtrl.propNum = 2;
-        Squeeze.App.BarrierItemCtrl.barrierNum = 3;
+        Squeeze.Core.App.PropCtrl.propNum = 2;
+        Squeeze.Core.App.BarrierItemCtrl.barrierNum = 3;
         try
         {
             rules.CheckGenerateFruitItem();
@@ -52,8 +53,8 @@ public class RulesTests
             f.Board.fruitNumMax = 52;
             f.Board.PutTarget(f.Board.fruitArr[1][0]);
             f.Board.PutTarget(f.Board.fruitArr[1][0]);
-            Squeeze.App.PropCtrl.propNum = 0;
-            Squeeze.App.BarrierItemCtrl.barrierNum = 0;
+            Squeeze.Core.App.PropCtrl.propNum = 0;
+            Squeeze.Core.App.BarrierItemCtrl.barrierNum = 0;
             rules.CheckGenerateFruitItem();            // the item room says 7, the fruit need says 4
             Assert.Equal(52, f.Board.fruitNum);
 
@@ -64,8 +65,8 @@ public class RulesTests
         }
         finally
         {
-            Squeeze.App.PropCtrl.propNum = 0;
-            Squeeze.App.BarrierItemCtrl.barrierNum = 0;
+            Squeeze.Core.App.PropCtrl.propNum = 0;
+            Squeeze.Core.App.BarrierItemCtrl.barrierNum = 0;
         }
     }
 
@@ -92,9 +93,9 @@ public class RulesTests
     {
         var s = new BoardScene(level: 0);
         s.Rules.GenerateTaskInfo("1_5,2_5");
-        Squeeze.App.ThemeCtrl.LoadTheme(2);
+        Squeeze.Core.App.ThemeCtrl.LoadTheme(2);
         var first = s.Record.theme;
-        Squeeze.App.ThemeCtrl.LoadTheme(2);
+        Squeeze.Core.App.ThemeCtrl.LoadTheme(2);
 
         Assert.Equal(1, s.Record.themeRoot.ChildCount);
         Assert.NotSame(first, s.Record.theme);

@@ -1,4 +1,7 @@
+using Squeeze.Board;
+using Squeeze.Core;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Board;
 
@@ -51,12 +54,12 @@ public class SteadyFrameAllocationTests
                 MoveAdvisor.BestGroup();
                 MoveAdvisor.FirstBomb();
                 BoardShuffle.Stalled();
-                Squeeze.App.FruitItemCtrl.PeekTargetGroup(piece);
+                Squeeze.Core.App.FruitItemCtrl.PeekTargetGroup(piece);
                 Node.FindObjectOfType<UIPopPrivacyWindow>();
             }
         }));
         // The group read in place is the group a copy would hold.
-        Assert.Equal(Squeeze.App.FruitItemCtrl.GetTargetGroup(piece), Squeeze.App.FruitItemCtrl.PeekTargetGroup(piece));
+        Assert.Equal(Squeeze.Core.App.FruitItemCtrl.GetTargetGroup(piece), Squeeze.Core.App.FruitItemCtrl.PeekTargetGroup(piece));
         engine.Shutdown();
     }
 }

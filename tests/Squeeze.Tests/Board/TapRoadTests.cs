@@ -1,7 +1,9 @@
 using System.Numerics;
 using OrnEvents;
+using Squeeze.Board;
 using Squeeze.Platform;
 using Squeeze.Tests.Ui;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Board;
 
@@ -18,7 +20,7 @@ public class TapRoadTests
         s.Click(group[1].Position, group[1].Position);
 
         Assert.All(group, p => Assert.True(p.GetComponent<FruitItem>().isDie));
-        Assert.Equal(90, Squeeze.App.GameData.score);
+        Assert.Equal(90, Squeeze.Core.App.GameData.score);
     }
 
     [Fact]
@@ -31,7 +33,7 @@ public class TapRoadTests
         var b = s.Row(kind: 101, count: 1, y: 8f)[0];
         s.Click(a[0].Position, b.Position);
         Assert.False(a[0].GetComponent<FruitItem>().isDie);
-        Assert.Equal(0, Squeeze.App.GameData.score);
+        Assert.Equal(0, Squeeze.Core.App.GameData.score);
     }
 
     [Fact]
@@ -56,7 +58,7 @@ public class TapRoadTests
 
         Assert.Equal(1, clicks);
         Assert.All(group, p => Assert.False(p.GetComponent<FruitItem>().isDie));
-        Assert.Equal(0, Squeeze.App.GameData.score);
+        Assert.Equal(0, Squeeze.Core.App.GameData.score);
     }
 
     // Where a press goes down and comes up on a pair of pieces lying half under a HUD prop button.
@@ -107,7 +109,7 @@ public class TapRoadTests
 
         Assert.Equal(clicked ? 1 : 0, clicks);
         Assert.All(pair, p => Assert.Equal(tapped, p.GetComponent<FruitItem>().isDie));
-        Assert.Equal(tapped ? Squeeze.App.GameData.GainOf(2) : 0, Squeeze.App.GameData.score);
+        Assert.Equal(tapped ? Squeeze.Core.App.GameData.GainOf(2) : 0, Squeeze.Core.App.GameData.score);
     }
 
     [Theory]
@@ -120,7 +122,7 @@ public class TapRoadTests
     public void The_node_name_chooses_the_event(string name, string expected)
     {
         var engine = new Engine();
-        Squeeze.App.GameCtrl.isTaskComplete = false;
+        Squeeze.Core.App.GameCtrl.isTaskComplete = false;
         var heard = new List<string>();
         GlobalEvent.Addlistener<Node>(GlobalEvents.SpriteClick_FruitItem, _ => heard.Add(GlobalEvents.SpriteClick_FruitItem));
         GlobalEvent.Addlistener<Node>(GlobalEvents.SpriteClick_PropItem, _ => heard.Add(GlobalEvents.SpriteClick_PropItem));
@@ -131,9 +133,9 @@ public class TapRoadTests
 
         Assert.Equal(expected == null ? [] : [expected], heard);
         Assert.Contains("SpriteClick transform.name = " + name, log.Debugs);
-        Squeeze.App.GameCtrl.isTaskComplete = true;
+        Squeeze.Core.App.GameCtrl.isTaskComplete = true;
         click.HandleTap();
         Assert.Equal(expected == null ? 0 : 1, heard.Count);
-        Squeeze.App.GameCtrl.isTaskComplete = false;
+        Squeeze.Core.App.GameCtrl.isTaskComplete = false;
     }
 }

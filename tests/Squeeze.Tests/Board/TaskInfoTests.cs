@@ -1,3 +1,4 @@
+using Squeeze.Board;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Board;

@@ -1,4 +1,6 @@
-using Squeeze.Content;
+using Squeeze.Content.Art;
+using Squeeze.Content.Board;
+using Squeeze.Content.UI;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Content;

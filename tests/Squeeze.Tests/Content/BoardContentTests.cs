@@ -1,5 +1,7 @@
-using OrnUtils.EasyCSV;
-using Squeeze.Content;
+using Squeeze.Audio;
+using Squeeze.Board;
+using Squeeze.Content.Art;
+using Squeeze.Content.Board;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Content;

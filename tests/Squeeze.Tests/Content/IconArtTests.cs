@@ -1,5 +1,4 @@
-using Squeeze.Content;
-using Squeeze.Platform;
+using Squeeze.Content.Art;
 
 namespace Squeeze.Tests.Content;
 

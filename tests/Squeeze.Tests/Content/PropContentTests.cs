@@ -1,4 +1,8 @@
+using Squeeze.Board;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.Props;
 using Squeeze.Tests.Board;
 
 namespace Squeeze.Tests.Content;
@@ -13,7 +17,7 @@ public class PropContentTests
     public void Board_bombs_blast_only_their_own_areas_and_fall_like_the_fruit(string pool, E_PropType kind, bool row, bool column)
     {
         var s = new BoardScene(level: 0);
-        var bomb = Squeeze.App.EasyPoolMgr.GetTarget(pool);
+        var bomb = Squeeze.Core.App.EasyPoolMgr.GetTarget(pool);
         Assert.NotNull(bomb);
         var item = bomb.GetComponent<BombItem>();
         Assert.Equal(kind, item.propType);
@@ -28,14 +32,14 @@ public class PropContentTests
         var body = bomb.GetComponent<RigidBody2D>();
         Assert.Equal(BodyType2D.Dynamic, body.BodyType);
         Assert.Equal(1f, body.GravityScale);
-        Squeeze.App.EasyPoolMgr.PutTarget(pool, bomb);
+        Squeeze.Core.App.EasyPoolMgr.PutTarget(pool, bomb);
     }
 
     [Fact]
     public void Every_prop_effect_pool_is_there_and_the_blade_is_a_trailing_trigger()
     {
         var s = new BoardScene(level: 0);
-        var pools = Squeeze.App.EasyPoolMgr;
+        var pools = Squeeze.Core.App.EasyPoolMgr;
         foreach (var pool in new[]
         {
             E_EasyPollType.Particle_SynthesisBomb, E_EasyPollType.Particle_BombLine, E_EasyPollType.Particle_BombList,
@@ -56,8 +60,8 @@ public class PropContentTests
     public void Theme_ice_has_a_whole_and_a_cracked_look_and_a_hit_effect_that_lasts(int theme)
     {
         var s = new BoardScene(level: 0);
-        Squeeze.App.ThemeCtrl.LoadTheme(theme);
-        var ice = Squeeze.App.NodeRecordCtrl.barrierContainer.GetComponentsInChildren<BarrierFragileItem>(true);
+        Squeeze.Core.App.ThemeCtrl.LoadTheme(theme);
+        var ice = Squeeze.Core.App.NodeRecordCtrl.barrierContainer.GetComponentsInChildren<BarrierFragileItem>(true);
         Assert.NotEmpty(ice);
         Assert.All(ice, i =>
         {

@@ -1,4 +1,4 @@
-using Squeeze.Content;
+using Squeeze.Content.Audio;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Content;

@@ -1,6 +1,6 @@
+using Squeeze.Board;
 using Squeeze.Content;
 using Squeeze.Platform;
-using Squeeze.Tests.Board;
 
 namespace Squeeze.Tests.Content;
 
@@ -27,9 +27,9 @@ public class ThemePaintAheadTests
             int next = LevelTheme(level + 1);
             GameBoot.Start(engine, GameOptions.Parse(["--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]));
             engine.Run(30);
-            Assert.Equal(next, Squeeze.App.GameCtrl.ThemeOfLevel(level + 1));
+            Assert.Equal(next, Squeeze.Core.App.GameCtrl.ThemeOfLevel(level + 1));
 
-            await Squeeze.App.ThemeCtrl.PaintingAhead.WaitAsync(TimeSpan.FromSeconds(60));
+            await Squeeze.Core.App.ThemeCtrl.PaintingAhead.WaitAsync(TimeSpan.FromSeconds(60));
             foreach (var picture in new[] { "backdrop_", "field_", "frame_", "shelf_" })
                 Assert.True(cache.Has(picture + next), $"{picture}{next} was not painted ahead");
             int built = cache.Built;
@@ -37,12 +37,12 @@ public class ThemePaintAheadTests
             var files = Directory.GetFiles(dir).Select(Path.GetFileName).ToHashSet();
 
             // What "next" on the level-complete card does.
-            Squeeze.App.GameData.NextLv();
+            Squeeze.Core.App.GameData.NextLv();
             OrnEvents.GlobalEvent.Dispatcher(OrnEvents.GlobalEvents.Game_Start);
             engine.Run(30);
 
-            Assert.Equal(level + 1, Squeeze.App.GameData.lv);
-            var theme = Assert.Single(Squeeze.App.NodeRecordCtrl.themeRoot.Children);
+            Assert.Equal(level + 1, Squeeze.Core.App.GameData.lv);
+            var theme = Assert.Single(Squeeze.Core.App.NodeRecordCtrl.themeRoot.Children);
             Assert.StartsWith("theme_" + next, theme.Name);
             cache.Flush();
             var paintedOnTheLoop = Directory.GetFiles(dir).Select(Path.GetFileName).Where(f => !files.Contains(f)).ToList();
@@ -50,7 +50,7 @@ public class ThemePaintAheadTests
             Assert.Equal(built, cache.Built);
             engine.Shutdown();
             cache.Flush();
-            await Squeeze.App.ThemeCtrl.PaintingAhead;
+            await Squeeze.Core.App.ThemeCtrl.PaintingAhead;
         }
         finally { PaintCache.Current = before; }
     }

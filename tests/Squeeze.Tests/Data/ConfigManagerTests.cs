@@ -1,4 +1,5 @@
 using OrnUtils.EasyCSV;
+using Squeeze.Data.Csv;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;

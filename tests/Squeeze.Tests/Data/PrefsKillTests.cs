@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
 using Squeeze.Tests.Support;
 using Xunit.Abstractions;

@@ -1,5 +1,8 @@
+using Squeeze.Core;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
 using Squeeze.Tests.Ui;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Data;
 
@@ -99,8 +102,8 @@ public sealed class ProgressTests : IDisposable
         if (!UIPopPrivacyWindow.HasAgree) Mouse.ClickButton(second.Engine, second.Window<UIPopPrivacyWindow>().Node, "btnAgree");
         second.StepUntil(() => second.SceneName == "UIGame" && second.Window<UIGame>() != null, 20f, "the game scene");
         second.RunFor(0.2f);
-        Assert.Equal(1, Squeeze.App.GameData.lv);
+        Assert.Equal(1, Squeeze.Core.App.GameData.lv);
         Assert.Contains("level 1 started", log.Infos);
-        Assert.True(Squeeze.App.Progress.IsPassed(0));
+        Assert.True(Squeeze.Core.App.Progress.IsPassed(0));
     }
 }

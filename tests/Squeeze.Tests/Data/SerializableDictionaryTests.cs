@@ -1,3 +1,4 @@
+using Squeeze.Data.Save;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;

@@ -1,3 +1,5 @@
+using Squeeze.Data.Csv;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;

@@ -1,4 +1,5 @@
 using OrnUtils;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Data;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Squeeze.Content;
+using Squeeze.Content.Demo;
 using Squeeze.Platform;
 using Squeeze.Tests.Ui;
 

@@ -1,5 +1,4 @@
-using Squeeze.Content;
-using Squeeze.Platform;
+using Squeeze.Content.Demo;
 using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests.Demo;

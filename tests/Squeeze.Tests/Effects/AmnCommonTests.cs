@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Effects;

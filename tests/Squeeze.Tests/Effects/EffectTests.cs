@@ -1,5 +1,7 @@
 using System.Numerics;
-using Squeeze.Content;
+using Squeeze.Board;
+using Squeeze.Content.Board;
+using Squeeze.Effects;
 using Squeeze.Platform;
 using Squeeze.Tests.Board;
 
@@ -28,7 +30,7 @@ public class EffectTests
         System(new Node("b", root), new MinMaxCurve(2f, AnimationCurve.Linear(0, 1, 1, 0)));
         System(new Node("off", root), 5f, emitting: false);
         Assert.Equal(0.9f, ParticleDuration.Of(root));
-        Assert.Equal(0f, Squeeze.App.EffectCtrl.CalculatePSTime(null));
+        Assert.Equal(0f, Squeeze.Core.App.EffectCtrl.CalculatePSTime(null));
     }
 
     [Fact]
@@ -87,7 +89,7 @@ public class EffectTests
         var parent = new Node("board");
         var red = new Color(1f, 0f, 0f, 1f);
 
-        Squeeze.App.EffectCtrl.PlayWithColorAndAutoRecycle(parent, "burst", new Vector3(2, 3, 0), 0.45f, red);
+        Squeeze.Core.App.EffectCtrl.PlayWithColorAndAutoRecycle(parent, "burst", new Vector3(2, 3, 0), 0.45f, red);
 
         var fx = parent.GetChild(0);
         Assert.Equal(new Vector3(2, 3, 0), fx.Position);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Squeeze.Effects;
 using Squeeze.Platform;
 using Squeeze.Tests.Ui;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Effects;
 
@@ -14,14 +16,14 @@ public class FlyTagTests
     {
         using var run = new GameRun(5, "--level", "0");
         var hud = run.Window<UIGame>();
-        var pools = Squeeze.App.EasyPoolMgr;
+        var pools = Squeeze.Core.App.EasyPoolMgr;
         var pool = pools.ht[poolName];
         int idle = pool.stack.Count;
         Assert.True(idle > 0, "the tag pool starts with copies ready");
 
         var from = new Vector3(300f, 900f, 0f);
         var to = new Vector3(900f, 1800f, 0f);
-        Squeeze.App.AmnCommon.FlyTag(5, from, to, hud.Node, new Vector2(200f, 200f), hud, type, 1f);
+        Squeeze.Core.App.AmnCommon.FlyTag(5, from, to, hud.Node, new Vector2(200f, 200f), hud, type, 1f);
         var flying = hud.Node.GetComponentsInChildren<Image>().Where(i => i.Node.Name.StartsWith(poolName, StringComparison.Ordinal)).Select(i => i.Node).ToList();
         Assert.Equal(5, flying.Count);
         Assert.All(flying, t => Assert.Equal(from, t.Position));
@@ -41,8 +43,8 @@ public class FlyTagTests
     {
         using var run = new GameRun(5, "--level", "0");
         var hud = run.Window<UIGame>();
-        int idle = Squeeze.App.EasyPoolMgr.IdleCount;
-        Squeeze.App.AmnCommon.FlyTag(0, Vector3.Zero, Vector3.One, hud.Node, Vector2.Zero, hud, AmnCommon.E_CoinType.Coin, 1f);
-        Assert.Equal(idle, Squeeze.App.EasyPoolMgr.IdleCount);
+        int idle = Squeeze.Core.App.EasyPoolMgr.IdleCount;
+        Squeeze.Core.App.AmnCommon.FlyTag(0, Vector3.Zero, Vector3.One, hud.Node, Vector2.Zero, hud, AmnCommon.E_CoinType.Coin, 1f);
+        Assert.Equal(idle, Squeeze.Core.App.EasyPoolMgr.IdleCount);
     }
 }

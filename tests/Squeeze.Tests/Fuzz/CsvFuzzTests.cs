@@ -2,6 +2,7 @@ using FsCheck;
 using FsCheck.Fluent;
 using OrnUtils.EasyCSV;
 using Squeeze.Content;
+using Squeeze.Data.Csv;
 using Squeeze.Platform;
 using Xunit.Abstractions;
 

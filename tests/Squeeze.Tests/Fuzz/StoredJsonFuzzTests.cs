@@ -1,7 +1,7 @@
 using System.Text;
 using FsCheck;
 using FsCheck.Fluent;
-using OrnEvents;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
 using Xunit.Abstractions;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Squeeze.Content;
+using Squeeze.Content.Gallery;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Behaviours;
+using Squeeze.Toolkit.Widgets;
 
 namespace Squeeze.Tests.Gallery;
 

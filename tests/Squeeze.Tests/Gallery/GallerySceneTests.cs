@@ -1,5 +1,6 @@
-using Squeeze.Content;
+using Squeeze.Content.Gallery;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
 
 namespace Squeeze.Tests.Gallery;
 

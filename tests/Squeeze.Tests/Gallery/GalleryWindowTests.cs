@@ -1,4 +1,4 @@
-using Squeeze.Content;
+using Squeeze.Content.Gallery;
 using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests.Gallery;

@@ -1,4 +1,5 @@
 using System.Text;
+using Squeeze.Net;
 using Squeeze.Platform;
 using Squeeze.Platform.Tests.Net;
 

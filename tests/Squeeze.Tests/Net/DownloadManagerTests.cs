@@ -1,3 +1,4 @@
+using Squeeze.Net;
 using Squeeze.Platform;
 using Squeeze.Platform.Tests.Net;
 

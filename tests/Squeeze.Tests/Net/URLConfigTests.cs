@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Squeeze.Net;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Net;

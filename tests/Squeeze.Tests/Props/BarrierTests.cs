@@ -1,6 +1,7 @@
 using System.Numerics;
-using Squeeze.Content;
+using Squeeze.Content.Props;
 using Squeeze.Platform;
+using Squeeze.Props;
 
 namespace Squeeze.Tests.Props;
 
@@ -12,7 +13,7 @@ public class BarrierTests
         public readonly Node Container = new("BarrierContainer");
         readonly Sprite mWhole = PropArt.IceWhole, mCracked = PropArt.IceCracked;
 
-        public IceFixture() => Squeeze.App.NodeRecordCtrl.barrierContainer = Container;
+        public IceFixture() => Squeeze.Core.App.NodeRecordCtrl.barrierContainer = Container;
 
         public BarrierFragileItem Ice(float x, int brokenTimes, int maxTimes, bool withEffect = true)
         {
@@ -43,8 +44,8 @@ public class BarrierTests
         var ice = f.Ice(0f, brokenTimes: 2, maxTimes: 2);
         Assert.Equal(0.5f, ice.mParticleMaxTime);
         Assert.False(ice.psBroken.Node.ActiveSelf);
-        Squeeze.App.BarrierItemCtrl.Init();
-        Assert.Equal(1, Squeeze.App.BarrierItemCtrl.barrierNum);
+        Squeeze.Core.App.BarrierItemCtrl.Init();
+        Assert.Equal(1, Squeeze.Core.App.BarrierItemCtrl.barrierNum);
         Assert.Same(PropArt.IceWhole, IceFixture.Shown(ice));
         Assert.Equal(1f, ice.Node.LocalScale.X);
         Assert.Equal(0.6f, ice.radius, 5);
@@ -73,7 +74,7 @@ public class BarrierTests
 
         ice.Hit(); // broken: ignored
         Assert.Equal(-1, ice.mBrokenTimes);
-        Assert.Equal(1, Squeeze.App.BarrierItemCtrl.barrierNum);
+        Assert.Equal(1, Squeeze.Core.App.BarrierItemCtrl.barrierNum);
     }
 
     [Fact]
@@ -82,7 +83,7 @@ public class BarrierTests
         var f = new IceFixture();
         var capped = f.Ice(0f, brokenTimes: 5, maxTimes: 3);
         var bare = f.Ice(3f, brokenTimes: 0, maxTimes: 0, withEffect: false);
-        Squeeze.App.BarrierItemCtrl.Init();
+        Squeeze.Core.App.BarrierItemCtrl.Init();
         Assert.Equal(3, capped.mBrokenTimes);
         Assert.Same(PropArt.IceCracked, IceFixture.Shown(capped));
         Assert.Equal(1f, bare.Node.LocalScale.X); // a one-hit barrier keeps its full size
@@ -100,7 +101,7 @@ public class BarrierTests
         var far = f.Ice(3f, 1, 1);
         var off = f.Ice(-3f, 1, 1);
         off.Node.SetActive(false);
-        var ctrl = Squeeze.App.BarrierItemCtrl;
+        var ctrl = Squeeze.Core.App.BarrierItemCtrl;
         // edges up to 0.6 short of a centre still reach it, by the radius
         Assert.Equal([near.Node], ctrl.GetAllBarrierFragileItemWithinRectangle(new Vector2(1.09f, 0f), new Vector2(0.5f, 0.1f)));
         Assert.Equal([near.Node, far.Node], ctrl.GetAllBarrierFragileItemWithinRectangle(new Vector2(1.5f, 0.5f), new Vector2(0.9f, 0f)));
@@ -117,7 +118,7 @@ public class BarrierTests
         p.S.SettleFirstPieces();
         p.S.Scatter();
         var ice = p.IceRow(-4.6f, -1.2f, 0f, 1.2f);
-        Assert.Equal(4, Squeeze.App.BarrierItemCtrl.barrierNum);
+        Assert.Equal(4, Squeeze.Core.App.BarrierItemCtrl.barrierNum);
         var before = ice.Select(i => i.mBrokenTimes).ToArray();
         var row = p.S.Row(kind: 1, count: size);
         // reach = 0.55 (half the tapped piece) + 0.6 (the block) + 0.1 = 1.25
@@ -131,7 +132,7 @@ public class BarrierTests
         // the left block is 1.28 from the nearest piece: out of reach; the others once each
         int[] expected = hits ? [before[0], before[1] - 1, before[2] - 1] : before;
         Assert.Equal(expected, ice.Select(i => i.mBrokenTimes).ToArray());
-        Assert.Equal(4, Squeeze.App.BarrierItemCtrl.barrierNum);
+        Assert.Equal(4, Squeeze.Core.App.BarrierItemCtrl.barrierNum);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Squeeze.Platform;
+using Squeeze.Audio;
 using Squeeze.Tests.Board;
 
 namespace Squeeze.Tests.Props;

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Squeeze.Content;
+using Squeeze.Board;
+using Squeeze.Content.Props;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.Props;
 
 namespace Squeeze.Tests.Props;
 
@@ -138,7 +142,7 @@ public class BombTests
         int score = p.Score;
 
         p.S.Tap(bomb);
-        Assert.Equal(score + Squeeze.App.GameData.GainOf(GameCtrl.BlastScore), p.Score);
+        Assert.Equal(score + Squeeze.Core.App.GameData.GainOf(GameCtrl.BlastScore), p.Score);
         float blast = p.StepUntil(() => inRow.All(PropScene.Dead), frame: 0.005f);
         Assert.InRange(blast, PropTemplates.BoardBombDelay - 0.005f, PropTemplates.BoardBombDelay + 0.015f);
         // every piece of the row went in that one frame, nearest to the blast first
@@ -147,7 +151,7 @@ public class BombTests
         var distances = bursts.Select(b => Vector3.Distance(b.Position, new Vector3(0.1f, -5.3f, 0f))).ToList();
         Assert.Equal(distances.OrderBy(d => d), distances);
         Assert.All(inRow, f => Assert.DoesNotContain(f, p.Board.GetAllFruit()));
-        Assert.Equal(score + Squeeze.App.GameData.GainOf(8) + Squeeze.App.GameData.GainOf(2), p.Score);
+        Assert.Equal(score + Squeeze.Core.App.GameData.GainOf(8) + Squeeze.Core.App.GameData.GainOf(2), p.Score);
         Assert.All(ice.Zip(before), x => Assert.Equal(x.Second - 1, x.First.mBrokenTimes));
         Assert.DoesNotContain(bomb, p.Props.propList);
 
@@ -174,7 +178,7 @@ public class BombTests
         Assert.Empty(p.Props.propList);
         Assert.Equal(0, p.Props.propNum);
         // the two chains each credit their catch; the caught bomb blasts once: three blasts in all
-        var gd = Squeeze.App.GameData;
+        var gd = Squeeze.Core.App.GameData;
         Assert.Equal(3 * gd.GainOf(8) + 2 * gd.GainOf(1), p.Score);
     }
 }

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Squeeze.Content;
+using Squeeze.Board;
+using Squeeze.Content.Props;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.Props;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Props;
 

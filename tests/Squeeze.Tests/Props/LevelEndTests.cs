@@ -1,4 +1,8 @@
+using Squeeze.Audio;
+using Squeeze.Board;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.Props;
 
 namespace Squeeze.Tests.Props;
 
@@ -40,7 +44,7 @@ public sealed class LevelEndRun
     public LevelEndRun()
     {
         var p = new PropScene(level: 2, seed: 3);
-        GainOfEight = Squeeze.App.GameData.GainOf(8);
+        GainOfEight = Squeeze.Core.App.GameData.GainOf(8);
         var sounds = new SoundLog(p.Engine);
         Physics2D.AutoSimulation = true;
         for (int i = 0; i < p.Rules.taskInfo.Count; i++) p.Rules.taskInfo[i] = new S_TaskInfo(p.Rules.taskInfo[i].typeId, 6, 0);

@@ -1,7 +1,10 @@
 using System.Numerics;
-using OrnEvents;
+using Squeeze.Core;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
-using Squeeze.Tests.Board;
+using Squeeze.Props;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Props;
 
@@ -125,7 +128,7 @@ public class PropPartsTests
         t.OwnNumDirty(t.needNum);
         p.Rules.taskInfo[0] = t;
         p.Rules.CheckTaskComplete();
-        Assert.True(Squeeze.App.UIManager.IsWindowOpen<UIPassLvAmn>());
+        Assert.True(Squeeze.Core.App.UIManager.IsWindowOpen<UIPassLvAmn>());
         p.Engine.RunFor(2.6f, 0.01f);
         Assert.False(p.Rules.isBombState);
         p.Engine.RunFor(0.12f, 0.01f);

@@ -1,8 +1,12 @@
 using System.Numerics;
 using OrnEvents;
-using Squeeze.Content;
+using Squeeze.Board;
+using Squeeze.Core;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
+using Squeeze.Props;
 using Squeeze.Tests.Board;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Props;
 
@@ -33,14 +37,14 @@ public sealed class PropScene
             Data.PropDirty(kind, 5 - Data.GetPropNumByType(kind));
     }
 
-    public GameCtrl Rules => Squeeze.App.GameCtrl;
-    public FruitItemCtrl Board => Squeeze.App.FruitItemCtrl;
-    public PropCtrl Props => Squeeze.App.PropCtrl;
-    public NodeRecordCtrl Record => Squeeze.App.NodeRecordCtrl;
-    public DataManager Data => Squeeze.App.DataManager;
+    public GameCtrl Rules => Squeeze.Core.App.GameCtrl;
+    public FruitItemCtrl Board => Squeeze.Core.App.FruitItemCtrl;
+    public PropCtrl Props => Squeeze.Core.App.PropCtrl;
+    public NodeRecordCtrl Record => Squeeze.Core.App.NodeRecordCtrl;
+    public DataManager Data => Squeeze.Core.App.DataManager;
     public Engine Engine => S.Engine;
     public float Now => Engine.TimeState.Elapsed;
-    public int Score => Squeeze.App.GameData.score;
+    public int Score => Squeeze.Core.App.GameData.score;
 
     public void Press(Node button) => Rules.HandleClick_propItem(button);
 
@@ -59,7 +63,7 @@ public sealed class PropScene
     }
 
     /// <summary>Idle copies left in a pool.</summary>
-    public int Idle(string pool) => Squeeze.App.EasyPoolMgr.ht[pool].stack.Count;
+    public int Idle(string pool) => Squeeze.Core.App.EasyPoolMgr.ht[pool].stack.Count;
 
     /// <summary>Moves the theme's ice blocks into a row at <paramref name="y"/>, in that order (a test's own layout).</summary>
     public List<BarrierFragileItem> IceRow(float y, params float[] xs)

@@ -1,4 +1,4 @@
-using Squeeze.Content;
+using Squeeze.Content.Props;
 using Squeeze.Tests.Support;
 
 namespace Squeeze.Tests.Props;

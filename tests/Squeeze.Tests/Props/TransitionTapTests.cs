@@ -1,5 +1,7 @@
-using System.Numerics;
+using Squeeze.Board;
 using Squeeze.Platform;
+using Squeeze.Props;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Props;
 
@@ -30,7 +32,7 @@ public class TransitionTapTests
         for (int i = 0; i < p.Rules.taskInfo.Count; i++) p.Rules.taskInfo[i] = new S_TaskInfo(p.Rules.taskInfo[i].typeId, 4, 0);
         var rnd = new Random(seed);
         var buttons = new[] { p.BtnBomb, p.BtnRainbow, p.BtnKnife, p.BtnPosition };
-        int levelAtStart = Squeeze.App.GameData.lv;
+        int levelAtStart = Squeeze.Core.App.GameData.lv;
         float start = p.Now;
         while (p.Now - start < 25f)
         {
@@ -51,7 +53,7 @@ public class TransitionTapTests
         }
         // then the hands rest: whatever phase the last frame was in, the next level comes up full
         float rest = p.Now;
-        while (p.Now - rest < 12f && (p.Rules.isTaskComplete || Squeeze.App.UIManager.IsWindowOpen<UIPassLvPopUp>()))
+        while (p.Now - rest < 12f && (p.Rules.isTaskComplete || Squeeze.Core.App.UIManager.IsWindowOpen<UIPassLvPopUp>()))
         {
             var popup = Node.FindObjectOfType<UIPassLvPopUp>();
             if (popup != null && popup.Node.ActiveInHierarchy) PressNext(p, popup);
@@ -64,12 +66,12 @@ public class TransitionTapTests
         p.S.Tap(group[0]);
         p.Engine.RunFor(3f, Frame);
         Assert.True(p.S.PassShown >= 1, "no pass");
-        Assert.NotEqual(levelAtStart, Squeeze.App.GameData.lv);
+        Assert.NotEqual(levelAtStart, Squeeze.Core.App.GameData.lv);
         Assert.Equal(p.Board.GetAllFruit().Count, p.Board.fruitNum);
         Assert.Equal(p.Props.propList.Count, p.Props.propNum);
         Assert.Empty(log.Errors.Concat(log.Warnings).Distinct());
         // full as the refill counts it: bombs left lying and barriers take places of pieces
-        int onBoard = p.Board.fruitNum + p.Props.propNum + Squeeze.App.BarrierItemCtrl.barrierNum;
-        if (!p.Rules.isTaskComplete) Assert.True(onBoard >= p.Rules.maxItemNum - 5, $"board {p.Board.fruitNum} pieces, {p.Props.propNum} bombs, {Squeeze.App.BarrierItemCtrl.barrierNum} barriers of {p.Rules.maxItemNum}, pass {p.S.PassShown}");
+        int onBoard = p.Board.fruitNum + p.Props.propNum + Squeeze.Core.App.BarrierItemCtrl.barrierNum;
+        if (!p.Rules.isTaskComplete) Assert.True(onBoard >= p.Rules.maxItemNum - 5, $"board {p.Board.fruitNum} pieces, {p.Props.propNum} bombs, {Squeeze.Core.App.BarrierItemCtrl.barrierNum} barriers of {p.Rules.maxItemNum}, pass {p.S.PassShown}");
     }
 }

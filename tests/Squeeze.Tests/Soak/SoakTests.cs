@@ -1,7 +1,10 @@
 using System.Text;
 using OrnEvents;
+using Squeeze.Board;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
 using Squeeze.Tests.Ui;
+using Squeeze.UI;
 using Xunit.Abstractions;
 
 namespace Squeeze.Tests.Soak;
@@ -29,7 +32,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         public (int, int, int, int, int, int) Settled => (Engine.ActiveNodes, Engine.Tweens, Engine.Routines, Engine.DelayedCalls, Events, Messages);
     }
 
-    static Reading Read(Engine engine) => new(engine.Counts(), Squeeze.App.EasyPoolMgr?.IdleCount ?? 0,
+    static Reading Read(Engine engine) => new(engine.Counts(), Squeeze.Core.App.EasyPoolMgr?.IdleCount ?? 0,
         GlobalEvent.Target.SubscriptionCount, MessageCenter.Instance.SubscriptionCount);
 
     [Fact]
@@ -64,11 +67,11 @@ public sealed class SoakTests(ITestOutputHelper output)
         while (loop < loops || level != 0)
         {
             run.Engine.Step(Mouse.Frame);
-            Assert.True(run.Now - levelStart < StuckAfter, $"stuck in level {Squeeze.App.GameData.lv} of loop {loop + 1}: {Describe()}");
+            Assert.True(run.Now - levelStart < StuckAfter, $"stuck in level {Squeeze.Core.App.GameData.lv} of loop {loop + 1}: {Describe()}");
             bool tip = run.Screens != null && run.Screens.IsWindowOpen<UITaskTipPopUp>();
             if (tip && !tipOpen)
             {
-                level = Squeeze.App.GameData.lv;
+                level = Squeeze.Core.App.GameData.lv;
                 levelStart = run.Now;
                 if (level == 0 && passes > 0)
                 {
@@ -76,7 +79,7 @@ public sealed class SoakTests(ITestOutputHelper output)
                     heap[loop] = HeapAfterFullCollection();
                     // A loop stands for a day of play: the day's prop grant, without which the bot
                     // meets, many loops on, a board with no group and no prop left to free it.
-                    Squeeze.App.GameData.ResetPropData();
+                    Squeeze.Core.App.GameData.ResetPropData();
                 }
                 starts[loop, level] = Read(run.Engine);
                 if (loop == loops) break;
@@ -120,17 +123,17 @@ public sealed class SoakTests(ITestOutputHelper output)
     // What a stuck level looks like: the board, the tasks, the props in hand, the window in front.
     static string Describe()
     {
-        var board = Squeeze.App.FruitItemCtrl;
-        var rules = Squeeze.App.GameCtrl;
+        var board = Squeeze.Core.App.FruitItemCtrl;
+        var rules = Squeeze.Core.App.GameCtrl;
         int biggest = 0;
         foreach (var piece in board.GetAllFruit())
             if (piece.GetComponent<FruitItem>() is { isDie: false }) biggest = Math.Max(biggest, board.GetTargetGroup(piece)?.Count ?? 0);
         var tasks = string.Join(", ", rules.taskInfo.Select(t => $"{t.typeId}: {t.leftNum} left"));
         var props = string.Join(", ", new[] { E_PropType.Rainbow, E_PropType.Bomb_Circle, E_PropType.Knife, E_PropType.Position }
-            .Select(k => $"{k} {Squeeze.App.DataManager.GetPropNumByType(k)}"));
-        var windows = Squeeze.App.UIManager == null ? "" : string.Join(", ", Squeeze.App.UIManager.Node.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
+            .Select(k => $"{k} {Squeeze.Core.App.DataManager.GetPropNumByType(k)}"));
+        var windows = Squeeze.Core.App.UIManager == null ? "" : string.Join(", ", Squeeze.Core.App.UIManager.Node.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
         return $"{board.GetAllFruit().Count} pieces (fruitNum {board.fruitNum} of {board.fruitNumMax}), biggest group {biggest}, " +
-               $"board props {Squeeze.App.PropCtrl.propList.Count}; tasks {tasks}; complete {rules.isTaskComplete}, bomb state {rules.isBombState}; " +
+               $"board props {Squeeze.Core.App.PropCtrl.propList.Count}; tasks {tasks}; complete {rules.isTaskComplete}, bomb state {rules.isBombState}; " +
                $"props in hand {props}; physics {(Physics2D.AutoSimulation ? "on" : "held")}; windows {windows}";
     }
 

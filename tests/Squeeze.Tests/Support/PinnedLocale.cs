@@ -13,7 +13,7 @@ public static class PinnedLocale
     public static readonly string[] Variables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     [ModuleInitializer]
-    internal static void Pin() => Squeeze.Language.ReadVariable = static _ => null;
+    internal static void Pin() => Squeeze.UI.Language.ReadVariable = static _ => null;
 
     /// <summary>Clears the locale of a program about to be started.</summary>
     public static void Clear(ProcessStartInfo psi)

@@ -1,3 +1,4 @@
+using Squeeze.Audio;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests;

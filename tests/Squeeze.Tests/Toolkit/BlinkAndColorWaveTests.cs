@@ -1,4 +1,5 @@
 using Squeeze.Platform;
+using Squeeze.Toolkit.Behaviours;
 
 namespace Squeeze.Tests.Toolkit;
 

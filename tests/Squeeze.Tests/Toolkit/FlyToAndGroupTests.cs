@@ -1,5 +1,7 @@
 using System.Numerics;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
 
 namespace Squeeze.Tests.Toolkit;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
 
 namespace Squeeze.Tests.Toolkit;
 

@@ -1,5 +1,5 @@
-using OrnUtils;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
 
 namespace Squeeze.Tests.Toolkit;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Squeeze.Audio;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Behaviours;
+using Squeeze.Toolkit.Widgets;
 
 namespace Squeeze.Tests.Toolkit;
 

@@ -1,4 +1,5 @@
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
 
 namespace Squeeze.Tests.Toolkit;
 

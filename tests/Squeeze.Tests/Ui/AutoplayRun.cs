@@ -1,4 +1,6 @@
+using Squeeze.Core;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -38,7 +40,7 @@ public sealed class AutoplayRun
             bool open = run.SceneName == "UIGame" && run.Screens.IsWindowOpen<UIPassLvPopUp>();
             if (open && !popupWasOpen)
             {
-                var data = Squeeze.App.GameData;
+                var data = Squeeze.Core.App.GameData;
                 Passed.Add(new Pass(data.lv, data.score, UIPassLvPopUp.StarsFor(data.score, data.scoreStage)));
                 openedAt = run.Now;
                 measured = false;
@@ -49,7 +51,7 @@ public sealed class AutoplayRun
                 var popup = run.Screens.GetWindow<UIPassLvPopUp>(true);
                 var next = Mouse.Button(popup.Node, UIPassLvPopUp.BtnNext);
                 var reach = PlayerReach.Of(next);
-                NextButtons.Add(new NextButton(Squeeze.App.GameData.lv, next.GetComponent<RectTransform>().WorldRect,
+                NextButtons.Add(new NextButton(Squeeze.Core.App.GameData.lv, next.GetComponent<RectTransform>().WorldRect,
                     PlayerReach.WhollyOnScreen(next), reach.Refusal));
             }
             popupWasOpen = open;

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
+using Squeeze.Core;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -65,7 +67,7 @@ public class AutoplayTests(AutoplayRun run, Xunit.Abstractions.ITestOutputHelper
         }
         Assert.Equal(1, game.Engine.Prefs.GetInt(UIPopPrivacyWindow.KeyAgree, 0));
         Assert.True(Passed(), "the bot did not pass level 0");
-        Assert.Equal(0, Squeeze.App.GameData.lv);
+        Assert.Equal(0, Squeeze.Core.App.GameData.lv);
         Assert.Empty(log.Errors);
     }
 }

@@ -1,3 +1,5 @@
+using Squeeze.UI;
+
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The consent window of a first start: when it asks, and what a refusal does.</summary>

@@ -1,6 +1,6 @@
+using Squeeze.Content.Board;
 using Squeeze.Platform;
-using Squeeze.Content;
-using Squeeze.Tests.Board;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Squeeze.Core;
+using Squeeze.Props;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -68,7 +71,7 @@ public sealed class FullLoopRun
         LevelLabel = hud.txtLevel.Value;
         run.StepUntil(() => cup.uIAtlasFrame.Node.ActiveSelf, what: "the first fruit landing on its cup");
         CupCountOnLanding = cup.txtNum.Value;
-        FirstTaskNeed = "X" + Squeeze.App.GameCtrl.taskInfo[0].needNum;
+        FirstTaskNeed = "X" + Squeeze.Core.App.GameCtrl.taskInfo[0].needNum;
         run.StepUntil(() => !run.Screens.IsWindowOpen<UITaskTipPopUp>(), what: "the task tip closing");
 
         run.PlayUntilPassed();
@@ -76,13 +79,13 @@ public sealed class FullLoopRun
         int bombs = 0;
         run.StepUntil(() =>
         {
-            bombs = Math.Max(bombs, Squeeze.App.PropCtrl.propList.Count);
+            bombs = Math.Max(bombs, Squeeze.Core.App.PropCtrl.propList.Count);
             return run.Screens.IsWindowOpen<UIPassLvPopUp>();
         }, seconds: 20f, what: "the level-complete popup");
         MostBombsDuringTheShower = bombs;
-        PiecesLeftWhenThePopupOpened = Squeeze.App.FruitItemCtrl.fruitNum;
-        Score = Squeeze.App.GameData.score;
-        StarsForTheScore = UIPassLvPopUp.StarsFor(Score, Squeeze.App.GameData.scoreStage);
+        PiecesLeftWhenThePopupOpened = Squeeze.Core.App.FruitItemCtrl.fruitNum;
+        Score = Squeeze.Core.App.GameData.score;
+        StarsForTheScore = UIPassLvPopUp.StarsFor(Score, Squeeze.Core.App.GameData.scoreStage);
         var popup = run.Window<UIPassLvPopUp>();
         float shownFrom = run.Now;
         while (run.Now - shownFrom < 2.5f)
@@ -95,14 +98,14 @@ public sealed class FullLoopRun
         // the second press comes during the out-animation
         Mouse.ClickButton(run.Engine, popup.Node, UIPassLvPopUp.BtnNext);
         Mouse.Click(run.Engine, Mouse.Button(popup.Node, UIPassLvPopUp.BtnNext));
-        LevelRightAfterNextTwice = Squeeze.App.GameData.lv;
+        LevelRightAfterNextTwice = Squeeze.Core.App.GameData.lv;
         run.StepUntil(() => run.Screens.IsWindowOpen<UITaskTipPopUp>(), what: "the next level's task tip");
-        LevelAtTheNextTaskTip = Squeeze.App.GameData.lv;
+        LevelAtTheNextTaskTip = Squeeze.Core.App.GameData.lv;
         NextLevelLabel = hud.txtLevel.Value;
         NextScoreFill = hud.imgScorePg.FillAmount;
         NextScoreStarsLit = Enumerable.Range(0, 3).Count(i => hud.trsScoreStarRoot.GetChild(i).GetChild(0).ActiveSelf);
         run.RunFor(1.5f);
-        PiecesOfTheNextLevel = Squeeze.App.FruitItemCtrl.fruitNum;
+        PiecesOfTheNextLevel = Squeeze.Core.App.FruitItemCtrl.fruitNum;
         Errors = log.Errors;
     }
 }

@@ -1,3 +1,5 @@
+using Squeeze.Board;
+
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The whole loop on the real scenes, step by step, on one first start played with the mouse.</summary>

@@ -1,5 +1,6 @@
+using Squeeze.Board;
 using Squeeze.Platform;
-using Squeeze.Tests.Board;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -19,7 +20,7 @@ public sealed class GameRun : IDisposable
         PrefsPath = Path.Combine(Dir, "prefs.json");
         if (prefsJson != null) File.WriteAllText(PrefsPath, prefsJson);
         Engine = new Engine(PreferenceStore.Open(PrefsPath), seed);
-        Squeeze.App.GameData.lv = 0;
+        Squeeze.Core.App.GameData.lv = 0;
         var options = GameOptions.Parse(args);
         Assert.Null(options.Error);
         GameBoot.Start(Engine, options);
@@ -36,14 +37,14 @@ public sealed class GameRun : IDisposable
         var hud = run.Window<UIGame>();
         run.StepUntil(() => !run.Screens.IsWindowOpen<UITaskTipPopUp>(), what: "the task tip closing");
         run.RunFor(1f);
-        var rules = Squeeze.App.GameCtrl;
+        var rules = Squeeze.Core.App.GameCtrl;
         for (int i = 0; i < rules.taskInfo.Count; i++) rules.taskInfo[i] = new S_TaskInfo(rules.taskInfo[i].typeId, 999, 0);
         return (run, hud);
     }
 
     public float Now => Engine.TimeState.Elapsed;
     public string SceneName => Engine.Scenes.ActiveScene.Name;
-    public UIManager Screens => Squeeze.App.UIManager;
+    public UIManager Screens => Squeeze.Core.App.UIManager;
     public T Window<T>() where T : Component => Node.FindObjectOfType<T>();
 
     public void RunFor(float seconds) => Engine.RunFor(seconds, Mouse.Frame);
@@ -53,8 +54,8 @@ public sealed class GameRun : IDisposable
     /// <summary>Plays the level on the board the way a player would: clicks on the largest group a task still wants.</summary>
     public void PlayUntilPassed(float seconds = 120f)
     {
-        var rules = Squeeze.App.GameCtrl;
-        var board = Squeeze.App.FruitItemCtrl;
+        var rules = Squeeze.Core.App.GameCtrl;
+        var board = Squeeze.Core.App.FruitItemCtrl;
         float end = Now + seconds;
         while (!rules.isTaskComplete && Now < end)
         {

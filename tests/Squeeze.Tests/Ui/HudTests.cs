@@ -1,12 +1,17 @@
 using System.Numerics;
+using Squeeze.Board;
+using Squeeze.Core;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
+using Squeeze.Props;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The HUD's prop buttons and the music on losing focus, used through the mouse.</summary>
 public class HudTests
 {
-    static int Uses(E_PropType kind) => Squeeze.App.DataManager.GetPropNumByType(kind);
+    static int Uses(E_PropType kind) => Squeeze.Core.App.DataManager.GetPropNumByType(kind);
 
     [Theory]
     [InlineData(UIGame.BtnPosition, E_PropType.Position, 0)]
@@ -18,7 +23,7 @@ public class HudTests
         var (run, hud) = GameRun.OnEndlessLevel();
         using var _ = run;
         using var log = new LogCapture();
-        Squeeze.App.DataManager.PropDirty(kind, 3 - Uses(kind));
+        Squeeze.Core.App.DataManager.PropDirty(kind, 3 - Uses(kind));
         Assert.Equal("3", hud.txtPropArr[label].Value);
 
         Mouse.ClickButton(run.Engine, hud.Node, button);
@@ -63,15 +68,15 @@ public class HudTests
         var at = Mouse.CentreOf(button);
         var world = Camera.Main.ScreenToWorldPoint(new Vector3(at, 0f));
         // a group of two right under the button (as if it had been thrown up there)
-        var kind = Squeeze.App.FruitItemCtrl.Kinds.First(k => Squeeze.App.FruitItemCtrl.fruitArr[k].Count >= 2);
-        var pair = Squeeze.App.FruitItemCtrl.fruitArr[kind].Take(2).ToList();
+        var kind = Squeeze.Core.App.FruitItemCtrl.Kinds.First(k => Squeeze.Core.App.FruitItemCtrl.fruitArr[k].Count >= 2);
+        var pair = Squeeze.Core.App.FruitItemCtrl.fruitArr[kind].Take(2).ToList();
         pair[0].Position = new Vector3(world.X, world.Y, 0f);
         pair[1].Position = new Vector3(world.X + 1.05f, world.Y, 0f);
-        int score = Squeeze.App.GameData.score;
-        Squeeze.App.DataManager.PropDirty(E_PropType.Knife, -Uses(E_PropType.Knife));
+        int score = Squeeze.Core.App.GameData.score;
+        Squeeze.Core.App.DataManager.PropDirty(E_PropType.Knife, -Uses(E_PropType.Knife));
         Mouse.Click(run.Engine, button);
         run.RunFor(0.5f);
-        Assert.Equal(score, Squeeze.App.GameData.score);
+        Assert.Equal(score, Squeeze.Core.App.GameData.score);
         Assert.All(pair, p => Assert.False(p.GetComponent<FruitItem>().isDie));
     }
 
@@ -80,7 +85,7 @@ public class HudTests
     {
         var (run, _) = GameRun.OnEndlessLevel();
         using var __ = run;
-        var board = Squeeze.App.FruitItemCtrl;
+        var board = Squeeze.Core.App.FruitItemCtrl;
         var (piece, size) = MoveAdvisor.BestGroup();
         Assert.True(size >= 2, "no group on the board");
         var group = board.GetTargetGroup(piece).ToList();
@@ -90,11 +95,11 @@ public class HudTests
         var pieces = board.GetAllFruit().ToList();
         var at = pieces.Select(p => p.Position).ToList();
         float clock = run.Now;
-        int score = Squeeze.App.GameData.score;
+        int score = Squeeze.Core.App.GameData.score;
         run.Engine.Run(120); // two seconds of frames in the background
         Assert.Equal(clock, run.Now);
         Assert.Equal(at, pieces.Select(p => p.Position).ToList());
-        Assert.Equal(score, Squeeze.App.GameData.score);
+        Assert.Equal(score, Squeeze.Core.App.GameData.score);
         // claimed by the tap, not collected behind the player's back
         Assert.All(group, p => Assert.True(p.ActiveInHierarchy && p.GetComponent<FruitItem>().isDie));
 
@@ -113,7 +118,7 @@ public class HudTests
     {
         var (run, _) = GameRun.OnEndlessLevel();
         using var __ = run;
-        var music = Squeeze.App.AudioManager.curAudioBGM;
+        var music = Squeeze.Core.App.AudioManager.curAudioBGM;
         Assert.True(music.IsPlaying);
         Assert.False(music.Mute);
         run.Engine.SetPaused(true);

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -87,13 +89,13 @@ public sealed class LanguageTests
         Assert.Equal(Language.EnglishCode, run.Engine.Prefs.GetString(Language.PrefKey));
         // a window not yet made comes up in English too
         Assert.False(run.Screens.IsWindowOpen<UIPassLvPopUp>());
-        var card = Squeeze.App.UIManager.GetWindow<UIPassLvPopUp>(false);
+        var card = Squeeze.Core.App.UIManager.GetWindow<UIPassLvPopUp>(false);
         Assert.Equal("Next", Shown(card.Node, Texts.Next));
 
         Mouse.ClickButton(run.Engine, panel.Node, UIUserSetting.BtnClose);
         run.StepUntil(() => !panel.Node.ActiveSelf, what: "the panel closing");
         // a prop without uses: the tip in English
-        Squeeze.App.DataManager.PropDirty(E_PropType.Knife, -Squeeze.App.DataManager.GetPropNumByType(E_PropType.Knife));
+        Squeeze.Core.App.DataManager.PropDirty(E_PropType.Knife, -Squeeze.Core.App.DataManager.GetPropNumByType(E_PropType.Knife));
         Mouse.ClickButton(run.Engine, hud.Node, UIGame.BtnKnife);
         var tip = hud.effectTopRoot.GetComponentsInChildren<MsgTip>().Single(t => t.isShow);
         Assert.Equal(Texts.NoUsesLeft.English, tip.txtInfo.Value);

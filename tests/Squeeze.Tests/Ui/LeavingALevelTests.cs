@@ -1,5 +1,10 @@
 using OrnEvents;
+using Squeeze.Board;
+using Squeeze.Core;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
+using Squeeze.Props;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -18,7 +23,7 @@ public class LeavingALevelTests
     static (GameRun Run, UIGame Hud) Stocked(int level)
     {
         var (run, hud) = GameRun.OnEndlessLevel(level);
-        var data = Squeeze.App.DataManager;
+        var data = Squeeze.Core.App.DataManager;
         foreach (var kind in new[] { E_PropType.Position, E_PropType.Bomb_Circle, E_PropType.Rainbow, E_PropType.Knife })
             data.PropDirty(kind, 5 - data.GetPropNumByType(kind));
         return (run, hud);
@@ -78,11 +83,11 @@ public class LeavingALevelTests
         GlobalEvent.Addlistener<S_TaskInfo>(GlobalEvents.CupDirty, _ => cupsFilled++);
         run.RunFor(3f); // longer than any flight, blast or chain the old level could have left
 
-        Assert.Equal(0, Squeeze.App.GameData.score);
+        Assert.Equal(0, Squeeze.Core.App.GameData.score);
         Assert.Equal(0, cupsFilled);
-        Assert.All(Squeeze.App.GameCtrl.taskInfo, t => Assert.Equal(0, t.ownNum));
-        Assert.Empty(Squeeze.App.PropCtrl.propList);
-        Assert.All(Squeeze.App.FruitItemCtrl.GetAllFruit(), p => Assert.False(p.GetComponent<FruitItem>().isDie));
+        Assert.All(Squeeze.Core.App.GameCtrl.taskInfo, t => Assert.Equal(0, t.ownNum));
+        Assert.Empty(Squeeze.Core.App.PropCtrl.propList);
+        Assert.All(Squeeze.Core.App.FruitItemCtrl.GetAllFruit(), p => Assert.False(p.GetComponent<FruitItem>().isDie));
         var newHud = run.Window<UIGame>();
         Assert.NotSame(hud, newHud);
         foreach (var button in new[] { newHud.goPropBomb, newHud.goPropRainbow, newHud.goKnife })
@@ -105,23 +110,23 @@ public class LeavingALevelTests
         var popup = run.Window<UIPassLvPopUp>();
         Assert.False(hud.goPropRainbow.GetComponent<PropItem>().isDie);
         run.RunFor(1f);
-        Assert.Empty(Squeeze.App.PropCtrl.propList);
+        Assert.Empty(Squeeze.Core.App.PropCtrl.propList);
 
         Mouse.StepUntil(run.Engine, () => PlayerReach.Of(Mouse.Button(popup.Node, UIPassLvPopUp.BtnNext)).Ok, 5f, "next reachable");
         Mouse.ClickButton(run.Engine, popup.Node, UIPassLvPopUp.BtnNext);
         run.StepUntil(() => log.Infos.Contains("level 2 started"), 3f, "the next level starting");
         run.StepUntil(() => !run.Screens.IsWindowOpen<UITaskTipPopUp>(), what: "the task tip closing");
         run.RunFor(1f);
-        Assert.Equal(0, Squeeze.App.GameData.score);
-        Assert.Empty(Squeeze.App.PropCtrl.propList);
-        Assert.All(Squeeze.App.GameCtrl.taskInfo, t => Assert.Equal(0, t.ownNum));
+        Assert.Equal(0, Squeeze.Core.App.GameData.score);
+        Assert.Empty(Squeeze.Core.App.PropCtrl.propList);
+        Assert.All(Squeeze.Core.App.GameCtrl.taskInfo, t => Assert.Equal(0, t.ownNum));
 
         // and the next level plays: a group goes, and the rainbow can be used again
         var (next, nextSize) = MoveAdvisor.BestGroup();
         Assert.True(nextSize >= 2);
         Mouse.Click(run.Engine, next);
         run.RunFor(0.5f);
-        Assert.True(Squeeze.App.GameData.score > 0);
+        Assert.True(Squeeze.Core.App.GameData.score > 0);
         Mouse.ClickButton(run.Engine, hud.Node, UIGame.BtnRainbow);
         Assert.True(hud.goPropRainbow.GetComponent<PropItem>().isDie, "the rainbow did not start");
         Assert.Empty(log.Errors.Concat(log.Warnings));

@@ -1,3 +1,5 @@
+using Squeeze.UI;
+
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The engine's registry of data models.</summary>

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Squeeze.Board;
+using Squeeze.Core;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -14,7 +18,7 @@ public class PlayerGameTests
         run.Engine.Step(Mouse.Frame);
     }
 
-    static List<Vector3> Positions() => Squeeze.App.FruitItemCtrl.GetAllFruit().Select(p => p.Position).ToList();
+    static List<Vector3> Positions() => Squeeze.Core.App.FruitItemCtrl.GetAllFruit().Select(p => p.Position).ToList();
 
     [Fact]
     public void Esc_pauses_the_level_mid_group_and_it_stands_still_until_resumed_exactly_where_it_stopped()
@@ -23,7 +27,7 @@ public class PlayerGameTests
         using var __ = run;
         var (piece, size) = MoveAdvisor.BestGroup();
         Assert.True(size >= 2);
-        var group = Squeeze.App.FruitItemCtrl.GetTargetGroup(piece).ToList();
+        var group = Squeeze.Core.App.FruitItemCtrl.GetTargetGroup(piece).ToList();
         Mouse.Click(run.Engine, piece);
         PressEsc(run);
         var card = run.Window<UIPauseCard>();
@@ -51,12 +55,12 @@ public class PlayerGameTests
         using var log = new LogCapture();
         Mouse.ClickButton(run.Engine, hud.Node, UIGame.BtnPause);
         var card = run.Window<UIPauseCard>();
-        Assert.True(Squeeze.App.UIManager.IsLevelHeld);
+        Assert.True(Squeeze.Core.App.UIManager.IsLevelHeld);
         Mouse.ClickButton(run.Engine, card.Node, UIPauseCard.BtnRestart);
         run.StepUntil(() => log.Infos.Contains("level 3 started"), 2f, "the level starting again");
-        Assert.Equal(3, Squeeze.App.GameData.lv);
+        Assert.Equal(3, Squeeze.Core.App.GameData.lv);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal(0, Squeeze.App.GameData.score);
+        Assert.Equal(0, Squeeze.Core.App.GameData.score);
     }
 
     [Fact]
@@ -64,13 +68,13 @@ public class PlayerGameTests
     {
         var (run, hud) = GameRun.OnEndlessLevel(level: 0);
         using var __ = run;
-        var progress = Squeeze.App.Progress;
+        var progress = Squeeze.Core.App.Progress;
         progress.Passed(0, 9000, 2);
         progress.Passed(1, 4000, 1);
         Mouse.ClickButton(run.Engine, hud.Node, UIGame.BtnMap);
         var map = run.Window<UILevelMap>();
         run.Engine.Run(40); // it comes in on unscaled time while the level is held
-        Assert.True(Squeeze.App.UIManager.IsLevelHeld);
+        Assert.True(Squeeze.Core.App.UIManager.IsLevelHeld);
 
         bool[] open = map.levelButtons.Select(b => b.Interactable).ToArray();
         Assert.Equal([true, true, true], open[..3]);
@@ -82,10 +86,10 @@ public class PlayerGameTests
         using var log = new LogCapture();
         Mouse.Click(run.Engine, map.levelButtons[7].Node); // locked: nothing
         run.Engine.Run(10);
-        Assert.Equal(0, Squeeze.App.GameData.lv);
+        Assert.Equal(0, Squeeze.Core.App.GameData.lv);
         Mouse.Click(run.Engine, map.levelButtons[1].Node);
         run.StepUntil(() => log.Infos.Contains("level 1 started"), 2f, "level 1 starting");
-        Assert.Equal(1, Squeeze.App.GameData.lv);
+        Assert.Equal(1, Squeeze.Core.App.GameData.lv);
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -99,7 +103,7 @@ public class PlayerGameTests
         Assert.Empty(hint.Pulsing);
         run.RunFor(2.5f);
         var (piece, _) = MoveAdvisor.BestGroup();
-        var group = Squeeze.App.FruitItemCtrl.GetTargetGroup(piece).ToHashSet();
+        var group = Squeeze.Core.App.FruitItemCtrl.GetTargetGroup(piece).ToHashSet();
         Assert.True(group.SetEquals(hint.Pulsing), "the pulse is not the group the bot would take");
         var colours = group.Select(p => p.GetComponent<SpriteRenderer>().Color).Distinct().ToList();
         Assert.Contains(colours, c => c.R < 0.99f); // it breathes
@@ -120,11 +124,11 @@ public class PlayerGameTests
         var (run, _) = GameRun.OnEndlessLevel();
         using var __ = run;
         Physics2D.AutoSimulation = false;
-        var data = Squeeze.App.DataManager;
+        var data = Squeeze.Core.App.DataManager;
         foreach (var kind in new[] { E_PropType.Position, E_PropType.Bomb_Circle, E_PropType.Rainbow, E_PropType.Knife })
             data.PropDirty(kind, -data.GetPropNumByType(kind));
         // two kinds in a touching chequerboard, every other piece far apart: no group anywhere
-        var board = Squeeze.App.FruitItemCtrl;
+        var board = Squeeze.Core.App.FruitItemCtrl;
         var kinds = board.Kinds.Where(k => board.fruitArr[k].Count >= 6).Take(2).ToArray();
         Assert.Equal(2, kinds.Length);
         var rest = board.GetAllFruit().ToList();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 

@@ -1,3 +1,4 @@
+using Squeeze.Core;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Ui;
@@ -16,9 +17,9 @@ public class SceneReloadTests
         run.Engine.Scenes.LoadScene("UIGame");
         run.RunFor(1.5f);
         Assert.True(Physics2D.AutoSimulation);
-        var pieces = Squeeze.App.FruitItemCtrl.GetAllFruit();
+        var pieces = Squeeze.Core.App.FruitItemCtrl.GetAllFruit();
         Assert.NotEmpty(pieces);
-        float spawn = Squeeze.App.NodeRecordCtrl.fruitMask.Position.Y;
+        float spawn = Squeeze.Core.App.NodeRecordCtrl.fruitMask.Position.Y;
         // held physics would leave every new piece hanging where it came in
         Assert.True(pieces.Count(p => p.Position.Y < spawn - 1.5f) >= pieces.Count / 2, "the new pieces hang at the spawn point");
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Squeeze.Net;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -82,6 +84,6 @@ public class SettingsPanelTests(SettingsRun run) : IClassFixture<SettingsRun>
         else Mouse.Click(game.Engine, pop.darkImage.Node, new Vector2(0.5f, 0.05f)); // below the panel
         game.StepUntil(() => !panel.Node.ActiveSelf, 2f, "the panel closing");
         // the board is played on: Esc with no window open changes nothing
-        Assert.False(Squeeze.App.UIManager.CloseTopWindow());
+        Assert.False(Squeeze.Core.App.UIManager.CloseTopWindow());
     }
 }

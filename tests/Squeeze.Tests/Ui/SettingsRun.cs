@@ -1,5 +1,7 @@
 using System.Numerics;
+using Squeeze.Audio;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -60,15 +62,15 @@ public sealed class SettingsRun
             MusicSliderAtFirst = panel.sliderMusic.Value;
 
             Mouse.Click(run.Engine, panel.sliderMusic.Node, new Vector2(0.3f, 0.5f));
-            MusicHeardAfterTheClick = Squeeze.App.AudioManager.volumeBGM;
+            MusicHeardAfterTheClick = Squeeze.Core.App.AudioManager.volumeBGM;
             MusicStoredBeforeClosing = run.Engine.Prefs.HasKey(UIUserSetting.KeyMusicVolume);
 
             var soundSwitch = run.Window<UISettingButton>().mToggleSound.Node;
             Press(soundSwitch);
-            SoundOnAfterTheFirstSwitch = Squeeze.App.AudioManager.canPlaySound;
+            SoundOnAfterTheFirstSwitch = Squeeze.Core.App.AudioManager.canPlaySound;
             SoundStoredAfterTheFirstSwitch = run.Engine.Prefs.GetInt(AudioManager.KeySound, 1);
             Press(soundSwitch);
-            SoundOnAfterTheSecondSwitch = Squeeze.App.AudioManager.canPlaySound;
+            SoundOnAfterTheSecondSwitch = Squeeze.Core.App.AudioManager.canPlaySound;
             var musicSwitch = run.Window<UISettingButton>().mToggleMusic.Node;
             Press(musicSwitch);
             Press(musicSwitch);
@@ -86,7 +88,7 @@ public sealed class SettingsRun
             run.RunFor(0.6f);
             MusicSliderAgain = panel.sliderMusic.Value;
             SoundSliderAgain = panel.sliderSound.Value;
-            SoundVolumeAgain = Squeeze.App.AudioManager.volumeSE;
+            SoundVolumeAgain = Squeeze.Core.App.AudioManager.volumeSE;
         }
         finally
         {

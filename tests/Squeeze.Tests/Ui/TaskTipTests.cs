@@ -1,5 +1,8 @@
 using System.Numerics;
+using Squeeze.Board;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -41,7 +44,7 @@ public class TaskTipTests
 
     static UICupItem[] Cups()
     {
-        var root = Squeeze.App.NodeRecordCtrl.uiCupRoot;
+        var root = Squeeze.Core.App.NodeRecordCtrl.uiCupRoot;
         return Enumerable.Range(0, root.ChildCount).Select(i => root.GetChild(i).GetComponent<UICupItem>()).ToArray();
     }
 
@@ -83,7 +86,7 @@ public class TaskTipTests
         var (run, tip) = Start(level: 7);
         using (run)
         {
-            var rules = Squeeze.App.GameCtrl;
+            var rules = Squeeze.Core.App.GameCtrl;
             var rows = Rows(tip);
             var t = Watch(run, tip, 3);
             Assert.Equal(3, t.Launches.Count);
@@ -99,7 +102,7 @@ public class TaskTipTests
             // the popup begins to close half a second after the last launch, before that copy lands
             Assert.Equal(0.5f, t.Closed - tip.GetComponent<UIPopAnimate>().speedPopOut - t.Launches[2], Step);
             Assert.True(t.Closed - tip.GetComponent<UIPopAnimate>().speedPopOut < t.Landings[2]);
-            Assert.Empty(Squeeze.App.NodeRecordCtrl.effectTopRoot.GetComponentsInChildren<UIAtlasFrame>());
+            Assert.Empty(Squeeze.Core.App.NodeRecordCtrl.effectTopRoot.GetComponentsInChildren<UIAtlasFrame>());
         }
     }
 
@@ -126,7 +129,7 @@ public class TaskTipTests
         var (run, tip) = Start(level: 0);
         using (run)
         {
-            var board = Squeeze.App.FruitItemCtrl;
+            var board = Squeeze.Core.App.FruitItemCtrl;
             var events = EventSystem.Current;
             var panel = tip.trsTaskRoot.Parent;
             // A piece of a group, where the tip's panel does not cover it, once the first pieces lie.
@@ -148,7 +151,7 @@ public class TaskTipTests
             var at = Camera.Main.WorldToScreenPoint(target.Position);
             Mouse.ClickPoint(run.Engine, new Vector2(at.X, at.Y));
             Assert.False(target.GetComponent<FruitItem>().isDie);
-            Assert.Equal(0, Squeeze.App.GameData.score);
+            Assert.Equal(0, Squeeze.Core.App.GameData.score);
 
             run.StepUntil(() => !tip.Node.ActiveSelf, what: "the task tip closing");
             run.RunFor(1f);

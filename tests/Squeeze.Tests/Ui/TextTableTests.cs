@@ -1,3 +1,5 @@
+using Squeeze.UI;
+
 namespace Squeeze.Tests.Ui;
 
 /// <summary>The text table itself and the locale rule, on plain values.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using OrnEvents;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -52,13 +54,13 @@ public class TipsAndMessagesTests
         var pool = Pool<MsgTip>(E_EasyPollType.UIMsgTip, 3);
         var layer = new Node("Effects", mCanvas);
         layer.AddComponent<RectTransform>();
-        Squeeze.App.TipManager.trsRoot = layer;
+        Squeeze.Core.App.TipManager.trsRoot = layer;
         try
         {
-            Squeeze.App.TipManager.ShowMsg("道具次数已用完，明日刷新");
+            Squeeze.Core.App.TipManager.ShowMsg("道具次数已用完，明日刷新");
             var first = layer.GetComponentsInChildren<MsgTip>().Single();
             mEngine.RunFor(0.3f, F);
-            Squeeze.App.TipManager.ShowMsg("second");
+            Squeeze.Core.App.TipManager.ShowMsg("second");
             var tips = layer.GetComponentsInChildren<MsgTip>();
             Assert.Equal(2, tips.Length);
             var second = tips.Single(t => t != first);
@@ -88,19 +90,19 @@ public class TipsAndMessagesTests
             Assert.Empty(layer.GetComponentsInChildren<MsgTip>());
 
             // Taken again, a label starts over from the middle, opaque.
-            Squeeze.App.TipManager.ShowMsg("again");
+            Squeeze.Core.App.TipManager.ShowMsg("again");
             var again = layer.GetComponentsInChildren<MsgTip>().Single();
             Assert.Equal((Vector3.Zero, 1f), (again.Node.LocalPosition, Alpha(again.Node)));
         }
-        finally { Squeeze.App.TipManager.trsRoot = null; }
+        finally { Squeeze.Core.App.TipManager.trsRoot = null; }
     }
 
     [Fact]
     public void A_message_before_the_hud_set_its_layer_shows_at_the_top_level()
     {
         Pool<MsgTip>(E_EasyPollType.UIMsgTip, 1);
-        Squeeze.App.TipManager.trsRoot = null;
-        Squeeze.App.TipManager.ShowMsg("early");
+        Squeeze.Core.App.TipManager.trsRoot = null;
+        Squeeze.Core.App.TipManager.ShowMsg("early");
         var tip = Node.FindObjectsOfType<MsgTip>().Single(t => t.isShow);
         Assert.Null(tip.Node.Parent);
         Assert.Equal("early", tip.txtInfo.Value);
@@ -110,7 +112,7 @@ public class TipsAndMessagesTests
     public void A_floating_label_floats_by_its_offset_from_where_it_stands_and_returns_to_the_named_pool()
     {
         var pool = Pool<UITipsFly>("ScoreFly", 1);
-        var label = Squeeze.App.EasyPoolMgr.GetTarget("ScoreFly");
+        var label = Squeeze.Core.App.EasyPoolMgr.GetTarget("ScoreFly");
         label.SetParent(mCanvas, false);
         label.LocalPosition = new Vector3(10f, 20f, 0f);
         var fly = label.GetComponent<UITipsFly>();

@@ -1,5 +1,7 @@
 using OrnEvents;
+using Squeeze.Board;
 using Squeeze.Platform;
+using Squeeze.UI;
 
 namespace Squeeze.Tests.Ui;
 
@@ -11,7 +13,7 @@ public class UICupItemTests
     public void A_cup_widget_shows_its_fruit_and_follows_only_its_own_kind()
     {
         var scene = new Squeeze.Tests.Board.BoardScene(0);
-        var widgetNode = Squeeze.App.NodeRecordCtrl.uiCupRoot.GetChild(0);
+        var widgetNode = Squeeze.Core.App.NodeRecordCtrl.uiCupRoot.GetChild(0);
         widgetNode.SetActive(true);
         var widget = widgetNode.GetComponent<UICupItem>();
 

@@ -1,4 +1,3 @@
-using OrnUtils;
 using Squeeze.Platform;
 
 namespace Squeeze.Tests.Util;

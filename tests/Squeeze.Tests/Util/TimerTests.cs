@@ -1,4 +1,4 @@
-using OrnUtils;
+using Squeeze.Toolkit.Behaviours;
 using Timer = OrnUtils.Timer;
 
 namespace Squeeze.Tests.Util;

@@ -1,4 +1,5 @@
 using Squeeze.Platform;
+using Squeeze.Util;
 
 namespace Squeeze.Tests.Util;
 

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Art;
 
 /// <summary>
 /// The colours every painter of the game draws from, so fruit, cups, props and panels look like

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Art;
 
 /// <summary>
 /// Paints the sprites of every fruit kind. A kind's code is family * 100 + fruit; families are

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Art;
 
 /// <summary>
 /// One fruit being painted. Shapes go onto an art layer; <see cref="Finish"/> draws a soft shadow

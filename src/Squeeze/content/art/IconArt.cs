@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Art;
 
 /// <summary>
 /// The window's icon: a juicy orange on a warm rounded tile, in the fruit art's own style, so the

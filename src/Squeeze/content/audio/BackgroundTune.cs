@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Audio;
 
 /// <summary>
 /// The background loop: eight bars of a relaxed major-key groove (C, A minor, F, G twice, the

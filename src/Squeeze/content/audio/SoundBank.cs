@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Audio;
 
 /// <summary>
 /// Synthesises the game's sound effects and music by clip name, as mono 44.1 kHz PCM. Effects are

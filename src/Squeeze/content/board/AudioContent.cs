@@ -1,6 +1,8 @@
+using Squeeze.Audio;
+using Squeeze.Content.Audio;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Board;
 
 /// <summary>
 /// Every sound of the game as a clip under "audio/se/" (effects) or "audio/bgm/" (music),

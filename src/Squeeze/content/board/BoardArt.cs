@@ -1,7 +1,9 @@
 using System.Numerics;
+using Squeeze.Content.Art;
+using Squeeze.Content.Props;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Board;
 
 /// <summary>
 /// Painted sprites of the board: theme backdrops, field panels and frames, the cup's glass, liquid and

@@ -1,6 +1,9 @@
+using Squeeze.Board;
+using Squeeze.Content.UI;
+using Squeeze.Data.Csv;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Board;
 
 /// <summary>Registers the game's content: level table, fruit atlas, themes, sounds, the loading scene and the game scene.</summary>
 public static class BoardContent

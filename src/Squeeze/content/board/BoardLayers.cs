@@ -1,4 +1,4 @@
-namespace Squeeze.Content;
+namespace Squeeze.Content.Board;
 
 /// <summary>
 /// The board's world layers, bottom to top. Everything that belongs inside the field (pieces,

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Squeeze.Board;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Board;
 
 /// <summary>
 /// The three cups under the scene's cup root: glass, liquid and surface sprites, an animator

@@ -1,6 +1,7 @@
+using Squeeze.Content.Art;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Board;
 
 /// <summary>The fruit atlas: every fruit sprite, framed by its kind code in decimal.</summary>
 public static class FruitAtlas

@@ -1,7 +1,11 @@
-using System.Numerics;
+using Squeeze.Board;
+using Squeeze.Content.Props;
+using Squeeze.Content.UI;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Board;
 
 /// <summary>
 /// The templates behind the scene's pools and the pool manager that holds them: the fruit piece,

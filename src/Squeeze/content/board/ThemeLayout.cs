@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Board;
 
 /// <summary>
 /// What sets one theme apart: its colours, the shape of its field (world units; a funnel lowers

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Squeeze.Board;
+using Squeeze.Content.Props;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Board;
 
 /// <summary>
 /// Builds the theme templates registered at "Prefab/Theme/theme_" + number: the field panel

@@ -1,6 +1,10 @@
+using Squeeze.Board;
+using Squeeze.Content.UI;
+using Squeeze.Core;
 using Squeeze.Platform;
+using Squeeze.UI;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Board;
 
 /// <summary>
 /// The game scene "UIGame": the camera, the <see cref="Game"/> component with its cup root (three

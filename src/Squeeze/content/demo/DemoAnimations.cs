@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Demo;
 
 /// <summary>The showcase's animator content: a badge that bounces and sways forever.</summary>
 public static class DemoAnimations

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Squeeze.Content.Art;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Demo;
 
 /// <summary>
 /// The pictures of the showcase scene, painted at start-up and packed into one atlas: a dusk

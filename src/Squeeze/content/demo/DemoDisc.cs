@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Demo;
 
 /// <summary>A fruit disc of the showcase: tapping it pops it with a burst of its colour.</summary>
 public sealed class DemoDisc : Component, IPointerTapHandler

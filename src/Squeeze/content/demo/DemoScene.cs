@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Demo;
 
 /// <summary>
 /// The showcase scene (--demo): fruit discs tumbling into a glass bowl that pop in a burst of

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Squeeze.Content.Art;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Demo;
 
 /// <summary>
 /// Runs the showcase: keeps the field stocked with fruit discs, rains a wave on request, and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Demo;
 
 /// <summary>Small builders for UI nodes, the way a scene editor would lay them out.</summary>
 internal static class DemoUi

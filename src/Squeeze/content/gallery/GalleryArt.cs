@@ -1,7 +1,8 @@
 using System.Numerics;
+using Squeeze.Content.Demo;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Gallery;
 
 /// <summary>
 /// The toolkit gallery's own pictures, in the showcase's palette: a gold coin, a cream hexagonal

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Behaviours;
+using Squeeze.Toolkit.Widgets;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Gallery;
 
 /// <summary>
 /// Keeps the toolkit gallery going: new score totals, coin bursts, the typewriter line again,

@@ -1,8 +1,13 @@
 using System.Numerics;
-using OrnUtils;
+using Squeeze.Audio;
+using Squeeze.Content.Demo;
+using Squeeze.Content.Props;
+using Squeeze.Effects;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Behaviours;
+using Squeeze.Toolkit.Widgets;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Gallery;
 
 /// <summary>
 /// The toolkit gallery (--gallery): every toolkit widget and behaviour at work at once. A cream

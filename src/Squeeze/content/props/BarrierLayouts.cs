@@ -1,7 +1,9 @@
 using System.Numerics;
+using Squeeze.Content.Board;
 using Squeeze.Platform;
+using Squeeze.Props;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Props;
 
 /// <summary>
 /// The barriers each theme places on its field: stone blocks that never break and ice that takes

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Squeeze.Content.Art;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Props;
 
 /// <summary>
 /// Painted sprites of the props and barriers, in the fruit art's style (shaded bodies lit from the

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Squeeze.Content.Board;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Props;
 
 /// <summary>
 /// The blast and prop effects. Each is a root with a <see cref="BhvParticle"/> (which plays it once

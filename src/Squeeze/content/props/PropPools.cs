@@ -1,6 +1,7 @@
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Props;
 
 /// <summary>The pools of the props and their effects, added to the scene's pool manager before it wakes.</summary>
 public static class PropPools

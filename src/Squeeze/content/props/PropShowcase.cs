@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Squeeze.Core;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
+using Squeeze.Props;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Props;
 
 /// <summary>
 /// The scripted start behind <c>--props-demo</c>: on the level's board it drops the three board

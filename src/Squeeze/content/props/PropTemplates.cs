@@ -1,7 +1,11 @@
 using System.Numerics;
+using Squeeze.Board;
+using Squeeze.Content.Board;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
+using Squeeze.Props;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.Props;
 
 /// <summary>
 /// The prop templates: the three board bombs (physical pieces among the fruit), the round bomb

@@ -1,8 +1,17 @@
 using System.Numerics;
+using Squeeze.Board;
+using Squeeze.Content.Demo;
+using Squeeze.Content.Props;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
-using static Squeeze.Content.UiNodes;
+using Squeeze.Props;
+using Squeeze.Toolkit.Behaviours;
+using Squeeze.Toolkit.Widgets;
+using Squeeze.UI;
+using static Squeeze.Content.UI.UiNodes;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.UI;
 
 /// <summary>
 /// The game scene's canvas "CanvasGame": the HUD (<see cref="UIGame"/>) with its cup widgets,

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Squeeze.Content.Demo;
 using Squeeze.Platform;
-using static Squeeze.Content.UiNodes;
+using Squeeze.UI;
+using static Squeeze.Content.UI.UiNodes;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.UI;
 
 /// <summary>
 /// The loading scene, first in the build order: a warm sky, the title picture and name, the

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Squeeze.Content.Art;
+using Squeeze.Content.Demo;
+using Squeeze.Content.Props;
 using Squeeze.Platform;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.UI;
 
 /// <summary>
 /// The pictures of the screens, painted at start-up into one atlas in the board's style: cream

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Squeeze.Content.Demo;
 using Squeeze.Platform;
+using Squeeze.Toolkit.Widgets;
+using Squeeze.UI;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.UI;
 
 /// <summary>Small builders for the screens' nodes, laid out as a scene editor would.</summary>
 internal static class UiNodes

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Squeeze.Content.Demo;
+using Squeeze.Effects;
 using Squeeze.Platform;
-using static Squeeze.Content.UiNodes;
+using Squeeze.Toolkit.Widgets;
+using Squeeze.UI;
+using static Squeeze.Content.UI.UiNodes;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.UI;
 
 /// <summary>
 /// The screens' pools: the rising message label, the HUD star's sparkle ring, and the coin and

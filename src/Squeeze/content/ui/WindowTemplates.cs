@@ -1,8 +1,14 @@
 using System.Numerics;
+using Squeeze.Board;
+using Squeeze.Content.Demo;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
 using Squeeze.Platform;
-using static Squeeze.Content.UiNodes;
+using Squeeze.Toolkit.Widgets;
+using Squeeze.UI;
+using static Squeeze.Content.UI.UiNodes;
 
-namespace Squeeze.Content;
+namespace Squeeze.Content.UI;
 
 /// <summary>
 /// The window templates of the screen root: task tip, level-pass animation, level-complete popup

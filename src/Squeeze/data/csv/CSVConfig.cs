@@ -1,6 +1,6 @@
 using OrnUtils.EasyCSV;
 
-namespace Squeeze;
+namespace Squeeze.Data.Csv;
 
 /// <summary>A key/value settings record; no shipped table fills it.</summary>
 [CsvColumns(nameof(objectKey), nameof(objectType), nameof(objectValue), nameof(desc))]

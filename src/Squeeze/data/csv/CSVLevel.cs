@@ -1,6 +1,6 @@
 using OrnUtils.EasyCSV;
 
-namespace Squeeze;
+namespace Squeeze.Data.Csv;
 
 /// <summary>
 /// One row of the level table "CSVLevel"; the field names are its column names.

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Data.Csv;
 
 /// <summary>
 /// The data asset that lists the table texts shipped with the game. <see cref="ConfigManager"/>

@@ -2,7 +2,7 @@ using OrnUtils;
 using OrnUtils.EasyCSV;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Data.Csv;
 
 /// <summary>
 /// Loads the shipped tables once per start of the game scene and keeps the level table as

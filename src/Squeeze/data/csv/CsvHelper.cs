@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
-using System.Text;
+using Squeeze.Core;
 using Squeeze.Platform;
 
 namespace OrnUtils.EasyCSV;
@@ -10,17 +10,17 @@ namespace OrnUtils.EasyCSV;
 /// public fields are its columns, matched by name against row 0 of the table. Data rows start
 /// at row 2 (row 1 is a second header). Failures are soft: a cell that does not convert is
 /// logged and its field keeps the value the constructor gave it. The registry and its settings
-/// belong to the current engine (its <see cref="Squeeze.GameContext"/>).
+/// belong to the current engine (its <see cref="Squeeze.Core.GameContext"/>).
 /// </summary>
 public static partial class CsvHelper
 {
-    private static Dictionary<string, CsvTable> tableDict => Squeeze.GameContext.Current.Tables;
+    private static Dictionary<string, CsvTable> tableDict => Squeeze.Core.GameContext.Current.Tables;
 
     /// <summary>Converts cells for field types the built-in rules do not know (enumerations excluded); per engine.</summary>
     public static Action<FieldInfo, object, string> onConvertFieldValue
     {
-        get => Squeeze.GameContext.Existing?.CsvConvertHook;
-        set => Squeeze.GameContext.Current.CsvConvertHook = value;
+        get => Squeeze.Core.GameContext.Existing?.CsvConvertHook;
+        set => Squeeze.Core.GameContext.Current.CsvConvertHook = value;
     }
 
     public static void Init(char separator = CsvTable.DEFAULT_SEPARATOR) => CsvTable.Init(separator);

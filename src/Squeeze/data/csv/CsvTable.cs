@@ -37,7 +37,7 @@ public sealed partial class CsvTable
 
     // Shared by every table of an engine on purpose: the game sets it once before loading its
     // tables. Without an engine (a tool parsing a text) the default holds.
-    private static char s_Separator => Squeeze.GameContext.Existing?.CsvSeparator ?? DEFAULT_SEPARATOR;
+    private static char s_Separator => Squeeze.Core.GameContext.Existing?.CsvSeparator ?? DEFAULT_SEPARATOR;
 
     private LineBreak m_LineBreak = LineBreak.None;
     private readonly string m_Name;
@@ -67,7 +67,7 @@ public sealed partial class CsvTable
     /// <summary>The line break of the first parsed text that had one; kept by <see cref="GetData"/>.</summary>
     public LineBreak DetectedLineBreak => m_LineBreak;
 
-    public static void Init(char separator) => Squeeze.GameContext.Current.CsvSeparator = separator;
+    public static void Init(char separator) => Squeeze.Core.GameContext.Current.CsvSeparator = separator;
 
     /// <summary>The text of a line break; <see cref="LineBreak.None"/> has none and gives "".</summary>
     public static string GetLinkBreak(LineBreak lineBreak) =>

@@ -1,4 +1,4 @@
-namespace Squeeze;
+namespace Squeeze.Data.Csv;
 
 /// <summary>A shipped table text: its name becomes the table's name.</summary>
 public sealed class CsvText

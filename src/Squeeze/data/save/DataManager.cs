@@ -1,7 +1,8 @@
 using OrnEvents;
 using OrnUtils;
+using Squeeze.UI;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// The player's prop stock. Changes go through <see cref="PropDirty"/>, which announces them;

@@ -1,6 +1,7 @@
+using Squeeze.Core;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// Where the save data's message to the player goes ("no uses left, back tomorrow"), per engine.

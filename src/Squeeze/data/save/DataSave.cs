@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// The saved prop stock: remaining uses per prop kind. Stored as {"propData":{"2":3,"5":-1}},

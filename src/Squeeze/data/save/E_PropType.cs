@@ -1,4 +1,4 @@
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// Prop kinds. The numbers are stored in the saved prop counts, so they must never change.

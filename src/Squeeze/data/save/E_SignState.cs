@@ -1,4 +1,4 @@
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 public enum E_SignState
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// Records kept as JSON text in the preference store, under the owner's key followed by the

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// The player's way through the levels, kept across runs: the highest level reached and, for

@@ -1,7 +1,7 @@
 using OrnUtils;
-using Squeeze.Platform;
+using Squeeze.Board;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// The progress record (<see cref="ProgressData"/>) under "GAME" + "ProgressData", beside the prop

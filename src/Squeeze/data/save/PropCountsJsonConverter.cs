@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// Prop counts as a JSON object keyed by the kind's number ({"4":3}). Numbers survive a renamed

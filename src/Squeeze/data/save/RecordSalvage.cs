@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// A stored record that can keep its readable fields when its text does not load as a whole:

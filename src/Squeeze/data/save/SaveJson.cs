@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// The stored records' JSON contracts, made at build time (source generation) so that a trimmed

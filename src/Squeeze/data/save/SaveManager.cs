@@ -1,7 +1,7 @@
 using OrnUtils;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// Stores a record as JSON text in the preference store under key + the record type's name.

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// A dictionary that can be stored as two parallel lists, <c>keys</c> and <c>values</c>

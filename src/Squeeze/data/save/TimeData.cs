@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Squeeze;
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// The daily start and sign-in record; -1 everywhere means "never". Stored as

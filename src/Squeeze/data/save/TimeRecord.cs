@@ -1,4 +1,6 @@
-namespace Squeeze;
+using Squeeze.Core;
+
+namespace Squeeze.Data.Save;
 
 /// <summary>
 /// When the game was last started, on how many days it was played, whether this start is the

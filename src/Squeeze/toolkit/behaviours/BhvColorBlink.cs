@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>
 /// Blinks a UI image between a glow colour and its own colour, switching every

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>
 /// A state machine whose states are names: it announces "On" + State + "Enter", "Update" and

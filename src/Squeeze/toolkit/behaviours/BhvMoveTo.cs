@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>
 /// Walks its node to a point or after another node, speeding up by <see cref="acceleration"/>

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>Gives every child a wave of its own, each a fixed phase step behind its left neighbour.</summary>
 public class BhvSineGroup : Component

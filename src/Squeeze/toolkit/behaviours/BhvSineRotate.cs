@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>Rocks its node by the wave's value in degrees about one axis, on top of the saved rotation.</summary>
 public class BhvSineRotate : SineBase

@@ -1,7 +1,7 @@
 using System.Collections;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>
 /// Counts up to <see cref="targetTime"/> and runs <see cref="OnTimeEvents"/> at the end of each

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>On a screen narrower than 9:16, widens the node's orthographic camera so the 10.8 units of the design's width stay in view.</summary>
 public class CameraAutoFit : Component

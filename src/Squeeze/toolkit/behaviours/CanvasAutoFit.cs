@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>Lets the node's canvas scale with the screen's height on screens wider than 9:16 and with its width otherwise.</summary>
 public class CanvasAutoFit : Component

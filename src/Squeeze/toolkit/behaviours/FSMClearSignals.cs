@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>On an animator state: resets the triggers of <see cref="ClearEnter"/> when the state starts and of <see cref="ClearExit"/> when it ends, so a trigger set meanwhile does not fire twice.</summary>
 public class FSMClearSignals : StateMachineBehaviour

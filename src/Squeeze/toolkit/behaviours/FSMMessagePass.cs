@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>
 /// On an animator state: tells the components of the animator node's parent that the state

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>
 /// The measure the screen-fitting components share: the player's screen (the real window) as

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>What the colour waves share: their start values and the blend by the wave's value.</summary>
 internal static class SineColor

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>Stretches a background sprite along the screen's relatively longer side so it covers a screen of any aspect.</summary>
 public class SpriteAutoFIt : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>Stretches a sprite sideways by how far the screen is from 9:16, either way (a side strip of scenery).</summary>
 public class SpriteLandAutoFit : Component

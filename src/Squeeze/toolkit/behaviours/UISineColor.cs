@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>Waves a UI graphic's colour between <see cref="currentColor"/> and <see cref="targetColor"/>.</summary>
 public class UISineColor : SineBase

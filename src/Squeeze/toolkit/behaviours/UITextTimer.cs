@@ -1,7 +1,7 @@
 using System.Globalization;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Behaviours;
 
 /// <summary>
 /// Counts a UI label down from <see cref="targetTimer"/> seconds, writing the time left in the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>The shared rules of the atlas pictures: the name template and the index range.</summary>
 internal static class AtlasFrameName

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>Frame-by-frame clips of atlas frames on top of <see cref="BhvAtlasFrame"/>.</summary>
 public class BhvAtlasAnimate : BhvAtlasFrame

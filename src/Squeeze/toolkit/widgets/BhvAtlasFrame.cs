@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>
 /// Shows the chosen atlas frame on its node's sprite renderer (a fruit shows its kind code

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>Shows on its node's sprite renderer the entry <see cref="index"/> of a sprite list.</summary>
 public class BhvSpriteIndex : Component

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>Sets the main texture of its node's renderer's shared material to the entry <see cref="index"/> of a list.</summary>
 public class BhvTextureIndex : Component

@@ -1,4 +1,4 @@
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>A picture, colour or layout chosen by an integer.</summary>
 public interface IUIIndex

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>
 /// Shows the chosen atlas frame on its node's UI image (the HUD shows a task's fruit this way).

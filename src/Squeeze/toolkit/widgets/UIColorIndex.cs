@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>
 /// Applies the colour <see cref="index"/> of a list: to the node's UI graphic (or every graphic

@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>Shows on a UI image the entry <see cref="index"/> of a sprite list (an on/off switch, say).</summary>
 public class UIFrameIndex : Component, IUIIndex

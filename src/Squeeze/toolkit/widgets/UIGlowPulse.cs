@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>Breathes its node's scale between <see cref="low"/> and <see cref="high"/> while enabled, turning it at <see cref="spin"/> degrees a second.</summary>
 public class UIGlowPulse : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>
 /// Brings a UI node's children in one after the other: each starts displaced, shrunk or

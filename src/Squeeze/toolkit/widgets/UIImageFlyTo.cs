@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Squeeze.Effects;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>
 /// The reward burst: sends pictures (coins, stars) from the pool on its own node one after the

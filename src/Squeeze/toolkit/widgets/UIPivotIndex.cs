@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>Sets the pivot of its node's UI rectangle to the entry <see cref="index"/> of a list.</summary>
 public class UIPivotIndex : Component, IUIIndex

@@ -1,7 +1,7 @@
 using OrnUtils;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>
 /// The glide of <see cref="UIRollBase"/> on other displays: a UI slider's value, or (for

@@ -1,7 +1,7 @@
 using OrnUtils;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>
 /// A number label that glides to its target instead of jumping (see <see cref="UIRollBase"/>),

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>
 /// A burst of sparkles for the screens, played each time its node is enabled: small pictures

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>
 /// Types a label's text out character by character. Speed marks "[speed=0.2]" change the delay

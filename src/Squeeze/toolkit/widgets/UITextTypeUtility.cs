@@ -1,6 +1,6 @@
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Toolkit.Widgets;
 
 /// <summary>Typewriter operations on any label: the label's <see cref="UITextType"/> is added when it has none.</summary>
 public static class UITextTypeUtility

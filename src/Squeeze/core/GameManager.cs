@@ -1,7 +1,7 @@
 using System.Collections;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Core;
 
 /// <summary>
 /// App-level entry points for controls placed in a scene: unlock touch, reload the scene,

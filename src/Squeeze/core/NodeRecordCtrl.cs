@@ -1,6 +1,7 @@
+using Squeeze.Board;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Core;
 
 /// <summary>
 /// The game scene's roots, registered by the scene's components when they are created. A new

@@ -1,8 +1,14 @@
 using OrnEvents;
 using OrnUtils.EasyCSV;
+using Squeeze.Board;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
+using Squeeze.Net;
 using Squeeze.Platform;
+using Squeeze.Props;
+using Squeeze.UI;
 
-namespace Squeeze;
+namespace Squeeze.Core;
 
 /// <summary>
 /// The game's own state on one engine: the services behind <see cref="App"/>, the singletons of the

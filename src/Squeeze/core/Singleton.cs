@@ -1,4 +1,4 @@
-using Squeeze;
+using Squeeze.Core;
 
 namespace OrnUtils;
 

@@ -1,6 +1,8 @@
+using Squeeze.Board;
+using Squeeze.Content.Board;
 using Squeeze.Platform;
 
-namespace Squeeze;
+namespace Squeeze.Core;
 
 /// <summary>
 /// Starts a level chosen in the middle of another (restart, the level map). The board may be
@@ -12,6 +14,6 @@ public static class LevelFlow
     public static void Start(int level)
     {
         App.GameData.lv = Math.Clamp(level, 0, GameData.LastLevel);
-        SceneManager.LoadScene(Content.UIGameScene.Name);
+        SceneManager.LoadScene(UIGameScene.Name);
     }
 }

@@ -1,6 +1,10 @@
+using Squeeze.Board;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
+using Squeeze.Props;
+using Squeeze.UI;
 
-namespace Squeeze;
+namespace Squeeze.Core;
 
 /// <summary>
 /// Reads the board as a player would and names the press that moves the level on: the first piece

@@ -1,6 +1,13 @@
 using OrnUtils;
+using Squeeze.Audio;
+using Squeeze.Board;
+using Squeeze.Data.Csv;
+using Squeeze.Data.Save;
+using Squeeze.Effects;
+using Squeeze.Props;
+using Squeeze.UI;
 
-namespace Squeeze;
+namespace Squeeze.Core;
 
 /// <summary>
 /// The service locator: one read-only property per service, read from the current engine's

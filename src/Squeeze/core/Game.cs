@@ -1,7 +1,9 @@
 using OrnEvents;
+using Squeeze.Data.Save;
 using Squeeze.Platform;
+using Squeeze.UI;
 
-namespace Squeeze;
+namespace Squeeze.Core;
 
 /// <summary>
 /// Entry component of the game scene: registers the cup and theme roots, routes taps on

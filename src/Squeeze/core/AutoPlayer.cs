@@ -1,7 +1,8 @@
 using System.Numerics;
 using Squeeze.Platform;
+using Squeeze.UI;
 
-namespace Squeeze;
+namespace Squeeze.Core;
 
 /// <summary>
 /// A bot that plays like a player, through the mouse: it writes presses and releases at virtual

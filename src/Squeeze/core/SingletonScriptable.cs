@@ -1,4 +1,4 @@
-using Squeeze;
+using Squeeze.Core;
 using Squeeze.Platform;
 
 namespace OrnUtils;
