@@ -124,4 +124,25 @@ public class GameContextTests
         }
         await reading;
     }
+    [Fact]
+    public void A_second_engine_in_the_process_plays_like_the_first()
+    {
+        // As the allocation bench does: a level left on show on one engine, then the bot on the
+        // next. With the game's state held by the process the bot there never passed a level.
+        static Engine Boot(params string[] args)
+        {
+            var engine = new Engine(PreferenceStore.InMemory(), seed: 7);
+            GameBoot.Start(engine, GameOptions.Parse(args));
+            return engine;
+        }
+        var first = Boot("--headless", "--level", "0");
+        for (int i = 0; i < 60 * 60; i++) first.Step(1f / 60f);
+        first.Shutdown();
+        var second = Boot("--headless", "--level", "0", "--autoplay");
+        bool Passed() => UIManager.Instance is { } screens && screens.IsWindowOpen<UIPassLvPopUp>();
+        // Bounded by frames, not game time, so a stalled clock cannot keep the test running.
+        for (int frame = 0; frame < 120 * 60 && !Passed(); frame++) second.Step(1f / 60f);
+        Assert.True(Passed(), "the bot on the second engine did not pass level 0");
+        second.Shutdown();
+    }
 }
