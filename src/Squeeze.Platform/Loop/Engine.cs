@@ -109,12 +109,10 @@ public sealed class Engine
         return MakeGameState(make);
     }
 
-    /// <summary>The game's state if it was made, else null: for teardown paths that must not make it.</summary>
-    public T? ExistingGameState<T>() where T : class => mGameState as T;
-
     /// <summary>
-    /// The game's state as it is held, null before it was made: a plain field read, for the game's
-    /// own front, which casts it to its sealed type (cheaper on a hot path than the generic reads).
+    /// The game's state as it is held, null before it was made (teardown paths must not make it): a
+    /// plain field read, which the game's own front casts to its sealed type (cheaper on a hot path
+    /// than a generic read).
     /// </summary>
     public object? GameStateOrNull => mGameState;
 

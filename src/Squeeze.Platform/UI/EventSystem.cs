@@ -66,13 +66,16 @@ public sealed class EventSystem : EngineSystem
         for (int i = mUi.Count - 1; i >= 0; i--)
         {
             ref var e = ref mUi[i];
-            if (!Matrix3x2.Invert(e.World, out var inv)) continue;
-            if (!e.Graphic.LocalRect.Contains(Vector2.Transform(screenPoint, inv))) continue;
+            if (!Covers(e, screenPoint)) continue;
             results.Add(new DrawnGraphic(e.Graphic, e.Alpha * e.Graphic.Color.A));
         }
     }
 
     Node? RaycastNode(Vector2 p) => Raycast(p)?.Node;
+
+    /// <summary>Whether the graphic's rectangle, as drawn, covers the screen point.</summary>
+    static bool Covers(in UiEntry e, Vector2 p) =>
+        Matrix3x2.Invert(e.World, out var inv) && e.Graphic.LocalRect.Contains(Vector2.Transform(p, inv));
 
     bool Hits(in UiEntry e, Vector2 p)
     {
@@ -80,9 +83,7 @@ public sealed class EventSystem : EngineSystem
         if (!g.RaycastTarget || !e.BlocksRaycasts) return false;
         ref var batch = ref mUi.BatchOf(e);
         if (!batch.Raycastable) return false;
-        if (!Matrix3x2.Invert(e.World, out var inv)) return false;
-        var local = Vector2.Transform(p, inv);
-        if (!g.LocalRect.Contains(local)) return false;
+        if (!Covers(e, p)) return false;
         if (batch.IgnoreReversed && Vector3.Transform(Vector3.UnitZ, g.Node.Rotation).Z < 0f) return false;
         return true;
     }

@@ -26,10 +26,10 @@ public class GameStateTests
         int made = 0;
         State Make(Engine e) { made++; return new State(e); }
 
-        Assert.Null(a.ExistingGameState<State>());
+        Assert.Null(a.GameStateOrNull);
         var onA = a.GameState(Make);
         Assert.Same(onA, a.GameState(Make));
-        Assert.Same(onA, a.ExistingGameState<State>());
+        Assert.Same(onA, a.GameStateOrNull);
         var onB = b.GameState(Make);
         Assert.NotSame(onA, onB);
         Assert.Equal((2, a, b), (made, onA.Engine, onB.Engine));
