@@ -37,11 +37,7 @@ public class GroupSearchBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        mEngine.Shutdown();
-        App.FruitItemCtrl.Reset();
-    }
+    public void Cleanup() => mEngine.Shutdown();
 
     [Benchmark(Baseline = true, Description = "group search")]
     public int Search() => App.FruitItemCtrl.GetTargetGroup(mStart).Count;
@@ -75,7 +71,6 @@ public class GroupSearchBench
         int frames = Math.Max(50, 200_000 / pieces);
         var r = FrameHarness.Measure(() => board.GetTargetGroup(start), warmup: 100, frames: frames);
         engine.Shutdown();
-        board.Reset();
         return new Figures(pieces, group, r.MicrosPerFrame);
     }
 
@@ -83,7 +78,6 @@ public class GroupSearchBench
     {
         var engine = new Engine(seed: 3);
         var board = App.FruitItemCtrl;
-        board.Reset();
         var list = new List<Node>(pieces);
         board.fruitArr[1] = list;
         const float d = Diameter;
