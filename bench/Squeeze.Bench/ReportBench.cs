@@ -90,7 +90,7 @@ public static class ReportBench
         var botBytes = AllocBench.Measure(autoplay: true, warmup: 600, frames: 20000);
 
         var searches = new[] { 52, 208, 468 }.Select(n => GroupSearchBench.Measure(n)).ToList();
-        double growth = GroupSearchBench.Growth(searches[0], searches[^1], f => f.Micros);
+        double growth = GroupSearchBench.Growth((searches[0].Pieces, searches[0].Micros), (searches[^1].Pieces, searches[^1].Micros));
         var physics = PhysicsFrameBench.Measure(keepAwake: true);
         long size = new FileInfo(game).Length;
 
