@@ -28,13 +28,7 @@ public static class BuildsBench
             ?? ReportBench.Publish("src/Squeeze/Squeeze.csproj", Path.Combine(work, "single"), "Squeeze", "-p:PublishAot=false");
 
         using var display = ReportBench.VirtualDisplay.Ensure();
-        var env = new Dictionary<string, string>
-        {
-            ["XDG_CONFIG_HOME"] = Path.Combine(work, "config"),
-            ["XDG_STATE_HOME"] = Path.Combine(work, "state"),
-            ["XDG_CACHE_HOME"] = Path.Combine(work, "cache"),
-            ["DISPLAY"] = display.Name,
-        };
+        var env = ReportBench.RunEnvironment(work, display);
         string Frames(int n) => n.ToString(CultureInfo.InvariantCulture);
         string[] Short(string program) => [program, "--frames", "1"];
         string[] Long(string program) => [program, "--level", "0", "--frames", Frames(frames)];
