@@ -37,8 +37,6 @@ public class BoardBench
     internal static (Engine Engine, Game Game) Level(string fruits, bool withHud = false)
     {
         var engine = new Engine(seed: 5);
-        // the board controller outlives engines; start from an empty board
-        App.FruitItemCtrl.Reset();
         BoardContent.Register(engine, withHud);
         App.GameData.lv = 0;
         engine.Scenes.LoadScene(UIGameScene.Name);

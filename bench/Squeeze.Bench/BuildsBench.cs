@@ -18,8 +18,6 @@ namespace Squeeze.Bench;
 /// </summary>
 public static class BuildsBench
 {
-    readonly record struct Memory(double PrivateDirtyMiB, double AnonymousMiB, double PssMiB, double RssMiB);
-
     public static void Run(string[] args)
     {
         int runs = ReportBench.IntOption(args, "--runs", 7), frames = ReportBench.IntOption(args, "--frames", 300);
@@ -30,13 +28,7 @@ public static class BuildsBench
             ?? ReportBench.Publish("src/Squeeze/Squeeze.csproj", Path.Combine(work, "single"), "Squeeze", "-p:PublishAot=false");
 
         using var display = ReportBench.VirtualDisplay.Ensure();
-        var env = new Dictionary<string, string>
-        {
-            ["XDG_CONFIG_HOME"] = Path.Combine(work, "config"),
-            ["XDG_STATE_HOME"] = Path.Combine(work, "state"),
-            ["XDG_CACHE_HOME"] = Path.Combine(work, "cache"),
-            ["DISPLAY"] = display.Name,
-        };
+        var env = ReportBench.RunEnvironment(work, display);
         string Frames(int n) => n.ToString(CultureInfo.InvariantCulture);
         string[] Short(string program) => [program, "--frames", "1"];
         string[] Long(string program) => [program, "--level", "0", "--frames", Frames(frames)];
@@ -44,7 +36,7 @@ public static class BuildsBench
         foreach (var p in new[] { native, single }) { ProcessRun.Run(Short(p), env); ProcessRun.Run(Long(p), env); }
 
         var starts = new List<(ProcessRun.Figures N, ProcessRun.Figures S)>();
-        var memory = new List<(Memory N, Memory S)>();
+        var memory = new List<(ProcessRun.Memory N, ProcessRun.Memory S)>();
         for (int i = 0; i < runs; i++)
         {
             starts.Add((ProcessRun.Run(Short(native), env), ProcessRun.Run(Short(single), env)));
@@ -82,7 +74,7 @@ public static class BuildsBench
     /// Runs the command and reads its private memory every few milliseconds until it ends; the
     /// figures are those of the last sample, taken within a frame or two of its last one.
     /// </summary>
-    static Memory Sampled(string[] command, Dictionary<string, string> env)
+    static ProcessRun.Memory Sampled(string[] command, Dictionary<string, string> env)
     {
         var psi = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in command[1..]) psi.ArgumentList.Add(a);
@@ -92,33 +84,15 @@ public static class BuildsBench
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        var last = new Memory(double.NaN, double.NaN, double.NaN, double.NaN);
-        string path = $"/proc/{p.Id}/smaps_rollup";
+        var last = ProcessRun.Memory.Unknown;
         while (!p.HasExited)
         {
-            try
-            {
-                var sample = Parse(File.ReadAllLines(path));
-                // A process on its way out has let go of its mappings: that is no frame's figure.
-                if (sample.RssMiB > 0) last = sample;
-            }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            var sample = ProcessRun.ReadMemory(p.Id);
+            // A process on its way out has let go of its mappings: that is no frame's figure.
+            if (sample.RssMiB > 0) last = sample;
             Thread.Sleep(5);
         }
         p.WaitForExit();
         return last;
-    }
-
-    static Memory Parse(string[] lines)
-    {
-        double Field(string name)
-        {
-            foreach (var line in lines)
-                if (line.StartsWith(name + ":", StringComparison.Ordinal))
-                    return double.Parse(line[(name.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
-            return double.NaN;
-        }
-        return new Memory(Field("Private_Dirty"), Field("Anonymous"), Field("Pss"), Field("Rss"));
     }
 }

@@ -8,7 +8,8 @@ namespace Squeeze.Bench;
 /// frame; reports the median of several rounds to damp noise. Before timing it warms the code up
 /// by time, not by a count: frames run until the JIT has compiled nothing new for a while (so
 /// tiered compilation has put the optimised code in place) and at least the given warm-up frames
-/// have run, so no figure measures code compiled for the first time.
+/// have run, so no figure measures code compiled for the first time. The report's in-process
+/// rows (group search, physics step) use it; the micro-benchmarks themselves run on BenchmarkDotNet.
 /// </summary>
 public static class FrameHarness
 {
@@ -38,7 +39,7 @@ public static class FrameHarness
     }
 
     /// <summary>Runs the frame until no method has been compiled for <see cref="sQuietFor"/>.</summary>
-    public static void WarmUp(Action frame, int atLeast = 300)
+    static void WarmUp(Action frame, int atLeast)
     {
         var clock = Stopwatch.StartNew();
         long compiled = JitInfo.GetCompiledMethodCount();
@@ -53,7 +54,4 @@ public static class FrameHarness
             if ((quiet && i >= atLeast) || clock.Elapsed > sWarmAtMost) return;
         }
     }
-
-    public static void Print(string label, Result r) =>
-        Console.WriteLine($"{label,-40} {r.MicrosPerFrame,10:0.0} us/frame {r.BytesPerFrame,10:0.0} B/frame");
 }

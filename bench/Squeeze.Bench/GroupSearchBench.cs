@@ -37,11 +37,7 @@ public class GroupSearchBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        mEngine.Shutdown();
-        App.FruitItemCtrl.Reset();
-    }
+    public void Cleanup() => mEngine.Shutdown();
 
     [Benchmark(Baseline = true, Description = "group search")]
     public int Search() => App.FruitItemCtrl.GetTargetGroup(mStart).Count;
@@ -58,13 +54,14 @@ public class GroupSearchBench
                 .Select(r => (Pieces: (int)r.BenchmarkCase.Parameters["Pieces"], Nanos: r.ResultStatistics.Median))
                 .OrderBy(p => p.Pieces).ToList();
             if (bySize.Count < 2) continue;
-            double growth = Math.Log(bySize[^1].Nanos / bySize[0].Nanos) / Math.Log(bySize[^1].Pieces / (double)bySize[0].Pieces);
+            double growth = Growth(bySize[0], bySize[^1]);
             Console.WriteLine($"{method.First().BenchmarkCase.Descriptor.WorkloadMethodDisplayInfo}: growth {bySize[0].Pieces} -> {bySize[^1].Pieces} pieces N^{growth:0.00}");
         }
     }
 
-    public static double Growth(Figures a, Figures b, Func<Figures, double> time) =>
-        Math.Log(time(b) / time(a)) / Math.Log(b.Pieces / (double)a.Pieces);
+    /// <summary>The exponent k of a time that grows as pieces^k from <paramref name="small"/> to <paramref name="large"/>.</summary>
+    public static double Growth((int Pieces, double Time) small, (int Pieces, double Time) large) =>
+        Math.Log(large.Time / small.Time) / Math.Log(large.Pieces / (double)small.Pieces);
 
     /// <summary>The board's search timed by hand, as the report runs it beside its process figures.</summary>
     public static Figures Measure(int pieces)
@@ -75,7 +72,6 @@ public class GroupSearchBench
         int frames = Math.Max(50, 200_000 / pieces);
         var r = FrameHarness.Measure(() => board.GetTargetGroup(start), warmup: 100, frames: frames);
         engine.Shutdown();
-        board.Reset();
         return new Figures(pieces, group, r.MicrosPerFrame);
     }
 
@@ -83,7 +79,6 @@ public class GroupSearchBench
     {
         var engine = new Engine(seed: 3);
         var board = App.FruitItemCtrl;
-        board.Reset();
         var list = new List<Node>(pieces);
         board.fruitArr[1] = list;
         const float d = Diameter;

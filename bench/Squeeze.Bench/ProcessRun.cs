@@ -21,6 +21,12 @@ public static class ProcessRun
     public readonly record struct Figures(double FirstFrameMs, double WallMs, double CpuMs, double PeakMiB,
                                           double PrivateDirtyMiB, double AnonymousMiB, double PssMiB, int ExitCode);
 
+    /// <summary>A running process's memory from /proc/PID/smaps_rollup, in MiB; NaN where it could not be read.</summary>
+    public readonly record struct Memory(double PrivateDirtyMiB, double AnonymousMiB, double PssMiB, double RssMiB)
+    {
+        public static readonly Memory Unknown = new(double.NaN, double.NaN, double.NaN, double.NaN);
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     struct RUsage
     {
@@ -58,12 +64,12 @@ public static class ProcessRun
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        var steady = (PrivateDirty: double.NaN, Anonymous: double.NaN, Pss: double.NaN);
+        var steady = Memory.Unknown;
         if (sampleFrame > 0)
         {
             while (!p.HasExited && (double.IsNaN(firstFrame) || clock.Elapsed.TotalMilliseconds < firstFrame + sampleFrame * 1000.0 / 60))
                 Thread.Sleep(2);
-            if (!p.HasExited) steady = Rollup(p.Id);
+            if (!p.HasExited) steady = ReadMemory(p.Id);
         }
         p.WaitForExit();
         double wall = clock.Elapsed.TotalMilliseconds;
@@ -71,15 +77,15 @@ public static class ProcessRun
         bool counted = getrusage(RusageChildren, out var u) == 0;
         double cpu = counted ? (u.UserSec + u.SysSec) * 1000.0 + (u.UserMicros + u.SysMicros) / 1000.0 : double.NaN;
         double rss = counted ? u.MaxRssKiB / 1024.0 : double.NaN;
-        Console.WriteLine(string.Join(' ', new[] { firstFrame, wall, cpu, rss, steady.PrivateDirty, steady.Anonymous, steady.Pss, p.ExitCode }
+        Console.WriteLine(string.Join(' ', new[] { firstFrame, wall, cpu, rss, steady.PrivateDirtyMiB, steady.AnonymousMiB, steady.PssMiB, p.ExitCode }
             .Select(v => v.ToString("R", CultureInfo.InvariantCulture))));
         return 0;
     }
 
-    /// <summary>Private_Dirty, Anonymous and Pss of a running process in MiB, NaN where it could not be read.</summary>
-    static (double PrivateDirty, double Anonymous, double Pss) Rollup(int pid)
+    /// <summary>The memory of the running process <paramref name="pid"/>, as the kernel accounts it now.</summary>
+    public static Memory ReadMemory(int pid)
     {
-        double pd = double.NaN, anon = double.NaN, pss = double.NaN;
+        double pd = double.NaN, anon = double.NaN, pss = double.NaN, rss = double.NaN;
         try
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/smaps_rollup"))
@@ -91,11 +97,12 @@ public static class ProcessRun
                     case "Private_Dirty:": pd = kib / 1024; break;
                     case "Anonymous:": anon = kib / 1024; break;
                     case "Pss:": pss = kib / 1024; break;
+                    case "Rss:": rss = kib / 1024; break;
                 }
             }
         }
-        catch (IOException) { }
-        return (pd, anon, pss);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return new Memory(pd, anon, pss, rss);
     }
 
     /// <summary>

@@ -26,8 +26,6 @@ public class PropsBench
     internal static Engine Level(int level)
     {
         var engine = new Engine(seed: 5);
-        App.FruitItemCtrl.Reset();
-        App.PropCtrl.Reset();
         BoardContent.Register(engine, withHud: false);
         App.GameData.lv = level;
         engine.Scenes.LoadScene(UIGameScene.Name);

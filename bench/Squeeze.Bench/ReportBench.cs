@@ -34,13 +34,7 @@ public static class ReportBench
         string reference = Option(args, "--baseline") ?? Publish("bench/Squeeze.Baseline/Squeeze.Baseline.csproj", Path.Combine(work, "baseline"), "Squeeze.Baseline");
 
         using var display = VirtualDisplay.Ensure();
-        var env = new Dictionary<string, string>
-        {
-            ["XDG_CONFIG_HOME"] = Path.Combine(work, "config"),
-            ["XDG_STATE_HOME"] = Path.Combine(work, "state"),
-            ["XDG_CACHE_HOME"] = Path.Combine(work, "cache"),
-            ["DISPLAY"] = display.Name,
-        };
+        var env = RunEnvironment(work, display);
         int quads = LevelZeroDrawCount();
         Console.Error.WriteLine($"level 0 draws {quads} commands a frame; {runs} runs of each, {frames} frames for the frame figures");
 
@@ -90,7 +84,7 @@ public static class ReportBench
         var botBytes = AllocBench.Measure(autoplay: true, warmup: 600, frames: 20000);
 
         var searches = new[] { 52, 208, 468 }.Select(n => GroupSearchBench.Measure(n)).ToList();
-        double growth = GroupSearchBench.Growth(searches[0], searches[^1], f => f.Micros);
+        double growth = GroupSearchBench.Growth((searches[0].Pieces, searches[0].Micros), (searches[^1].Pieces, searches[^1].Micros));
         var physics = PhysicsFrameBench.Measure(keepAwake: true);
         long size = new FileInfo(game).Length;
 
@@ -161,6 +155,15 @@ public static class ReportBench
         if (p.ExitCode != 0) throw new InvalidOperationException($"dotnet publish {project} failed:\n{outText}{err.Result}");
         return Path.Combine(output, OperatingSystem.IsWindows() ? name + ".exe" : name);
     }
+
+    /// <summary>What every measured run is started with: its files in folders of <paramref name="work"/>, and the display.</summary>
+    internal static Dictionary<string, string> RunEnvironment(string work, VirtualDisplay display) => new()
+    {
+        ["XDG_CONFIG_HOME"] = Path.Combine(work, "config"),
+        ["XDG_STATE_HOME"] = Path.Combine(work, "state"),
+        ["XDG_CACHE_HOME"] = Path.Combine(work, "cache"),
+        ["DISPLAY"] = display.Name,
+    };
 
     static string FindRepository()
     {

@@ -228,11 +228,7 @@ public class HostTests
     [Fact]
     public void A_headless_run_steps_the_fixed_frame_time_at_the_size_asked_for()
     {
-        var engine = new Engine(PreferenceStore.InMemory());
-        var journal = new List<string>();
-        var witness = new Node("witness").AddComponent<Witness>();
-        witness.Journal = journal;
-        witness.Seen = engine;
+        var (engine, _, journal) = Rig();
 
         var exit = Host.Run(engine, new HeadlessBackend(), new HostOptions { Frames = 3, WindowWidth = 700, WindowHeight = 500, HeadlessFrameTime = 0.05f });
 
