@@ -56,7 +56,7 @@ public class BoardShuffle : Component
             if (!board.fruitArr.TryGetValue(kinds[k], out var list)) continue;
             foreach (var p in list)
             {
-                if (p.GetComponent<FruitItem>() is { isDie: true } || !MoveAdvisor.Settled(p)) return false;
+                if (!MoveAdvisor.Settled(p)) return false;
                 pieces++;
             }
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using OrnUtils;
 using Squeeze.Core;
 using Squeeze.Effects;
 using Squeeze.Platform;
@@ -45,7 +46,7 @@ public partial class GameCtrl
     {
         var config = App.ConfigManager;
         int count = config.Levels.Count;
-        return count == 0 ? -1 : config.GetTargetLevelConfig(((level % count) + count) % count).themeId;
+        return count == 0 ? -1 : config.GetTargetLevelConfig(MathTool.Wrap(level, 0, count)).themeId;
     }
 
     public void InitGame(int level)
@@ -61,7 +62,7 @@ public partial class GameCtrl
         if (level < 0 || level >= count)
         {
             // A stray level number must not end the game: play the level it wraps to.
-            int wrapped = ((level % count) + count) % count;
+            int wrapped = MathTool.Wrap(level, 0, count);
             Log.Error("InitGame: level " + level + " is not in the level table (0 to " + (count - 1) + "), playing level " + wrapped);
             level = wrapped;
         }

@@ -132,7 +132,7 @@ public class AutoPlayer : Component
 
     bool ClickButton(Node root, string name)
     {
-        var button = FindButton(root, name);
+        var button = MoveAdvisor.FindButton(root, name);
         return button != null && Press(button.Node);
     }
 
@@ -148,13 +148,6 @@ public class AutoPlayer : Component
             return false;
         }
         return Click(reach.Point);
-    }
-
-    static Button FindButton(Node root, string name)
-    {
-        foreach (var b in root.GetComponentsInChildren<Button>())
-            if (b.Node.Name == name && b.Node.ActiveInHierarchy) return b;
-        return null;
     }
 
     void TapWorld(Node piece)

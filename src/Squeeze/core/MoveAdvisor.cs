@@ -98,10 +98,16 @@ public static class MoveAdvisor
         foreach (var (name, kind) in sProps)
         {
             if (data.GetPropNumByType(kind) <= 0) continue;
-            foreach (var b in hud.GetComponentsInChildren<Button>())
-                if (b.Node.Name == name && b.Node.ActiveInHierarchy && b.GetComponent<PropItem>() is not { isDie: true })
-                    return b.Node;
+            if (FindButton(hud, name) is { } button && button.GetComponent<PropItem>() is not { isDie: true }) return button.Node;
         }
+        return null;
+    }
+
+    /// <summary>The shown button named <paramref name="name"/> under <paramref name="root"/>, or null.</summary>
+    internal static Button FindButton(Node root, string name)
+    {
+        foreach (var b in root.GetComponentsInChildren<Button>())
+            if (b.Node.Name == name && b.Node.ActiveInHierarchy) return b;
         return null;
     }
 

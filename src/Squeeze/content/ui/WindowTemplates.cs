@@ -209,7 +209,7 @@ public static class WindowTemplates
         var dark = Backdrop(root, 0.62f);
         var content = Panel(root, new Vector2(0, 0), new Vector2(940, 1320));
         Title(content, Texts.Levels, 610, 420);
-        var close = RoundButton(UILevelMap.BtnClose, content, "iconClose", new Vector2(420, 610), 110, "roundDark");
+        RoundButton(UILevelMap.BtnClose, content, "iconClose", new Vector2(420, 610), 110, "roundDark");
         var map = root.AddComponent<UILevelMap>();
         var buttons = new Button[ProgressManager.LevelCount];
         const int Columns = 4;
@@ -236,7 +236,6 @@ public static class WindowTemplates
             buttons[lv] = button;
         }
         map.levelButtons = buttons;
-        _ = close;
         Animator(root, content, dark, UIPopAnimate.ANIMATE_STATE.SCALE).easeValuePopIn = 0.4f;
         return root;
     }

@@ -139,14 +139,12 @@ public class UITextType : Component
             if (text[i] == '[' && i + 7 < text.Length && text[i + 7] == ']')
             {
                 typed.Append(text, i, 8);
-                _currentText = typed.ToString();
                 i += 8;
                 continue;
             }
             if (OpeningTag(text, i) is string symbol)
             {
                 typed.Append('<').Append(symbol).Append('>');
-                _currentText = typed.ToString();
                 openTag = symbol;
                 i += symbol.Length + 2;
                 continue;
@@ -154,7 +152,6 @@ public class UITextType : Component
             if (At(text, i, "<color=#") && i + 16 < text.Length && text[i + 16] == '>')
             {
                 typed.Append(text, i, 17);
-                _currentText = typed.ToString();
                 openTag = "color";
                 i += 17;
                 continue;
@@ -165,7 +162,6 @@ public class UITextType : Component
                 if (close > i + 6 && float.TryParse(text.AsSpan(i + 6, close - i - 6), NumberStyles.Float, CultureInfo.InvariantCulture, out _))
                 {
                     typed.Append(text, i, close - i + 1);
-                    _currentText = typed.ToString();
                     openTag = "size";
                     i = close + 1;
                     continue;
@@ -174,7 +170,6 @@ public class UITextType : Component
             if (ClosingTag(text, i) is string closing)
             {
                 typed.Append("</").Append(closing).Append('>');
-                _currentText = typed.ToString();
                 openTag = null;
                 i += closing.Length + 3;
                 continue;
@@ -187,6 +182,9 @@ public class UITextType : Component
             OnTyping.Invoke();
             yield return Wait(speed);
         }
+        // Tags after the last character belong to the typed text too; the text between characters
+        // is set where it is shown, so a tag is taken in with the character after it.
+        _currentText = typed.ToString();
         mTypingRuns = false;
         OnTypeComplete.Invoke();
         _onCompleteCallback?.Invoke();
