@@ -33,13 +33,7 @@ public sealed class AudioManagerTests : IDisposable
 
     public AudioManagerTests()
     {
-        var stale = AudioManager.Existing;
-        if (stale != null && !stale.Node.IsDestroyed)
-        {
-            stale.Node.Scene?.Engine?.MakeCurrent();
-            Node.DestroyImmediate(stale.Node);
-        }
-        mEngine = new Engine();
+        mEngine = new Engine(); // with an audio manager of its own, made on first use
         mEngine.Audio.SetBackend(mDevice);
         foreach (var (name, seconds) in new[] { ("juiceUp", 0.5f), ("click", 0.1f), ("gd_a", 1f), ("gd_b", 0.2f) })
             mEngine.Resources.Register(AudioManager.PATH_SE + name, () => new AudioClip(name, new float[(int)(44100 * seconds)]));

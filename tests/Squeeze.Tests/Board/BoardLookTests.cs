@@ -238,7 +238,7 @@ public class BlastLookTests
         var ru = border.Find("pointRU").Position;
         // Near a corner, so every streak runs far past two sides of the field.
         var bomb = s.Rules.GeneratePropByType(kind, new Vector3(ld.X + 1f, ld.Y + 1f, 0f));
-        s.Rules.HandleClick_propItem(bomb);
+        s.Tap(bomb);
 
         bool past = false;
         int drawn = 0;

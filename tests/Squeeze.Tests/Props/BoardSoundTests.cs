@@ -48,7 +48,6 @@ public class BoardSoundTests
         var p = new PropScene(level: 0);
         var sounds = new SoundLog(p.Engine);
         p.S.SettleFirstPieces();
-        p.S.WaitForTaskTip();
         float blastAt = -1f;
         p.Press(p.BtnBomb);
         float pressed = p.Now;

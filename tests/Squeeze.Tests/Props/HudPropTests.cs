@@ -15,6 +15,7 @@ public class HudPropTests
     {
         var p = new PropScene(level);
         p.S.SettleFirstPieces();
+        p.S.WaitForTaskTip();
         p.S.Scatter();
         return p;
     }
@@ -26,7 +27,9 @@ public class HudPropTests
         var before = p.S.Pieces.Select(f => f.Position).ToList();
         int score = p.Score;
 
-        p.Press(p.BtnBomb);
+        // Set off as the button's handler does, with no frame run: the throw's start is read in
+        // the same instant, and a press takes a frame.
+        p.Rules.HandleClick_propItem(p.BtnBomb);
         Assert.Equal(("bomb", true), p.PropEvents[^1]);
         var flying = Assert.Single(p.Record.uiCupRoot.Children, c => c.ActiveSelf && c.GetComponent<UICupItem>() == null);
         var start = flying.Position;
@@ -117,7 +120,7 @@ public class HudPropTests
         p.StepUntil(() => Tweens.IsTweening(bomb) || !Physics2D.AutoSimulation, frame: 0.005f);
         p.Press(p.BtnPosition);
         p.StepUntil(() => Tweens.IsTweening(bomb), frame: 0.005f);
-        p.Rules.HandleClick_propItem(bomb);
+        p.S.Tap(bomb);
         p.StepUntil(() => !bomb.ActiveSelf, frame: 0.005f);
         var next = p.Bomb(E_PropType.Bomb_line, -3f, 1f);
         Assert.Same(bomb, next);

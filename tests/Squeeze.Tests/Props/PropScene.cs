@@ -46,7 +46,8 @@ public sealed class PropScene
     public float Now => Engine.TimeState.Elapsed;
     public int Score => Squeeze.Core.App.GameData.score;
 
-    public void Press(Node button) => Rules.HandleClick_propItem(button);
+    /// <summary>A player's click on a HUD prop button (see <see cref="BoardScene.Tap"/>): it goes through the HUD's button handler.</summary>
+    public void Press(Node button) => S.Tap(button);
 
     /// <summary>A board bomb placed as the rules place one.</summary>
     public Node Bomb(E_PropType type, float x, float y) => Rules.GeneratePropByType(type, new Vector3(x, y, 0f));

@@ -39,12 +39,12 @@ public class TransitionTapTests
             var all = p.Board.GetAllFruit();
             if (all.Count > 0) { var f = all[rnd.Next(all.Count)]; if (!f.IsDestroyed && f.ActiveInHierarchy) p.S.TryTap(f); }
             var props = p.Props.propList.ToList();
-            if (props.Count > 0 && rnd.Next(3) == 0) { var b = props[rnd.Next(props.Count)]; if (!b.IsDestroyed) p.Rules.HandleClick_propItem(b); }
+            if (props.Count > 0 && rnd.Next(3) == 0) { var b = props[rnd.Next(props.Count)]; if (!b.IsDestroyed) p.S.TryTap(b); }
             if (rnd.Next(20) == 0)
             {
                 var btn = buttons[rnd.Next(buttons.Length)];
                 var item = btn.GetComponent<PropItem>();
-                if (!item.isDie) p.Press(btn);
+                if (!item.isDie) p.S.TryTap(btn);
             }
             // the player presses "btnNext" now and then once the level-complete popup is up
             var popup = Node.FindObjectOfType<UIPassLvPopUp>();
