@@ -52,16 +52,12 @@ public class AmnCommonTests
         using var log = new LogCapture();
         var amn = new AmnCommon();
         var host = new Node("host").AddComponent<Marker>();
-        var box = new Node("box") { LocalPosition = new Vector3(7f, 0f, 0f), LocalScale = new Vector3(2f) };
-        int calls = 0;
+        var box = new Node("box") { LocalScale = new Vector3(2f) };
         host.StartRoutine(amn.ScaleLocalOffsetByRecord(box, 0.5f, 0.2f, Ease.Linear, 0f, null));
         host.StartRoutine(amn.MoveScaleLocalByRecord(box, Vector3.One, 0.5f, 0.2f, Ease.Linear, 0f));
-        host.StartRoutine(amn.MoveLocalOffsetByRecord(box, Vector3.One, 0.2f, Ease.Linear, 0f, () => calls++));
-        Assert.Equal(["not containsNodeScale == box", "not containsNodePos == box", "not containsNodePos == box"], log.Errors);
+        Assert.Equal(new[] { "not containsNodeScale == box", "not containsNodePos == box" }, log.Errors);
         Assert.Equal(new Vector3(2f), box.LocalScale);
-        Assert.Equal(new Vector3(7f, 0f, 0f), box.LocalPosition);
         Assert.True(box.ActiveSelf);
-        Assert.Equal(0, calls);
     }
 
     // One routine of the library: what it sets at once, whether it hides the element meanwhile,
@@ -147,6 +143,22 @@ public class AmnCommonTests
         Assert.Equal((1, 1), (moved, faded));
         Assert.Equal(Vector3.Zero, box.LocalPosition);
         Assert.Equal(1f, group.Alpha);
+    }
+
+    [Fact]
+    public void A_move_by_record_without_its_record_logs_and_does_nothing()
+    {
+        _ = new Engine();
+        using var log = new LogCapture();
+        var amn = new AmnCommon();
+        var host = new Node("host").AddComponent<Marker>();
+        var box = new Node("box") { LocalPosition = new Vector3(7f, 0f, 0f) };
+        int calls = 0;
+        host.StartRoutine(amn.MoveLocalOffsetByRecord(box, Vector3.One, 0.2f, Ease.Linear, 0f, () => calls++));
+        Assert.Equal(["not containsNodePos == box"], log.Errors);
+        Assert.Equal(new Vector3(7f, 0f, 0f), box.LocalPosition);
+        Assert.True(box.ActiveSelf);
+        Assert.Equal(0, calls);
     }
 
     [Fact]
