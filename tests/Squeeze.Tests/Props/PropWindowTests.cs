@@ -5,30 +5,33 @@ namespace Squeeze.Tests.Props;
 
 public class PropWindowTests
 {
-    // Virtual screen: 100 pixels per world unit, world origin at the centre, rows counted downwards.
-    static int Col(float x) => (int)(540 + 100 * x);
-    static int Row(float y) => (int)(960 - 100 * y);
+    // The window shows the virtual screen at half size: 50 window pixels per world unit, world
+    // origin at the centre, rows counted downwards.
+    const float PerUnit = 100f * WindowedGame.W / 1080f;
+    static int Col(float x) => (int)(WindowedGame.W / 2f + PerUnit * x);
+    static int Row(float y) => (int)(WindowedGame.H / 2f - PerUnit * y);
 
     static double Around(PngImage png, float x, float y, float half, Func<(byte R, byte G, byte B, byte A), bool> test) =>
         png.Share(Col(x - half), Row(y + half), Col(x + half) - Col(x - half), Row(y - half) - Row(y + half), test);
 
+    // the bombs' dark navy shells: grey-blue, unlike every fruit (grape rims are far redder)
+    static bool Shell((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - p.G) < 15 && p.B - p.R > 20 && p.R < 110;
+
+    // Inside the field, clear of its dark frame, whose edge alone would pass for a little shell.
+    static double Shells(PngImage png) => png.Share(Col(-3.6f), Row(1.5f), Col(3.6f) - Col(-3.6f), Row(-6.5f) - Row(1.5f), Shell);
+
     [SkippableFact]
     public void The_scripted_props_start_shows_bombs_on_the_board_beside_stone_and_ice()
     {
-        Skip.IfNot(GameProcess.CanOpenWindows, "Xvfb is not installed (apt-get install xvfb); the screenshot test needs a virtual X server");
-        var dir = Directory.CreateTempSubdirectory("squeeze-props-shot-").FullName;
-        var shot = Path.Combine(dir, "props.png");
-        // level 2 plays in theme 2; 180 frames lie after the bombs drop in, around the first blast
-        var run = GameProcess.Run(["--level", "2", "--props-demo", "--frames", "180", "--seed", "4", "--screenshot", shot], inWindow: true);
-        Assert.False(run.TimedOut, run.Output);
-        Assert.Equal(0, run.ExitCode);
-        var png = PngImage.Load(shot);
-        Assert.Equal((1080, 1920), (png.Width, png.Height));
-
-        // the bombs' dark navy shells: grey-blue, unlike every fruit (grape rims are far redder)
-        static bool Shell((byte R, byte G, byte B, byte A) p) => Math.Abs(p.R - p.G) < 15 && p.B - p.R > 20 && p.R < 110;
-        double shells = png.Share(Col(-3.9f), Row(1.5f), Col(3.9f) - Col(-3.9f), Row(-8.3f) - Row(1.5f), Shell);
-        Assert.True(shells > 0.002, $"bomb shells cover {shells:P2} of the field");
+        var missing = WindowedGame.Missing("xdotool", "import");
+        Skip.If(missing != null, missing);
+        // Level 2 plays in theme 2. The bombs drop in 1.8 s after the start and the closing
+        // detonation clears them from 7 s on: the picture is taken while they lie on the board,
+        // whatever a loaded machine makes of the frame rate.
+        using var game = new WindowedGame("--level", "2", "--props-demo", "--seed", "4");
+        game.WaitFor("Popup closed: UITaskTipPopUp");
+        var png = game.ShotWhen("props", shot => Shells(shot) > 0.002, "bomb shells on the field");
+        Assert.Equal((WindowedGame.W, WindowedGame.H), (png.Width, png.Height));
 
         // the theme's stone block and the two ice blocks on the floor
         var layout = BarrierLayouts.For(2);

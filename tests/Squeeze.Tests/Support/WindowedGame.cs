@@ -168,7 +168,9 @@ public sealed class WindowedGame : IDisposable
     public PngImage Shot(string name)
     {
         var path = Path.Combine(Dir, name + ".png");
-        Tool("import", "-window", Window, path);
+        // PNG32: always 8-bit RGBA; left to choose, import writes a window of few colours (before
+        // the first frame is drawn, say) as a palette picture.
+        Tool("import", "-window", Window, "PNG32:" + path);
         var keep = Environment.GetEnvironmentVariable("SQUEEZE_SHOTS");
         if (!string.IsNullOrEmpty(keep)) File.Copy(path, Path.Combine(Directory.CreateDirectory(keep).FullName, name + ".png"), true);
         return PngImage.Load(path);
